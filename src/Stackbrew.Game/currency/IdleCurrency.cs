@@ -151,7 +151,9 @@ public partial struct IdleCurrency : IComparable<IdleCurrency>, IEquatable<IdleC
     }
 
     /// <summary>The amount as a float, computed in double at any exponent; huge amounts give infinity.</summary>
-    public readonly float GetFloat() => (float)(Value * TenPowers.Of(Exp));
+    public readonly float GetFloat() =>
+        // a zero stays zero even where 10^Exp is infinite (0 × infinity would be NaN)
+        Value == 0 ? 0f : (float)(Value * TenPowers.Of(Exp));
 
     public override readonly string ToString() =>
         string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({Value:R}, {Exp})");
