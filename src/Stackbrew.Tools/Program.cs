@@ -9,6 +9,7 @@ public static class Program
     private static readonly Dictionary<string, Type> benchmarks = new(StringComparer.OrdinalIgnoreCase)
     {
         ["currency"] = typeof(CurrencyBench),
+        ["engine"] = typeof(EngineFrameBench),
     };
 
     public static int Main(string[] args)
