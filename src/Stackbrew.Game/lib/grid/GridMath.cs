@@ -1,8 +1,19 @@
+using System.Numerics;
+
 namespace MyLib.grid.GridCollection;
 
 /// <summary>Arithmetic shared by the grid and the cell-less maps.</summary>
 internal static class GridMath
 {
+    /// <summary>The centre of a cell in the bottom-left layout, centred on position (z = 0).</summary>
+    public static Vector3 IndexToVector(
+        GridIndex index, Vector2 position, Vector2 scale, Vector2 space,
+        float width, float height, float scaleXHalf, float scaleYHalf) =>
+        new(
+            scaleXHalf + position.X + (scale.X * index.x + space.X * index.x) - width * 0.5f,
+            scaleYHalf + position.Y + (scale.Y * index.y + space.Y * index.y) - height * 0.5f,
+            0f);
+
     /// <summary>
     /// The quick point-to-index guess of the library. It is not the inverse of the layouts (the centre
     /// is multiplied by the half cell width, the gap is added as if it were a count, and the y term uses
