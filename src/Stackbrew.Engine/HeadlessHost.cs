@@ -1,0 +1,108 @@
+using System.Numerics;
+using Stackbrew.Engine.Ui;
+
+namespace Stackbrew.Engine;
+
+/// <summary>
+/// Runs a scene without a window, for tests and tools: a fixed step (1/60 s unless told), in-memory
+/// preferences, a seeded generator, and recorders for the log, sounds and screen captures. Taps go through
+/// the same hit testing a player's finger does, so a covered button stays untappable here too.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(int seed = 1, float step = 1f / 60f, IPrefsStore? prefs = null, bool rethrowExceptions = true)
+    {
+        if (step <= 0f) throw new ArgumentOutOfRangeException(nameof(step), "the step must be positive");
+        Prefs = prefs ?? new MemoryPrefsStore();
+        Scene = EngineState.ResetAll(seed, Prefs);
+        Scene.RethrowExceptions = rethrowExceptions;
+        StepSeconds = step;
+        Log = new LogRecorder();
+        Engine.Log.AddSink(Log);
+    }
+
+    public Scene Scene { get; }
+
+    public float StepSeconds { get; }
+
+    public LogRecorder Log { get; }
+
+    public IPrefsStore Prefs { get; }
+
+    public IReadOnlyList<SoundPlay> Sounds => Audio.Played;
+
+    public IReadOnlyList<string> Captures => Screen.Captures;
+
+    public IReadOnlyList<string> Particles => ParticleSystem.Played;
+
+    public InputFeed Input => Engine.Input.Feed;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) Scene.Step(StepSeconds);
+    }
+
+    /// <summary>Steps whole frames until at least the given seconds of game time have passed.</summary>
+    public void Run(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / StepSeconds - 1e-4f);
+        Step(Math.Max(frames, 0));
+    }
+
+    /// <summary>Presses and releases at the centre of a UI element (two frames: down, then up).</summary>
+    public void Tap(SceneObject uiObject) => TapAt(Centre(uiObject));
+
+    public void Tap(Component uiComponent) => Tap(uiComponent.sceneObject);
+
+    public void TapAt(Vector2 canvasPoint)
+    {
+        Input.PointerDown(canvasPoint);
+        Step();
+        Input.PointerUp(canvasPoint);
+        Step();
+    }
+
+    /// <summary>Presses on a UI element, holds for the given seconds, then releases.</summary>
+    public void PressHold(SceneObject uiObject, float seconds)
+    {
+        var p = Centre(uiObject);
+        Input.PointerDown(p);
+        Step();
+        Run(seconds);
+        Input.PointerUp(p);
+        Step();
+    }
+
+    /// <summary>Drags from one canvas point to another over the given frames, then releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10)
+    {
+        Input.PointerDown(from);
+        Step();
+        for (int i = 1; i <= frames; i++)
+        {
+            Input.MovePointer(Vector2.Lerp(from, to, i / (float)frames));
+            Step();
+        }
+        Input.PointerUp(to);
+        Step();
+    }
+
+    /// <summary>Presses and releases a key (two frames).</summary>
+    public void Key(Key key)
+    {
+        Input.KeyDown(key);
+        Step();
+        Input.KeyUp(key);
+        Step();
+    }
+
+    public void Quit() => Scene.Quit();
+
+    private static Vector2 Centre(SceneObject uiObject)
+    {
+        ArgumentNullException.ThrowIfNull(uiObject);
+        var rt = uiObject.rectTransform;
+        var c = rt.TransformPoint(new Vector3(rt.rect.center, 0));
+        return new Vector2(c.X, c.Y);
+    }
+}

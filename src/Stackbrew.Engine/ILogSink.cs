@@ -1,0 +1,6 @@
+namespace Stackbrew.Engine;
+
+public interface ILogSink
+{
+    void Write(in LogEntry entry);
+}

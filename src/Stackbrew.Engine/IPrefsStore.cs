@@ -1,0 +1,21 @@
+namespace Stackbrew.Engine;
+
+/// <summary>Where preferences live: memory in tests, a JSON file on the desktop.</summary>
+public interface IPrefsStore
+{
+    bool TryGet(string key, out PrefValue value);
+
+    void Set(string key, PrefValue value);
+
+    bool Delete(string key);
+
+    void DeleteAll();
+
+    IReadOnlyDictionary<string, PrefValue> Snapshot();
+
+    /// <summary>True when something changed since the last flush.</summary>
+    bool IsDirty { get; }
+
+    /// <summary>Writes what changed; the hosts call it at the end of a frame and on quit.</summary>
+    void Flush();
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Stackbrew.Engine;
+
+/// <summary>
+/// One pointer (the finger, or the mouse on the desktop) and the keyboard, as seen in this frame.
+/// Positions are in canvas units.
+/// </summary>
+public static class Input
+{
+    private static readonly HashSet<Key> held = new();
+    private static readonly HashSet<Key> pressed = new();
+    private static readonly HashSet<Key> released = new();
+    private static readonly List<InputEvent> pointerEvents = new();
+
+    public static InputFeed Feed { get; private set; } = new();
+
+    public static Vector2 mousePosition { get; private set; }
+
+    public static bool pointerHeld { get; private set; }
+
+    public static bool pointerPressedThisFrame { get; private set; }
+
+    public static bool pointerReleasedThisFrame { get; private set; }
+
+    /// <summary>1 while the finger is down (or was put down this frame), else 0.</summary>
+    public static int touchCount => pointerHeld || pointerPressedThisFrame ? 1 : 0;
+
+    public static bool anyKeyDown => pressed.Count > 0 || pointerPressedThisFrame;
+
+    /// <summary>Pointer presses and releases of this frame in order, for the UI dispatcher.</summary>
+    internal static IReadOnlyList<InputEvent> PointerEvents => pointerEvents;
+
+    public static bool GetMouseButtonDown(int button) => button == 0 && pointerPressedThisFrame;
+
+    public static bool GetMouseButton(int button) => button == 0 && pointerHeld;
+
+    public static bool GetMouseButtonUp(int button) => button == 0 && pointerReleasedThisFrame;
+
+    public static bool GetKeyDown(Key key) => pressed.Contains(key);
+
+    public static bool GetKey(Key key) => held.Contains(key);
+
+    public static bool GetKeyUp(Key key) => released.Contains(key);
+
+    internal static void Reset()
+    {
+        Feed = new InputFeed();
+        held.Clear();
+        pressed.Clear();
+        released.Clear();
+        pointerEvents.Clear();
+        pointerHeld = pointerPressedThisFrame = pointerReleasedThisFrame = false;
+        mousePosition = Vector2.Zero;
+    }
+
+    /// <summary>Takes this frame's events from the feed.</summary>
+    internal static void BeginFrame()
+    {
+        pressed.Clear();
+        released.Clear();
+        pointerEvents.Clear();
+        pointerPressedThisFrame = pointerReleasedThisFrame = false;
+        foreach (var e in Feed.pending)
+        {
+            switch (e.Kind)
+            {
+                case InputEventKind.PointerDown:
+                    if (pointerHeld) break;
+                    pointerHeld = true;
+                    pointerPressedThisFrame = true;
+                    pointerEvents.Add(e);
+                    break;
+                case InputEventKind.PointerUp:
+                    if (!pointerHeld) break;
+                    pointerHeld = false;
+                    pointerReleasedThisFrame = true;
+                    pointerEvents.Add(e);
+                    break;
+                case InputEventKind.KeyDown:
+                    if (held.Add(e.Key)) pressed.Add(e.Key);
+                    break;
+                case InputEventKind.KeyUp:
+                    if (held.Remove(e.Key)) released.Add(e.Key);
+                    break;
+            }
+        }
+        Feed.pending.Clear();
+        mousePosition = Feed.PointerPosition;
+    }
+}

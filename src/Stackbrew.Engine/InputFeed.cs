@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Stackbrew.Engine;
+
+/// <summary>
+/// What a host hands to the input model: pointer and key events in the order they happened. The window feeds
+/// it from the mouse and keyboard, the headless host from a test. Events are queued so a press and release
+/// inside one frame are both seen.
+/// </summary>
+public sealed class InputFeed
+{
+    internal readonly List<InputEvent> pending = new();
+
+    /// <summary>Where the pointer is, in canvas units (origin at the centre, y up).</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    public void MovePointer(Vector2 canvasPosition) => PointerPosition = canvasPosition;
+
+    public void PointerDown(Vector2 canvasPosition)
+    {
+        PointerPosition = canvasPosition;
+        pending.Add(new InputEvent(InputEventKind.PointerDown, Key.None, canvasPosition));
+    }
+
+    public void PointerUp(Vector2 canvasPosition)
+    {
+        PointerPosition = canvasPosition;
+        pending.Add(new InputEvent(InputEventKind.PointerUp, Key.None, canvasPosition));
+    }
+
+    public void KeyDown(Key key) => pending.Add(new InputEvent(InputEventKind.KeyDown, key, PointerPosition));
+
+    public void KeyUp(Key key) => pending.Add(new InputEvent(InputEventKind.KeyUp, key, PointerPosition));
+}
+
+internal enum InputEventKind
+{
+    PointerDown,
+    PointerUp,
+    KeyDown,
+    KeyUp,
+}
+
+internal readonly record struct InputEvent(InputEventKind Kind, Key Key, Vector2 Position);

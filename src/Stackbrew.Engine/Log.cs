@@ -1,0 +1,38 @@
+namespace Stackbrew.Engine;
+
+/// <summary>The game's log: info and error lines, each with an optional context object, sent to every sink.</summary>
+public static class Log
+{
+    private static readonly List<ILogSink> sinks = new();
+
+    /// <summary>The recorder a headless host installed, if any.</summary>
+    public static LogRecorder? Recorder { get; private set; }
+
+    public static void Info(string message, object? context = null) => Write(new LogEntry(LogLevel.Info, message, context));
+
+    public static void Error(string message, object? context = null) => Write(new LogEntry(LogLevel.Error, message, context));
+
+    public static void AddSink(ILogSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        if (!sinks.Contains(sink)) sinks.Add(sink);
+        if (sink is LogRecorder r) Recorder = r;
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        sinks.Remove(sink);
+        if (ReferenceEquals(sink, Recorder)) Recorder = null;
+    }
+
+    public static void ClearSinks()
+    {
+        sinks.Clear();
+        Recorder = null;
+    }
+
+    private static void Write(in LogEntry entry)
+    {
+        for (int i = 0; i < sinks.Count; i++) sinks[i].Write(entry);
+    }
+}

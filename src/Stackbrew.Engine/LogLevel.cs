@@ -1,0 +1,7 @@
+namespace Stackbrew.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}

@@ -1,0 +1,8 @@
+namespace Stackbrew.Engine;
+
+public enum PrefKind
+{
+    Int,
+    Float,
+    String,
+}

@@ -1,0 +1,57 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Stackbrew.Engine;
+
+/// <summary>
+/// The JSON form of the game's stored records: public fields in declaration order, enums as numbers.
+/// Types that need their own form (money amounts) carry a [JsonConverter] attribute.
+/// </summary>
+public static class RecordJson
+{
+    public static readonly JsonSerializerOptions Options = Create(indented: false);
+
+    public static readonly JsonSerializerOptions PrettyOptions = Create(indented: true);
+
+    public static string ToJson<T>(T record, bool pretty = false) =>
+        JsonSerializer.Serialize(record, pretty ? PrettyOptions : Options);
+
+    /// <summary>Reads a record; malformed text fails with a <see cref="JsonException"/> naming the position.</summary>
+    public static T FromJson<T>(string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        return JsonSerializer.Deserialize<T>(json, Options) ?? throw new JsonException("the text holds null, not a record");
+    }
+
+    /// <summary>Reads a record, or answers false with the reason when the text is not one.</summary>
+    public static bool TryFromJson<T>(string? json, out T? record, out string? problem)
+    {
+        record = default;
+        problem = null;
+        if (string.IsNullOrWhiteSpace(json))
+        {
+            problem = "empty text";
+            return false;
+        }
+        try
+        {
+            record = FromJson<T>(json);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    private static JsonSerializerOptions Create(bool indented) => new()
+    {
+        IncludeFields = true,
+        WriteIndented = indented,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        DefaultIgnoreCondition = JsonIgnoreCondition.Never,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+}

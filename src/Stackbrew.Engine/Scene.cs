@@ -1,0 +1,381 @@
+using System.Collections;
+using Stackbrew.Engine.Tweening;
+using Stackbrew.Engine.Ui;
+
+namespace Stackbrew.Engine;
+
+/// <summary>
+/// The running scene and its frame. One <see cref="Step"/> is: input dispatched (UI first, then world colliders)
+/// -> pending Starts -> Update of every active behaviour in creation order -> routines resumed -> delayed calls
+/// that are due -> tweens advanced -> LateUpdate -> (the window draws) -> routines waiting for the end of the
+/// frame -> destroyed objects removed -> preferences written if they changed.
+/// </summary>
+public sealed class Scene
+{
+    private static Scene? current;
+
+    private readonly List<Transform> roots = new();
+    private readonly List<Behaviour> behaviours = new();
+    private readonly List<Behaviour> pendingStarts = new();
+    private readonly List<Coroutine> routines = new();
+    private readonly List<Coroutine> routineScratch = new();
+    private readonly List<DelayedCall> invokes = new();
+    private readonly List<DelayedCall> invokeScratch = new();
+    private readonly List<SceneObject> destroyQueue = new();
+    private readonly List<Component> componentDestroyQueue = new();
+    private readonly List<(SceneObject obj, float at)> timedDestroys = new();
+    private int nextOrder;
+    private bool behavioursRemoved;
+
+    public Scene()
+    {
+        Tweens = new TweenRunner();
+        EventSystem = new EventSystem();
+    }
+
+    /// <summary>The scene that new objects join. A host makes one current before it builds anything.</summary>
+    public static Scene Current
+    {
+        get => current ??= new Scene();
+        set => current = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public TweenRunner Tweens { get; }
+
+    /// <summary>The UI input dispatcher; while it is off no tap reaches any UI element.</summary>
+    public EventSystem EventSystem { get; }
+
+    public IReadOnlyList<Transform> Roots => roots;
+
+    public int BehaviourCount => behaviours.Count;
+
+    /// <summary>Runs a frame up to LateUpdate; a window draws after it and then calls <see cref="EndFrame"/>.</summary>
+    public void Update(float deltaSeconds)
+    {
+        Time.Advance(deltaSeconds);
+        Input.BeginFrame();
+        EventSystem.Process(this);
+        RunPendingStarts();
+
+        int count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.started && b.isActiveAndEnabled) Safe(b, b.CallUpdate, "Update");
+        }
+
+        ResumeRoutines(endOfFrame: false);
+        RunInvokes();
+        Tweens.Update(Time.deltaTime, Time.unscaledDeltaTime);
+
+        count = behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = behaviours[i];
+            if (b.started && b.isActiveAndEnabled) Safe(b, b.CallLateUpdate, "LateUpdate");
+        }
+    }
+
+    public void EndFrame()
+    {
+        ResumeRoutines(endOfFrame: true);
+        RunTimedDestroys();
+        FlushDestroyQueue();
+        Prefs.FlushIfDirty();
+    }
+
+    public void Step(float deltaSeconds)
+    {
+        Update(deltaSeconds);
+        EndFrame();
+    }
+
+    /// <summary>The quit hooks: every behaviour hears it, then preferences are written.</summary>
+    public void Quit()
+    {
+        foreach (var b in behaviours.ToArray())
+            if (!b.destroyed && b.awoken) Safe(b, b.OnApplicationQuit, "OnApplicationQuit");
+        Prefs.FlushIfDirty();
+    }
+
+    public void Pause(bool paused)
+    {
+        foreach (var b in behaviours.ToArray())
+            if (!b.destroyed && b.awoken) Safe(b, () => b.OnApplicationPause(paused), "OnApplicationPause");
+        if (paused) Prefs.FlushIfDirty();
+    }
+
+    /// <summary>Every live component of the kind, in creation order of their objects' hierarchy walk.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        foreach (var r in roots.ToArray()) result.AddRange(r.sceneObject.GetComponentsInChildren<T>(includeInactive));
+        return result;
+    }
+
+    public T? Find<T>() where T : class => FindAll<T>().FirstOrDefault();
+
+    /// <summary>A root object by name.</summary>
+    public SceneObject? FindObject(string name) => roots.FirstOrDefault(r => r.name == name)?.sceneObject;
+
+    internal void AddRoot(Transform t)
+    {
+        if (!roots.Contains(t)) roots.Add(t);
+    }
+
+    internal void RemoveRoot(Transform t) => roots.Remove(t);
+
+    internal int RootIndex(Transform t) => roots.IndexOf(t);
+
+    internal void SetRootIndex(Transform t, int index)
+    {
+        roots.Remove(t);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), t);
+    }
+
+    internal void Register(Behaviour b)
+    {
+        b.order = nextOrder++;
+        behaviours.Add(b);
+    }
+
+    /// <summary>The object became active (or the behaviour was added to an active object).</summary>
+    internal void Activate(Behaviour b)
+    {
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            Safe(b, b.CallAwake, "Awake");
+            if (b.destroyed || !b.sceneObject.activeInHierarchy) return;
+        }
+        if (b.enabled) CallEnable(b);
+    }
+
+    internal void CallEnable(Behaviour b)
+    {
+        if (b.enabledCalled) return;
+        b.enabledCalled = true;
+        Safe(b, b.CallOnEnable, "OnEnable");
+        if (!b.started && !b.startQueued)
+        {
+            b.startQueued = true;
+            pendingStarts.Add(b);
+        }
+    }
+
+    internal void CallDisable(Behaviour b)
+    {
+        if (!b.enabledCalled) return;
+        b.enabledCalled = false;
+        StopRoutines(b);
+        Safe(b, b.CallOnDisable, "OnDisable");
+    }
+
+    internal Coroutine StartRoutine(Behaviour owner, IEnumerator routine)
+    {
+        var c = new Coroutine(owner, routine);
+        routines.Add(c);
+        c.Advance();
+        return c;
+    }
+
+    internal void StopRoutines(Behaviour owner)
+    {
+        foreach (var c in routines)
+            if (c.owner == owner) c.Stop();
+    }
+
+    internal void AddInvoke(Behaviour owner, Action action, float seconds, float repeat)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        invokes.Add(new DelayedCall(owner, action, Time.time + MathF.Max(0f, seconds), repeat));
+    }
+
+    internal bool IsInvoking(Behaviour owner, Action? action) =>
+        invokes.Any(d => !d.cancelled && d.owner == owner && (action == null || d.action.Equals(action)));
+
+    internal void CancelInvokes(Behaviour owner, Action? action)
+    {
+        foreach (var d in invokes)
+            if (d.owner == owner && (action == null || d.action.Equals(action))) d.cancelled = true;
+    }
+
+    internal void QueueDestroy(SceneObject obj)
+    {
+        obj.destroyQueued = true;
+        destroyQueue.Add(obj);
+    }
+
+    internal void QueueDestroy(SceneObject obj, float seconds)
+    {
+        if (seconds <= 0f) QueueDestroy(obj);
+        else timedDestroys.Add((obj, Time.time + seconds));
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        if (c.destroyQueued || c.destroyed) return;
+        c.destroyQueued = true;
+        componentDestroyQueue.Add(c);
+    }
+
+    private void RunPendingStarts()
+    {
+        // a Start may enable more behaviours: they join the list and start in this same pass
+        for (int i = 0; i < pendingStarts.Count; i++)
+        {
+            var b = pendingStarts[i];
+            b.startQueued = false;
+            if (b.started || b.destroyed || !b.isActiveAndEnabled) continue;
+            b.started = true;
+            Safe(b, b.CallStart, "Start");
+        }
+        pendingStarts.Clear();
+    }
+
+    private void ResumeRoutines(bool endOfFrame)
+    {
+        routineScratch.Clear();
+        routineScratch.AddRange(routines);
+        foreach (var c in routineScratch)
+        {
+            if (c.IsDone) continue;
+            if (endOfFrame ? !c.WaitsForEndOfFrame : c.WaitsForEndOfFrame || !c.Ready()) continue;
+            c.Advance();
+        }
+        routines.RemoveAll(c => c.IsDone);
+    }
+
+    private void RunInvokes()
+    {
+        invokeScratch.Clear();
+        invokeScratch.AddRange(invokes);
+        foreach (var d in invokeScratch)
+        {
+            if (d.cancelled || d.due > Time.time) continue;
+            if (d.owner.destroyed)
+            {
+                d.cancelled = true;
+                continue;
+            }
+            if (d.repeat > 0f) d.due += d.repeat;
+            else d.cancelled = true;
+            try
+            {
+                d.action();
+            }
+            catch (Exception e) when (!RethrowExceptions)
+            {
+                Log.Error($"Delayed call on '{d.owner.name}' failed: {e}", d.owner);
+            }
+        }
+        invokes.RemoveAll(d => d.cancelled);
+    }
+
+    private void RunTimedDestroys()
+    {
+        for (int i = timedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (timedDestroys[i].at > Time.time) continue;
+            var obj = timedDestroys[i].obj;
+            timedDestroys.RemoveAt(i);
+            SceneObject.Destroy(obj);
+        }
+    }
+
+    private void FlushDestroyQueue()
+    {
+        // destroying can queue more (an OnDestroy that destroys a neighbour): loop until quiet
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            var objects = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var obj in objects)
+            {
+                if (obj.destroyed) continue;
+                if (obj.activeInHierarchy)
+                {
+                    obj.SetActive(false);
+                }
+                DestroyTree(obj);
+                obj.transform.DetachForDestroy();
+            }
+            var comps = componentDestroyQueue.ToArray();
+            componentDestroyQueue.Clear();
+            foreach (var c in comps)
+            {
+                if (c.destroyed) continue;
+                if (c is Behaviour b)
+                {
+                    CallDisable(b);
+                    RemoveBehaviour(b);
+                }
+                c.OnRemoved();
+                c.destroyed = true;
+                c.sceneObject.RemoveComponent(c);
+            }
+        }
+        if (behavioursRemoved)
+        {
+            behaviours.RemoveAll(b => b.destroyed);
+            behavioursRemoved = false;
+        }
+    }
+
+    private void DestroyTree(SceneObject obj)
+    {
+        // children first, as a parent's OnDestroy may still read its children
+        foreach (var child in obj.transform.Children.ToArray()) DestroyTree(child.sceneObject);
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (c is Behaviour b) RemoveBehaviour(b);
+            c.OnRemoved();
+            c.destroyed = true;
+        }
+        obj.destroyed = true;
+    }
+
+    private void RemoveBehaviour(Behaviour b)
+    {
+        StopRoutines(b);
+        CancelInvokes(b, null);
+        if (b.awoken && !b.destroyed) Safe(b, b.CallOnDestroy, "OnDestroy");
+        b.destroyed = true;
+        behavioursRemoved = true;
+    }
+
+    /// <summary>
+    /// A failing hook is logged and the frame goes on, as a game engine does. Tests turn this off so that a
+    /// fault fails the test where it happened.
+    /// </summary>
+    public bool RethrowExceptions { get; set; }
+
+    private void Safe(Behaviour b, Action hook, string what)
+    {
+        try
+        {
+            hook();
+        }
+        catch (Exception e) when (!RethrowExceptions)
+        {
+            Log.Error($"{what} of {b.GetType().Name} on '{b.sceneObject.name}' failed: {e}", b);
+        }
+    }
+
+    private sealed class DelayedCall
+    {
+        public readonly Behaviour owner;
+        public readonly Action action;
+        public readonly float repeat;
+        public float due;
+        public bool cancelled;
+
+        public DelayedCall(Behaviour owner, Action action, float due, float repeat)
+        {
+            this.owner = owner;
+            this.action = action;
+            this.due = due;
+            this.repeat = repeat;
+        }
+    }
+}

@@ -1,0 +1,173 @@
+using Stackbrew.Engine.Ui;
+
+namespace Stackbrew.Engine;
+
+/// <summary>
+/// An object of the scene: a name, an active flag, a transform and components. Objects built for the UI
+/// carry a <see cref="RectTransform"/>. Destroying takes effect at the end of the frame.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<Component> components = new();
+    private bool activeSelfValue;
+    private bool activeInHierarchyValue;
+
+    public string name;
+
+    /// <summary>The drawing layer (a plain number the game may set on whole branches).</summary>
+    public int layer;
+
+    public SceneObject(string name = "Object", Transform? parent = null, bool ui = false, bool active = true)
+    {
+        this.name = name;
+        activeSelfValue = active;
+        transform = ui ? new RectTransform() : new Transform();
+        transform.Attach(this);
+        components.Add(transform);
+        Scene.Current.AddRoot(transform);
+        if (parent != null) transform.SetParent(parent, worldPositionStays: false);
+        else RefreshActive();
+    }
+
+    public Transform transform { get; }
+
+    public RectTransform rectTransform => transform as RectTransform ?? throw new InvalidOperationException($"'{name}' is not a UI object");
+
+    public bool activeSelf => activeSelfValue;
+
+    public bool activeInHierarchy => activeInHierarchyValue;
+
+    /// <summary>Set once the end of the frame has removed the object.</summary>
+    public bool destroyed { get; internal set; }
+
+    internal bool destroyQueued;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelfValue == value) return;
+        activeSelfValue = value;
+        RefreshActive();
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>Attaches a component built elsewhere; a behaviour wakes at once when the object is active.</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component is Transform) throw new ArgumentException("an object has exactly one transform", nameof(component));
+        if (destroyed) throw new InvalidOperationException($"'{name}' was destroyed");
+        component.Attach(this);
+        components.Add(component);
+        component.OnAttached();
+        if (component is Behaviour b)
+        {
+            Scene.Current.Register(b);
+            if (activeInHierarchyValue) Scene.Current.Activate(b);
+        }
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].destroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public T GetOrAddComponent<T>() where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();
+
+    public List<T> GetComponents<T>() where T : class => components.Where(c => !c.destroyed).OfType<T>().ToList();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchyValue) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var child in transform.Children)
+        {
+            var found = child.sceneObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var result = new List<T>();
+        CollectInChildren(result, includeInactive);
+        return result;
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (Transform? t = transform; t != null; t = t.parent)
+        {
+            var found = t.sceneObject.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    public static void Destroy(SceneObject? obj)
+    {
+        if (obj == null || obj.destroyQueued || obj.destroyed) return;
+        Scene.Current.QueueDestroy(obj);
+    }
+
+    /// <summary>Destroys the object after the given seconds of game time.</summary>
+    public static void Destroy(SceneObject? obj, float seconds)
+    {
+        if (obj == null) return;
+        Scene.Current.QueueDestroy(obj, seconds);
+    }
+
+    public override string ToString() => name;
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    internal void RefreshActive()
+    {
+        var parent = transform.parent;
+        bool now = activeSelfValue && !destroyed && (parent == null || parent.sceneObject.activeInHierarchyValue);
+        if (now == activeInHierarchyValue) return;
+        activeInHierarchyValue = now;
+        var scene = Scene.Current;
+        if (now)
+        {
+            // parent first: a parent's Awake may prepare what its children read
+            foreach (var c in components.ToArray())
+            {
+                c.OnActiveChanged(true);
+                if (c is Behaviour b && !b.destroyed) scene.Activate(b);
+            }
+            foreach (var child in transform.Children.ToArray()) child.sceneObject.RefreshActive();
+        }
+        else
+        {
+            foreach (var child in transform.Children.ToArray()) child.sceneObject.RefreshActive();
+            foreach (var c in components.ToArray())
+            {
+                c.OnActiveChanged(false);
+                if (c is Behaviour b && b.enabledCalled) scene.CallDisable(b);
+            }
+        }
+    }
+
+    private void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeInHierarchyValue) return;
+        foreach (var c in components)
+            if (c is T t && !c.destroyed) result.Add(t);
+        foreach (var child in transform.Children) child.sceneObject.CollectInChildren(result, includeInactive);
+    }
+}

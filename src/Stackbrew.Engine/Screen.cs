@@ -1,0 +1,32 @@
+namespace Stackbrew.Engine;
+
+/// <summary>The screen the game is drawn on. Headless it has the reference size and only records captures.</summary>
+public static class Screen
+{
+    private static readonly List<string> captures = new();
+
+    public static IScreenBackend? Backend { get; set; }
+
+    public static int width => Backend?.Width ?? (int)EngineInfo.ReferenceWidth;
+
+    public static int height => Backend?.Height ?? (int)EngineInfo.ReferenceHeight;
+
+    /// <summary>The area free of notches; a desktop window has none.</summary>
+    public static (float x, float y, float width, float height) safeArea => (0, 0, width, height);
+
+    /// <summary>Every capture asked for since the host started, in order.</summary>
+    public static IReadOnlyList<string> Captures => captures;
+
+    public static bool Capture(string path, int superSize = 1)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        captures.Add(path);
+        return Backend?.Capture(path, Math.Max(1, superSize)) ?? true;
+    }
+
+    internal static void Reset()
+    {
+        captures.Clear();
+        Backend = null;
+    }
+}

@@ -1,0 +1,205 @@
+using System.Numerics;
+
+namespace Stackbrew.Engine;
+
+/// <summary>
+/// Where a scene object is: its parent, its ordered children (later siblings draw on top) and its local
+/// position, rotation and scale. The world matrix is cached and recomputed only after something above changed.
+/// </summary>
+public class Transform : Component
+{
+    private readonly List<Transform> children = new();
+    private Transform? parentTransform;
+    private Vector3 localPos;
+    private Quaternion localRot = Quaternion.Identity;
+    private Vector3 localScl = Vector3.One;
+    private Matrix4x4 world = Matrix4x4.Identity;
+    private bool worldDirty = true;
+
+    public Transform? parent
+    {
+        get => parentTransform;
+        set => SetParent(value, true);
+    }
+
+    public int childCount => children.Count;
+
+    public IReadOnlyList<Transform> Children => children;
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.parentTransform != null) t = t.parentTransform;
+            return t;
+        }
+    }
+
+    public virtual Vector3 localPosition
+    {
+        get => localPos;
+        set
+        {
+            localPos = value;
+            MarkDirty();
+        }
+    }
+
+    public Quaternion localRotation
+    {
+        get => localRot;
+        set
+        {
+            localRot = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => MathUtil.ToEuler(localRot);
+        set => localRotation = MathUtil.Euler(value);
+    }
+
+    public Vector3 localScale
+    {
+        get => localScl;
+        set
+        {
+            localScl = value;
+            MarkDirty();
+        }
+    }
+
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPosition);
+                world = parentTransform == null ? local : local * parentTransform.localToWorldMatrix;
+                worldDirty = false;
+            }
+            return world;
+        }
+    }
+
+    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+
+    public Vector3 position
+    {
+        get => localToWorldMatrix.Translation;
+        set => localPosition = parentTransform == null ? value : parentTransform.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get => parentTransform == null ? localRot : localRot * parentTransform.rotation;
+        set => localRotation = parentTransform == null ? value : value * Quaternion.Inverse(parentTransform.rotation);
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => MathUtil.ToEuler(rotation);
+        set => rotation = MathUtil.Euler(value);
+    }
+
+    /// <summary>The scale seen in the world, ignoring rotation.</summary>
+    public Vector3 lossyScale => parentTransform == null ? localScl : localScl * parentTransform.lossyScale;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, localToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 worldPoint) => Vector3.Transform(worldPoint, worldToLocalMatrix);
+
+    public Transform GetChild(int index) => children[index];
+
+    public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? Scene.Current.RootIndex(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = parentTransform?.children;
+        if (list == null)
+        {
+            Scene.Current.SetRootIndex(this, index);
+            return;
+        }
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>The first child with the name, or a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        Transform? t = this;
+        foreach (var part in path.Split('/'))
+        {
+            t = t.children.FirstOrDefault(c => c.name == part);
+            if (t == null) return null;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.parentTransform)
+            if (t == other) return true;
+        return false;
+    }
+
+    /// <summary>Moves the object under a new parent; worldPositionStays keeps where it is on screen.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parentTransform) return;
+        if (newParent != null && newParent.IsChildOf(this)) throw new ArgumentException("an object cannot be its own ancestor", nameof(newParent));
+        Vector3 worldPos = position;
+        Quaternion worldRot = rotation;
+        Vector3 worldScale = lossyScale;
+
+        if (parentTransform != null) parentTransform.children.Remove(this);
+        else Scene.Current.RemoveRoot(this);
+        parentTransform = newParent;
+        if (newParent != null) newParent.children.Add(this);
+        else Scene.Current.AddRoot(this);
+        MarkDirty();
+
+        if (worldPositionStays)
+        {
+            rotation = worldRot;
+            var parentScale = newParent?.lossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(worldScale.X, parentScale.X), Div(worldScale.Y, parentScale.Y), Div(worldScale.Z, parentScale.Z));
+            position = worldPos;
+        }
+        OnParentChanged();
+        sceneObject.RefreshActive();
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (parentTransform != null) parentTransform.children.Remove(this);
+        else Scene.Current.RemoveRoot(this);
+        parentTransform = null;
+    }
+
+    protected virtual void OnParentChanged()
+    {
+    }
+
+    /// <summary>Marks this and every descendant for a new world matrix.</summary>
+    protected internal void MarkDirty()
+    {
+        // a dirty transform's descendants are dirty already: a clean child always has a clean parent
+        if (worldDirty) return;
+        worldDirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
+    }
+
+    protected virtual void MarkDirtyFromParent() => MarkDirty();
+
+    private static float Div(float a, float b) => b == 0f ? a : a / b;
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+
+namespace Stackbrew.Engine.Tweening;
+
+/// <summary>Makes tweens: values, delayed calls and sequences. Target-bound ones are in <see cref="TweenExtensions"/>.</summary>
+public static class Tweens
+{
+    public static Tweener<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
+        Make(getter, setter, end, duration, MathUtil.LerpUnclamped);
+
+    public static Tweener<Vector2> To(Func<Vector2> getter, Action<Vector2> setter, Vector2 end, float duration) =>
+        Make(getter, setter, end, duration, Vector2.Lerp);
+
+    public static Tweener<Vector3> To(Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration) =>
+        Make(getter, setter, end, duration, Vector3.Lerp);
+
+    public static Tweener<Color> To(Func<Color> getter, Action<Color> setter, Color end, float duration) =>
+        Make(getter, setter, end, duration, Color.LerpUnclamped);
+
+    /// <summary>A value from start to end, handed to onUpdate at every step.</summary>
+    public static Tweener<float> Value(float start, float end, float duration, Action<float> onUpdate)
+    {
+        ArgumentNullException.ThrowIfNull(onUpdate);
+        float v = start;
+        return To(() => v, x =>
+        {
+            v = x;
+            onUpdate(x);
+        }, end, duration).From(start);
+    }
+
+    /// <summary>Calls back after the given seconds.</summary>
+    public static CallbackTween DelayedCall(float seconds, Action callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var t = new CallbackTween(MathF.Max(0f, seconds)) { onComplete = callback };
+        Scene.Current.Tweens.Add(t);
+        return t;
+    }
+
+    public static Sequence Sequence()
+    {
+        var s = new Sequence();
+        Scene.Current.Tweens.Add(s);
+        return s;
+    }
+
+    public static int Kill(object target, bool complete = false) => Scene.Current.Tweens.Kill(target, complete);
+
+    public static bool IsTweening(object target) => Scene.Current.Tweens.IsTweening(target);
+
+    internal static Tweener<T> Make<T>(Func<T> getter, Action<T> setter, T end, float duration, Func<T, T, float, T> lerp)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        if (duration < 0f || float.IsNaN(duration)) throw new ArgumentOutOfRangeException(nameof(duration), "a tween lasts zero seconds or more");
+        var t = new Tweener<T>(getter, setter, end, duration, lerp);
+        Scene.Current.Tweens.Add(t);
+        return t;
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+
+namespace Stackbrew.Engine.Ui;
+
+/// <summary>
+/// The input dispatcher: at the start of every frame it hands the finger's presses, drags and releases to the
+/// topmost UI element under it (then, when the UI took nothing, to the world's colliders). While it is off no
+/// tap reaches any UI element; a press in progress is dropped.
+/// </summary>
+public sealed class EventSystem
+{
+    /// <summary>Canvas units the finger must travel before a press becomes a drag (and stops being a click).</summary>
+    public float dragThreshold = 20f;
+
+    private bool enabledValue = true;
+    private PointerEventData? press;
+    private SceneObject? downTarget;
+    private SceneObject? clickTarget;
+    private SceneObject? dragTarget;
+    private Vector2 lastPosition;
+
+    /// <summary>The scene's dispatcher; the game switches it with <c>EventSystem.current.enabled</c>.</summary>
+    public static EventSystem current => Scene.Current.EventSystem;
+
+    public bool enabled
+    {
+        get => enabledValue;
+        set
+        {
+            if (enabledValue == value) return;
+            enabledValue = value;
+            if (!value) DropPress();
+        }
+    }
+
+    /// <summary>Finds world objects under the finger for taps the UI did not take.</summary>
+    public IWorldRaycaster? worldRaycaster { get; set; }
+
+    /// <summary>The UI element the press went to this time, if any.</summary>
+    public SceneObject? pressedObject => press == null ? null : downTarget ?? clickTarget;
+
+    /// <summary>True when a UI element takes taps at the finger's position.</summary>
+    public bool IsPointerOverGameObject() => enabledValue && UiDrawList.HitTest(Scene.Current, Input.mousePosition) != null;
+
+    internal void Process(Scene scene)
+    {
+        foreach (var e in Input.PointerEvents)
+        {
+            if (e.Kind == InputEventKind.PointerDown) Down(scene, e.Position);
+            else Up(scene, e.Position);
+        }
+        if (press != null && Input.pointerHeld && !Input.pointerPressedThisFrame) Move(Input.mousePosition);
+    }
+
+    private void Down(Scene scene, Vector2 pos)
+    {
+        DropPress();
+        SceneObject? hit = null;
+        bool ui = false;
+        if (enabledValue)
+        {
+            hit = UiDrawList.HitTest(scene, pos)?.sceneObject;
+            ui = hit != null;
+        }
+        if (!ui) hit = worldRaycaster?.Raycast(pos);
+        if (hit == null) return;
+
+        press = new PointerEventData { position = pos, pressPosition = pos, pointerEnter = hit, eligibleForClick = true };
+        lastPosition = pos;
+        downTarget = HandlerObject<IPointerDownHandler>(hit);
+        clickTarget = HandlerObject<IPointerClickHandler>(hit);
+        dragTarget = HandlerObject<IDragHandler>(hit);
+        press.pointerPress = downTarget ?? clickTarget;
+        if (downTarget != null) Send<IPointerDownHandler>(downTarget, h => h.OnPointerDown(press));
+    }
+
+    private void Move(Vector2 pos)
+    {
+        if (press == null) return;
+        var delta = pos - lastPosition;
+        if (delta == Vector2.Zero) return;
+        press.delta = delta;
+        press.position = pos;
+        lastPosition = pos;
+        if (!press.dragging && dragTarget != null && Vector2.Distance(pos, press.pressPosition) >= dragThreshold)
+        {
+            press.dragging = true;
+            press.eligibleForClick = false;
+            // the first step of a drag carries the whole way travelled since the press
+            press.delta = pos - press.pressPosition;
+            Send<IBeginDragHandler>(dragTarget, h => h.OnBeginDrag(press));
+        }
+        if (press.dragging && dragTarget != null) Send<IDragHandler>(dragTarget, h => h.OnDrag(press));
+    }
+
+    private void Up(Scene scene, Vector2 pos)
+    {
+        if (press == null) return;
+        Move(pos);
+        var data = press;
+        data.position = pos;
+        var pressed = data.pointerPress;
+        if (pressed != null && !pressed.destroyed) Send<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
+        if (data.eligibleForClick && clickTarget != null && !clickTarget.destroyed)
+        {
+            SceneObject? hit = enabledValue ? UiDrawList.HitTest(scene, pos)?.sceneObject : null;
+            hit ??= hit == null && !IsUi(clickTarget) ? worldRaycaster?.Raycast(pos) : null;
+            if (hit != null && HandlerObject<IPointerClickHandler>(hit) == clickTarget)
+                Send<IPointerClickHandler>(clickTarget, h => h.OnPointerClick(data));
+        }
+        if (data.dragging && dragTarget != null && !dragTarget.destroyed) Send<IEndDragHandler>(dragTarget, h => h.OnEndDrag(data));
+        press = null;
+        downTarget = clickTarget = dragTarget = null;
+    }
+
+    private void DropPress()
+    {
+        press = null;
+        downTarget = clickTarget = dragTarget = null;
+    }
+
+    private static bool IsUi(SceneObject so) => so.transform is RectTransform;
+
+    /// <summary>The nearest object from hit upwards with an active handler of the kind.</summary>
+    private static SceneObject? HandlerObject<T>(SceneObject hit) where T : class
+    {
+        for (Transform? t = hit.transform; t != null; t = t.parent)
+        {
+            foreach (var c in t.sceneObject.Components)
+                if (c is T && c is Behaviour b && b.isActiveAndEnabled) return t.sceneObject;
+        }
+        return null;
+    }
+
+    /// <summary>Every active handler of the kind on the object hears the event.</summary>
+    private static void Send<T>(SceneObject target, Action<T> call) where T : class
+    {
+        foreach (var c in target.Components.ToArray())
+            if (c is T h && c is Behaviour b && b.isActiveAndEnabled) call(h);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Stackbrew.Engine.Ui;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

@@ -1,0 +1,9 @@
+namespace Stackbrew.Engine.Ui;
+
+public enum FontWeight
+{
+    Regular,
+    Medium,
+    SemiBold,
+    Bold,
+}

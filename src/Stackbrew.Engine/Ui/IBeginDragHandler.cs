@@ -1,0 +1,6 @@
+namespace Stackbrew.Engine.Ui;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

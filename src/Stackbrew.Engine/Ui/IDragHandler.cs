@@ -1,0 +1,6 @@
+namespace Stackbrew.Engine.Ui;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

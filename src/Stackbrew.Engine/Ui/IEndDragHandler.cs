@@ -1,0 +1,6 @@
+namespace Stackbrew.Engine.Ui;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Stackbrew.Engine.Ui;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

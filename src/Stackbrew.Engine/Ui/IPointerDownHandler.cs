@@ -1,0 +1,6 @@
+namespace Stackbrew.Engine.Ui;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Stackbrew.Engine.Ui;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}
