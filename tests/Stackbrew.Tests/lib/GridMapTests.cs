@@ -1,4 +1,4 @@
-using System.Drawing;
+using Stackbrew.Engine;
 using System.Numerics;
 using MyLib.grid.GridCollection;
 
@@ -12,7 +12,7 @@ public class GridMapTests
         GridMap map = GridMap.Init(Vector2.Zero, new GridIndex(2, 2), Vector2.One, Vector2.Zero);
 
         Assert.Equal((2f, 2f), (map.width, map.height));
-        Assert.Equal(new RectangleF(-1, -1, 2, 2), map.rect);
+        Assert.Equal(new Rect(-1, -1, 2, 2), map.rect);
         Assert.Equal(new Vector3(-0.5f, -0.5f, 0), map.IndexToVectorMap(GridIndex.Zero));
         Assert.Equal(new Vector3(0.5f, 0.5f, 0), map.IndexToVectorMap(new GridIndex(1, 1)));
     }

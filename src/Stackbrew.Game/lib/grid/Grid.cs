@@ -1,6 +1,6 @@
 using System.Collections;
-using System.Drawing;
 using System.Numerics;
+using Stackbrew.Engine;
 
 namespace MyLib.grid.GridCollection;
 
@@ -27,7 +27,7 @@ public class Grid<T> : IEnumerable<T>
     private float scaleXHalf;
     private float scaleYHalf;
     public GridType gridType;
-    private RectangleF rect;
+    private Rect rect;
 
     /// <summary>Takes over the config; cells and derived sizes wait for <see cref="Rebuild"/>.</summary>
     public Grid(GridConfig config)
@@ -92,7 +92,7 @@ public class Grid<T> : IEnumerable<T>
         height = _space.Y * (_size.y - 1) + _scale.Y * _size.y;
         scaleXHalf = _scale.X * 0.5f;
         scaleYHalf = _scale.Y * 0.5f;
-        rect = new RectangleF(_position.X - width / 2f, _position.Y - height / 2f, width, height);
+        rect = new Rect(_position.X - width / 2f, _position.Y - height / 2f, width, height);
     }
 
     /// <summary>Replaces every cell with a fresh one (from the factory, or default-constructed).</summary>
@@ -147,7 +147,8 @@ public class Grid<T> : IEnumerable<T>
     public bool Contain(GridIndex index) =>
         index.x >= 0 && index.x < _size.x && index.y >= 0 && index.y < _size.y;
 
-    public bool Contain(Vector2 point) => rect.Contains(point.X, point.Y);
+    /// <summary>Whether the point lies on the grid; the right and top edges belong to the outside.</summary>
+    public bool Contain(Vector2 point) => GridMath.Inside(rect, point);
 
     public bool IsValidIndex(GridIndex index) =>
         index.x >= 0 && index.x <= maxRow - 1 && index.y >= 0 && index.y <= maxColumn - 1;
@@ -223,8 +224,8 @@ public class Grid<T> : IEnumerable<T>
     {
         foreach (T cell in this)
         {
-            var box = new RectangleF(cell.position.X - scaleXHalf, cell.position.Y - scaleYHalf, _scale.X, _scale.Y);
-            if (box.Contains(point.X, point.Y))
+            var box = new Rect(cell.position.X - scaleXHalf, cell.position.Y - scaleYHalf, _scale.X, _scale.Y);
+            if (GridMath.Inside(box, point))
             {
                 return cell.index;
             }
@@ -252,6 +253,44 @@ public class Grid<T> : IEnumerable<T>
     ];
 
     public Vector3 WorldToLocal(Vector3 position) => position;
+
+    /// <summary>A cell picked uniformly, x drawn first.</summary>
+    public T Random()
+    {
+        int x = Rng.Range(0, _size.x);
+        int y = Rng.Range(0, _size.y);
+        return _nodes![x, y];
+    }
+
+    /// <summary>
+    /// Hands a cell-sized box at every cell's position to the drawer (a debug overlay decides whether
+    /// it fills or outlines them). Without cells there is nothing to draw.
+    /// </summary>
+    public void DrawCells(Color color, Action<Vector3, Vector2, Color> drawBox)
+    {
+        ArgumentNullException.ThrowIfNull(drawBox);
+        if (_nodes is null)
+        {
+            return;
+        }
+
+        foreach (T cell in this)
+        {
+            drawBox(new Vector3(cell.position, 0f), _scale, color);
+        }
+    }
+
+    /// <summary>The same for the one cell at index, when the grid has it.</summary>
+    public void DrawCell(GridIndex index, Color color, Action<Vector3, Vector2, Color> drawBox)
+    {
+        ArgumentNullException.ThrowIfNull(drawBox);
+        if (_nodes is null || !IsValidIndex(index))
+        {
+            return;
+        }
+
+        drawBox(new Vector3(this[index].position, 0f), _scale, color);
+    }
 
     /// <summary>The cells of the 3 x 3 block around the cell, inside the grid, without the cell itself.</summary>
     public List<T> GetNeighboursCrossSign(T cell)

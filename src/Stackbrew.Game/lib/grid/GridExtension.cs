@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackbrew.Engine;
 
 namespace MyLib.grid.GridCollection;
 
@@ -8,6 +9,14 @@ namespace MyLib.grid.GridCollection;
 /// </summary>
 public static class GridExtension
 {
+    /// <summary>An element picked uniformly, x drawn first.</summary>
+    public static T Random<T>(this T[,] grid)
+    {
+        int x = Rng.Range(0, grid.GetLength(0));
+        int y = Rng.Range(0, grid.GetLength(1));
+        return grid[x, y];
+    }
+
     public static bool IsValidIndex<T>(this T[,] grid, GridIndex index) =>
         index.x >= 0 && index.x <= grid.GetLength(0) - 1 && index.y >= 0 && index.y <= grid.GetLength(1) - 1;
 

@@ -1,5 +1,5 @@
-using System.Drawing;
 using System.Numerics;
+using Stackbrew.Engine;
 
 namespace MyLib.grid.GridCollection;
 
@@ -14,7 +14,7 @@ public class GridMap
     public GridIndex _size;
     public Vector2 _position;
 
-    public RectangleF rect { get; set; }
+    public Rect rect { get; set; }
 
     public float scaleXHalf;
     public float scaleYHalf;
@@ -31,7 +31,7 @@ public class GridMap
         scaleYHalf = scale.Y * 0.5f;
         width = space.X * (size.x - 1) + scale.X * size.x;
         height = space.Y * (size.y - 1) + scale.Y * size.y;
-        rect = new RectangleF(pivot.X - width * 0.5f, pivot.Y - height * 0.5f, width, height);
+        rect = new Rect(pivot.X - width * 0.5f, pivot.Y - height * 0.5f, width, height);
     }
 
     public static GridMap Init(Vector2 pivot, GridIndex size, Vector2 scale, Vector2 space) => new(pivot, size, scale, space);

@@ -1,10 +1,15 @@
 using System.Numerics;
+using Stackbrew.Engine;
 
 namespace MyLib.grid.GridCollection;
 
 /// <summary>Arithmetic shared by the grid and the cell-less maps.</summary>
 internal static class GridMath
 {
+    /// <summary>Half-open test: the left and bottom edges are inside, the right and top ones are not.</summary>
+    public static bool Inside(Rect r, Vector2 p) =>
+        r.x <= p.X && p.X < r.x + r.width && r.y <= p.Y && p.Y < r.y + r.height;
+
     /// <summary>The centre of a cell in the bottom-left layout, centred on position (z = 0).</summary>
     public static Vector3 IndexToVector(
         GridIndex index, Vector2 position, Vector2 scale, Vector2 space,

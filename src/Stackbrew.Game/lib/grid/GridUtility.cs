@@ -1,5 +1,5 @@
-using System.Drawing;
 using System.Numerics;
+using Stackbrew.Engine;
 
 namespace MyLib.grid.GridCollection;
 
@@ -14,7 +14,7 @@ public static class GridUtility
     public static float width;
     public static float height;
     public static Vector2 _position;
-    public static RectangleF rect;
+    public static Rect rect;
 
     public static void Init(Vector2 pivot, GridIndex size, Vector2 scale, Vector2 space)
     {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Stackbrew.Engine;
 
 namespace MyLib.UtilityCollection;
 
@@ -10,8 +11,9 @@ public static partial class GameUtility
     /// </summary>
     public static class JSONHelper
     {
-        private static readonly JsonSerializerOptions compact = new() { IncludeFields = true };
-        private static readonly JsonSerializerOptions indented = new() { IncludeFields = true, WriteIndented = true };
+        // the stored records' own form (public fields in order, enums as numbers, the game's converters)
+        private static readonly JsonSerializerOptions compact = RecordJson.Options;
+        private static readonly JsonSerializerOptions indented = RecordJson.PrettyOptions;
 
         /// <summary>The items of a stored text; an object without "Items" gives none.</summary>
         public static T[] FromJson<T>(string json) =>
