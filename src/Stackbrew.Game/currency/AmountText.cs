@@ -26,19 +26,12 @@ internal static class AmountText
         };
         if (places < 0 || !double.IsFinite(value)) return value.TryFormat(destination, out written, format, numbers);
 
-        // "E14" gives the 15 significant digits, correctly rounded: d.ddddddddddddddE+ddd
-        Span<char> scientific = stackalloc char[32];
-        value.TryFormat(scientific, out int length, "E14", CultureInfo.InvariantCulture);
-        bool negative = scientific[0] == '-';
-        int at = negative ? 1 : 0;
-
         // digits[1..15] hold the significant digits, digits[0] takes a carry out of the first one;
         // the digit at index i stands for 10^(exponent + 1 - i)
         Span<byte> digits = stackalloc byte[SignificantDigits + 1];
+        bool negative = double.IsNegative(value);
+        int exponent = WriteSignificantDigits(Math.Abs(value), digits[1..]);
         digits[0] = 0;
-        digits[1] = (byte)(scientific[at] - '0');
-        for (int i = 2; i <= SignificantDigits; i++) digits[i] = (byte)(scientific[at + i] - '0');
-        int exponent = int.Parse(scientific[(at + SignificantDigits + 2)..length], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 
         // the last kept digit is the one for 10^-places
         int first = 1;
@@ -118,6 +111,81 @@ internal static class AmountText
             if (TryWrite(value, format, buffer, numbers, out int written)) return new string(buffer, 0, written);
             buffer = new char[buffer.Length * 4];
         }
+    }
+
+    /// <summary>
+    /// The 15 significant digits of a finite non-negative number, correctly rounded (an exact tie to the even
+    /// digit), into digits; answers the power of ten of the first digit.
+    /// </summary>
+    internal static int WriteSignificantDigits(double number, Span<byte> digits)
+    {
+        if (number >= FastLowest && number < FastHighest) return WriteSignificantDigitsExactly(number, digits);
+
+        // "E14" gives the same digits: d.ddddddddddddddE+ddd
+        Span<char> scientific = stackalloc char[32];
+        number.TryFormat(scientific, out int length, "E14", CultureInfo.InvariantCulture);
+        digits[0] = (byte)(scientific[0] - '0');
+        for (int i = 1; i < SignificantDigits; i++) digits[i] = (byte)(scientific[i + 1] - '0');
+        return int.Parse(scientific[(SignificantDigits + 2)..length], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+    }
+
+    // Display values are mostly in [1, 1000): their digits come from integer arithmetic, several times
+    // faster than the platform's general digit generator. In this range m × 10^s fits in 128 bits.
+    private const double FastLowest = 1e-3;
+    private const double FastHighest = 1e15;
+    private const ulong Lowest15Digits = 100_000_000_000_000;
+    private const ulong Beyond15Digits = 1_000_000_000_000_000;
+
+    private static int WriteSignificantDigitsExactly(double number, Span<byte> digits)
+    {
+        // number = m × 2^-shift exactly
+        long bits = BitConverter.DoubleToInt64Bits(number);
+        ulong m = (ulong)(bits & 0xF_FFFF_FFFF_FFFF) | (1UL << 52);
+        int shift = 1075 - (int)(bits >> 52);
+
+        int power = 0;
+        while (power < 14 && number >= TenPowers.Of(power + 1)) power++;
+        while (power > -3 && number < TenPowers.Of(power)) power--;
+
+        // q = number × 10^(14 - power), to be in [10^14, 10^15); the estimate above can be one off near a
+        // power of ten, which the integer test corrects
+        UInt128 scaled;
+        ulong q;
+        while (true)
+        {
+            scaled = (UInt128)m * ScaleFor(14 - power);
+            q = (ulong)(scaled >> shift);
+            if (q < Lowest15Digits) power--;
+            else if (q >= Beyond15Digits) power++;
+            else break;
+        }
+        UInt128 rest = scaled & ((UInt128.One << shift) - 1);
+        UInt128 half = UInt128.One << (shift - 1);
+        if (rest > half || (rest == half && (q & 1) == 1)) q++;
+        if (q == Beyond15Digits)
+        {
+            q = Lowest15Digits;
+            power++;
+        }
+        for (int i = SignificantDigits - 1; i >= 0; i--)
+        {
+            digits[i] = (byte)(q % 10);
+            q /= 10;
+        }
+        return power;
+    }
+
+    private static readonly UInt128[] scales = BuildScales();
+
+    private static UInt128 ScaleFor(int s) => scales[s];
+
+    private static UInt128[] BuildScales()
+    {
+        // 10^0 to 10^18: the scales for numbers from 10^15 down to 10^-3 (and one more each way)
+        var table = new UInt128[19];
+        table[0] = 1;
+        for (int i = 1; i < table.Length; i++) table[i] = table[i - 1] * 10;
+        return table;
     }
 
     private static char DigitAt(ReadOnlySpan<byte> digits, int first, int last, int exponent, int power)

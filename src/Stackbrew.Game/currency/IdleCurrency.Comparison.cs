@@ -8,6 +8,20 @@ public partial struct IdleCurrency
     /// </summary>
     public static int Compare(IdleCurrency left, IdleCurrency right)
     {
+        // Two positive amounts in normal form (the usual money and prices) whose display exponents differ
+        // are ordered by those exponents alone, and those follow from Exp without any Format arithmetic.
+        if (IsPositiveNormal(left.Value) && IsPositiveNormal(right.Value))
+        {
+            int l = NormalDisplayExp(left.Exp);
+            int r = NormalDisplayExp(right.Exp);
+            if (l != r) return l > r ? 1 : -1;
+        }
+        return CompareDisplayForms(left, right);
+    }
+
+    /// <summary>The comparison by the letter: both display forms computed, then signs, exponents, values.</summary>
+    internal static int CompareDisplayForms(IdleCurrency left, IdleCurrency right)
+    {
         var l = Format(left);
         var r = Format(right);
         if (l.Value == 0 && r.Value == 0) return 0;
@@ -111,6 +125,13 @@ public partial struct IdleCurrency
         if (real >= ulong.MinValue && real <= ulong.MaxValue) return (ulong)real;
         throw new OverflowException();
     }
+
+    private static bool IsPositiveNormal(double v) => v >= 0.1 && v < 1;
+
+    // The Exp of Format for a Value in [0.1, 1): 0 up to 10^3, else the multiple of 3 just below Exp.
+    // Format multiplies such a value by ten three times for Exp 6 and more, which lands in [100, 1000),
+    // and then by 10^(Exp mod 3), which passes 1000 exactly when that power is not 1.
+    private static int NormalDisplayExp(int exp) => (int)Math.Max(0L, 3 * (((long)exp - 1) / 3));
 
     private static double InRange(IdleCurrency a, double lowest, double highest)
     {

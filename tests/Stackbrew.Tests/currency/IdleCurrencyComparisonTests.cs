@@ -37,6 +37,25 @@ public class IdleCurrencyComparisonTests
         Assert.Equal(expected >= 0, l >= r);
     }
 
+    [Fact]
+    public void ShortcutForNormalFormsAgreesWithTheDisplayFormComparison()
+    {
+        // the shortcut skips Format for positive normal forms; it must never answer differently
+        double[] values = [0.1, Math.BitDecrement(0.1), Math.BitIncrement(0.1), Math.BitDecrement(1), 1, 0.5, 0.999, 0, -0.5, 5, 999.9];
+        int[] exps = [int.MinValue, -400, -1, 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 300, int.MaxValue - 1, int.MaxValue];
+        var random = new Random(7);
+        var amounts = new List<IdleCurrency>();
+        foreach (double v in values)
+        {
+            foreach (int e in exps) amounts.Add(A(v, e));
+        }
+        for (int i = 0; i < 200; i++) amounts.Add(A(0.1 + random.NextDouble() * 0.9, random.Next(-5, 30)));
+        foreach (var l in amounts)
+        {
+            foreach (var r in amounts) Assert.True(IdleCurrency.CompareDisplayForms(l, r) == IdleCurrency.Compare(l, r), $"{l} against {r}");
+        }
+    }
+
     [Theory]
     [InlineData(500, 0, 0.5, 3, false)]
     [InlineData(0, 0, 0, 5, false)]

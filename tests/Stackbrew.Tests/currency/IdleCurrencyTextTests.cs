@@ -151,4 +151,33 @@ public class IdleCurrencyTextTests
             }
         }
     }
+
+    [Fact]
+    public void FifteenDigitsMatchThePlatformsCorrectlyRoundedDigits()
+    {
+        var numbers = new List<double>
+        {
+            1, 10, 100, 999.9999999999999, Math.BitDecrement(1), Math.BitDecrement(10), Math.BitIncrement(100), 0.001,
+            Math.BitDecrement(0.001), Math.BitIncrement(0.1), Math.BitDecrement(1e15), 1e15, 123.456, 999.995, 0.125,
+            // exact ties in the 16th digit go to the even digit
+            1.000030517578125, 1.000091552734375, 3.000030517578125,
+        };
+        var random = new Random(15);
+        for (int i = 0; i < 20000; i++)
+        {
+            double number = (1 + random.NextDouble() * 9) * Math.Pow(10, random.Next(-4, 17));
+            numbers.Add(number);
+            // numbers with few bits set end in an exact 5 past the 15th digit
+            numbers.Add(Math.Round(number * 65536) / 65536);
+        }
+        Span<byte> digits = stackalloc byte[15];
+        foreach (double number in numbers)
+        {
+            string expected = number.ToString("E14", CultureInfo.InvariantCulture);
+            int exponent = AmountText.WriteSignificantDigits(number, digits);
+            string actual = (char)('0' + digits[0]) + "." + string.Concat(digits[1..].ToArray().Select(d => (char)('0' + d)))
+                + "E" + (exponent < 0 ? "-" : "+") + Math.Abs(exponent).ToString("000", CultureInfo.InvariantCulture);
+            Assert.True(expected == actual, $"{number:R}: {expected} but {actual}");
+        }
+    }
 }
