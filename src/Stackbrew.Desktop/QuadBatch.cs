@@ -81,12 +81,10 @@ internal sealed class QuadBatch
     {
         if (tex == texture && wanted == mode) return;
         if (mode >= 0) Rlgl.End();
-        if (tex != texture)
-        {
-            Rlgl.SetTexture(tex);
-            texture = tex;
-        }
+        // raylib gives a draw call of a new kind the default texture, so the texture is set after Begin
         Rlgl.Begin(wanted);
+        Rlgl.SetTexture(tex);
+        texture = tex;
         mode = wanted;
     }
 }
