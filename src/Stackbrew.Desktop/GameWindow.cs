@@ -31,6 +31,7 @@ internal sealed class GameWindow : IDisposable
         Ui = new UiRenderer(Atlas, Fonts);
         World = new WorldRenderer(Atlas);
         Audio = RaylibAudio.Open(assetsDir);
+        Audio?.SetMasterVolume(Engine.Audio.masterVolume);
         Screen.Backend = screen;
         Engine.Audio.Backend = Audio;
     }

@@ -10,6 +10,8 @@ internal static class TextLayout
     public static List<TextLine> Lines(string text, float size, float maxWidth, bool wrap, Func<int, float> advance)
     {
         var lines = new List<TextLine>();
+        // a box with no width has nowhere to wrap to: lines run on as written
+        if (maxWidth <= 0f) wrap = false;
         int lineStart = 0;
         for (int i = 0; i <= text.Length; i++)
         {

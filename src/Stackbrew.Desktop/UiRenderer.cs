@@ -379,7 +379,7 @@ internal sealed class UiRenderer
         public List<GlyphQuad> Quads { get; } = new();
 
         public bool Matches(Text t, FontFace f, Rect r) =>
-            ReferenceEquals(content, t.text) && fontSize == t.fontSize && minFontSize == t.minFontSize && wrap == t.wrap && bestFit == t.bestFit
+            string.Equals(content, t.text, StringComparison.Ordinal) && fontSize == t.fontSize && minFontSize == t.minFontSize && wrap == t.wrap && bestFit == t.bestFit
             && alignment == t.alignment && ReferenceEquals(face, f) && x == r.x && y == r.y && width == r.width && height == r.height;
     }
 

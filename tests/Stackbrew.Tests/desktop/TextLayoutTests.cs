@@ -27,10 +27,13 @@ public class TextLayoutTests
         Assert.All(lines, l => Assert.Equal(l.Length * 5f, l.Width, 3));
     }
 
-    [Fact]
-    public void WithoutWrapALineMayBeWiderThanTheBox()
+    [Theory]
+    [InlineData(20f, false)]
+    // a box with no width would put every letter on its own line; it keeps the line whole instead
+    [InlineData(0f, true)]
+    public void WithoutRoomToWrapALineMayBeWiderThanTheBox(float width, bool wrap)
     {
-        var lines = TextLayout.Lines("tap a free card", 10f, 20f, wrap: false, Mono);
+        var lines = TextLayout.Lines("tap a free card", 10f, width, wrap, Mono);
         Assert.Single(lines);
         Assert.Equal(75f, lines[0].Width, 3);
     }
