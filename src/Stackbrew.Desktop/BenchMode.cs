@@ -26,6 +26,7 @@ internal static class BenchMode
         if (window == null) return 2;
 
         var ours = new List<double>(frames);
+        var whole = new List<double>(frames);
         for (int f = 0; f < frames + Warmup && !Raylib.WindowShouldClose(); f++)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -38,7 +39,11 @@ internal static class BenchMode
             long t1 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             scene.EndFrame();
-            if (f >= Warmup) ours.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+            if (f >= Warmup)
+            {
+                ours.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+                whole.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
         }
 
         // the bare loop gets everything worked out beforehand, as hand-written drawing code would
@@ -84,6 +89,7 @@ internal static class BenchMode
         Console.WriteLine($"renderer (update + draw submission): median {mo:F3} ms per frame");
         Console.WriteLine($"bare raylib loop (same picture):     median {mb:F3} ms per frame");
         Console.WriteLine($"ratio: {(mb > 0 ? mo / mb : double.NaN):F2}x");
+        Console.WriteLine($"whole frame of the renderer including the buffer swap: median {Median(whole):F3} ms");
         return 0;
     }
 
