@@ -70,7 +70,8 @@ public static class Program
         }
 
         var (w, h) = options.WindowSize ?? (GameWindow.DefaultWidth, GameWindow.DefaultHeight);
-        using var window = GameWindow.Open(w, h, limitFrameRate: true, assets, Path.Combine(dataDir, "screenshots"));
+        // a counted run steps a fixed 1/60 s, so it need not wait for the clock
+        using var window = GameWindow.Open(w, h, limitFrameRate: options.Frames == null, assets, Path.Combine(dataDir, "screenshots"));
         if (window == null) return 2;
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
         {
