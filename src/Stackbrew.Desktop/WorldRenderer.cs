@@ -97,7 +97,8 @@ internal sealed class WorldRenderer : IDisposable
         };
         Raylib.BeginMode3D(camera);
         // the canvas area, not the whole window: the world keeps the canvas's shape inside the bars
-        int fbH = Rlgl.GetFramebufferHeight();
+        // raylib's own framebuffer size is not updated on a resize; the render size is
+        int fbW = Raylib.GetRenderWidth(), fbH = Raylib.GetRenderHeight();
         Rlgl.Viewport(view.x, fbH - (view.y + view.height), view.width, view.height);
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(-cam.orthographicHalfWidth, cam.orthographicHalfWidth, -cam.orthographicSize, cam.orthographicSize, cam.nearClipPlane, cam.farClipPlane));
 
@@ -105,7 +106,7 @@ internal sealed class WorldRenderer : IDisposable
         foreach (var p in particles) DrawParticles(p, camera);
 
         Raylib.EndMode3D();
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), fbH);
+        Rlgl.Viewport(0, 0, fbW, fbH);
     }
 
     public void Dispose()
