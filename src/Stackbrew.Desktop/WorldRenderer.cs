@@ -39,7 +39,7 @@ internal sealed class WorldRenderer : IDisposable
             vec3 n = normalize(cross(dFdx(worldPos), dFdy(worldPos)));
             float diffuse = max(dot(n, lightDir), 0.0);
             float rim = 0.5 + 0.5 * n.y;
-            vec3 c = colDiffuse.rgb * (0.52 + 0.38 * diffuse + 0.16 * rim);
+            vec3 c = colDiffuse.rgb * (0.64 + 0.30 * diffuse + 0.10 * rim);
             finalColor = vec4(min(c, vec3(1.0)), colDiffuse.a);
         }
         """;

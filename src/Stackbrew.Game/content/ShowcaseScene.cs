@@ -56,6 +56,11 @@ public static class ShowcaseScene
         Shape(corner, "shelf", PrimitiveType.Box, new(3.85f, 2.6f, -1.5f), new(0.35f, 0.1f, 2.4f), Color.FromHex("#8A5A36"));
         for (int i = 0; i < 3; i++) Shape(corner, $"jar{i}", PrimitiveType.Cylinder, new(3.85f, 2.85f, -2.3f + i * 0.8f), new(0.3f, 0.4f, 0.3f), i == 1 ? Coral : Butter);
 
+        // soft round shadows on the floor under what stands on it (drawn before the furniture, right after the floor)
+        var shade = Color.black.WithAlpha(0.14f);
+        foreach (var (x, z, d) in new[] { (-0.6f, -0.4f, 1.9f), (-2.1f, -0.4f, 0.95f), (-0.6f, 1.1f, 0.95f), (2.0f, 1.2f, 0.9f), (0.9f, -2.0f, 0.6f), (3.3f, 3.3f, 1.0f) })
+            Shape(corner, "shadow", PrimitiveType.Cylinder, new(x, 0.012f, z), new(d, 0.004f, d), shade);
+
         // the counter along the side wall
         Shape(corner, "counter", PrimitiveType.Box, new(3.2f, 0.55f, 1.6f), new(1.2f, 1.1f, 2.8f), Color.FromHex("#9C6B43"));
         Shape(corner, "counterTop", PrimitiveType.Box, new(3.2f, 1.15f, 1.6f), new(1.35f, 0.1f, 2.95f), Cream);
@@ -89,10 +94,15 @@ public static class ShowcaseScene
         Shape(corner, "leaves", PrimitiveType.Sphere, new(3.3f, 1.15f, 3.3f), new(1.1f, 1.1f, 1.1f), Color.FromHex("#6DBE8C"));
         var cat = new SceneObject("cat", corner.transform);
         cat.transform.localPosition = new Vector3(0.9f, 0, -2.0f);
-        Shape(cat, "body", PrimitiveType.Capsule, new(0, 0.28f, 0), new(0.45f, 0.55f, 0.45f), Color.FromHex("#F2A65A"));
-        Shape(cat, "head", PrimitiveType.Sphere, new(0, 0.7f, 0), new(0.42f, 0.38f, 0.4f), Color.FromHex("#F2A65A"));
-        Shape(cat, "earL", PrimitiveType.Box, new(-0.12f, 0.9f, 0), new(0.1f, 0.14f, 0.1f), Color.FromHex("#D9843E"));
-        Shape(cat, "earR", PrimitiveType.Box, new(0.12f, 0.9f, 0), new(0.1f, 0.14f, 0.1f), Color.FromHex("#D9843E"));
+        // lying down: the body capsule on its side, the head at the front end, the tail curling up behind
+        cat.transform.localEulerAngles = new Vector3(0, 200, 0);
+        var catBody = Shape(cat, "body", PrimitiveType.Capsule, new(0, 0.24f, 0), new(0.42f, 0.95f, 0.42f), Color.FromHex("#F2A65A"));
+        catBody.transform.localEulerAngles = new Vector3(0, 0, 90);
+        Shape(cat, "head", PrimitiveType.Sphere, new(0.5f, 0.46f, 0), new(0.4f, 0.36f, 0.38f), Color.FromHex("#F2A65A"));
+        Shape(cat, "earL", PrimitiveType.Box, new(0.5f, 0.66f, -0.11f), new(0.09f, 0.13f, 0.09f), Color.FromHex("#D9843E"));
+        Shape(cat, "earR", PrimitiveType.Box, new(0.5f, 0.66f, 0.11f), new(0.09f, 0.13f, 0.09f), Color.FromHex("#D9843E"));
+        var tail = Shape(cat, "tail", PrimitiveType.Capsule, new(-0.55f, 0.42f, 0), new(0.1f, 0.5f, 0.1f), Color.FromHex("#D9843E"));
+        tail.transform.localEulerAngles = new Vector3(0, 0, 30);
 
         var steam = new SceneObject("steam", table.transform);
         steam.transform.localPosition = new Vector3(0.3f, 1.35f, 0.1f);
@@ -122,7 +132,7 @@ public static class ShowcaseScene
             Shape(chair, "leg", PrimitiveType.Box, new(x, 0.27f, z), new(0.08f, 0.54f, 0.08f), Color.FromHex("#7A5234"));
     }
 
-    private static void Shape(SceneObject parent, string name, PrimitiveType type, Vector3 at, Vector3 size, Color color)
+    private static ShapeRenderer Shape(SceneObject parent, string name, PrimitiveType type, Vector3 at, Vector3 size, Color color)
     {
         var so = new SceneObject(name, parent.transform);
         so.transform.localPosition = at;
@@ -130,6 +140,7 @@ public static class ShowcaseScene
         s.shape = type;
         s.size = size;
         s.color = color;
+        return s;
     }
 
     private static void BoxCollider(SceneObject parent, Vector3 center, Vector3 size)
