@@ -86,7 +86,7 @@ internal sealed class GameWindow : IDisposable
 
             Raylib.BeginDrawing();
             DrawFrame(scene, fit);
-            screen.FlushPending();
+            screen.FlushPending((tw, th) => DrawFrame(scene, CanvasFit.For(tw, th), tw, th));
             bool last = frames.HasValue && frame + 1 >= frames.Value;
             if (last && screenshot != null) ok = RaylibScreen.WriteNow(screenshot);
             Raylib.EndDrawing();
@@ -103,12 +103,15 @@ internal sealed class GameWindow : IDisposable
     public static void RequestClose() => closeRequested = true;
 
     /// <summary>One picture of the scene: bars, the world in the canvas area, the UI on top.</summary>
-    public void DrawFrame(Scene scene, in CanvasFit fit)
+    public void DrawFrame(Scene scene, in CanvasFit fit) => DrawFrame(scene, fit, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>The same into a target of the given pixel size (the window, or an off-screen picture).</summary>
+    public void DrawFrame(Scene scene, in CanvasFit fit, int targetWidth, int targetHeight)
     {
         Raylib.ClearBackground(BarColor);
         var view = fit.ViewPixels;
         Raylib.DrawRectangle(view.x, view.y, view.width, view.height, UiRenderer.ToRaylib(Engine.Color.FromHex("#FFF4E3"), 1f));
-        World.Draw(scene, fit);
+        World.Draw(scene, fit, targetWidth, targetHeight);
         Ui.Draw(scene, fit);
     }
 

@@ -77,7 +77,7 @@ internal sealed class WorldRenderer : IDisposable
     public int LastShapeCount => shapes.Count;
 
     /// <summary>Fills the canvas area with the camera's background and draws the world; nothing without a camera.</summary>
-    public void Draw(Scene scene, in CanvasFit fit)
+    public void Draw(Scene scene, in CanvasFit fit, int targetWidth, int targetHeight)
     {
         var cam = WorldCamera.main;
         if (cam == null) return;
@@ -97,16 +97,16 @@ internal sealed class WorldRenderer : IDisposable
         };
         Raylib.BeginMode3D(camera);
         // the canvas area, not the whole window: the world keeps the canvas's shape inside the bars
-        // raylib's own framebuffer size is not updated on a resize; the render size is
-        int fbW = Raylib.GetRenderWidth(), fbH = Raylib.GetRenderHeight();
-        Rlgl.Viewport(view.x, fbH - (view.y + view.height), view.width, view.height);
+        // GL counts viewport rows from the bottom of the target (raylib's own framebuffer size goes stale on a resize)
+        Rlgl.Viewport(view.x, targetHeight - (view.y + view.height), view.width, view.height);
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(-cam.orthographicHalfWidth, cam.orthographicHalfWidth, -cam.orthographicSize, cam.orthographicSize, cam.nearClipPlane, cam.farClipPlane));
 
         foreach (var s in shapes) DrawShape(s);
         foreach (var p in particles) DrawParticles(p, camera);
 
         Raylib.EndMode3D();
-        Rlgl.Viewport(0, 0, fbW, fbH);
+        // the 2D pass that follows covers the whole target again
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
     }
 
     public void Dispose()
