@@ -24,6 +24,7 @@ internal sealed class UiRenderer
     private readonly Dictionary<Text, TextCache> textCache = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text> staleTexts = new();
     private readonly ScissorState scissor = new();
+    private readonly Dictionary<Graphic, EColor> controlTints = new(ReferenceEqualityComparer.Instance);
     private int frame;
 
     public UiRenderer(PictureAtlas atlas, FontSet fonts)
@@ -37,6 +38,7 @@ internal sealed class UiRenderer
     public void Draw(Scene scene, in CanvasFit fit)
     {
         UiDrawList.Collect(scene, items);
+        CollectControlTints(scene);
         Rlgl.DisableBackfaceCulling();
         batch.Begin();
         scissor.Begin(fit);
@@ -58,9 +60,26 @@ internal sealed class UiRenderer
         if (++frame % 300 == 0) DropStaleTexts();
     }
 
+    /// <summary>
+    /// A control's graphic darkens while the finger is down on it and dims while the control is off, so a
+    /// switched-off button reads as such without the game recolouring it.
+    /// </summary>
+    private void CollectControlTints(Scene scene)
+    {
+        controlTints.Clear();
+        foreach (var control in scene.FindAll<Selectable>())
+        {
+            if (control.targetGraphic is not Graphic g) continue;
+            if (!control.IsInteractable()) controlTints[g] = new EColor(0.78f, 0.78f, 0.78f, 0.5f);
+            else if (control.isPressed) controlTints[g] = new EColor(0.85f, 0.85f, 0.85f, 1f);
+        }
+    }
+
+    private EColor Tinted(Graphic g) => controlTints.Count > 0 && controlTints.TryGetValue(g, out var tint) ? g.color * tint : g.color;
+
     private void DrawImage(Image image, float groupAlpha, in CanvasFit fit)
     {
-        var color = image.color;
+        var color = Tinted(image);
         float alpha = color.a * groupAlpha;
         if (alpha <= 0.002f) return;
         var rt = image.rectTransform;
@@ -231,7 +250,8 @@ internal sealed class UiRenderer
     private void DrawText(Text text, float groupAlpha, in CanvasFit fit)
     {
         if (string.IsNullOrEmpty(text.text)) return;
-        float alpha = text.color.a * groupAlpha;
+        var color = Tinted(text);
+        float alpha = color.a * groupAlpha;
         if (alpha <= 0.002f) return;
         var rt = text.rectTransform;
         var r = rt.rect;
@@ -250,7 +270,7 @@ internal sealed class UiRenderer
                 EmitGlyphs(layout, tex, texW, texH, m, MathF.Cos(ang) * w, MathF.Sin(ang) * w, oc);
             }
         }
-        EmitGlyphs(layout, tex, texW, texH, m, 0f, 0f, ToRaylib(text.color, alpha));
+        EmitGlyphs(layout, tex, texW, texH, m, 0f, 0f, ToRaylib(color, alpha));
     }
 
     private void EmitGlyphs(TextCache layout, uint tex, float texW, float texH, in Affine2D m, float dx, float dy, RColor c)
