@@ -1,10 +1,89 @@
+using System.Runtime.InteropServices;
+using Stackbrew.Content;
+using Stackbrew.Engine;
+
 namespace Stackbrew.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("Stackbrew");
-        return 0;
+        var (parsed, error) = CommandLine.Parse(args);
+        if (parsed == null)
+        {
+            Console.Error.WriteLine(error);
+            return 2;
+        }
+        var options = parsed;
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 2;
+        }
+
+        string dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"cannot use the data folder {dataDir}: {e.Message}");
+            return 1;
+        }
+
+        var scene = EngineState.ResetAll(options.Seed ?? Environment.TickCount, new MemoryPrefsStore());
+        Log.AddSink(new ConsoleLogSink());
+        using var logFile = new FileLogSink(Path.Combine(dataDir, "stackbrew.log"));
+        Log.AddSink(logFile);
+        Prefs.Store = new AtomicFilePrefsStore(Path.Combine(dataDir, "prefs.json"));
+        if (options.Reset)
+        {
+            Prefs.DeleteAll();
+            Prefs.Store.Flush();
+            Log.Info("Started as a fresh player: preferences cleared");
+        }
+
+        string? assets = DataFolder.FindAssets(AppContext.BaseDirectory) ?? DataFolder.FindAssets(Directory.GetCurrentDirectory());
+        if (assets == null) Log.Error("The assets folder was not found next to the program or above it; pictures, fonts and sounds fall back to placeholders");
+
+        if (options.BenchFrames is int benchFrames) return BenchMode.Run(benchFrames, assets, options.WindowSize);
+
+        if (options.Board != null)
+        {
+            string? problem = BoardLauncher.Build(options.Board);
+            if (problem != null)
+            {
+                Console.Error.WriteLine(problem);
+                return problem == BoardLauncher.NotBuiltMessage ? 1 : 2;
+            }
+        }
+        else
+        {
+            // until the game's own scenes land, the window opens on the showcase of what the engine can draw
+            ShowcaseScene.Build();
+        }
+
+        var (w, h) = options.WindowSize ?? (GameWindow.DefaultWidth, GameWindow.DefaultHeight);
+        // a counted run steps a fixed 1/60 s, so it need not wait for the clock
+        using var window = GameWindow.Open(w, h, limitFrameRate: options.Frames == null, assets, Path.Combine(dataDir, "screenshots"));
+        if (window == null) return 2;
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
+        {
+            c.Cancel = true;
+            GameWindow.RequestClose();
+        });
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c =>
+        {
+            c.Cancel = true;
+            GameWindow.RequestClose();
+        });
+        bool ok = window.Run(scene, options.Frames, options.Screenshot);
+        return ok ? 0 : 1;
     }
 }

@@ -62,6 +62,18 @@ public sealed class HeadlessHost
         Step();
     }
 
+    /// <summary>
+    /// Presses and releases over a world collider, at the canvas point where the main camera shows its centre.
+    /// Whatever is in front of it there (a UI panel, a nearer collider) takes the tap, as it would a finger's.
+    /// </summary>
+    public void TapWorld(World.BoxCollider collider)
+    {
+        ArgumentNullException.ThrowIfNull(collider);
+        var camera = World.WorldCamera.main ?? throw new InvalidOperationException("a world tap needs an enabled WorldCamera");
+        var p = camera.WorldToScreenPoint(collider.WorldCenter);
+        TapAt(new Vector2(p.X, p.Y));
+    }
+
     /// <summary>Presses on a UI element, holds for the given seconds, then releases.</summary>
     public void PressHold(SceneObject uiObject, float seconds)
     {

@@ -1,0 +1,136 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Stackbrew.Engine;
+using Stackbrew.Engine.Ui;
+using Image = Stackbrew.Engine.Ui.Image;
+
+namespace Stackbrew.Desktop;
+
+/// <summary>
+/// Measures the renderer: a screen of 300 pictures and 50 labels drawn through the engine's UI model, then the
+/// same picture drawn by a bare raylib loop in the same window, each timed from the start of the frame to the
+/// end of draw submission (the swap is left out). Prints both medians and their ratio.
+/// </summary>
+internal static class BenchMode
+{
+    public const int Images = 300, Texts = 50;
+    private const int Warmup = 10;
+
+    public static int Run(int frames, string? assets, (int w, int h)? size)
+    {
+        var (w, h) = size ?? (GameWindow.DefaultWidth, GameWindow.DefaultHeight);
+        var scene = Scene.Current;
+        var items = BuildScene();
+        using var window = GameWindow.Open(w, h, limitFrameRate: false, assets, screenshotDir: null);
+        if (window == null) return 2;
+
+        var ours = new List<double>(frames);
+        var whole = new List<double>(frames);
+        for (int f = 0; f < frames + Warmup && !Raylib.WindowShouldClose(); f++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            var fit = window.Fit;
+            scene.Update(1f / 60f);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(GameWindow.BarColor);
+            window.Ui.Draw(scene, fit);
+            Rlgl.DrawRenderBatchActive();
+            long t1 = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            scene.EndFrame();
+            if (f >= Warmup)
+            {
+                ours.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+                whole.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            }
+        }
+
+        // the bare loop gets everything worked out beforehand, as hand-written drawing code would
+        var font = window.Fonts[FontWeight.Medium];
+        var fitNow = window.Fit;
+        var commands = new List<(Texture2D tex, Rectangle src, Rectangle dst, string? text, Vector2 at, float size)>();
+        foreach (var item in items)
+        {
+            var r = item.rect.WorldRect();
+            var tl = fitNow.CanvasToWindow(new Vector2(r.xMin, r.yMax));
+            if (item.image is Image image && window.Atlas.Find(image.sprite!) is AtlasRegion region)
+            {
+                var tex = window.Atlas.Page(region.Page);
+                var src = new Rectangle(region.U0 * tex.Width, region.V0 * tex.Height, region.Width, region.Height);
+                commands.Add((tex, src, new Rectangle(tl.X, tl.Y, r.width * fitNow.Scale, r.height * fitNow.Scale), null, default, 0f));
+            }
+            else if (item.text is Text text)
+            {
+                commands.Add((default, default, default, text.text, tl, text.fontSize * fitNow.Scale));
+            }
+        }
+        var ink = new Raylib_cs.Color(74, 52, 38, 255);
+        var bare = new List<double>(frames);
+        for (int f = 0; f < frames + Warmup && !Raylib.WindowShouldClose(); f++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(GameWindow.BarColor);
+            foreach (var c in commands)
+            {
+                if (c.text == null) Raylib.DrawTexturePro(c.tex, c.src, c.dst, Vector2.Zero, 0f, Raylib_cs.Color.White);
+                else Raylib.DrawTextEx(font.Font, c.text, c.at, c.size, 0f, ink);
+            }
+            Rlgl.DrawRenderBatchActive();
+            long t1 = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            if (f >= Warmup) bare.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
+        }
+        scene.Quit();
+
+        double mo = Median(ours), mb = Median(bare);
+        Console.WriteLine($"bench: {Images} images + {Texts} texts, {frames} frames, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        Console.WriteLine($"renderer (update + draw submission): median {mo:F3} ms per frame");
+        Console.WriteLine($"bare raylib loop (same picture):     median {mb:F3} ms per frame");
+        Console.WriteLine($"ratio: {(mb > 0 ? mo / mb : double.NaN):F2}x");
+        Console.WriteLine($"whole frame of the renderer including the buffer swap: median {Median(whole):F3} ms");
+        return 0;
+    }
+
+    private static double Median(List<double> xs)
+    {
+        if (xs.Count == 0) return double.NaN;
+        var s = xs.Order().ToList();
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) * 0.5;
+    }
+
+    /// <summary>Cards in a grid with a label after every sixth one, the way game screens mix pictures and text.</summary>
+    private static List<(RectTransform rect, Image? image, Text? text)> BuildScene()
+    {
+        var root = new SceneObject("BenchCanvas", ui: true);
+        root.AddComponent<Canvas>();
+        var items = new List<(RectTransform, Image?, Text?)>();
+        string[] cards = { "coffee", "croissant", "doughnut", "bread", "pancakes", "cherries", "avocado", "banana", "milk", "teapot" };
+        int texts = 0;
+        for (int i = 0; i < Images; i++)
+        {
+            int col = i % 15, row = i / 15;
+            var card = new SceneObject($"card{i}", root.transform, ui: true);
+            card.rectTransform.sizeDelta = new Vector2(68, 78);
+            card.rectTransform.anchoredPosition = new Vector2(-525 + col * 75, 1100 - row * 115);
+            var img = card.AddComponent<Image>();
+            img.sprite = "cards/" + cards[i % cards.Length];
+            items.Add((card.rectTransform, img, null));
+            if (i % 6 == 5 && texts < Texts)
+            {
+                var label = new SceneObject($"label{texts}", root.transform, ui: true);
+                label.rectTransform.sizeDelta = new Vector2(200, 40);
+                label.rectTransform.anchoredPosition = new Vector2(-525 + col * 75, 1100 - row * 115 - 50);
+                var t = label.AddComponent<Text>();
+                t.text = $"Level {texts + 1}";
+                t.fontSize = 36;
+                t.alignment = TextAlignment.UpperLeft;
+                t.color = Stackbrew.Engine.Color.FromHex("#4A3426");
+                items.Add((label.rectTransform, null, t));
+                texts++;
+            }
+        }
+        return items;
+    }
+}

@@ -1,0 +1,97 @@
+using System.Globalization;
+
+namespace Stackbrew.Desktop;
+
+/// <summary>Reads the window's command line. A mistake gives a one-line message rather than a half-started game.</summary>
+internal static class CommandLine
+{
+    /// <summary>The frames a screenshot waits when no frame count is given, so the first animations have settled.</summary>
+    public const int DefaultScreenshotFrames = 120;
+
+    public const string Usage = """
+        Usage: Stackbrew.Desktop [options]
+
+          --data-dir DIR      keep preferences and the log in DIR
+                              (default $XDG_DATA_HOME/stackbrew, or ~/.local/share/stackbrew)
+          --reset             start as a fresh player (clears the saved preferences)
+          --frames N          run N frames, then quit (a fixed 1/60 s step, so runs repeat exactly)
+          --screenshot FILE   save a PNG of the window after the last frame (with --frames, or after 120)
+          --seed N            seed the game's random numbers
+          --board FILE        show the board of one level map (Tiled JSON)
+          --bench-frames N    measure N frames of the renderer beside a bare raylib loop, print the figures
+          --window WxH        open the window at W x H pixels (default 563x1218)
+          --help              show this text
+        """;
+
+    /// <summary>The options, or a message saying what is wrong with the line.</summary>
+    public static (DesktopOptions? options, string? error) Parse(IReadOnlyList<string> args)
+    {
+        var o = new DesktopOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o = o with { Help = true };
+                    break;
+                case "--reset":
+                    o = o with { Reset = true };
+                    break;
+                case "--data-dir":
+                    if (Value() is not { Length: > 0 } dir) return Missing(a, "a folder");
+                    o = o with { DataDir = dir };
+                    break;
+                case "--screenshot":
+                    if (Value() is not { Length: > 0 } shot) return Missing(a, "a file name");
+                    o = o with { Screenshot = shot };
+                    break;
+                case "--board":
+                    if (Value() is not { Length: > 0 } board) return Missing(a, "a level map file");
+                    o = o with { Board = board };
+                    break;
+                case "--frames":
+                    if (!PositiveInt(Value(), out int frames)) return Missing(a, "a whole number of frames above 0");
+                    o = o with { Frames = frames };
+                    break;
+                case "--bench-frames":
+                    if (!PositiveInt(Value(), out int bench)) return Missing(a, "a whole number of frames above 0");
+                    o = o with { BenchFrames = bench };
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) return Missing(a, "a whole number");
+                    o = o with { Seed = seed };
+                    break;
+                case "--window":
+                    if (!TryWindowSize(Value(), out var size)) return Missing(a, "a size like 563x1218");
+                    o = o with { WindowSize = size };
+                    break;
+                default:
+                    return (null, $"unknown option '{a}' (see --help)");
+            }
+        }
+        if (o.Screenshot != null && o.Frames == null) o = o with { Frames = DefaultScreenshotFrames };
+        if (o.BenchFrames != null && (o.Board != null || o.Screenshot != null)) return (null, "--bench-frames runs on its own: leave out --board and --screenshot");
+        return (o, null);
+    }
+
+    private static (DesktopOptions?, string?) Missing(string option, string what) => (null, $"{option} needs {what}");
+
+    private static bool PositiveInt(string? s, out int value) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+
+    private static bool TryWindowSize(string? s, out (int, int) size)
+    {
+        size = default;
+        if (s == null) return false;
+        var parts = s.Split('x', 'X');
+        if (parts.Length != 2 || !PositiveInt(parts[0], out int w) || !PositiveInt(parts[1], out int h)) return false;
+        size = (w, h);
+        return true;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Stackbrew.Desktop;
+
+/// <summary>What the command line asked the window to do.</summary>
+internal sealed record DesktopOptions
+{
+    public string? DataDir { get; init; }
+    public bool Reset { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Seed { get; init; }
+    public int? BenchFrames { get; init; }
+    public string? Board { get; init; }
+    public (int width, int height)? WindowSize { get; init; }
+    public bool Help { get; init; }
+}

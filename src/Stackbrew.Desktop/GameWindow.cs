@@ -1,0 +1,152 @@
+using Raylib_cs;
+using Stackbrew.Engine;
+
+namespace Stackbrew.Desktop;
+
+/// <summary>
+/// The native window and its loop: input into the engine, the scene's frame, the world and then the UI drawn
+/// over it, the end of the frame. Closing the window runs the quit hooks and writes the preferences.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const int DefaultWidth = 563, DefaultHeight = 1218;
+    public const int MinWidth = 180, MinHeight = 360;
+
+    /// <summary>The bars around the canvas when the window's shape differs from the phone's.</summary>
+    public static readonly Raylib_cs.Color BarColor = new(43, 30, 22, 255);
+
+    private static volatile bool closeRequested;
+
+    private readonly RaylibInput input = new();
+    private readonly RaylibScreen screen = new();
+
+    private GameWindow(string? assetsDir, string? screenshotDir)
+    {
+        Assets = assetsDir;
+        // raylib's F12 shortcut saves into the folder that was current when the window opened; point that at
+        // the player's data folder instead of wherever the game was started from
+        if (screenshotDir != null) RedirectF12(screenshotDir);
+        Atlas = new PictureAtlas(assetsDir);
+        Fonts = new FontSet(assetsDir);
+        Ui = new UiRenderer(Atlas, Fonts);
+        World = new WorldRenderer(Atlas);
+        Audio = RaylibAudio.Open(assetsDir);
+        Audio?.SetMasterVolume(Engine.Audio.masterVolume);
+        Screen.Backend = screen;
+        Engine.Audio.Backend = Audio;
+    }
+
+    public string? Assets { get; }
+
+    public PictureAtlas Atlas { get; }
+
+    public FontSet Fonts { get; }
+
+    public UiRenderer Ui { get; }
+
+    public WorldRenderer World { get; }
+
+    public RaylibAudio? Audio { get; }
+
+    /// <summary>Opens the window, or answers none (after the one-line message) when no display can be reached.</summary>
+    public static GameWindow? Open(int width, int height, bool limitFrameRate, string? assetsDir, string? screenshotDir)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, "Stackbrew");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return null;
+        }
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        // Escape is the game's back key, never a way out of the window
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (limitFrameRate) Raylib.SetTargetFPS(60);
+        return new GameWindow(assetsDir, screenshotDir);
+    }
+
+    public CanvasFit Fit => CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>
+    /// Runs frames until the window closes or, with a frame count, for exactly that many frames with a fixed
+    /// 1/60 s step. Answers false when the final screenshot could not be written.
+    /// </summary>
+    public bool Run(Scene scene, int? frames, string? screenshot)
+    {
+        bool ok = true;
+        int frame = 0;
+        while (!Raylib.WindowShouldClose() && !closeRequested)
+        {
+            var fit = Fit;
+            input.Poll(fit);
+            float dt = frames.HasValue ? 1f / 60f : Raylib.GetFrameTime();
+            scene.Update(dt);
+            Audio?.Update();
+
+            Raylib.BeginDrawing();
+            DrawFrame(scene, fit);
+            screen.FlushPending((tw, th) => DrawFrame(scene, CanvasFit.For(tw, th), tw, th));
+            bool last = frames.HasValue && frame + 1 >= frames.Value;
+            if (last && screenshot != null) ok = RaylibScreen.WriteNow(screenshot);
+            Raylib.EndDrawing();
+
+            scene.EndFrame();
+            frame++;
+            if (last) break;
+        }
+        scene.Quit();
+        return ok;
+    }
+
+    /// <summary>Asks the loop to end after this frame (a terminal's Ctrl+C or a polite kill), so quit hooks still run.</summary>
+    public static void RequestClose() => closeRequested = true;
+
+    /// <summary>One picture of the scene: bars, the world in the canvas area, the UI on top.</summary>
+    public void DrawFrame(Scene scene, in CanvasFit fit) => DrawFrame(scene, fit, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+
+    /// <summary>The same into a target of the given pixel size (the window, or an off-screen picture).</summary>
+    public void DrawFrame(Scene scene, in CanvasFit fit, int targetWidth, int targetHeight)
+    {
+        Raylib.ClearBackground(BarColor);
+        var view = fit.ViewPixels;
+        Raylib.DrawRectangle(view.x, view.y, view.width, view.height, UiRenderer.ToRaylib(Engine.Color.FromHex("#FFF4E3"), 1f));
+        World.Draw(scene, fit, targetWidth, targetHeight);
+        Ui.Draw(scene, fit);
+    }
+
+    public void Dispose()
+    {
+        Engine.Audio.Backend = null;
+        Screen.Backend = null;
+        Audio?.Dispose();
+        World.Dispose();
+        Fonts.Dispose();
+        Atlas.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private static void RedirectF12(string dir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+            string here = Directory.GetCurrentDirectory();
+            unsafe
+            {
+                var bytes = System.Text.Encoding.UTF8.GetBytes(dir + "\0");
+                fixed (byte* p = bytes)
+                {
+                    // raylib keeps a pointer to its working-directory buffer; refreshing that buffer moves the shortcut's folder
+                    Raylib.ChangeDirectory((sbyte*)p);
+                    Raylib.GetWorkingDirectory();
+                }
+            }
+            Directory.SetCurrentDirectory(here);
+        }
+        catch (IOException e)
+        {
+            Log.Error($"Could not prepare the screenshot folder {dir}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Raylib_cs;
+using Stackbrew.Engine;
+using Stackbrew.Engine.Ui;
+using Stackbrew.Engine.World;
+using EColor = Stackbrew.Engine.Color;
+
+namespace Stackbrew.Desktop;
+
+/// <summary>
+/// Draws the cafe's shapes under an orthographic raylib camera in the canvas area of the window, lit flat from a
+/// fixed direction (each face one tone, for the low-poly look). The world is described with +z going away
+/// from a camera that has no rotation; raylib looks down -z, so z is mirrored on the way in.
+/// </summary>
+internal sealed class WorldRenderer : IDisposable
+{
+    private const string VertexShader = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 worldPos;
+        void main()
+        {
+            worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // the face normal comes from the screen-space slope of the surface, so every triangle is one flat tone
+    private const string FragmentShader = """
+        #version 330
+        in vec3 worldPos;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(cross(dFdx(worldPos), dFdy(worldPos)));
+            float diffuse = max(dot(n, lightDir), 0.0);
+            float rim = 0.5 + 0.5 * n.y;
+            vec3 c = colDiffuse.rgb * (0.64 + 0.30 * diffuse + 0.10 * rim);
+            finalColor = vec4(min(c, vec3(1.0)), colDiffuse.a);
+        }
+        """;
+
+    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+
+    private readonly PictureAtlas atlas;
+    private readonly List<ShapeRenderer> shapes = new();
+    private readonly List<ParticleSystem> particles = new();
+    private readonly Mesh box, cylinder, sphere, plane;
+    private readonly Shader shader;
+    private Material material;
+    private readonly bool shaderOk;
+
+    public WorldRenderer(PictureAtlas atlas)
+    {
+        this.atlas = atlas;
+        box = Raylib.GenMeshCube(1f, 1f, 1f);
+        cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 12);
+        sphere = Raylib.GenMeshSphere(0.5f, 8, 12);
+        plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        shaderOk = Raylib.IsShaderValid(shader);
+        if (!shaderOk) Log.Error("The world's lighting shader did not compile; shapes draw unlit");
+        material = Raylib.LoadMaterialDefault();
+        if (shaderOk)
+        {
+            material.Shader = shader;
+            // light from above, slightly left and in front of the usual camera
+            var light = Vector3.Normalize(new Vector3(-0.45f, 1f, 0.6f));
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), light, ShaderUniformDataType.Vec3);
+        }
+    }
+
+    public int LastShapeCount => shapes.Count;
+
+    /// <summary>Fills the canvas area with the camera's background and draws the world; nothing without a camera.</summary>
+    public void Draw(Scene scene, in CanvasFit fit, int targetWidth, int targetHeight)
+    {
+        var cam = WorldCamera.main;
+        if (cam == null) return;
+        var view = fit.ViewPixels;
+        Raylib.DrawRectangle(view.x, view.y, view.width, view.height, UiRenderer.ToRaylib(cam.backgroundColor, 1f));
+
+        CollectShapes(scene);
+        WorldParticles.Collect(scene, particles);
+        var pos = cam.transform.position;
+        var camera = new Camera3D
+        {
+            Position = Mirror(pos),
+            Target = Mirror(pos + cam.forward),
+            Up = Mirror(cam.up),
+            FovY = cam.orthographicSize * 2f,
+            Projection = CameraProjection.Orthographic,
+        };
+        Raylib.BeginMode3D(camera);
+        // the canvas area, not the whole window: the world keeps the canvas's shape inside the bars
+        // GL counts viewport rows from the bottom of the target (raylib's own framebuffer size goes stale on a resize)
+        Rlgl.Viewport(view.x, targetHeight - (view.y + view.height), view.width, view.height);
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(-cam.orthographicHalfWidth, cam.orthographicHalfWidth, -cam.orthographicSize, cam.orthographicSize, cam.nearClipPlane, cam.farClipPlane));
+
+        foreach (var s in shapes) DrawShape(s);
+        foreach (var p in particles) DrawParticles(p, camera);
+
+        Raylib.EndMode3D();
+        // the 2D pass that follows covers the whole target again
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadMesh(box);
+        Raylib.UnloadMesh(cylinder);
+        Raylib.UnloadMesh(sphere);
+        Raylib.UnloadMesh(plane);
+        if (shaderOk) Raylib.UnloadShader(shader);
+    }
+
+    private void CollectShapes(Scene scene)
+    {
+        shapes.Clear();
+        foreach (var s in scene.FindAll<ShapeRenderer>())
+            if (s.enabled && s.transform is not RectTransform) shapes.Add(s);
+    }
+
+    private void DrawShape(ShapeRenderer s)
+    {
+        var toWorld = s.ShapeToWorld;
+        var color = s.color;
+        switch (s.shape)
+        {
+            case PrimitiveType.Box: Mesh(box, Matrix4x4.Identity, toWorld, color); break;
+            case PrimitiveType.Sphere: Mesh(sphere, Matrix4x4.Identity, toWorld, color); break;
+            case PrimitiveType.Plane: Mesh(plane, Matrix4x4.Identity, toWorld, color); break;
+            // raylib's cylinder stands on y = 0; ours is centred
+            case PrimitiveType.Cylinder: Mesh(cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0), toWorld, color); break;
+            case PrimitiveType.Capsule: DrawCapsule(s, color); break;
+        }
+    }
+
+    /// <summary>A capsule is a cylinder with a ball at each end; the balls stay round whatever the height.</summary>
+    private void DrawCapsule(ShapeRenderer s, EColor color)
+    {
+        var world = s.transform.localToWorldMatrix;
+        float w = MathF.Max(s.size.X, s.size.Z), h = MathF.Max(s.size.Y, w);
+        float body = h - w;
+        var basis = Matrix4x4.CreateTranslation(s.center) * world;
+        if (body > 0.001f)
+            Mesh(cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(s.size.X, body, s.size.Z), basis, color);
+        var ball = Matrix4x4.CreateScale(s.size.X, w, s.size.Z);
+        Mesh(sphere, ball * Matrix4x4.CreateTranslation(0, body * 0.5f, 0), basis, color);
+        Mesh(sphere, ball * Matrix4x4.CreateTranslation(0, -body * 0.5f, 0), basis, color);
+    }
+
+    private unsafe void Mesh(Mesh mesh, Matrix4x4 local, Matrix4x4 toWorld, EColor color)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = UiRenderer.ToRaylib(color, color.a);
+        // mirroring both sides keeps the mesh's winding while turning our +z-forward world into raylib's
+        var m = MirrorZ * local * toWorld * MirrorZ;
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(m));
+    }
+
+    private void DrawParticles(ParticleSystem system, Camera3D camera)
+    {
+        if (system.particleCount == 0) return;
+        AtlasRegion region = (system.sprite != null ? atlas.Find(system.sprite) : null) ?? atlas.Find(PictureAtlas.Dot)!.Value;
+        var tex = atlas.Page(region.Page);
+        var src = new Rectangle(region.U0 * tex.Width, region.V0 * tex.Height, region.Width, region.Height);
+        foreach (var p in system.Particles)
+        {
+            var (color, size) = system.Look(p);
+            if (color.a <= 0.002f || size <= 0f) continue;
+            var at = Mirror(WorldParticles.WorldPosition(system, p));
+            Raylib.DrawBillboardPro(camera, tex, src, at, camera.Up, new Vector2(size), new Vector2(size * 0.5f), p.rotation, UiRenderer.ToRaylib(color, color.a));
+        }
+    }
+
+    private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+}

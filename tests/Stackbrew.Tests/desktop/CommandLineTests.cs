@@ -1,0 +1,82 @@
+using Stackbrew.Desktop;
+
+namespace Stackbrew.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var (o, error) = CommandLine.Parse(new[]
+        {
+            "--data-dir", "/tmp/sb", "--reset", "--frames", "300", "--screenshot", "out/smoke.png", "--seed", "-7", "--window", "400x900",
+        });
+
+        Assert.Null(error);
+        Assert.Equal("/tmp/sb", o!.DataDir);
+        Assert.True(o.Reset);
+        Assert.Equal(300, o.Frames);
+        Assert.Equal("out/smoke.png", o.Screenshot);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal((400, 900), o.WindowSize);
+        Assert.False(o.Help);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void HelpIsAskedFor(string arg) => Assert.True(CommandLine.Parse(new[] { arg }).options!.Help);
+
+    [Fact]
+    public void NoArgumentsMeansTheDefaultWindow()
+    {
+        var (o, error) = CommandLine.Parse(Array.Empty<string>());
+        Assert.Null(error);
+        Assert.Equal(new DesktopOptions(), o);
+    }
+
+    [Fact]
+    public void AScreenshotAloneWaitsTheDefaultFrames()
+    {
+        var (o, _) = CommandLine.Parse(new[] { "--screenshot", "a.png" });
+        Assert.Equal(CommandLine.DefaultScreenshotFrames, o!.Frames);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--frames 0")]
+    [InlineData("--frames -3")]
+    [InlineData("--frames ten")]
+    [InlineData("--bench-frames 2.5")]
+    [InlineData("--seed")]
+    [InlineData("--seed x")]
+    [InlineData("--data-dir")]
+    [InlineData("--screenshot --frames 3")]
+    [InlineData("--board")]
+    [InlineData("--window 400")]
+    [InlineData("--window 0x900")]
+    [InlineData("--fullscreen")]
+    [InlineData("level.json")]
+    [InlineData("--bench-frames 100 --board a.json")]
+    public void MistakesAreReportedNotGuessed(string line)
+    {
+        var (o, error) = CommandLine.Parse(line.Split(' '));
+
+        Assert.Null(o);
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void UnknownOptionIsNamedInTheMessage()
+    {
+        var (_, error) = CommandLine.Parse(new[] { "--frames", "3", "--fulscreen" });
+        Assert.Contains("--fulscreen", error);
+    }
+
+    [Fact]
+    public void BoardAndBenchTakeTheirValues()
+    {
+        Assert.Equal("assets/levels/1.json", CommandLine.Parse(new[] { "--board", "assets/levels/1.json" }).options!.Board);
+        Assert.Equal(120, CommandLine.Parse(new[] { "--bench-frames", "120" }).options!.BenchFrames);
+    }
+}
