@@ -36,6 +36,7 @@ public partial class ZenGameLogic
     public PosLogic? posLogic;
 
     private bool levelPassedReported;
+    private Dictionary<int, int> groupMap = new();
 
     public ZenGameLogic(BoardHost controller)
     {
@@ -53,6 +54,9 @@ public partial class ZenGameLogic
     public int subLevel { get; private set; }
 
     public int numOfItemMatch => 3;
+
+    /// <summary>Fixed picture groups of the map (values 2 to 6) to their index, numbered in order of first appearance.</summary>
+    public IReadOnlyDictionary<int, int> GroupMap => groupMap;
 
     /// <summary>Builds the mini level: layers from the map, a card view per occupied cell, covering, then the deal.</summary>
     public void Init(LevelData levelData, int subLevel)
@@ -103,7 +107,7 @@ public partial class ZenGameLogic
             });
         }
 
-        var groupMap = new Dictionary<int, int>();
+        groupMap = new Dictionary<int, int>();
         foreach (var layer in layers)
         {
             layer.layerParent = CloneLayerContainer(layer.index);
