@@ -61,7 +61,7 @@ public sealed class Scene
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b.started && b.isActiveAndEnabled) Safe(b, b.CallUpdate, "Update");
+            if (b.started && b.isActiveAndEnabled) Call(b, Hook.Update);
         }
 
         ResumeRoutines(endOfFrame: false);
@@ -72,7 +72,7 @@ public sealed class Scene
         for (int i = 0; i < count; i++)
         {
             var b = behaviours[i];
-            if (b.started && b.isActiveAndEnabled) Safe(b, b.CallLateUpdate, "LateUpdate");
+            if (b.started && b.isActiveAndEnabled) Call(b, Hook.LateUpdate);
         }
     }
 
@@ -94,14 +94,14 @@ public sealed class Scene
     public void Quit()
     {
         foreach (var b in behaviours.ToArray())
-            if (!b.destroyed && b.awoken) Safe(b, b.OnApplicationQuit, "OnApplicationQuit");
+            if (!b.destroyed && b.awoken) Call(b, Hook.Quit);
         Prefs.FlushIfDirty();
     }
 
     public void Pause(bool paused)
     {
         foreach (var b in behaviours.ToArray())
-            if (!b.destroyed && b.awoken) Safe(b, () => b.OnApplicationPause(paused), "OnApplicationPause");
+            if (!b.destroyed && b.awoken) Call(b, paused ? Hook.Pause : Hook.Resume);
         if (paused) Prefs.FlushIfDirty();
     }
 
@@ -145,7 +145,7 @@ public sealed class Scene
         if (!b.awoken)
         {
             b.awoken = true;
-            Safe(b, b.CallAwake, "Awake");
+            Call(b, Hook.Awake);
             if (b.destroyed || !b.sceneObject.activeInHierarchy) return;
         }
         if (b.enabled) CallEnable(b);
@@ -155,7 +155,7 @@ public sealed class Scene
     {
         if (b.enabledCalled) return;
         b.enabledCalled = true;
-        Safe(b, b.CallOnEnable, "OnEnable");
+        Call(b, Hook.OnEnable);
         if (!b.started && !b.startQueued)
         {
             b.startQueued = true;
@@ -168,7 +168,7 @@ public sealed class Scene
         if (!b.enabledCalled) return;
         b.enabledCalled = false;
         StopRoutines(b);
-        Safe(b, b.CallOnDisable, "OnDisable");
+        Call(b, Hook.OnDisable);
     }
 
     internal Coroutine StartRoutine(Behaviour owner, IEnumerator routine)
@@ -228,7 +228,7 @@ public sealed class Scene
             b.startQueued = false;
             if (b.started || b.destroyed || !b.isActiveAndEnabled) continue;
             b.started = true;
-            Safe(b, b.CallStart, "Start");
+            Call(b, Hook.Start);
         }
         pendingStarts.Clear();
     }
@@ -339,7 +339,7 @@ public sealed class Scene
     {
         StopRoutines(b);
         CancelInvokes(b, null);
-        if (b.awoken && !b.destroyed) Safe(b, b.CallOnDestroy, "OnDestroy");
+        if (b.awoken && !b.destroyed) Call(b, Hook.OnDestroy);
         b.destroyed = true;
         behavioursRemoved = true;
     }
@@ -350,16 +350,43 @@ public sealed class Scene
     /// </summary>
     public bool RethrowExceptions { get; set; }
 
-    private void Safe(Behaviour b, Action hook, string what)
+    private void Call(Behaviour b, Hook hook)
     {
+        // a switch rather than a delegate: this runs for every behaviour twice a frame and must not allocate
         try
         {
-            hook();
+            switch (hook)
+            {
+                case Hook.Awake: b.CallAwake(); break;
+                case Hook.OnEnable: b.CallOnEnable(); break;
+                case Hook.Start: b.CallStart(); break;
+                case Hook.Update: b.CallUpdate(); break;
+                case Hook.LateUpdate: b.CallLateUpdate(); break;
+                case Hook.OnDisable: b.CallOnDisable(); break;
+                case Hook.OnDestroy: b.CallOnDestroy(); break;
+                case Hook.Quit: b.OnApplicationQuit(); break;
+                case Hook.Pause: b.OnApplicationPause(true); break;
+                case Hook.Resume: b.OnApplicationPause(false); break;
+            }
         }
         catch (Exception e) when (!RethrowExceptions)
         {
-            Log.Error($"{what} of {b.GetType().Name} on '{b.sceneObject.name}' failed: {e}", b);
+            Log.Error($"{hook} of {b.GetType().Name} on '{b.sceneObject.name}' failed: {e}", b);
         }
+    }
+
+    private enum Hook
+    {
+        Awake,
+        OnEnable,
+        Start,
+        Update,
+        LateUpdate,
+        OnDisable,
+        OnDestroy,
+        Quit,
+        Pause,
+        Resume,
     }
 
     private sealed class DelayedCall

@@ -38,6 +38,17 @@ public class GridIndexTests
         Assert.Equal(new GridIndex(0, 0), GridIndex.Zero);
     }
 
+    [Theory]
+    [InlineData("en-US")]
+    [InlineData("sv-SE")]
+    [InlineData("ar-SA")]
+    public void TextIsTheSameInEveryCulture(string culture)
+    {
+        using var scope = new CultureScope(culture);
+
+        Assert.Equal("[-1,-12]", new GridIndex(-1, -12).ToString());
+    }
+
     [Fact]
     public void ComparingWithAnotherTypeIsAnError()
     {

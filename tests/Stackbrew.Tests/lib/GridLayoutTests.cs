@@ -1,5 +1,6 @@
 using System.Numerics;
 using MyLib.grid.GridCollection;
+using Stackbrew.Engine;
 
 namespace Stackbrew.Tests.Lib;
 
@@ -177,5 +178,25 @@ public class GridLayoutTests
 
         Assert.Null(grid.nodes);
         Assert.True(grid.Contain(new GridIndex(0, 0)));
+    }
+
+    [Fact]
+    public void DebugDrawingHandsOverCellBoxesOnlyWhenThereAreCells()
+    {
+        var boxes = new List<(Vector3 centre, Vector2 size, Color color)>();
+        void Draw(Vector3 centre, Vector2 size, Color color) => boxes.Add((centre, size, color));
+        var unbuilt = new Grid<EmptyCell>(new GridConfig(Vector2.Zero, new GridIndex(2, 2), Vector2.One, Vector3.Zero));
+        Grid<EmptyCell> grid = Sample(GridType.BottomLeft);
+
+        unbuilt.DrawCells(Color.white, Draw);
+        unbuilt.DrawCell(GridIndex.Zero, Color.white, Draw);
+        grid.DrawCell(new GridIndex(3, 0), Color.white, Draw);
+        Assert.Empty(boxes);
+
+        grid.DrawCell(new GridIndex(2, 1), Color.magenta, Draw);
+        Assert.Equal((new Vector3(112, 62, 0), new Vector2(10, 20), Color.magenta), Assert.Single(boxes));
+
+        grid.DrawCells(Color.black, Draw);
+        Assert.Equal(7, boxes.Count);
     }
 }

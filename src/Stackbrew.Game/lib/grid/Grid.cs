@@ -11,12 +11,6 @@ namespace MyLib.grid.GridCollection;
 public class Grid<T> : IEnumerable<T>
     where T : IEmptyCell, new()
 {
-    // Direction bits kept for callers that tag cells with them; the grid itself never reads them.
-    public const int UP = 2;
-    public const int LEFT = 4;
-    public const int DOWN = 8;
-    public const int RIGHT = 16;
-
     private T[,]? _nodes;
     private Vector2 _space;
     private GridIndex _size;
@@ -28,6 +22,12 @@ public class Grid<T> : IEnumerable<T>
     private float scaleYHalf;
     public GridType gridType;
     private Rect rect;
+
+    // Direction bits kept for callers that tag cells with them; the grid itself never reads them.
+    public const int UP = 2;
+    public const int LEFT = 4;
+    public const int DOWN = 8;
+    public const int RIGHT = 16;
 
     /// <summary>Takes over the config; cells and derived sizes wait for <see cref="Rebuild"/>.</summary>
     public Grid(GridConfig config)

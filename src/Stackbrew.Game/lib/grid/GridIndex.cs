@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace MyLib.grid.GridCollection;
 
 /// <summary>
@@ -41,5 +43,6 @@ public struct GridIndex : IEquatable<GridIndex>
     // Small table of buckets; the sign of a negative dividend is kept, as integer remainder does.
     public override readonly int GetHashCode() => unchecked(y + x * 1000) % 97;
 
-    public override readonly string ToString() => "[" + x + "," + y + "]";
+    // Card objects are named with this text, so it must not change with the player's language.
+    public override readonly string ToString() => string.Create(CultureInfo.InvariantCulture, $"[{x},{y}]");
 }
