@@ -30,6 +30,7 @@ public class CardView : Behaviour, IPointerDownHandler, IPointerUpHandler
     public bool isSlotMachineEffect;
     public SpecialCardEffectBase? effectBase;
     public ZenGameLogic.CardStatus cardStatusForAnimationOnly;
+    private Tween? blockFade;
     private Canvas? canvas;
     private GraphicRaycaster? graphicRaycaster;
     public Vector3 v1;
@@ -58,7 +59,7 @@ public class CardView : Behaviour, IPointerDownHandler, IPointerUpHandler
     public void UpdateCardBlockTint()
     {
         var block = cardData?.blockData ?? BlockData.NoBlock;
-        Tweens.Kill(blockImage);
+        StopBlockFade();
         blockImage.sceneObject.SetActive(block.isBlocked);
         mainImage.sceneObject.SetActive(!block.isBlocked90Percent);
         blockImage.alpha = BlockAlpha;
@@ -68,26 +69,26 @@ public class CardView : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         var block = cardData?.blockData ?? BlockData.NoBlock;
         // a fade still running from the last change must not finish with the old look
-        Tweens.Kill(blockImage);
+        StopBlockFade();
         if (block.isBlocked)
         {
             blockImage.alpha = 0f;
             blockImage.sceneObject.SetActive(true);
             mainImage.sceneObject.SetActive(true);
-            blockImage.FadeTo(BlockAlpha, 0.3f).SetTarget(blockImage).OnComplete(() => mainImage.sceneObject.SetActive(!block.isBlocked90Percent));
+            blockFade = blockImage.FadeTo(BlockAlpha, 0.3f).OnComplete(() => mainImage.sceneObject.SetActive(!block.isBlocked90Percent));
         }
         else
         {
             mainImage.sceneObject.SetActive(true);
             blockImage.alpha = BlockAlpha;
-            blockImage.FadeTo(0f, 0.3f).SetTarget(blockImage).OnComplete(() => blockImage.sceneObject.SetActive(false));
+            blockFade = blockImage.FadeTo(0f, 0.3f).OnComplete(() => blockImage.sceneObject.SetActive(false));
         }
     }
 
     /// <summary>Shows or hides the covered overlay at once (the shuffle and the fall-in use it).</summary>
     public void DisplayAsBlockCard(bool bloc)
     {
-        Tweens.Kill(blockImage);
+        StopBlockFade();
         blockImage.sceneObject.SetActive(bloc);
         blockImage.alpha = BlockAlpha;
     }
@@ -159,6 +160,12 @@ public class CardView : Behaviour, IPointerDownHandler, IPointerUpHandler
     public void BlockTest90InSameLevel() => LogTest("90% Block ", Board().CheckBlock90PercenetInSameLayerDebug(Cell()));
 
     public void BlockTest90InAboveLevel() => LogTest("90% Block ", Board().CheckBlock90InAboveLayerDebug(Cell()));
+
+    private void StopBlockFade()
+    {
+        blockFade?.Kill();
+        blockFade = null;
+    }
 
     private ZenGameLogic Board() => controller?.gameLogic ?? throw new InvalidOperationException($"card {name} has no board");
 
