@@ -63,23 +63,19 @@ public static class LevelMapReader
     private static int[] ReadValues(TiledLayer layer, string which, string levelName, int miniLevel)
     {
         var data = layer.data;
-        if (data.ValueKind == JsonValueKind.Array)
+        if (data?.badValue != null)
+            throw new LevelMapException(levelName, miniLevel, $"{which} has a cell that is not a tile number: {data.badValue}");
+        if (data?.numbers != null)
         {
-            var values = new int[data.GetArrayLength()];
-            int i = 0;
-            foreach (var e in data.EnumerateArray())
-            {
-                if (e.ValueKind != JsonValueKind.Number || !e.TryGetUInt32(out uint v))
-                    throw new LevelMapException(levelName, miniLevel, $"{which} has a cell that is not a tile number: {e.GetRawText()}");
-                values[i++] = (int)(v & 0x1FFFFFFF);
-            }
+            var values = new int[data.numbers.Length];
+            for (int i = 0; i < values.Length; i++) values[i] = (int)(data.numbers[i] & 0x1FFFFFFF);
             return values;
         }
-        if (data.ValueKind == JsonValueKind.String)
+        if (data?.text != null)
         {
             try
             {
-                return decoder.TODO(layer.encoding, layer.compression, data.GetString()!).data;
+                return decoder.TODO(layer.encoding, layer.compression, data.text).data;
             }
             catch (Exception e) when (e is NotSupportedException or FormatException or InvalidDataException)
             {

@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Stackbrew.Puzzle;
 
 /// <summary>
@@ -18,7 +16,7 @@ public sealed class TiledLayer
 
     public int height { get; set; }
 
-    public JsonElement data { get; set; }
+    public TiledLayerData? data { get; set; }
 
     public string? encoding { get; set; }
 

@@ -11,7 +11,20 @@ public partial class ZenGameLogic
         public int sortingValue;
         public CardView? cardView;
         public BlockData blockData;
-        public CardGridNodeStatus hasCardStatus;
+        private CardGridNodeStatus status;
+
+        /// <summary>HasCard exactly while a board card occupies the cell; the layer keeps a bit per cell in step.</summary>
+        public CardGridNodeStatus hasCardStatus
+        {
+            get => status;
+            set
+            {
+                if (status == value) return;
+                status = value;
+                cardLayer?.SetOccupied(index, value == CardGridNodeStatus.HasCard);
+            }
+        }
+
         public Layer cardLayer = null!;
     }
 }

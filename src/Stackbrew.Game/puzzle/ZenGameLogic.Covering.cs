@@ -22,7 +22,12 @@ public partial class ZenGameLogic
     }
 
     /// <summary>Another card of the same layer in the eight rows below (19 columns wide) or to the right in the same row.</summary>
-    public bool CheckBlockInSameLayer(CardGridNode cell) => FindInSameLayer(cell) != null;
+    public bool CheckBlockInSameLayer(CardGridNode cell)
+    {
+        var layer = cell.cardLayer;
+        var i = cell.index;
+        return layer.AnyCardIn(i.x - 9, i.x + 9, i.y - 8, i.y - 1) || layer.AnyCardIn(i.x + 1, i.x + 9, i.y, i.y);
+    }
 
     /// <summary>A card of the same layer right, below, below right or below left of this one.</summary>
     public bool CheckBlock90PercenetInSameLayer(CardGridNode cell) => FindNinetyInSameLayer(cell) != null;
@@ -32,13 +37,13 @@ public partial class ZenGameLogic
     public bool HasAboveLayer(Layer layer) => layer.index + 1 < layers.Count;
 
     /// <summary>A card of that layer within 9 columns either side, 8 rows below and 9 rows above.</summary>
-    public bool CheckBlockInAboveLayer(GridIndex index, Layer layer) => FindInWindow(layer, index, -9, 9, -8, 9) != null;
+    public bool CheckBlockInAboveLayer(GridIndex index, Layer layer) => layer.AnyCardIn(index.x - 9, index.x + 9, index.y - 8, index.y + 9);
 
     /// <summary>A card of the layer directly above within one cell either way. Callers check <see cref="HasAboveLayer(CardGridNode)"/> first.</summary>
-    public bool CheckBlock90InAboveLayer(CardGridNode cell) => FindInWindow(LayerAbove(cell), cell.index, -1, 1, -1, 1) != null;
+    public bool CheckBlock90InAboveLayer(CardGridNode cell) => LayerAbove(cell).AnyCardIn(cell.index.x - 1, cell.index.x + 1, cell.index.y - 1, cell.index.y + 1);
 
     /// <summary>The full above-layer window, in the layer directly above only.</summary>
-    public bool CheckBlockInAboveLayer1(CardGridNode cell) => FindInWindow(LayerAbove(cell), cell.index, -9, 9, -8, 9) != null;
+    public bool CheckBlockInAboveLayer1(CardGridNode cell) => CheckBlockInAboveLayer(cell.index, LayerAbove(cell));
 
     public bool CheckBlockInSameLayerDebug(CardGridNode cell) => Report(FindInSameLayer(cell));
 

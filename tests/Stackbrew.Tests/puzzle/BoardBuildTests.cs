@@ -174,4 +174,14 @@ public class BoardBuildTests
         t.host.Step();
         Assert.All(t.board.allCards, c => Assert.True(c.sceneObject.destroyed));
     }
+
+    [Fact]
+    public void CompressedLayersBuildTheSameBoardAsNumberArrays()
+    {
+        var plain = TestBoard.Create(TiledText.Fixture("two-layers-12.json"));
+        var cells = plain.board.allCards.Select(c => (c.cardData!.cardLayer.index, c.name, c.cardData.blockData)).ToList();
+        var packed = TestBoard.Create(TiledText.Fixture("two-layers-12-compressed.json"));
+        Assert.Equal(cells, packed.board.allCards.Select(c => (c.cardData!.cardLayer.index, c.name, c.cardData.blockData)).ToList());
+        Assert.Equal(12, cells.Count);
+    }
 }

@@ -47,6 +47,26 @@ public class CoveringTests
         Assert.Equal(new BlockData(blocked, ninety), t.board.CheckCardBlock(cell));
     }
 
+    // wide maps keep 64 cells to a word: windows that reach across that line still see every card
+    [Theory]
+    [InlineData(55, 9, 0, 0, true)]
+    [InlineData(60, 4, 0, 0, true)]
+    [InlineData(63, 1, 0, 0, true)]
+    [InlineData(64, -1, 0, 0, false)]
+    [InlineData(70, -9, -3, 0, true)]
+    [InlineData(70, -9, 5, 1, true)]
+    [InlineData(56, 9, 9, 1, true)]
+    [InlineData(56, 9, 10, 1, false)]
+    [InlineData(90, 9, 0, 0, true)]
+    [InlineData(127, 1, 0, 0, true)]
+    public void CoveringWindowsReachAcrossWideMaps(int x, int dx, int dy, int otherLayer, bool blocked)
+    {
+        var layers = new[] { new[] { (x, 30, 1), (0, 70, 1), (20, 70, 1) }, Array.Empty<(int, int, int)>() };
+        layers[otherLayer] = layers[otherLayer].Append((x + dx, 30 + dy, 1)).ToArray();
+        var t = TestBoard.Create(TiledText.Map(130, 80, layers));
+        Assert.Equal(blocked, t.board.CheckCardBlock(t.Card(0, x, 30).cardData!).isBlocked);
+    }
+
     [Fact]
     public void SameLayerCoveringTakesItsNinetyPercentFlagFromItsOwnLayer()
     {
