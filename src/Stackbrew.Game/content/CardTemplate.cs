@@ -6,18 +6,18 @@ using Stackbrew.Puzzle;
 namespace Stackbrew.Content;
 
 /// <summary>
-/// The card: an ivory rounded tile on a darker bottom edge (so layers read as stacked), the picture inset,
-/// and the black overlay that darkens it while covered. Its pivot is its lower left corner, so a card placed
+/// The card: an ivory rounded tile whose drop shadow makes a thicker, darker bottom edge (so layers read as
+/// stacked), the picture inset, and the black overlay that darkens it while covered. Its pivot is its lower left corner, so a card placed
 /// at a cell or slot position spans one card size up and to the right of it.
 /// </summary>
 public static class CardTemplate
 {
     public static readonly Vector2 Size = ZenGameLogic.cardOffset * 2f;
-    public const float EdgeHeight = 10f;
+    public const float EdgeHeight = 9f;
     public const float CornerRadius = 16f;
 
     /// <summary>Where the picture sits inside the card (left, right, bottom, top).</summary>
-    public static readonly Vector4 PictureInset = new(14f, 14f, 12f + EdgeHeight, 12f);
+    public static readonly Vector4 PictureInset = new(14f, 14f, 10f + EdgeHeight, 10f);
 
     public static Template<CardView> Create() => new("Card", Build);
 
@@ -33,10 +33,10 @@ public static class CardTemplate
         var imageParent = new SceneObject("ImageParent", root.transform, ui: true).rectTransform;
         imageParent.Stretch();
 
-        var edge = Panel("Edge", imageParent, PuzzlePalette.CardEdge, CornerRadius);
-        edge.shadowOffset = 6f;
+        // the face leaves the bottom strip to its shadow, the tile's darker edge
         var face = Panel("Face", imageParent, PuzzlePalette.Ivory, CornerRadius);
         face.rectTransform.Stretch(bottom: EdgeHeight);
+        face.shadowOffset = EdgeHeight;
 
         var picture = new SceneObject("Picture", imageParent, ui: true).AddComponent<Image>();
         picture.rectTransform.Stretch(PictureInset.X, PictureInset.Y, PictureInset.Z, PictureInset.W);
@@ -47,15 +47,13 @@ public static class CardTemplate
         block.raycastTarget = false;
         block.sceneObject.SetActive(false);
 
-        var effect = new SceneObject("EffectPos", root.transform, ui: true).rectTransform;
-        effect.sizeDelta = Vector2.Zero;
-
         button.targetGraphic = face;
         view.imageParent = imageParent;
         view.mainImage = picture;
         view.blockImage = block;
         view.button = button;
-        view.effectPos = effect;
+        // the collect sparks start from the card's centre
+        view.effectPos = imageParent;
         return view;
     }
 

@@ -24,11 +24,11 @@ public sealed class TiledLayerData
                 using var doc = JsonDocument.ParseValue(ref reader);
                 return new TiledLayerData { badValue = doc.RootElement.GetRawText() };
             }
-            var values = new List<uint>(1024);
+            var values = new List<uint>(8192);
             string? bad = null;
             while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
             {
-                if (reader.TokenType == JsonTokenType.Number && reader.TryGetUInt32(out uint v))
+                if (reader.TokenType == JsonTokenType.Number && (reader.HasValueSequence ? reader.TryGetUInt32(out uint v) : TryParseWord(reader.ValueSpan, out v)))
                 {
                     values.Add(v);
                     continue;
@@ -41,6 +41,23 @@ public sealed class TiledLayerData
                 else bad ??= reader.TokenType == JsonTokenType.String ? "\"" + reader.GetString() + "\"" : System.Text.Encoding.UTF8.GetString(reader.ValueSpan);
             }
             return new TiledLayerData { numbers = values.ToArray(), badValue = bad };
+        }
+
+        /// <summary>Plain decimal digits, as Tiled writes cell values; anything else (signs, fractions, exponents) is no tile.</summary>
+        private static bool TryParseWord(ReadOnlySpan<byte> digits, out uint value)
+        {
+            value = 0;
+            if (digits.IsEmpty || digits.Length > 10) return false;
+            ulong v = 0;
+            foreach (byte b in digits)
+            {
+                uint d = (uint)(b - '0');
+                if (d > 9) return false;
+                v = v * 10 + d;
+            }
+            if (v > uint.MaxValue) return false;
+            value = (uint)v;
+            return true;
         }
 
         public override void Write(Utf8JsonWriter writer, TiledLayerData value, JsonSerializerOptions options)

@@ -10,9 +10,10 @@ using Stackbrew.Puzzle;
 namespace Stackbrew.Tools.Bench;
 
 /// <summary>
-/// The board's model work: building a mini level (without drawing), one tap with its covering update, and the
-/// covering update alone. "generated-150" is a 5-layer, 150-card map with heavy overlap; "preview-pyramid" the
-/// largest shipped map. Targets: a tap under 0.2 ms, a build under 5 ms.
+/// The board's model work: building a mini level (without drawing), a tap with its covering update (measured
+/// as a tap and its undo, so the board stays the same from one call to the next), and the covering update
+/// alone. "generated-150" is a 5-layer, 150-card map with heavy overlap; "preview-pyramid" the largest shipped
+/// map. Targets: a tap under 0.2 ms, a build under 5 ms.
 /// </summary>
 [MemoryDiagnoser]
 public class PuzzleBench
@@ -23,6 +24,7 @@ public class PuzzleBench
     private Template<RectTransform> rootTemplate = null!;
     private LevelData level = null!;
     private ZenGameLogic board = null!;
+    private ZenGameLogic played = null!;
     private CardView tapCard = null!;
 
     [Params("generated-150", "preview-pyramid")]
@@ -52,22 +54,18 @@ public class PuzzleBench
         level = new LevelData { name = Level, miniLevel = new[] { text } };
         controller.gameCompleteData = new GameCompleteData(1, level, LevelMode.Hard);
         host.Step();
-    }
-
-    [IterationSetup(Targets = new[] { nameof(Tap), nameof(CoveringUpdate) })]
-    public void BuildBoard()
-    {
-        board = NewBoard();
+        played = NewBoard();
         // the free card that frees the most others: the heaviest covering change a tap can cause
-        var bot = new PuzzleBot(board, _ => { });
+        var bot = new PuzzleBot(played, _ => { });
         tapCard = bot.FreeCards().OrderByDescending(bot.CardsFreedBy).First();
+        host.Step();
     }
 
     // one build per iteration, so that every board built is disposed again
     [IterationSetup(Target = nameof(Init))]
     public void NoBoard() => board = null!;
 
-    [IterationCleanup]
+    [IterationCleanup(Target = nameof(Init))]
     public void DisposeBoard()
     {
         if (board == null) return;
@@ -82,14 +80,18 @@ public class PuzzleBench
     public ZenGameLogic Init() => board = NewBoard();
 
     [Benchmark]
-    public int Tap()
+    public int TapAndUndo()
     {
-        board.OnCardClicked(tapCard);
-        return board.mergeholderList.Count;
+        played.OnCardClicked(tapCard);
+        int held = played.mergeholderList.Count;
+        played.UndoLastCard();
+        // the views' tweens would pile up without frames: they are not the board's model work
+        host.Scene.Tweens.KillAll();
+        return held;
     }
 
     [Benchmark]
-    public void CoveringUpdate() => board.UpdateCardViewBasedOnBlockStatusWithAnimation();
+    public void CoveringUpdate() => played.UpdateCardViewBasedOnBlockStatusWithAnimation();
 
     private ZenGameLogic NewBoard()
     {
@@ -97,7 +99,6 @@ public class PuzzleBench
         var root = rootTemplate.Instantiate(boardArea);
         logic.allLevelsParent = root;
         logic.Init(level, 0);
-        controller.gameLogic = logic;
         return logic;
     }
 
