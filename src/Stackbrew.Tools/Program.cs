@@ -10,6 +10,7 @@ public static class Program
     {
         ["currency"] = typeof(CurrencyBench),
         ["engine"] = typeof(EngineFrameBench),
+        ["puzzle"] = typeof(PuzzleBench),
     };
 
     public static int Main(string[] args)

@@ -1,0 +1,128 @@
+using System.Numerics;
+using System.Text.Json;
+using BenchmarkDotNet.Attributes;
+using Stackbrew.Content;
+using Stackbrew.Engine;
+using Stackbrew.Engine.Ui;
+using Stackbrew.Flow;
+using Stackbrew.Puzzle;
+
+namespace Stackbrew.Tools.Bench;
+
+/// <summary>
+/// The board's model work: building a mini level (without drawing), a tap with its covering update (measured
+/// as a tap and its undo, so the board stays the same from one call to the next), and the covering update
+/// alone. "generated-150" is a 5-layer, 150-card map with heavy overlap; "preview-pyramid" the largest shipped
+/// map. Targets: a tap under 0.2 ms, a build under 5 ms.
+/// </summary>
+[MemoryDiagnoser]
+public class PuzzleBench
+{
+    private HeadlessHost host = null!;
+    private BoardHost controller = null!;
+    private RectTransform boardArea = null!;
+    private Template<RectTransform> rootTemplate = null!;
+    private LevelData level = null!;
+    private ZenGameLogic board = null!;
+    private ZenGameLogic played = null!;
+    private CardView tapCard = null!;
+
+    [Params("generated-150", "preview-pyramid")]
+    public string Level = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = new HeadlessHost(seed: 5, rethrowExceptions: true);
+        Log.ClearSinks();
+        var root = new SceneObject("Screen", null, ui: true, active: false);
+        root.AddComponent<Canvas>();
+        root.AddComponent<GraphicRaycaster>();
+        boardArea = Stretched("BoardArea", root.transform);
+        var row = HolderRow.Build(boardArea);
+        var flight = Stretched("Flight", root.transform);
+        controller = root.AddComponent<BoardHost>();
+        controller.tileParentForAnimation = flight;
+        controller.cardTemplate = CardTemplate.Create();
+        controller.slotMachineEffectTemplate = ReelTemplate.Create();
+        controller.rectTransformOfHolder = row.slots;
+        controller.mergeBox = row.transform;
+        controller.gameSpritesData = PictureSet.Load();
+        root.SetActive(true);
+        rootTemplate = BoardRootTemplate.Create();
+        string text = Level == "generated-150" ? Generated150() : File.ReadAllText(AssetPaths.Get(Path.Combine("levels", Level + ".json")));
+        level = new LevelData { name = Level, miniLevel = new[] { text } };
+        controller.gameCompleteData = new GameCompleteData(1, level, LevelMode.Hard);
+        host.Step();
+        played = NewBoard();
+        // the free card that frees the most others: the heaviest covering change a tap can cause
+        var bot = new PuzzleBot(played, _ => { });
+        tapCard = bot.FreeCards().OrderByDescending(bot.CardsFreedBy).First();
+        host.Step();
+    }
+
+    // one build per iteration, so that every board built is disposed again
+    [IterationSetup(Target = nameof(Init))]
+    public void NoBoard() => board = null!;
+
+    [IterationCleanup(Target = nameof(Init))]
+    public void DisposeBoard()
+    {
+        if (board == null) return;
+        SceneObject.Destroy(board.allLevelsParent.sceneObject);
+        board.DisposeObjects();
+        host.Scene.Tweens.KillAll();
+        host.Step();
+        board = null!;
+    }
+
+    [Benchmark]
+    public ZenGameLogic Init() => board = NewBoard();
+
+    [Benchmark]
+    public int TapAndUndo()
+    {
+        played.OnCardClicked(tapCard);
+        int held = played.mergeholderList.Count;
+        played.UndoLastCard();
+        // the views' tweens would pile up without frames: they are not the board's model work
+        host.Scene.Tweens.KillAll();
+        return held;
+    }
+
+    [Benchmark]
+    public void CoveringUpdate() => played.UpdateCardViewBasedOnBlockStatusWithAnimation();
+
+    private ZenGameLogic NewBoard()
+    {
+        var logic = new ZenGameLogic(controller);
+        var root = rootTemplate.Instantiate(boardArea);
+        logic.allLevelsParent = root;
+        logic.Init(level, 0);
+        return logic;
+    }
+
+    /// <summary>Five layers of 30 cards, each layer half a card off the one below, as dense levels stack them.</summary>
+    public static string Generated150()
+    {
+        const int w = 80, h = 90;
+        var layers = new List<object>();
+        for (int l = 0; l < 5; l++)
+        {
+            var data = new int[w * h];
+            int x0 = 12 + 5 * (l % 2) + l / 2, y0 = 14 + 4 * (l % 2) + l / 2;
+            for (int r = 0; r < 5; r++)
+                for (int c = 0; c < 6; c++)
+                    data[(h - 1 - (y0 + 9 * r)) * w + x0 + 10 * c] = 1;
+            layers.Add(new { type = "tilelayer", width = w, height = h, data });
+        }
+        return JsonSerializer.Serialize(new { width = w, height = h, layers });
+    }
+
+    private static RectTransform Stretched(string name, Transform parent)
+    {
+        var rt = new SceneObject(name, parent, ui: true).rectTransform;
+        rt.Stretch();
+        return rt;
+    }
+}
