@@ -1,0 +1,270 @@
+using System.Numerics;
+using Stackbrew.Engine;
+using Stackbrew.Engine.Ui;
+using Stackbrew.Flow;
+using Stackbrew.Puzzle;
+
+namespace Stackbrew.Content;
+
+/// <summary>
+/// The level designers' board preview: one mini level from a map file on a real seven-slot holder, with undo,
+/// remove and shuffle on keys (U, R, S) and small buttons, N to restart (the file is read again, so edits show
+/// at once), and a restart after the board is cleared or the holder is full.
+/// </summary>
+public sealed class BoardPreview : Behaviour
+{
+    public const float RestartDelay = 2f;
+
+    public string levelPath = "";
+    public BoardHost host = null!;
+    public Template<RectTransform> boardRootTemplate = null!;
+    public Transform boardArea = null!;
+    public Text statusText = null!;
+    public Button undoButton = null!;
+    public Button removeButton = null!;
+    public Button shuffleButton = null!;
+
+    private ShuffleAllTheCardsInGameplay? shuffle;
+    private int boardsStarted;
+
+    /// <summary>The board being played; none while the map cannot be read.</summary>
+    public ZenGameLogic? Board => host.gameLogic;
+
+    /// <summary>How many boards have been started (the first one and every restart).</summary>
+    public int BoardsStarted => boardsStarted;
+
+    /// <summary>Builds the preview screen into the current scene and starts the board on its first frame.</summary>
+    public static BoardPreview Build(string levelPath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(levelPath);
+        var root = new SceneObject("BoardPreview", null, ui: true, active: false);
+        root.AddComponent<Canvas>();
+        root.AddComponent<GraphicRaycaster>();
+
+        var background = new SceneObject("Background", root.transform, ui: true).AddComponent<Image>();
+        background.rectTransform.Stretch();
+        background.color = PuzzlePalette.Cream;
+        background.raycastTarget = false;
+
+        var boardArea = Stretched("BoardArea", root.transform);
+        var holderRow = HolderRow.Build(boardArea);
+        var flight = Stretched("Flight", root.transform);
+        var shuffleParent = new SceneObject("ShuffleParent", root.transform, ui: true).rectTransform;
+        shuffleParent.sizeDelta = Vector2.Zero;
+        shuffleParent.anchoredPosition = BoardRootTemplate.LayerOrigin;
+
+        var title = MakeText("Title", root.transform, Path.GetFileName(levelPath), 48f, FontWeight.SemiBold);
+        title.rectTransform.sizeDelta = new Vector2(1000f, 70f);
+        title.rectTransform.anchoredPosition = new Vector2(0f, 1120f);
+        var status = MakeText("Status", root.transform, "U undo   R remove   S shuffle   N restart", 32f, FontWeight.Medium);
+        status.rectTransform.sizeDelta = new Vector2(1040f, 50f);
+        status.rectTransform.anchoredPosition = new Vector2(0f, 1050f);
+
+        var host = root.AddComponent<BoardHost>();
+        host.tileParentForAnimation = flight;
+        host.cardTemplate = CardTemplate.Create();
+        host.slotMachineEffectTemplate = ReelTemplate.Create();
+        host.rectTransformOfHolder = holderRow.slots;
+        host.mergeBox = holderRow.transform;
+        host.shuffleParent = shuffleParent;
+        host.gameSpritesData = PictureSet.Load();
+        host.cardCollectFxTemplate = CollectBurstTemplate.Create();
+        host.cardCollectFxParent = flight;
+        host.cardCollectSound = Sound(root, "card_collect");
+        host.powerUsedSound = Sound(root, "power_used");
+        host.cardClickAudio = Sound(root, "card_click");
+
+        var preview = root.AddComponent<BoardPreview>();
+        preview.levelPath = levelPath;
+        preview.host = host;
+        preview.boardRootTemplate = BoardRootTemplate.Create();
+        preview.boardArea = boardArea;
+        preview.statusText = status;
+        preview.removeButton = RoundButton(root.transform, "Remove", "icons/remove", "R", -260f, PuzzlePalette.Coral);
+        preview.undoButton = RoundButton(root.transform, "Undo", "icons/undo", "U", 0f, PuzzlePalette.Butter);
+        preview.shuffleButton = RoundButton(root.transform, "Shuffle", "icons/shuffle", "S", 260f, PuzzlePalette.Mint);
+        var restart = RoundButton(root.transform, "Restart", "icons/home", "N", 450f, PuzzlePalette.Latte);
+        restart.transform.localScale = new Vector3(0.6f);
+        preview.removeButton.onClick.AddListener(() => preview.Remove());
+        preview.undoButton.onClick.AddListener(preview.Undo);
+        preview.shuffleButton.onClick.AddListener(preview.Shuffle);
+        restart.onClick.AddListener(preview.StartBoard);
+
+        host.onGameFailed += preview.OnHolderFull;
+        host.onAllCardFinished += preview.OnBoardCleared;
+        root.SetActive(true);
+        return preview;
+    }
+
+    protected override void Start() => StartBoard();
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.U)) Undo();
+        if (Input.GetKeyDown(Key.R)) Remove();
+        if (Input.GetKeyDown(Key.S)) Shuffle();
+        if (Input.GetKeyDown(Key.N)) StartBoard();
+    }
+
+    protected override void OnDestroy()
+    {
+        host.onGameFailed -= OnHolderFull;
+        host.onAllCardFinished -= OnBoardCleared;
+    }
+
+    /// <summary>Throws the board away and builds it again from the file.</summary>
+    public void StartBoard()
+    {
+        CancelInvoke();
+        StopAllCoroutines();
+        host.StopAllCoroutines();
+        shuffle = null;
+        DisposeBoard();
+        boardsStarted++;
+
+        LevelData level;
+        try
+        {
+            level = new LevelData { uniqueLevelId = 1, name = Path.GetFileName(levelPath), miniLevel = new[] { File.ReadAllText(levelPath) } };
+        }
+        catch (IOException e)
+        {
+            Fail("cannot read " + levelPath + ": " + e.Message);
+            return;
+        }
+
+        var logic = new ZenGameLogic(host);
+        var root = boardRootTemplate.Instantiate(boardArea);
+        root.SetAsFirstSibling();
+        logic.allLevelsParent = root;
+        host.gameCompleteData = new GameCompleteData(level.uniqueLevelId, level, LevelMode.Hard);
+        try
+        {
+            logic.Init(level, 0);
+        }
+        catch (LevelMapException e)
+        {
+            SceneObject.Destroy(root.sceneObject);
+            Fail(e.Message);
+            return;
+        }
+        host.gameLogic = logic;
+        foreach (var card in logic.slotMachineEffectCard) card.Init();
+        foreach (var card in logic.slotMachineEffectCard) card.PrepareForSlotMachineEffect();
+        foreach (var card in logic.slotMachineEffectCard) card.DisplayCardEffect();
+        host.EnableInput(true);
+        statusText.text = $"{logic.allCards.Count} cards on {logic.layers.Count} layers   U undo   R remove   S shuffle   N restart";
+    }
+
+    public void Undo()
+    {
+        var board = Board;
+        if (board == null || Busy(board) || !board.CanDoUndo()) return;
+        board.UndoLastCard();
+    }
+
+    /// <summary>Puts holder cards back on the board; after a full holder it is the continue.</summary>
+    public int Remove()
+    {
+        var board = Board;
+        if (board == null || board.IsLevelPassed || Shuffling || !board.CanRemoveCard()) return 0;
+        bool continuing = board.IsGameOver;
+        int placed = board.RemoveCardFromMergeList();
+        if (continuing)
+        {
+            CancelInvoke();
+            host.EnableInput(true);
+        }
+        return placed;
+    }
+
+    public void Shuffle()
+    {
+        var board = Board;
+        if (board == null || Busy(board) || !board.CanShuffleAllCards()) return;
+        shuffle = board.ShuffleAllCards();
+    }
+
+    private bool Shuffling => shuffle != null && !shuffle.IsDone;
+
+    private bool Busy(ZenGameLogic board) => board.IsGameOver || board.IsLevelPassed || Shuffling;
+
+    private void OnHolderFull(GameCompleteData data)
+    {
+        statusText.text = "Holder full: R to continue, restarting…";
+        Invoke(StartBoard, RestartDelay);
+    }
+
+    private void OnBoardCleared(LevelData level, int miniLevel)
+    {
+        statusText.text = "Board cleared!";
+        Invoke(StartBoard, RestartDelay);
+    }
+
+    private void DisposeBoard()
+    {
+        var old = host.gameLogic;
+        host.gameLogic = null;
+        if (old == null) return;
+        if (old.allLevelsParent != null) SceneObject.Destroy(old.allLevelsParent.sceneObject);
+        old.DisposeObjects();
+    }
+
+    private void Fail(string message)
+    {
+        Log.Error(message, this);
+        statusText.text = message;
+    }
+
+    private static RectTransform Stretched(string name, Transform parent)
+    {
+        var rt = new SceneObject(name, parent, ui: true).rectTransform;
+        rt.Stretch();
+        return rt;
+    }
+
+    private static Text MakeText(string name, Transform parent, string text, float size, FontWeight weight)
+    {
+        var t = new SceneObject(name, parent, ui: true).AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.fontWeight = weight;
+        t.color = PuzzlePalette.Espresso;
+        t.bestFit = true;
+        t.wrap = false;
+        return t;
+    }
+
+    private static AudioSource Sound(SceneObject on, string clip)
+    {
+        var source = on.AddComponent<AudioSource>();
+        source.clip = clip;
+        return source;
+    }
+
+    /// <summary>A round booster button, 180 units across, with its icon, label and key.</summary>
+    private static Button RoundButton(Transform parent, string label, string icon, string key, float x, Color color)
+    {
+        var so = new SceneObject(label + "Button", parent, ui: true);
+        var rt = so.rectTransform;
+        rt.sizeDelta = new Vector2(180f, 180f);
+        rt.anchoredPosition = new Vector2(x, -960f);
+        var face = so.AddComponent<Image>();
+        face.color = color;
+        face.cornerRadius = 90f;
+        face.shadowOffset = 8f;
+        var button = so.AddComponent<Button>();
+        button.targetGraphic = face;
+
+        var iconImage = new SceneObject("Icon", so.transform, ui: true).AddComponent<Image>();
+        iconImage.sprite = icon;
+        iconImage.preserveAspect = true;
+        iconImage.raycastTarget = false;
+        iconImage.rectTransform.sizeDelta = new Vector2(100f, 100f);
+
+        var text = MakeText("Label", so.transform, label + " (" + key + ")", 32f, FontWeight.SemiBold);
+        text.rectTransform.sizeDelta = new Vector2(240f, 44f);
+        text.rectTransform.anchoredPosition = new Vector2(0f, -125f);
+        return button;
+    }
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Stackbrew.Engine;
+using Stackbrew.Engine.Ui;
+using Stackbrew.Puzzle;
+
+namespace Stackbrew.Content;
+
+/// <summary>
+/// The card: an ivory rounded tile on a darker bottom edge (so layers read as stacked), the picture inset,
+/// and the black overlay that darkens it while covered. Its pivot is its lower left corner, so a card placed
+/// at a cell or slot position spans one card size up and to the right of it.
+/// </summary>
+public static class CardTemplate
+{
+    public static readonly Vector2 Size = ZenGameLogic.cardOffset * 2f;
+    public const float EdgeHeight = 10f;
+    public const float CornerRadius = 16f;
+
+    /// <summary>Where the picture sits inside the card (left, right, bottom, top).</summary>
+    public static readonly Vector4 PictureInset = new(14f, 14f, 12f + EdgeHeight, 12f);
+
+    public static Template<CardView> Create() => new("Card", Build);
+
+    public static CardView Build()
+    {
+        var root = new SceneObject("Card", null, ui: true, active: false);
+        var rt = root.rectTransform;
+        rt.pivot = Vector2.Zero;
+        rt.sizeDelta = Size;
+        var button = root.AddComponent<Button>();
+        var view = root.AddComponent<CardView>();
+
+        var imageParent = new SceneObject("ImageParent", root.transform, ui: true).rectTransform;
+        imageParent.Stretch();
+
+        var edge = Panel("Edge", imageParent, PuzzlePalette.CardEdge, CornerRadius);
+        edge.shadowOffset = 6f;
+        var face = Panel("Face", imageParent, PuzzlePalette.Ivory, CornerRadius);
+        face.rectTransform.Stretch(bottom: EdgeHeight);
+
+        var picture = new SceneObject("Picture", imageParent, ui: true).AddComponent<Image>();
+        picture.rectTransform.Stretch(PictureInset.X, PictureInset.Y, PictureInset.Z, PictureInset.W);
+        picture.preserveAspect = true;
+        picture.raycastTarget = false;
+
+        var block = Panel("Block", imageParent, Color.black.WithAlpha(CardView.BlockAlpha), CornerRadius);
+        block.raycastTarget = false;
+        block.sceneObject.SetActive(false);
+
+        var effect = new SceneObject("EffectPos", root.transform, ui: true).rectTransform;
+        effect.sizeDelta = Vector2.Zero;
+
+        button.targetGraphic = face;
+        view.imageParent = imageParent;
+        view.mainImage = picture;
+        view.blockImage = block;
+        view.button = button;
+        view.effectPos = effect;
+        return view;
+    }
+
+    private static Image Panel(string name, Transform parent, Color color, float radius)
+    {
+        var image = new SceneObject(name, parent, ui: true).AddComponent<Image>();
+        image.rectTransform.Stretch();
+        image.color = color;
+        image.cornerRadius = radius;
+        return image;
+    }
+}

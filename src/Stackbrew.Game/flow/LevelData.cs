@@ -1,0 +1,25 @@
+namespace Stackbrew.Flow;
+
+/// <summary>One authored puzzle level: its mini-level maps in play order and how its pictures are dealt.</summary>
+public sealed class LevelData
+{
+    public int uniqueLevelId;
+    public bool useSpecialCard = true;
+
+    /// <summary>The Tiled JSON text of each mini level, in play order.</summary>
+    public string[] miniLevel = Array.Empty<string>();
+
+    public bool isLevelEnable = true;
+    public int levelOrder;
+
+    /// <summary>Per <see cref="LevelMode"/>, how many different pictures the second mini level aims for; none without a table row.</summary>
+    public int[]? maxCardValues;
+
+    public LevelMode levelMode;
+
+    /// <summary>The asset's name (its file name), used when a map cannot be read.</summary>
+    public string name = "";
+
+    /// <summary>How the level is named in messages: its asset name, else its id.</summary>
+    public string DisplayName => string.IsNullOrEmpty(name) ? "level " + uniqueLevelId : name;
+}

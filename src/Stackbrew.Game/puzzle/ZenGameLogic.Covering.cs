@@ -1,0 +1,147 @@
+using MyLib.grid.GridCollection;
+using Stackbrew.Engine;
+
+namespace Stackbrew.Puzzle;
+
+// Covering: a card is covered by an occupied cell in a fixed window around it, in its own layer (rows below,
+// or the same row to the right) or in any higher layer. Only the grids are looked at, never the pictures.
+public partial class ZenGameLogic
+{
+    /// <summary>The full test for the card on the cell.</summary>
+    public BlockData CheckCardBlock(CardGridNode cell)
+    {
+        ArgumentNullException.ThrowIfNull(cell);
+        if (CheckBlockInSameLayer(cell)) return new BlockData(true, CheckBlock90PercenetInSameLayer(cell));
+        if (!HasAboveLayer(cell)) return BlockData.NoBlock;
+        for (int i = cell.cardLayer.index + 1; i < layers.Count; i++)
+        {
+            // the 90 % flag looks at the layer directly above, whichever layer covers
+            if (CheckBlockInAboveLayer(cell.index, layers[i])) return new BlockData(true, CheckBlock90InAboveLayer(cell));
+        }
+        return BlockData.NoBlock;
+    }
+
+    /// <summary>Another card of the same layer in the eight rows below (19 columns wide) or to the right in the same row.</summary>
+    public bool CheckBlockInSameLayer(CardGridNode cell) => FindInSameLayer(cell) != null;
+
+    /// <summary>A card of the same layer right, below, below right or below left of this one.</summary>
+    public bool CheckBlock90PercenetInSameLayer(CardGridNode cell) => FindNinetyInSameLayer(cell) != null;
+
+    public bool HasAboveLayer(CardGridNode cell) => cell.cardLayer.index + 1 < layers.Count;
+
+    public bool HasAboveLayer(Layer layer) => layer.index + 1 < layers.Count;
+
+    /// <summary>A card of that layer within 9 columns either side, 8 rows below and 9 rows above.</summary>
+    public bool CheckBlockInAboveLayer(GridIndex index, Layer layer) => FindInWindow(layer, index, -9, 9, -8, 9) != null;
+
+    /// <summary>A card of the layer directly above within one cell either way. Callers check <see cref="HasAboveLayer(CardGridNode)"/> first.</summary>
+    public bool CheckBlock90InAboveLayer(CardGridNode cell) => FindInWindow(LayerAbove(cell), cell.index, -1, 1, -1, 1) != null;
+
+    /// <summary>The full above-layer window, in the layer directly above only.</summary>
+    public bool CheckBlockInAboveLayer1(CardGridNode cell) => FindInWindow(LayerAbove(cell), cell.index, -9, 9, -8, 9) != null;
+
+    public bool CheckBlockInSameLayerDebug(CardGridNode cell) => Report(FindInSameLayer(cell));
+
+    public bool CheckBlock90PercenetInSameLayerDebug(CardGridNode cell) => Report(FindNinetyInSameLayer(cell));
+
+    public bool CheckBlockInAboveLayerDebug(CardGridNode cell) => Report(FindInWindow(LayerAbove(cell), cell.index, -9, 9, -8, 9));
+
+    public bool CheckBlock90InAboveLayerDebug(CardGridNode cell) => Report(FindInWindow(LayerAbove(cell), cell.index, -1, 1, -1, 1));
+
+    /// <summary>Restacks one layer's cards in ascending sorting value (ties keep their order); the last draws on top.</summary>
+    public void SortCards(Layer layer)
+    {
+        var cards = layer.cards;
+        // insertion sort: stable, and the list is nearly sorted whenever this runs
+        for (int i = 1; i < cards.Count; i++)
+        {
+            var c = cards[i];
+            int j = i - 1;
+            while (j >= 0 && cards[j].sortingValue > c.sortingValue)
+            {
+                cards[j + 1] = cards[j];
+                j--;
+            }
+            cards[j + 1] = c;
+        }
+        foreach (var cell in cards) cell.cardView?.transform.SetAsLastSibling();
+    }
+
+    public void SortCardsInAllLayers()
+    {
+        foreach (var layer in layers) SortCards(layer);
+    }
+
+    /// <summary>Recomputes every board card's covering and animates the ones whose state changed.</summary>
+    public void UpdateCardViewBasedOnBlockStatusWithAnimation()
+    {
+        foreach (var card in allCards)
+        {
+            if (card.cardStatus != CardStatus.InGame || card.cardData == null) continue;
+            var block = CheckCardBlock(card.cardData);
+            if (block == card.cardData.blockData) continue;
+            card.cardData.blockData = block;
+            card.UpdateCardBlockTintWithAnimation();
+        }
+    }
+
+    /// <summary>Recomputes every board card's covering and shows it at once.</summary>
+    public void UpdateCardViewBasedOnBlockStatus()
+    {
+        foreach (var card in allCards)
+        {
+            if (card.cardStatus != CardStatus.InGame || card.cardData == null) continue;
+            card.cardData.blockData = CheckCardBlock(card.cardData);
+            card.UpdateCardBlockTint();
+        }
+    }
+
+    private Layer LayerAbove(CardGridNode cell)
+    {
+        int above = cell.cardLayer.index + 1;
+        if (above >= layers.Count) throw new InvalidOperationException($"the card on {cell.index} lies on the top layer: there is no layer above it");
+        return layers[above];
+    }
+
+    private static CardGridNode? FindInSameLayer(CardGridNode cell)
+    {
+        var layer = cell.cardLayer;
+        return FindInWindow(layer, cell.index, -9, 9, -8, -1) ?? FindInWindow(layer, cell.index, 1, 9, 0, 0);
+    }
+
+    private static CardGridNode? FindNinetyInSameLayer(CardGridNode cell)
+    {
+        var layer = cell.cardLayer;
+        var i = cell.index;
+        return At(layer, i.x + 1, i.y) ?? At(layer, i.x, i.y - 1) ?? At(layer, i.x + 1, i.y - 1) ?? At(layer, i.x - 1, i.y - 1);
+    }
+
+    /// <summary>The first occupied cell of the layer in the window of offsets around the index, clipped to the grid.</summary>
+    private static CardGridNode? FindInWindow(Layer layer, GridIndex at, int dxMin, int dxMax, int dyMin, int dyMax)
+    {
+        var nodes = layer.grid.nodes!;
+        int x0 = Math.Max(0, at.x + dxMin), x1 = Math.Min(layer.width - 1, at.x + dxMax);
+        int y0 = Math.Max(0, at.y + dyMin), y1 = Math.Min(layer.height - 1, at.y + dyMax);
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                var n = nodes[x, y];
+                if (n.hasCardStatus == CardGridNodeStatus.HasCard) return n;
+            }
+        return null;
+    }
+
+    private static CardGridNode? At(Layer layer, int x, int y)
+    {
+        if (x < 0 || y < 0 || x >= layer.width || y >= layer.height) return null;
+        var n = layer.grid.nodes![x, y];
+        return n.hasCardStatus == CardGridNodeStatus.HasCard ? n : null;
+    }
+
+    private static bool Report(CardGridNode? covering)
+    {
+        if (covering == null) return false;
+        Log.Info("Blocked " + covering.index, covering.cardView);
+        return true;
+    }
+}

@@ -1,0 +1,83 @@
+using Stackbrew.Engine.Tweening;
+using Stackbrew.Engine.Ui;
+
+namespace Stackbrew.Puzzle;
+
+// Power moves: undo, remove cards back onto the board, and the shuffle of the board's pictures.
+public partial class ZenGameLogic
+{
+    public bool CanDoUndo() => mergeholderList.Count > 0;
+
+    public bool CanRemoveCard() => mergeholderList.Count > 0;
+
+    public bool CanShuffleAllCards() => mergeholderList.Count > 0;
+
+    /// <summary>
+    /// The last taken card that is still in the holder goes back to its cell. Cards of a triple whose merge
+    /// animation is still running are listed but already gone from the holder, so they are passed over.
+    /// </summary>
+    public void UndoLastCard()
+    {
+        posLogic ??= new PosLogic(gameplay);
+        var card = cardClickedOrder.LastOrDefault(c => c.cardStatus == CardStatus.InHolder);
+        if (card == null) return;
+        gameplay.PlayPowerUsedSound();
+        posLogic.AddCardToHolderPositionFix(false, 0, card);
+        cardClickedOrder.Remove(card);
+
+        var move = new UnDoNCardAndPlaceInGamePlay(this) { undoCard = card };
+        move.GetResult();
+
+        SortCardsInAllLayers();
+        UpdateCardViewBasedOnBlockStatusWithAnimation();
+
+        var cell = card.cardData!;
+        card.transform.SetParent(cell.cardLayer.layerParent, worldPositionStays: true);
+        SortCardsInAllLayers();
+        ReturnToCell(card);
+        foreach (var h in mergeholderList)
+            if (h.holder != null) h.transform.LocalMoveTo(h.holder.localPositionForGamePlayParent, 0.2f);
+    }
+
+    /// <summary>
+    /// The last few holder cards go back onto the board in free cells of the remove columns, one row per
+    /// layer. Clears the game over, so play can go on after a full holder. Answers how many cards were placed:
+    /// cards that find no free cell stay in the holder.
+    /// </summary>
+    public int RemoveCardFromMergeList()
+    {
+        posLogic ??= new PosLogic(gameplay);
+        IsGameOver = false;
+        var move = new RemoveNCardAndPlaceInGamePlay(this);
+        var taken = move.GetResult();
+
+        gameplay.PlayPowerUsedSound();
+        SortCardsInAllLayers();
+        UpdateCardViewBasedOnBlockStatusWithAnimation();
+
+        foreach (var card in taken)
+        {
+            posLogic.AddCardToHolderPositionFix(false, 0, card);
+            cardClickedOrder.Remove(card);
+            card.transform.SetParent(card.cardData!.cardLayer.layerParent, worldPositionStays: true);
+            ReturnToCell(card);
+        }
+        return taken.Count;
+    }
+
+    /// <summary>Starts the shuffle as a routine on the controller; input stays off until it ends.</summary>
+    public ShuffleAllTheCardsInGameplay ShuffleAllCards()
+    {
+        var shuffle = new ShuffleAllTheCardsInGameplay(this);
+        gameplay.StartCoroutine(shuffle.DisplayAnimation());
+        return shuffle;
+    }
+
+    /// <summary>The card glides back onto its cell and can be tapped again once it is there.</summary>
+    private static void ReturnToCell(CardView card)
+    {
+        var cell = card.cardData!;
+        var button = card.button;
+        card.GetRT().MoveAnchored(cell.position, 0.2f).OnComplete(() => button.interactable = true);
+    }
+}

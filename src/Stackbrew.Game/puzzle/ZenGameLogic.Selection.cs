@@ -1,0 +1,124 @@
+using System.Numerics;
+using Stackbrew.Engine;
+using Stackbrew.Engine.Tweening;
+
+namespace Stackbrew.Puzzle;
+
+// Selection, holder and matching: the holder rule changes the model at tap time; the flight, the pop, the
+// merge and the reports follow on timed steps.
+public partial class ZenGameLogic
+{
+    /// <summary>The tap on a card: a free card on the board goes into the holder.</summary>
+    public void OnCardClicked(CardView cardViewClicked)
+    {
+        ArgumentNullException.ThrowIfNull(cardViewClicked);
+        cardResultGenerator ??= new AddCardToHolderCommand1(this);
+        // a card already taken (or matched) has no place on the board to be taken from
+        if (cardViewClicked.cardStatus != CardStatus.InGame || cardViewClicked.cardData == null) return;
+        if (cardViewClicked.cardData.blockData.isBlocked || IsGameOver || IsLevelPassed) return;
+
+        var result = cardResultGenerator.GetResult(cardViewClicked);
+        cardClickedOrder.Add(cardViewClicked);
+        cardViewClicked.button.interactable = false;
+
+        cardViewClicked.imageParent.ScaleTo(1f, 0.4f);
+        MoveCardToHolder(result);
+        UpdateCardViewBasedOnBlockStatusWithAnimation();
+
+        if (IsGameOver || IsLevelPassed) gameplay.EnableInput(false);
+    }
+
+    /// <summary>Plays a tap's result out: the flight, then arrival, or the pop and merge of a triple, or the loss.</summary>
+    public void MoveCardToHolder(Result result)
+    {
+        ArgumentNullException.ThrowIfNull(result);
+        posLogic ??= new PosLogic(gameplay);
+        var card = result.lastCardAdded;
+        card.cardStatusForAnimationOnly = CardStatus.InGame;
+
+        var from = card.transform.localPosition;
+        var to = result.lastCardHolder.localPositionForGamePlayParent;
+        float t = posLogic.GetTime(new Vector2(from.X, from.Y), new Vector2(to.X, to.Y));
+        card.SetPos(from, to);
+        posLogic.AddCardToHolderPositionFix(true, result.insertIndex, card);
+
+        if (result.resultState != ResultState.CardMerged)
+        {
+            bool over = result.resultState == ResultState.CardAddedGameOver;
+            if (over) IsGameOver = true;
+            After(t, () =>
+            {
+                card.cardStatusForAnimationOnly = CardStatus.InHolder;
+                if (over) OnLevelFaild();
+            });
+            return;
+        }
+
+        if (remainingCards.Count == 0) IsLevelPassed = true;
+        var merged = result.cardMerged.ToArray();
+        bool special = merged[0].isSpecialCard;
+        var progress = gameplay.gameCompleteData!.subLevelProgresses[subLevel];
+        if (card.spriteWithId != null)
+        {
+            if (special) progress.specialCardsCollected.Add(card.spriteWithId);
+            else progress.normalCardsCollected.Add(card.spriteWithId);
+        }
+        progress.progress = completedCards.Count / (float)allCards.Count;
+
+        After(t + 0.1f, () =>
+        {
+            card.cardStatusForAnimationOnly = CardStatus.InHolder;
+            foreach (var m in merged)
+            {
+                var scale = m.imageParent.localScale;
+                m.imageParent.localScale = scale * 1.3f;
+                m.imageParent.ScaleTo(scale, 0.2f).SetEase(Ease.InOutBack);
+            }
+            After(0.2f, () => Merge(merged, special));
+        });
+    }
+
+    /// <summary>The holder holds three or more cards and one picture occurs at least three times.</summary>
+    public bool CheckHolderToMatchCard()
+    {
+        if (mergeholderList.Count < numOfItemMatch) return false;
+        for (int i = 0; i < mergeholderList.Count; i++)
+        {
+            int id = mergeholderList[i].uniqueId, same = 0;
+            for (int j = 0; j < mergeholderList.Count; j++)
+                if (mergeholderList[j].uniqueId == id) same++;
+            if (same >= numOfItemMatch) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The holder is full: seven cards.</summary>
+    public bool CheckGameOver() => mergeholderList.Count > HolderCount - 1;
+
+    public void OnLevelPassed() => gameplay.TrriggerOnAllCardFinishedEvent(levelData, subLevel);
+
+    public void OnLevelFaild() => gameplay.TriggerGameFailedEvent(gameplay.gameCompleteData!);
+
+    private void Merge(CardView[] merged, bool special)
+    {
+        gameplay.PlayCardCollectSound();
+        gameplay.DisplayCardCollectParticles(merged.Select(m => m.effectPos.position).ToArray());
+        foreach (var m in merged)
+        {
+            m.imageParent.localScale = Vector3.One;
+            posLogic!.AddCardToHolderPositionFix(false, 0, m);
+            cardClickedOrder.Remove(m);
+            var hidden = m;
+            m.imageParent.ScaleTo(0f, 0.2f).OnComplete(() => hidden.sceneObject.SetActive(false));
+        }
+        gameplay.Trigger3CardMatched(merged);
+        if (special) gameplay.TriggerRewardSpecialCardMatched(merged);
+
+        // every merge step checks: an earlier triple's animation may end after the last one's
+        if (IsLevelPassed && posLogic!.Count() == 0 && !levelPassedReported)
+        {
+            levelPassedReported = true;
+            After(0.3f, OnLevelPassed);
+        }
+    }
+}
