@@ -40,7 +40,7 @@ public static class LayoutGenerator
         if (spec.Layers is < 1 or > 12) throw new ArgumentException("layers must be 1 to 12", nameof(spec));
         var baseMask = BaseMask(spec);
         var layers = StackLayers(spec, baseMask);
-        Trim(layers, spec.Cards);
+        Trim(layers, spec.Cards, spec.TrimFromBottom);
         return Place(spec, layers);
     }
 
@@ -130,16 +130,19 @@ public static class LayoutGenerator
     private static int Support(HashSet<(int a, int b)> below, (int a, int b) p) =>
         new[] { (p.a + 1, p.b + 1), (p.a - 1, p.b + 1), (p.a + 1, p.b - 1), (p.a - 1, p.b - 1) }.Count(below.Contains);
 
-    // takes cards off the top layer, outermost first, until the count is reached (or a multiple of 3)
-    private static void Trim(List<HashSet<(int a, int b)>> layers, int wanted)
+    // takes cards off the top layer (or the bottom one), outermost first, until the count is reached (or a multiple of 3)
+    private static void Trim(List<HashSet<(int a, int b)>> layers, int wanted, bool fromBottom)
     {
         int total = layers.Sum(l => l.Count);
         int target = wanted > 0 ? wanted : total - total % 3;
         if (wanted > 0 && wanted % 3 != 0) throw new ArgumentException($"{wanted} cards is not a multiple of 3");
         if (target > total) throw new ArgumentException($"the shape holds only {total} cards, {target} asked for");
         double ca = layers[0].Average(p => p.a), cb = layers[0].Average(p => p.b);
-        for (int l = layers.Count - 1; total > target && l >= 0; l--)
+        var order = Enumerable.Range(0, layers.Count).ToList();
+        if (!fromBottom) order.Reverse();
+        foreach (int l in order)
         {
+            if (total == target) break;
             var outer = layers[l].OrderByDescending(p => Math.Abs(p.a - ca) + Math.Abs(p.b - cb) * 1.01).ThenBy(p => p.a).ThenBy(p => p.b).ToList();
             foreach (var p in outer)
             {

@@ -30,6 +30,9 @@ public sealed record LayoutSpec
     /// <summary>Cards that play the slot-machine reveal.</summary>
     public int SlotCards { get; init; }
 
+    /// <summary>Cards beyond the count asked for come off the bottom layer's rim, keeping every layer, instead of off the top.</summary>
+    public bool TrimFromBottom { get; init; }
+
     public string Text { get; init; } = "A";
 
     public int MinWidth { get; init; } = 66;

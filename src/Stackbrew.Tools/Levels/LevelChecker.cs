@@ -115,7 +115,7 @@ public static class LevelChecker
             {
                 int pictures = PictureDeal.CountPictures(shapes[i].CardCount, shapes.Count, i, entry.Row?.maxCardValues, (int)mode);
                 var problem = new PictureDeal(shapes[i], pictures, useSpecialCard: true).Problem();
-                if (problem != null) problems.Add(new MapProblem(shapes[i].Name, $"{mode} mode", problem));
+                if (problem != null) problems.Add(new MapProblem(shapes[i].Name, i == 1 ? $"{mode} mode" : "", problem));
                 if (i != 1) break; // only the second mini level depends on the mode
             }
     }

@@ -17,7 +17,7 @@ public static class LevelsCommand
                levels show FILE.json|LEVEL-ID
                levels generate --shape pyramid|ring|bridge|stairs|heart|letters [--across N] [--rows N] [--layers N]
                                [--cards N] [--stack erode|shift|alternate] [--offset DX,DY] [--groups N] [--slot N]
-                               [--text LETTERS] [--width N] [--out FILE]
+                               [--trim top|bottom] [--text LETTERS] [--width N] [--out FILE]
         """;
 
     public static int Run(string[] args)
@@ -162,6 +162,12 @@ public static class LevelsCommand
             Groups = Int(o, "groups", 0),
             SlotCards = Int(o, "slot", 0),
             Text = o.GetValueOrDefault("text", "A"),
+            TrimFromBottom = o.GetValueOrDefault("trim", "top") switch
+            {
+                "top" => false,
+                "bottom" => true,
+                var t => throw new ArgumentException($"--trim takes top or bottom, not '{t}'"),
+            },
             MinWidth = Int(o, "width", LevelChecker.RemoveColumnsNeeded),
         };
         var layers = LayoutGenerator.Generate(spec);

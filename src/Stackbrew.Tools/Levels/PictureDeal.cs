@@ -101,7 +101,8 @@ public sealed class PictureDeal
         int specials = UseSpecialCard ? Math.Min(SpecialPictures, PictureCount) : 0;
         for (int i = 0; i < specials; i++) chosen.Add(SpecialIdBase + i);
         ShuffleList(random, chosen);
-        for (int i = 0; chosen.Count < PictureCount; i++) chosen.Add(pool[i]);
+        int poolNext = 0;
+        while (chosen.Count < PictureCount && poolNext < PicturePool) chosen.Add(pool[poolNext++]);
 
         for (int i = 0; i < n; i++) order[i] = i;
         Shuffle(random, order, n);
@@ -128,11 +129,15 @@ public sealed class PictureDeal
             foreach (int pic in chosen)
             {
                 if (pic < SpecialIdBase) continue;
+                // as on the board: a special picture lies on exactly three cards or on none
+                if (remaining - next < 3) break;
                 for (int j = 0; j < 3; j++) picture[order[next++]] = pic;
             }
             chosen.RemoveAll(p => p >= SpecialIdBase);
         }
 
+        // as on the board: with no ordinary picture left the next picture of the pool serves
+        if (next < remaining && chosen.Count == 0) chosen.Add(poolNext < PicturePool ? pool[poolNext] : 0);
         for (int k = next, c = 0; k < remaining; k += 3, c = (c + 1) % chosen.Count)
             for (int j = 0; j < 3 && k + j < remaining; j++)
                 picture[order[k + j]] = chosen[c];
