@@ -1,0 +1,67 @@
+using Stackbrew.Engine;
+
+namespace Stackbrew.Tools.Levels;
+
+/// <summary>
+/// Plays whole levels (one or more mini levels in a row) with the greedy bot. When the holder fills up the bot
+/// continues with the remove-cards move while it has uses left; the result is how many uses a deal needed.
+/// </summary>
+public sealed class LevelSimulation
+{
+    public const int Lost = -1;
+
+    private readonly FastBoard[] boards;
+    private readonly PictureDeal[] deals;
+
+    public LevelSimulation(IReadOnlyList<MiniLevelShape> miniLevels, int[]? maxCardValues, int mode, int maxUses, bool useSpecialCard = true)
+    {
+        ArgumentNullException.ThrowIfNull(miniLevels);
+        MaxUses = maxUses;
+        boards = new FastBoard[miniLevels.Count];
+        deals = new PictureDeal[miniLevels.Count];
+        for (int i = 0; i < miniLevels.Count; i++)
+        {
+            var shape = miniLevels[i];
+            boards[i] = new FastBoard(new CoverGraph(shape, shape.LayerCount + maxUses));
+            int pictures = PictureDeal.CountPictures(shape.CardCount, miniLevels.Count, i, maxCardValues, mode);
+            deals[i] = new PictureDeal(shape, pictures, useSpecialCard);
+        }
+    }
+
+    public int MaxUses { get; }
+
+    /// <summary>Builds the simulation for copies that each play on their own thread.</summary>
+    public LevelSimulation(LevelSimulation other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        MaxUses = other.MaxUses;
+        boards = other.boards.Select(b => new FastBoard(b.Graph)).ToArray();
+        deals = other.deals.Select(d => new PictureDeal(d.Shape, d.PictureCount, d.UseSpecialCard)).ToArray();
+    }
+
+    /// <summary>Remove-card uses the deal needed to clear every mini level, or <see cref="Lost"/> beyond MaxUses.</summary>
+    public int Play(RandomSource random)
+    {
+        int uses = 0;
+        for (int i = 0; i < boards.Length; i++)
+        {
+            var board = boards[i];
+            deals[i].Deal(random, board.Picture, board.Special);
+            board.Reset();
+            while (!board.IsLevelPassed)
+            {
+                if (board.IsGameOver)
+                {
+                    if (uses == MaxUses) return Lost;
+                    uses++;
+                    board.RemoveCards(random);
+                    continue;
+                }
+                int card = FastBot.Choose(board);
+                if (card < 0) return Lost;
+                board.Take(card);
+            }
+        }
+        return uses;
+    }
+}

@@ -1,0 +1,150 @@
+using Stackbrew.Tools.Levels;
+
+namespace Stackbrew.Tests.Levels;
+
+/// <summary>
+/// `levels check` on small level folders: nineteen good one-board levels, with one file or the table spoiled
+/// per case. Every problem must be named with its file and place, and one bad file must not hide another.
+/// </summary>
+public sealed class LevelCheckTests : IDisposable
+{
+    private const int Width = 66, Height = 30;
+    private readonly string dir = Directory.CreateTempSubdirectory("levels-check-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    /// <summary>A one-layer map with cards on the given cells (x, y, value).</summary>
+    private static string Map(int width, int height, params (int x, int y, int v)[] cards)
+    {
+        var data = new int[width, height];
+        foreach (var (x, y, v) in cards) data[x, y] = v;
+        return TiledMapWriter.Write(new[] { data });
+    }
+
+    private static readonly string good = Map(Width, Height, (5, 20, 1), (15, 20, 1), (25, 20, 1));
+
+    private static string Table(int levels, params string[] extra) =>
+        "id,order,enabled,easy,medium,hard\n" + string.Concat(Enumerable.Range(1, levels).Select(i => $"{i},{i},True,3,4,5\n")) + string.Concat(extra.Select(l => l + "\n"));
+
+    private List<string> Check(Dictionary<string, string> files, string table)
+    {
+        for (int i = 1; i <= 19; i++) File.WriteAllText(Path.Combine(dir, $"level-{i:00}-a.json"), good);
+        foreach (var (name, text) in files)
+        {
+            string path = Path.Combine(dir, name);
+            if (text.Length == 0) File.Delete(path);
+            else File.WriteAllText(path, text);
+        }
+        string tablePath = Path.Combine(dir, "ZenGameLevels.csv");
+        File.WriteAllText(tablePath, table);
+        return LevelChecker.Check(new LevelCatalog(dir, tablePath).Load()).Select(p => p.ToString()).ToList();
+    }
+
+    [Fact]
+    public void GoodLevelsPass() => Assert.Empty(Check(new(), Table(19)));
+
+    public static TheoryData<string, string[]> BadMaps => new()
+    {
+        { "{ \"layers\": [ { \"type\": \"tilelayer\", ", new[] { "level-05-a.json: line 1, column" } },
+        { "[1, 2, 3]", new[] { "level-05-a.json: the map is not a JSON object" } },
+        { "{\"layers\":[{\"type\":\"tilelayer\",\"width\":66,\"height\":30,\"data\":[1,1,1]}]}",
+            new[] { "level-05-a.json: layers[0] data: holds 3 cells but the layer size 66 x 30 needs 1980" } },
+        { Map(Width, Height, (5, 20, 1), (15, 20, 1), (25, 20, 1), (35, 20, 1)), new[] { "level-05-a.json: 4 cards is not a multiple of 3" } },
+        { Map(Width, Height, (5, 20, 2), (15, 20, 8), (25, 20, 1)), new[] { "level-05-a.json: layer 0 cell (5, 20): fixed group 2 (values 2 and 8) has 2 cards" } },
+        { Map(60, Height, (5, 20, 1), (15, 20, 1), (25, 20, 1)), new[] { "level-05-a.json: layer 0: 60 columns; the remove-cards move needs 66" } },
+        { Map(Width, 3, (5, 1, 1), (15, 1, 1), (25, 1, 1)), new[] { "level-05-a.json: layer 0: 3 rows; the remove-cards move may use layers up to 3 and needs 4 rows" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadMaps))]
+    public void ABadMapIsNamedWithItsPlace(string text, string[] expected)
+    {
+        var problems = Check(new() { ["level-05-a.json"] = text }, Table(19));
+
+        foreach (var e in expected) Assert.Contains(problems, p => p.StartsWith(e, StringComparison.Ordinal));
+        Assert.All(problems, p => Assert.StartsWith("level-05-a.json", p, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void MoreFixedGroupsThanPicturesIsAProblem()
+    {
+        // the first of two boards deals half a picture per triple: 9 cards get 2 pictures, too few for 3 groups
+        string three = Map(Width, Height, (5, 20, 2), (15, 20, 2), (25, 20, 2), (35, 20, 3), (45, 20, 3), (55, 20, 3),
+            (5, 10, 4), (15, 10, 4), (25, 10, 4));
+
+        string twelve = Map(Width, Height, Enumerable.Range(0, 12).Select(i => (5 + 10 * (i % 6), 10 + 10 * (i / 6), 1)).ToArray());
+
+        var problems = Check(new() { ["level-05-a.json"] = three, ["level-05-b.json"] = twelve }, Table(19));
+
+        Assert.Equal(new[] { "level-05-a.json: 3 fixed groups but only 2 pictures in play" }, problems);
+    }
+
+    [Fact]
+    public void EveryBadCellIsReportedNotOnlyTheFirst()
+    {
+        string text = "{\"layers\":[{\"type\":\"tilelayer\",\"name\":\"top\",\"width\":3,\"height\":2,\"data\":[13,0,-1,1.5,\"x\",1]}]}";
+
+        var problems = Check(new() { ["level-05-a.json"] = text, ["level-06-a.json"] = "{" }, Table(19));
+
+        Assert.Contains("level-05-a.json: layers[0] 'top' data[0] (cell 0, 1): value 13 is outside 0 to 12", problems);
+        Assert.Contains("level-05-a.json: layers[0] 'top' data[2] (cell 2, 1): value -1 is outside 0 to 12", problems);
+        Assert.Contains("level-05-a.json: layers[0] 'top' data[3] (cell 0, 0): 1.5 is not a whole number", problems);
+        Assert.Contains("level-05-a.json: layers[0] 'top' data[4] (cell 1, 0): \"x\" is not a whole number", problems);
+        Assert.Contains(problems, p => p.StartsWith("level-06-a.json: line 1", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, string[]> BadTables => new()
+    {
+        { Table(19, "20,20,True,4,5"), new[] { "ZenGameLevels.csv: line 21: Level table line has 5 fields, needs 6: 20,20,True,4,5" } },
+        { Table(19, "21,20,Yes,4,5,6"), new[] { "ZenGameLevels.csv: line 21: Level table enabled flag 'Yes' is not True or False: 21,20,Yes,4,5,6" } },
+        { Table(19, "21,21,True,4,5,6"), new[] { "ZenGameLevels.csv: line 21: level 21 has no map file level-21-a.json" } },
+        { Table(19, "3,30,True,3,4,5"), new[] { "ZenGameLevels.csv: line 21: level 3 already has a row on line 4" } },
+        { Table(19, "20,20,True,6,5,4"), new[] { "ZenGameLevels.csv: line 21: picture caps 6, 5, 4 must grow from Easy to Hard",
+            "ZenGameLevels.csv: line 21: level 20 has no map file" } },
+        { Table(18), new[] { "ZenGameLevels.csv: level 19 has no row, so it is never played",
+            "ZenGameLevels.csv: 18 levels are enabled; the level sequence needs at least 19" } },
+        { Table(19).Replace("7,7,True", "7,7,False", StringComparison.Ordinal), new[] { "ZenGameLevels.csv: 18 levels are enabled" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadTables))]
+    public void TableProblemsNameTheLine(string table, string[] expected)
+    {
+        var problems = Check(new(), table);
+
+        foreach (var e in expected) Assert.Contains(problems, p => p.StartsWith(e, StringComparison.Ordinal));
+        Assert.Equal(expected.Length, problems.Count);
+    }
+
+    [Fact]
+    public void AGapInTheLevelNumbersIsAProblem()
+    {
+        var problems = Check(new() { ["level-04-a.json"] = "", ["level-20-a.json"] = good, ["level-07-c.json"] = good }, Table(20));
+
+        Assert.Contains(problems, p => p.StartsWith("level-04-a.json: missing", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.StartsWith("level-07-c.json: mini level 'c' follows no 'b'", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(false, null)]
+    [InlineData(true, "the tutorial level (level 1) must be a single board")]
+    public void TheTutorialIsOneBoard(bool twoBoards, string? expected)
+    {
+        var files = new Dictionary<string, string>();
+        if (twoBoards) files["level-01-b.json"] = good;
+
+        var problems = Check(files, Table(19));
+
+        if (expected == null) Assert.Empty(problems);
+        else Assert.Contains(problems, p => p.Contains(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheTutorialMustNotPointAtACoveredCard()
+    {
+        // the first card in board order lies under the one to its right: the hand would point at a locked card
+        var problems = Check(new() { ["level-01-a.json"] = Map(Width, Height, (5, 20, 1), (10, 20, 1), (25, 20, 1)) }, Table(19));
+
+        Assert.Contains("level-01-a.json: layer 0 cell (5, 20): the tutorial points at this card while it is still covered", problems);
+    }
+}
