@@ -7,7 +7,7 @@ public class CommandLineTests
     [Fact]
     public void EveryOptionIsRead()
     {
-        var (o, error) = CommandLine.Parse(new[]
+        var (o, error) = Stackbrew.Desktop.CommandLine.Parse(new[]
         {
             "--data-dir", "/tmp/sb", "--reset", "--frames", "300", "--screenshot", "out/smoke.png", "--seed", "-7", "--window", "400x900",
         });
@@ -25,12 +25,12 @@ public class CommandLineTests
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
-    public void HelpIsAskedFor(string arg) => Assert.True(CommandLine.Parse(new[] { arg }).options!.Help);
+    public void HelpIsAskedFor(string arg) => Assert.True(Stackbrew.Desktop.CommandLine.Parse(new[] { arg }).options!.Help);
 
     [Fact]
     public void NoArgumentsMeansTheDefaultWindow()
     {
-        var (o, error) = CommandLine.Parse(Array.Empty<string>());
+        var (o, error) = Stackbrew.Desktop.CommandLine.Parse(Array.Empty<string>());
         Assert.Null(error);
         Assert.Equal(new DesktopOptions(), o);
     }
@@ -38,8 +38,8 @@ public class CommandLineTests
     [Fact]
     public void AScreenshotAloneWaitsTheDefaultFrames()
     {
-        var (o, _) = CommandLine.Parse(new[] { "--screenshot", "a.png" });
-        Assert.Equal(CommandLine.DefaultScreenshotFrames, o!.Frames);
+        var (o, _) = Stackbrew.Desktop.CommandLine.Parse(new[] { "--screenshot", "a.png" });
+        Assert.Equal(Stackbrew.Desktop.CommandLine.DefaultScreenshotFrames, o!.Frames);
     }
 
     [Theory]
@@ -60,7 +60,7 @@ public class CommandLineTests
     [InlineData("--bench-frames 100 --board a.json")]
     public void MistakesAreReportedNotGuessed(string line)
     {
-        var (o, error) = CommandLine.Parse(line.Split(' '));
+        var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
 
         Assert.Null(o);
         Assert.False(string.IsNullOrWhiteSpace(error));
@@ -69,14 +69,14 @@ public class CommandLineTests
     [Fact]
     public void UnknownOptionIsNamedInTheMessage()
     {
-        var (_, error) = CommandLine.Parse(new[] { "--frames", "3", "--fulscreen" });
+        var (_, error) = Stackbrew.Desktop.CommandLine.Parse(new[] { "--frames", "3", "--fulscreen" });
         Assert.Contains("--fulscreen", error);
     }
 
     [Fact]
     public void BoardAndBenchTakeTheirValues()
     {
-        Assert.Equal("assets/levels/1.json", CommandLine.Parse(new[] { "--board", "assets/levels/1.json" }).options!.Board);
-        Assert.Equal(120, CommandLine.Parse(new[] { "--bench-frames", "120" }).options!.BenchFrames);
+        Assert.Equal("assets/levels/1.json", Stackbrew.Desktop.CommandLine.Parse(new[] { "--board", "assets/levels/1.json" }).options!.Board);
+        Assert.Equal(120, Stackbrew.Desktop.CommandLine.Parse(new[] { "--bench-frames", "120" }).options!.BenchFrames);
     }
 }
