@@ -60,7 +60,7 @@ public static class Program
             if (problem != null)
             {
                 Console.Error.WriteLine(problem);
-                return problem == BoardLauncher.NotBuiltMessage ? 1 : 2;
+                return 2;
             }
         }
         else

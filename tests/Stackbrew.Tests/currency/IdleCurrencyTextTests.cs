@@ -121,7 +121,7 @@ public class IdleCurrencyTextTests
         var data = new TheoryData<double>
         {
             0, -0.0, 0.5, 0.4, 0.6, -0.4, -0.6, 1.005, 2.675, 0.125, 0.285, 1.445, 999.995, 999.994999, 9.995, 0.004, 0.005,
-            -0.005, 1234567.891, 1e20, 1.5e300, 1e-5, 5e-3, 123456789012345678, 0.1 + 0.2, 1 - 1e-16, 4.9e-324,
+            -0.005, 1234567.891, 1e20, 1.5e300, 1e-5, 5e-4, 123456789012345678, 0.1 + 0.2, 1 - 1e-16, 4.9e-324,
             double.MaxValue, double.NaN, double.PositiveInfinity, double.NegativeInfinity,
         };
         var random = new Random(20261223);
