@@ -17,7 +17,7 @@ public static class AsciiBoard
         var board = new FastBoard(graph);
         board.Reset();
         int free = Enumerable.Range(0, shape.CardCount).Count(board.IsFree);
-        sb.AppendLine($"{shape.Name}: {shape.CardCount} cards on {shape.LayerCount} layers, map {shape.Width} x {shape.Height}, {free} free at the start");
+        sb.AppendLine($"{shape.Name}: {shape.CardCount} cards on {shape.LayerCount} {(shape.LayerCount == 1 ? "layer" : "layers")}, map {shape.Width} x {shape.Height}, {free} free at the start");
         if (shape.CardCount == 0) return sb.ToString();
 
         int minX = shape.X.Min() - 5, maxX = shape.X.Max() + 4, minY = shape.Y.Min() - 4, maxY = shape.Y.Max() + 4;

@@ -176,7 +176,7 @@ public static class LevelsCommand
         {
             File.WriteAllText(path, json);
             var shape = new MiniLevelShape(Path.GetFileName(path), layers);
-            Console.WriteLine($"written {path}: {shape.CardCount} cards on {shape.LayerCount} layers, map {shape.Width} x {shape.Height}");
+            Console.WriteLine($"written {path}: {shape.CardCount} cards on {shape.LayerCount} {(shape.LayerCount == 1 ? "layer" : "layers")}, map {shape.Width} x {shape.Height}");
         }
         else Console.Write(json);
         return 0;
