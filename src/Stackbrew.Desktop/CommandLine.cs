@@ -18,6 +18,7 @@ internal static class CommandLine
           --screenshot FILE   save a PNG of the window after the last frame (with --frames, or after 120)
           --seed N            seed the game's random numbers
           --board FILE        show the board of one level map (Tiled JSON)
+          --bot-moves N       with --board: the greedy bot plays N moves on its own
           --bench-frames N    measure N frames of the renderer beside a bare raylib loop, print the figures
           --window WxH        open the window at W x H pixels (default 563x1218)
           --help              show this text
@@ -55,6 +56,10 @@ internal static class CommandLine
                     if (Value() is not { Length: > 0 } board) return Missing(a, "a level map file");
                     o = o with { Board = board };
                     break;
+                case "--bot-moves":
+                    if (!PositiveInt(Value(), out int moves)) return Missing(a, "a whole number of moves above 0");
+                    o = o with { BotMoves = moves };
+                    break;
                 case "--frames":
                     if (!PositiveInt(Value(), out int frames)) return Missing(a, "a whole number of frames above 0");
                     o = o with { Frames = frames };
@@ -77,6 +82,7 @@ internal static class CommandLine
         }
         if (o.Screenshot != null && o.Frames == null) o = o with { Frames = DefaultScreenshotFrames };
         if (o.BenchFrames != null && (o.Board != null || o.Screenshot != null)) return (null, "--bench-frames runs on its own: leave out --board and --screenshot");
+        if (o.BotMoves > 0 && o.Board == null) return (null, "--bot-moves plays on a board: give --board FILE too");
         return (o, null);
     }
 

@@ -10,6 +10,7 @@ internal sealed record DesktopOptions
     public int? Seed { get; init; }
     public int? BenchFrames { get; init; }
     public string? Board { get; init; }
+    public int BotMoves { get; init; }
     public (int width, int height)? WindowSize { get; init; }
     public bool Help { get; init; }
 }

@@ -56,7 +56,7 @@ public static class Program
 
         if (options.Board != null)
         {
-            string? problem = BoardLauncher.Build(options.Board);
+            string? problem = BoardLauncher.Build(options.Board, options.BotMoves);
             if (problem != null)
             {
                 Console.Error.WriteLine(problem);

@@ -9,11 +9,18 @@ namespace Stackbrew.Content;
 /// <summary>
 /// The level designers' board preview: one mini level from a map file on a real seven-slot holder, with undo,
 /// remove and shuffle on keys (U, R, S) and small buttons, N to restart (the file is read again, so edits show
-/// at once), and a restart after the board is cleared or the holder is full.
+/// at once), and a restart after the board is cleared or the holder is full. B lets the greedy bot take one
+/// move; <see cref="botMoves"/> lets it play a number of moves on its own, so a designer can watch a board unfold.
 /// </summary>
 public sealed class BoardPreview : Behaviour
 {
     public const float RestartDelay = 2f;
+
+    /// <summary>Seconds between the bot's moves when it plays on its own.</summary>
+    public const float BotMoveGap = 0.45f;
+
+    /// <summary>Moves the bot still plays on its own, one every <see cref="BotMoveGap"/> seconds.</summary>
+    public int botMoves;
 
     public string levelPath = "";
     public BoardHost host = null!;
@@ -26,6 +33,7 @@ public sealed class BoardPreview : Behaviour
 
     private ShuffleAllTheCardsInGameplay? shuffle;
     private int boardsStarted;
+    private float nextBotMove;
 
     /// <summary>The board being played; none while the map cannot be read.</summary>
     public ZenGameLogic? Board => host.gameLogic;
@@ -56,7 +64,7 @@ public sealed class BoardPreview : Behaviour
         var title = MakeText("Title", root.transform, Path.GetFileName(levelPath), 48f, FontWeight.SemiBold);
         title.rectTransform.sizeDelta = new Vector2(1000f, 70f);
         title.rectTransform.anchoredPosition = new Vector2(0f, 1120f);
-        var status = MakeText("Status", root.transform, "U undo   R remove   S shuffle   N restart", 32f, FontWeight.Medium);
+        var status = MakeText("Status", root.transform, "U undo   R remove   S shuffle   N restart   B bot move", 32f, FontWeight.Medium);
         status.rectTransform.sizeDelta = new Vector2(1040f, 50f);
         status.rectTransform.anchoredPosition = new Vector2(0f, 1050f);
 
@@ -104,6 +112,20 @@ public sealed class BoardPreview : Behaviour
         if (Input.GetKeyDown(Key.R)) Remove();
         if (Input.GetKeyDown(Key.S)) Shuffle();
         if (Input.GetKeyDown(Key.N)) StartBoard();
+        if (Input.GetKeyDown(Key.B)) BotMove();
+        if (botMoves > 0 && Time.time >= nextBotMove && BotMove())
+        {
+            botMoves--;
+            nextBotMove = Time.time + BotMoveGap;
+        }
+    }
+
+    /// <summary>The greedy bot taps one free card, the way a click would; false when it has nothing to tap.</summary>
+    public bool BotMove()
+    {
+        var board = Board;
+        if (board == null || Busy(board) || !EventSystem.current.enabled) return false;
+        return new PuzzleBot(board, card => card.button.onClick.Invoke()).TapNext();
     }
 
     protected override void OnDestroy()
@@ -153,7 +175,7 @@ public sealed class BoardPreview : Behaviour
         foreach (var card in logic.slotMachineEffectCard) card.PrepareForSlotMachineEffect();
         foreach (var card in logic.slotMachineEffectCard) card.DisplayCardEffect();
         host.EnableInput(true);
-        statusText.text = $"{logic.allCards.Count} cards on {logic.layers.Count} layers   U undo   R remove   S shuffle   N restart";
+        statusText.text = $"{logic.allCards.Count} cards on {logic.layers.Count} layers   U undo   R remove   S shuffle   N restart   B bot";
     }
 
     public void Undo()

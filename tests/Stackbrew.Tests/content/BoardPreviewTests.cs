@@ -56,6 +56,23 @@ public class BoardPreviewTests
     }
 
     [Fact]
+    public void BotPlaysItsMovesOneByOneThroughTheCardsButtons()
+    {
+        var host = new HeadlessHost();
+        var preview = BoardPreview.Build(PyramidPath);
+        preview.botMoves = 3;
+        host.Step();
+        host.Run(2.5f);
+        Assert.Equal(0, preview.botMoves);
+        Assert.Equal(3, CardsTaken(preview.Board!));
+
+        host.Key(Key.B);
+        host.Run(1f);
+        Assert.Equal(4, CardsTaken(preview.Board!));
+        Assert.Empty(host.Log.Errors);
+    }
+
+    [Fact]
     public void PreviewRestartsAfterAFullHolderUnlessContinued()
     {
         var host = new HeadlessHost();
@@ -125,6 +142,8 @@ public class BoardPreviewTests
             File.Delete(path);
         }
     }
+
+    private static int CardsTaken(ZenGameLogic board) => board.allCards.Count(c => c.cardStatus != ZenGameLogic.CardStatus.InGame);
 
     private static void FillHolder(HeadlessHost host, ZenGameLogic board)
     {

@@ -58,6 +58,8 @@ public class CommandLineTests
     [InlineData("--fullscreen")]
     [InlineData("level.json")]
     [InlineData("--bench-frames 100 --board a.json")]
+    [InlineData("--bot-moves 5")]
+    [InlineData("--board a.json --bot-moves 0")]
     public void MistakesAreReportedNotGuessed(string line)
     {
         var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
