@@ -47,7 +47,8 @@ public static class CardTemplate
         block.raycastTarget = false;
         block.sceneObject.SetActive(false);
 
-        button.targetGraphic = face;
+        // no target graphic: a card shows its own press (it grows) and its own covered look, and a card in the
+        // holder, whose button is off, must not fade like a switched-off control
         view.imageParent = imageParent;
         view.mainImage = picture;
         view.blockImage = block;
