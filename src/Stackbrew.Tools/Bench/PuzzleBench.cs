@@ -12,7 +12,7 @@ namespace Stackbrew.Tools.Bench;
 /// <summary>
 /// The board's model work: building a mini level (without drawing), a tap with its covering update (measured
 /// as a tap and its undo, so the board stays the same from one call to the next), and the covering update
-/// alone. "generated-150" is a 5-layer, 150-card map with heavy overlap; "preview-pyramid" the largest shipped
+/// alone. "generated-150" is a 5-layer, 150-card map with heavy overlap; "level-40-b" the largest shipped
 /// map. Targets: a tap under 0.2 ms, a build under 5 ms.
 /// </summary>
 [MemoryDiagnoser]
@@ -23,11 +23,10 @@ public class PuzzleBench
     private RectTransform boardArea = null!;
     private Template<RectTransform> rootTemplate = null!;
     private LevelData level = null!;
-    private ZenGameLogic board = null!;
     private ZenGameLogic played = null!;
     private CardView tapCard = null!;
 
-    [Params("generated-150", "preview-pyramid")]
+    [Params("generated-150", "level-40-b")]
     public string Level = "";
 
     [GlobalSetup]
@@ -61,23 +60,30 @@ public class PuzzleBench
         host.Step();
     }
 
-    // one build per iteration, so that every board built is disposed again
-    [IterationSetup(Target = nameof(Init))]
-    public void NoBoard() => board = null!;
+    // several builds per iteration, so the build runs often enough to be measured as the game runs it (not in
+    // the first, unoptimised code), and every board built is disposed again between iterations
+    private const int BuildsPerIteration = 16;
+    private readonly List<ZenGameLogic> built = new(BuildsPerIteration);
 
     [IterationCleanup(Target = nameof(Init))]
-    public void DisposeBoard()
+    public void DisposeBoards()
     {
-        if (board == null) return;
-        SceneObject.Destroy(board.allLevelsParent.sceneObject);
-        board.DisposeObjects();
+        foreach (var b in built)
+        {
+            SceneObject.Destroy(b.allLevelsParent.sceneObject);
+            b.DisposeObjects();
+        }
+        built.Clear();
         host.Scene.Tweens.KillAll();
         host.Step();
-        board = null!;
     }
 
-    [Benchmark]
-    public ZenGameLogic Init() => board = NewBoard();
+    [Benchmark(OperationsPerInvoke = BuildsPerIteration)]
+    public int Init()
+    {
+        for (int i = 0; i < BuildsPerIteration; i++) built.Add(NewBoard());
+        return built.Count;
+    }
 
     [Benchmark]
     public int TapAndUndo()
