@@ -34,6 +34,7 @@ public sealed class BoardPreview : Behaviour
     private ShuffleAllTheCardsInGameplay? shuffle;
     private int boardsStarted;
     private float nextBotMove;
+    private bool holderFullShown;
 
     /// <summary>The board being played; none while the map cannot be read.</summary>
     public ZenGameLogic? Board => host.gameLogic;
@@ -141,6 +142,7 @@ public sealed class BoardPreview : Behaviour
         StopAllCoroutines();
         host.StopAllCoroutines();
         shuffle = null;
+        holderFullShown = false;
         DisposeBoard();
         boardsStarted++;
 
@@ -190,10 +192,13 @@ public sealed class BoardPreview : Behaviour
     {
         var board = Board;
         if (board == null || board.IsLevelPassed || Shuffling || !board.CanRemoveCard()) return 0;
+        // the seventh card is still flying: the continue waits until the full holder has been reported
+        if (board.IsGameOver && !holderFullShown) return 0;
         bool continuing = board.IsGameOver;
         int placed = board.RemoveCardFromMergeList();
-        if (continuing)
+        if (continuing && !board.IsGameOver)
         {
+            holderFullShown = false;
             CancelInvoke();
             host.EnableInput(true);
         }
@@ -213,6 +218,7 @@ public sealed class BoardPreview : Behaviour
 
     private void OnHolderFull(GameCompleteData data)
     {
+        holderFullShown = true;
         statusText.text = "Holder full: R to continue, restarting…";
         Invoke(StartBoard, RestartDelay);
     }

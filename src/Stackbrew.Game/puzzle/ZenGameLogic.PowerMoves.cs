@@ -41,15 +41,16 @@ public partial class ZenGameLogic
 
     /// <summary>
     /// The last few holder cards go back onto the board in free cells of the remove columns, one row per
-    /// layer. Clears the game over, so play can go on after a full holder. Answers how many cards were placed:
-    /// cards that find no free cell stay in the holder.
+    /// layer. Clears the game over once the holder has room again, so play can go on after a full holder.
+    /// Answers how many cards were placed: cards that find no free cell stay in the holder.
     /// </summary>
     public int RemoveCardFromMergeList()
     {
         posLogic ??= new PosLogic(gameplay);
-        IsGameOver = false;
         var move = new RemoveNCardAndPlaceInGamePlay(this);
         var taken = move.GetResult();
+        // a remove that placed nothing leaves a full holder full: the next tap would have no slot to go to
+        if (mergeholderList.Count < HolderCount) IsGameOver = false;
 
         gameplay.PlayPowerUsedSound();
         SortCardsInAllLayers();
@@ -62,6 +63,9 @@ public partial class ZenGameLogic
             card.transform.SetParent(card.cardData!.cardLayer.layerParent, worldPositionStays: true);
             ReturnToCell(card);
         }
+        // the returned cards are in their layer containers only now: stack them again, or a returned card
+        // would draw above the cards of its layer that cover it
+        if (taken.Count > 0) SortCardsInAllLayers();
         return taken.Count;
     }
 

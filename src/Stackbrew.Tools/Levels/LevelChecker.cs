@@ -118,6 +118,18 @@ public static class LevelChecker
                 if (problem != null) problems.Add(new MapProblem(shapes[i].Name, i == 1 ? $"{mode} mode" : "", problem));
                 if (i != 1) break; // only the second mini level depends on the mode
             }
+
+        // the game keeps the second board's cap between one more than the special pictures and half its triples;
+        // where that leaves room, Easy must really deal fewer pictures than Hard
+        if (shapes.Count == 2 && entry.Row != null)
+        {
+            var b = shapes[1];
+            int easy = PictureDeal.CountPictures(b.CardCount, 2, 1, entry.Row.maxCardValues, (int)LevelMode.Easy);
+            int hard = PictureDeal.CountPictures(b.CardCount, 2, 1, entry.Row.maxCardValues, (int)LevelMode.Hard);
+            int most = PictureDeal.CountPictures(b.CardCount, 2, 1, new[] { int.MaxValue, int.MaxValue, int.MaxValue }, (int)LevelMode.Hard);
+            if (easy >= hard && most > PictureDeal.SpecialPictures + 1)
+                problems.Add(new MapProblem(b.Name, "", $"Easy deals {easy} pictures and Hard {hard} on this board; it can take from {PictureDeal.SpecialPictures + 1} to {most}, and Easy should deal fewer than Hard"));
+        }
     }
 
     /// <summary>

@@ -99,6 +99,33 @@ public class BoardPreviewTests
     }
 
     [Fact]
+    public void ContinueWaitsUntilTheSeventhCardHasLanded()
+    {
+        var host = new HeadlessHost();
+        var preview = BoardPreview.Build(PyramidPath);
+        host.Step();
+        host.Run(2.2f);
+        var board = preview.Board!;
+        while (!board.IsGameOver)
+        {
+            var held = board.mergeholderList.Select(c => c.uniqueId).ToHashSet();
+            host.Tap(new PuzzleBot(board, _ => { }).FreeCards().First(c => !held.Contains(c.uniqueId)));
+            if (!board.IsGameOver) host.Run(0.4f);
+        }
+
+        // the last card is still in the air: R does nothing yet
+        host.Key(Key.R);
+        Assert.True(board.IsGameOver);
+        Assert.Equal(7, board.mergeholderList.Count);
+
+        host.Run(1f);
+        host.Key(Key.R);
+        Assert.False(board.IsGameOver);
+        host.Run(BoardPreview.RestartDelay + 1f);
+        Assert.Equal(1, preview.BoardsStarted);
+    }
+
+    [Fact]
     public void PreviewRestartsAfterTheBoardIsCleared()
     {
         var host = new HeadlessHost();

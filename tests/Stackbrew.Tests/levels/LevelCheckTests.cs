@@ -79,6 +79,21 @@ public sealed class LevelCheckTests : IDisposable
         Assert.Equal(new[] { "level-05-a.json: 3 fixed groups but only 2 pictures in play" }, problems);
     }
 
+    [Theory]
+    [InlineData("3,4,5", null)]
+    [InlineData("5,6,8", "level-05-b.json: Easy deals 5 pictures and Hard 5 on this board; it can take from 4 to 5")]
+    public void EasyMustDealFewerPicturesThanHardWhereTheSecondBoardHasRoom(string caps, string? expected)
+    {
+        // thirty cards on the second board: the game keeps its cap between 4 and half of its ten triples
+        string thirty = Map(Width, Height, Enumerable.Range(0, 30).Select(i => (5 + 10 * (i % 6), 2 + 5 * (i / 6), 1)).ToArray());
+        string table = Table(19).Replace("\n5,5,True,3,4,5\n", $"\n5,5,True,{caps}\n", StringComparison.Ordinal);
+
+        var problems = Check(new() { ["level-05-b.json"] = thirty }, table);
+
+        if (expected == null) Assert.Empty(problems);
+        else Assert.Equal(expected, Assert.Single(problems)[..expected.Length]);
+    }
+
     [Fact]
     public void EveryBadCellIsReportedNotOnlyTheFirst()
     {

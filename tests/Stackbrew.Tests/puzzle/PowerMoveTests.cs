@@ -44,6 +44,13 @@ public class PowerMoveTests
             Assert.Same(i < b.mergeholderList.Count ? b.mergeholderList[i] : null, b.holders[i].cardView);
         var occupied = b.layers.SelectMany(l => l.grid).Count(c => c.hasCardStatus == ZenGameLogic.CardGridNodeStatus.HasCard);
         Assert.Equal(b.allCards.Count(c => c.cardStatus == ZenGameLogic.CardStatus.InGame), occupied);
+        // within a layer, the board cards are stacked by their sorting value (lower rows draw later)
+        foreach (var layer in b.layers)
+        {
+            var stacked = layer.cards.Where(c => c.cardView is { cardStatus: ZenGameLogic.CardStatus.InGame })
+                .OrderBy(c => c.cardView!.transform.GetSiblingIndex()).Select(c => c.sortingValue).ToList();
+            Assert.Equal(stacked.Order(), stacked);
+        }
     }
 
     [Fact]
@@ -181,6 +188,28 @@ public class PowerMoveTests
         t.controller.EnableInput(true);
         t.Tap(t.board.allCards[8]);
         Assert.Single(t.board.mergeholderList);
+    }
+
+    [Fact]
+    public void RemoveThatPlacesNothingOnAFullHolderKeepsTheGameOver()
+    {
+        // one row only and the remove columns taken: nothing can go back, so the holder stays full
+        var cells = RemoveNCardAndPlaceInGamePlay.Columns.Select(c => (c, 0, 1))
+            .Concat(new[] { 75, 85, 95, 105, 115, 125, 135, 145 }.Select(x => (x, 0, 1))).ToArray();
+        var t = TestBoard.Create(TiledText.Map(150, 1, cells));
+        var taken = new[] { 75, 85, 95, 105, 115, 125, 135 }.Select(x => t.Card(0, x, 0)).ToList();
+        for (int i = 0; i < taken.Count; i++) TestBoard.Picture(taken[i], 100 + i);
+        foreach (var card in taken) t.Tap(card);
+        Assert.True(t.board.IsGameOver);
+
+        Assert.Equal(0, t.board.RemoveCardFromMergeList());
+
+        Assert.True(t.board.IsGameOver);
+        Assert.Equal(7, t.board.mergeholderList.Count);
+        t.controller.EnableInput(true);
+        t.Tap(t.Card(0, 145, 0));
+        Assert.Equal(7, t.board.mergeholderList.Count);
+        Assert.Equal(ZenGameLogic.CardStatus.InGame, t.Card(0, 145, 0).cardStatus);
     }
 
     [Fact]
