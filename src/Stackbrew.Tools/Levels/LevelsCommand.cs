@@ -49,6 +49,14 @@ public static class LevelsCommand
         {
             return Fail(e.Message);
         }
+        catch (FormatException e)
+        {
+            return Fail("a number option is not a whole number: " + e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail("cannot write the file: " + e.Message);
+        }
     }
 
     private static LevelCatalog Catalog(Dictionary<string, string> o) =>
@@ -71,7 +79,9 @@ public static class LevelsCommand
         var catalog = Catalog(o);
         int deals = Int(o, "deals", 1000);
         int seed = Int(o, "seed", 1);
-        var mode = Enum.Parse<LevelMode>(o.GetValueOrDefault("mode", "Hard"), ignoreCase: true);
+        string modeText = o.GetValueOrDefault("mode", "Hard");
+        if (!Enum.TryParse<LevelMode>(modeText, ignoreCase: true, out var mode) || !Enum.IsDefined(mode))
+            throw new ArgumentException($"--mode takes Easy, Medium or Hard, not '{modeText}'");
         var levels = catalog.PlayOrder().Where(l => l.IsReadable).ToList();
         if (o.TryGetValue("level", out var only))
         {
