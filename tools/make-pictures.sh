@@ -34,10 +34,10 @@ card pretzel 1f968
 card bread 1f35e
 card pancakes 1f95e
 card doughnut 1f369
-card shortcake 1f370
+card cookie 1f36a
 card cupcake 1f9c1
 card birthday_cake 1f382
-card sundae 1f368
+card peach 1f351
 card chocolate_bar 1f36b
 card lollipop 1f36d
 card honey_pot 1f36f
@@ -74,6 +74,7 @@ icon sound_off 1f507 muted speaker
 icon vibration 1f4f3 vibration mode
 icon vibration_off 1f4f4 mobile phone off
 icon home 1f3e0 house
+icon restart 1f504 anticlockwise arrows: play the board again
 icon close 2716 heavy multiplication x
 icon lock 1f512
 icon hand 1f446 backhand index pointing up

@@ -89,11 +89,10 @@ public sealed class BoardPreview : Behaviour
         preview.boardRootTemplate = BoardRootTemplate.Create();
         preview.boardArea = boardArea;
         preview.statusText = status;
-        preview.removeButton = RoundButton(root.transform, "Remove", "icons/remove", "R", -260f, PuzzlePalette.Coral);
-        preview.undoButton = RoundButton(root.transform, "Undo", "icons/undo", "U", 0f, PuzzlePalette.Butter);
-        preview.shuffleButton = RoundButton(root.transform, "Shuffle", "icons/shuffle", "S", 260f, PuzzlePalette.Mint);
-        var restart = RoundButton(root.transform, "Restart", "icons/home", "N", 450f, PuzzlePalette.Latte);
-        restart.transform.localScale = new Vector3(0.6f);
+        preview.removeButton = RoundButton(root.transform, "Remove", "icons/remove", "R", -405f, PuzzlePalette.Coral);
+        preview.undoButton = RoundButton(root.transform, "Undo", "icons/undo", "U", -135f, PuzzlePalette.Butter);
+        preview.shuffleButton = RoundButton(root.transform, "Shuffle", "icons/shuffle", "S", 135f, PuzzlePalette.Mint);
+        var restart = RoundButton(root.transform, "Restart", "icons/restart", "N", 405f, PuzzlePalette.Latte);
         preview.removeButton.onClick.AddListener(() => preview.Remove());
         preview.undoButton.onClick.AddListener(preview.Undo);
         preview.shuffleButton.onClick.AddListener(preview.Shuffle);
