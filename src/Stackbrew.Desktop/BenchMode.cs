@@ -17,12 +17,12 @@ internal static class BenchMode
     public const int Images = 300, Texts = 50;
     private const int Warmup = 10;
 
-    public static int Run(int frames, string? assets, (int w, int h)? size)
+    public static int Run(int frames, string? assets, (int w, int h)? size, string screenshotDir)
     {
         var (w, h) = size ?? (GameWindow.DefaultWidth, GameWindow.DefaultHeight);
         var scene = Scene.Current;
         var items = BuildScene();
-        using var window = GameWindow.Open(w, h, limitFrameRate: false, assets, screenshotDir: null);
+        using var window = GameWindow.Open(w, h, limitFrameRate: false, assets, screenshotDir);
         if (window == null) return 2;
 
         var ours = new List<double>(frames);

@@ -70,11 +70,12 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Runs frames until the window closes or, with a frame count, for exactly that many frames with a fixed
-    /// 1/60 s step. Answers false when the final screenshot could not be written.
+    /// 1/60 s step. Answers false when the final screenshot could not be written, or the window closed before
+    /// the frame it was due.
     /// </summary>
     public bool Run(Scene scene, int? frames, string? screenshot)
     {
-        bool ok = true;
+        bool ok = screenshot == null;
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !closeRequested)
         {

@@ -52,7 +52,7 @@ public static class Program
         string? assets = DataFolder.FindAssets(AppContext.BaseDirectory) ?? DataFolder.FindAssets(Directory.GetCurrentDirectory());
         if (assets == null) Log.Error("The assets folder was not found next to the program or above it; pictures, fonts and sounds fall back to placeholders");
 
-        if (options.BenchFrames is int benchFrames) return BenchMode.Run(benchFrames, assets, options.WindowSize);
+        if (options.BenchFrames is int benchFrames) return BenchMode.Run(benchFrames, assets, options.WindowSize, Path.Combine(dataDir, "screenshots"));
 
         if (options.Board != null)
         {
@@ -84,6 +84,7 @@ public static class Program
             GameWindow.RequestClose();
         });
         bool ok = window.Run(scene, options.Frames, options.Screenshot);
+        if (!ok) Console.Error.WriteLine($"the screenshot {options.Screenshot} was not written");
         return ok ? 0 : 1;
     }
 }
