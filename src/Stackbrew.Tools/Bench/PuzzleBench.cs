@@ -58,11 +58,20 @@ public class PuzzleBench
         var bot = new PuzzleBot(played, _ => { });
         tapCard = bot.FreeCards().OrderByDescending(bot.CardsFreedBy).First();
         host.Step();
+
+        // warmup runs too few builds for the runtime to finish optimising them; build a few dozen first so the
+        // figures are of the code a session runs after its first levels
+        for (int i = 0; i < 10; i++)
+        {
+            Init();
+            DisposeBoards();
+        }
+        Thread.Sleep(300);
     }
 
-    // several builds per iteration, so the build runs often enough to be measured as the game runs it (not in
-    // the first, unoptimised code), and every board built is disposed again between iterations
-    private const int BuildsPerIteration = 16;
+    // a few builds per iteration, so the clock's start and the first touch of fresh memory after the
+    // between-iteration collection are shared out; every board is disposed again before the next iteration
+    private const int BuildsPerIteration = 4;
     private readonly List<ZenGameLogic> built = new(BuildsPerIteration);
 
     [IterationCleanup(Target = nameof(Init))]
