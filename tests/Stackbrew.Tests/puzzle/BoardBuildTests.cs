@@ -120,6 +120,29 @@ public class BoardBuildTests
         var t = TestBoard.Create(TiledText.Map(80, 20, TiledText.Row(4)));
         Assert.True(t.host.Log.ContainsError("Invalid level cards count :1"));
         Assert.All(t.board.allCards, c => Assert.Null(c.spriteWithId));
+        // the cards still count as left on the board, so a first triple taken cannot read as a cleared board
+        Assert.Equal(4, t.board.remainingCards.Count);
+    }
+
+    [Fact]
+    public void FixedGroupWithoutAPictureOfItsOwnIsLoggedAndStillDealt()
+    {
+        // the first of two boards deals R(1.5) = 2 pictures, one short for three fixed groups
+        var cells = new[] { (0, 0, 2), (10, 0, 2), (20, 0, 2), (30, 0, 3), (40, 0, 3), (50, 0, 3), (60, 0, 4), (70, 0, 4), (0, 20, 4) };
+        var t = TestBoard.Create(TiledText.Map(80, 40, cells), new TestBoard.Options { miniLevels = 2 });
+        Assert.True(t.host.Log.ContainsError("test-level mini level 0: picture group 4 has no picture of its own"));
+        Assert.All(t.board.allCards, c => Assert.NotNull(c.spriteWithId));
+    }
+
+    [Fact]
+    public void SecondMiniLevelWithoutACapForItsModeLogsAndUsesHalfItsTriples()
+    {
+        var t = TestBoard.Create(TiledText.Map(80, 90, TiledText.Lattice(6, 5).ToArray()), new TestBoard.Options
+        {
+            miniLevels = 2, subLevel = 1, pictures = 35, maxCardValues = new[] { 4 }, mode = Stackbrew.Flow.LevelMode.Hard,
+        });
+        Assert.True(t.host.Log.ContainsError("test-level has no picture count for mode Hard; using 5"));
+        Assert.Equal(5, PictureCounts(t).Count);
     }
 
     [Fact]

@@ -90,6 +90,15 @@ public class LevelMapTests
     }
 
     [Fact]
+    public void FlipBitsInNumberArraysAreDropped()
+    {
+        // Tiled keeps flips in the top bits of a cell number: a flipped card is still that card
+        var map = LevelMapReader.Parse("{\"layers\":[{\"type\":\"tilelayer\",\"width\":3,\"height\":1,\"data\":[2147483649,1073741831,536870914]}]}", "m", 0);
+        var cells = LevelMapReader.ReadCells(LevelMapReader.TileLayers(map)[0], "m", 0);
+        Assert.Equal(new[] { 1, 7, 2 }, new[] { cells[0, 0], cells[1, 0], cells[2, 0] });
+    }
+
+    [Fact]
     public void OnlyTileLayersBecomeBoardLayersAndMemberNamesIgnoreCase()
     {
         const string text = """
