@@ -13,13 +13,14 @@ namespace Stackbrew.Content;
 /// </summary>
 public static class ShowcaseScene
 {
-    private static readonly Color Cream = Color.FromHex("#FFF4E3");
-    private static readonly Color Latte = Color.FromHex("#C8A27A");
-    private static readonly Color Espresso = Color.FromHex("#4A3426");
-    private static readonly Color Mint = Color.FromHex("#7FC8A9");
-    private static readonly Color Coral = Color.FromHex("#F2836B");
-    private static readonly Color Butter = Color.FromHex("#FFD166");
-    private static readonly Color Ivory = Color.FromHex("#FFFBF2");
+    // the game's own colours, shared with the puzzle screen
+    private static readonly Color Cream = PuzzlePalette.Cream;
+    private static readonly Color Latte = PuzzlePalette.Latte;
+    private static readonly Color Espresso = PuzzlePalette.Espresso;
+    private static readonly Color Mint = PuzzlePalette.Mint;
+    private static readonly Color Coral = PuzzlePalette.Coral;
+    private static readonly Color Butter = PuzzlePalette.Butter;
+    private static readonly Color Ivory = PuzzlePalette.Ivory;
 
     /// <summary>Builds the scene into the current scene; answers the UI canvas.</summary>
     public static SceneObject Build()
