@@ -5,21 +5,29 @@ namespace Stackbrew.Desktop;
 
 /// <summary>
 /// Hands the mouse and keyboard to the engine's input feed: the left button is the single finger, in canvas
-/// units; keys come from raylib's key queue so a press and release inside one frame are both seen. The wheel
-/// is left alone (the game does not zoom).
+/// units, and a click quicker than a frame still arrives as a whole tap; keys come from raylib's key queue so
+/// a press and release inside one frame are both seen. The wheel is left alone (the game does not zoom).
 /// </summary>
 internal sealed class RaylibInput
 {
     private static readonly Dictionary<KeyboardKey, Key> Keys = BuildKeys();
     private readonly List<(KeyboardKey raylib, Key key)> held = new();
+    private readonly PointerEdges pointer = new();
 
     public void Poll(in CanvasFit fit)
     {
         var feed = Input.Feed;
         var canvas = fit.WindowToCanvas(Raylib.GetMousePosition());
         feed.MovePointer(canvas);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) feed.PointerDown(canvas);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) feed.PointerUp(canvas);
+        switch (pointer.Next(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left)))
+        {
+            case PointerEdge.Down:
+                feed.PointerDown(canvas);
+                break;
+            case PointerEdge.Up:
+                feed.PointerUp(canvas);
+                break;
+        }
 
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
