@@ -18,6 +18,10 @@ internal sealed class GameWindow : IDisposable
     private static volatile bool closeRequested;
 
     private readonly RaylibInput input = new();
+    private bool frameRateLimited;
+
+    /// <summary>The frame the window keeps to when it waits for the clock: 60 a second.</summary>
+    private const double FrameSeconds = 1.0 / 60.0;
     private readonly RaylibScreen screen = new();
 
     private GameWindow(string? assetsDir, string? screenshotDir)
@@ -62,8 +66,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape is the game's back key, never a way out of the window
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (limitFrameRate) Raylib.SetTargetFPS(60);
-        return new GameWindow(assetsDir, screenshotDir);
+        return new GameWindow(assetsDir, screenshotDir) { frameRateLimited = limitFrameRate };
     }
 
     public CanvasFit Fit => CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -77,6 +80,7 @@ internal sealed class GameWindow : IDisposable
     {
         bool ok = screenshot == null;
         int frame = 0;
+        double nextFrame = Raylib.GetTime() + FrameSeconds;
         while (!Raylib.WindowShouldClose() && !closeRequested)
         {
             var fit = Fit;
@@ -92,12 +96,33 @@ internal sealed class GameWindow : IDisposable
             if (last && screenshot != null) ok = RaylibScreen.WriteNow(screenshot);
             Raylib.EndDrawing();
 
+            input.Collect();
+            if (frameRateLimited) WaitForNextFrame(ref nextFrame);
+
             scene.EndFrame();
             frame++;
             if (last) break;
         }
         scene.Quit();
         return ok;
+    }
+
+    /// <summary>
+    /// Waits out the rest of the frame, polling input about every millisecond so a click quicker than a frame is
+    /// not lost between two polls. A frame that ran late starts the next one at once.
+    /// </summary>
+    private void WaitForNextFrame(ref double nextFrame)
+    {
+        while (true)
+        {
+            double left = nextFrame - Raylib.GetTime();
+            if (left <= 0) break;
+            Thread.Sleep(left > 0.002 ? 1 : 0);
+            Raylib.PollInputEvents();
+            input.Collect();
+        }
+        double now = Raylib.GetTime();
+        nextFrame = now - nextFrame > FrameSeconds ? now + FrameSeconds : nextFrame + FrameSeconds;
     }
 
     /// <summary>Asks the loop to end after this frame (a terminal's Ctrl+C or a polite kill), so quit hooks still run.</summary>

@@ -9,18 +9,18 @@ internal enum PointerEdge
 }
 
 /// <summary>
-/// Turns raylib's per-frame button edges into the finger's downs and ups, one per frame. A quick touchpad tap
-/// presses and releases inside one frame, and raylib then reports only the release; a quick release and press
-/// again reports only the press. The missing edge is put back, and the second of the two comes a frame later,
-/// so the game sees a whole tap.
+/// Turns the button edges raylib reports at each input poll into the finger's downs and ups, handed to the game
+/// one per frame. A poll that reports a release while the finger is up (or a press while it is down) missed the
+/// edge before it: that edge is put back. Edges that come faster than frames wait their turn, so the game sees
+/// every tap whole.
 /// </summary>
 internal sealed class PointerEdges
 {
     private readonly Queue<PointerEdge> pending = new();
     private bool down;
 
-    /// <summary>The edge to hand the engine this frame, given raylib's pressed and released flags.</summary>
-    public PointerEdge Next(bool pressed, bool released)
+    /// <summary>Takes the pressed and released flags of one input poll.</summary>
+    public void Add(bool pressed, bool released)
     {
         if (pressed)
         {
@@ -32,8 +32,10 @@ internal sealed class PointerEdges
             if (!down) Enqueue(PointerEdge.Down);
             Enqueue(PointerEdge.Up);
         }
-        return pending.Count > 0 ? pending.Dequeue() : PointerEdge.None;
     }
+
+    /// <summary>The edge to hand the engine this frame.</summary>
+    public PointerEdge Next() => pending.Count > 0 ? pending.Dequeue() : PointerEdge.None;
 
     private void Enqueue(PointerEdge edge)
     {

@@ -5,21 +5,36 @@ namespace Stackbrew.Desktop;
 
 /// <summary>
 /// Hands the mouse and keyboard to the engine's input feed: the left button is the single finger, in canvas
-/// units, and a click quicker than a frame still arrives as a whole tap; keys come from raylib's key queue so
-/// a press and release inside one frame are both seen. The wheel is left alone (the game does not zoom).
+/// units; keys come from raylib's key queue. raylib forgets a press and release that fall between two of its
+/// input polls, so the window polls several times a frame while it waits and <see cref="Collect"/> keeps what
+/// each poll saw: a quick click still arrives as a whole tap, one edge a frame. The wheel is left alone (the
+/// game does not zoom).
 /// </summary>
 internal sealed class RaylibInput
 {
     private static readonly Dictionary<KeyboardKey, Key> Keys = BuildKeys();
     private readonly List<(KeyboardKey raylib, Key key)> held = new();
+    private readonly List<(KeyboardKey raylib, Key key)> pressedKeys = new();
     private readonly PointerEdges pointer = new();
 
+    /// <summary>Keeps what raylib's last input poll saw; call it after every poll, before the next one.</summary>
+    public void Collect()
+    {
+        pointer.Add(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            var rk = (KeyboardKey)k;
+            if (Keys.TryGetValue(rk, out var key)) pressedKeys.Add((rk, key));
+        }
+    }
+
+    /// <summary>Hands this frame's input to the engine.</summary>
     public void Poll(in CanvasFit fit)
     {
         var feed = Input.Feed;
         var canvas = fit.WindowToCanvas(Raylib.GetMousePosition());
         feed.MovePointer(canvas);
-        switch (pointer.Next(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left)))
+        switch (pointer.Next())
         {
             case PointerEdge.Down:
                 feed.PointerDown(canvas);
@@ -29,13 +44,12 @@ internal sealed class RaylibInput
                 break;
         }
 
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        foreach (var (rk, key) in pressedKeys)
         {
-            var rk = (KeyboardKey)k;
-            if (!Keys.TryGetValue(rk, out var key)) continue;
             feed.KeyDown(key);
             if (!held.Contains((rk, key))) held.Add((rk, key));
         }
+        pressedKeys.Clear();
         for (int i = held.Count - 1; i >= 0; i--)
         {
             if (Raylib.IsKeyDown(held[i].raylib)) continue;
