@@ -23,13 +23,22 @@ internal sealed class GameWindow : IDisposable
     /// <summary>The frame the window keeps to when it waits for the clock: 60 a second.</summary>
     private const double FrameSeconds = 1.0 / 60.0;
     private readonly RaylibScreen screen = new();
+    private readonly string? screenshotDir;
+    private readonly string? scratchDir;
+    private int screenshotsTaken;
 
     private GameWindow(string? assetsDir, string? screenshotDir)
     {
         Assets = assetsDir;
-        // raylib's F12 shortcut saves into the folder that was current when the window opened; point that at
-        // the player's data folder instead of wherever the game was started from
-        if (screenshotDir != null) RedirectF12(screenshotDir);
+        this.screenshotDir = screenshotDir;
+        // F12 saves a screenshot into the player's data folder. raylib has its own F12 shortcut, which writes
+        // into the folder that was current when the window opened and sees only some presses once the window
+        // polls input between frames; its copies go to a scratch folder that is removed on close
+        if (screenshotDir != null)
+        {
+            scratchDir = Directory.CreateTempSubdirectory("stackbrew-f12-").FullName;
+            RedirectF12(scratchDir);
+        }
         Atlas = new PictureAtlas(assetsDir);
         Fonts = new FontSet(assetsDir);
         Ui = new UiRenderer(Atlas, Fonts);
@@ -94,6 +103,7 @@ internal sealed class GameWindow : IDisposable
             screen.FlushPending((tw, th) => DrawFrame(scene, CanvasFit.For(tw, th), tw, th));
             bool last = frames.HasValue && frame + 1 >= frames.Value;
             if (last && screenshot != null) ok = RaylibScreen.WriteNow(screenshot);
+            if (input.TakeScreenshotKey() && screenshotDir != null) RaylibScreen.WriteNow(NextScreenshotPath());
             Raylib.EndDrawing();
 
             input.Collect();
@@ -150,7 +160,22 @@ internal sealed class GameWindow : IDisposable
         Fonts.Dispose();
         Atlas.Dispose();
         Raylib.CloseWindow();
+        if (scratchDir != null)
+        {
+            try
+            {
+                Directory.Delete(scratchDir, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Info($"Could not remove the scratch folder {scratchDir}: {e.Message}");
+            }
+        }
     }
+
+    /// <summary>A new name in the screenshots folder: the date and time, and a count for several in a second.</summary>
+    private string NextScreenshotPath() =>
+        Path.Combine(screenshotDir!, $"stackbrew-{DateTime.Now:yyyyMMdd-HHmmss}-{++screenshotsTaken:000}.png");
 
     private static void RedirectF12(string dir)
     {

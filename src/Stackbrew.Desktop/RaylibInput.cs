@@ -16,6 +16,7 @@ internal sealed class RaylibInput
     private readonly List<(KeyboardKey raylib, Key key)> held = new();
     private readonly List<(KeyboardKey raylib, Key key)> pressedKeys = new();
     private readonly PointerEdges pointer = new();
+    private bool screenshotKey;
 
     /// <summary>Keeps what raylib's last input poll saw; call it after every poll, before the next one.</summary>
     public void Collect()
@@ -24,8 +25,17 @@ internal sealed class RaylibInput
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             var rk = (KeyboardKey)k;
+            if (rk == KeyboardKey.F12) screenshotKey = true;
             if (Keys.TryGetValue(rk, out var key)) pressedKeys.Add((rk, key));
         }
+    }
+
+    /// <summary>True once for every frame in which F12, the screenshot shortcut, went down.</summary>
+    public bool TakeScreenshotKey()
+    {
+        bool pressed = screenshotKey;
+        screenshotKey = false;
+        return pressed;
     }
 
     /// <summary>Hands this frame's input to the engine.</summary>
