@@ -176,7 +176,7 @@ public sealed class BoardPreview : Behaviour
         foreach (var card in logic.slotMachineEffectCard) card.PrepareForSlotMachineEffect();
         foreach (var card in logic.slotMachineEffectCard) card.DisplayCardEffect();
         host.EnableInput(true);
-        statusText.text = $"{logic.allCards.Count} cards on {logic.layers.Count} layers   U undo   R remove   S shuffle   N restart   B bot";
+        statusText.text = $"{logic.allCards.Count} cards on {logic.layers.Count} {(logic.layers.Count == 1 ? "layer" : "layers")}   U undo   R remove   S shuffle   N restart   B bot";
     }
 
     public void Undo()
