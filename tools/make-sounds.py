@@ -252,7 +252,7 @@ def chime(step):
     return finish(x, -3.0, 0.001, 0.08)
 
 
-def special_card():
+def reward_match():
     # A run of tiny high bells from a pentatonic set, getting denser then fading.
     notes = [96, 98, 100, 103, 105, 108]
     x = silence(0.45)
@@ -387,7 +387,7 @@ def main():
         "card_collect": lambda: chime(0),
         "card_collect_2": lambda: chime(1),
         "card_collect_3": lambda: chime(2),
-        "special_card": special_card,
+        "reward_match": reward_match,
         "power_used": power_used,
         "win": win,
         "fail": fail,

@@ -34,23 +34,23 @@ public static class LayoutGenerator
     public static IReadOnlyCollection<string> Shapes { get; } = new[] { "pyramid", "ring", "bridge", "stairs", "heart", "letters" };
 
     /// <summary>The layers of the map, each [x, y] with y from the bottom.</summary>
-    public static List<int[,]> Generate(LayoutSpec spec)
+    public static List<int[,]> Generate(LayoutOptions layout)
     {
-        ArgumentNullException.ThrowIfNull(spec);
-        if (spec.Layers is < 1 or > 12) throw new ArgumentException("layers must be 1 to 12", nameof(spec));
-        var baseMask = BaseMask(spec);
-        var layers = StackLayers(spec, baseMask);
-        Trim(layers, spec.Cards, spec.TrimFromBottom);
-        return Place(spec, layers);
+        ArgumentNullException.ThrowIfNull(layout);
+        if (layout.Layers is < 1 or > 12) throw new ArgumentException("layers must be 1 to 12", nameof(layout));
+        var baseMask = BaseMask(layout);
+        var layers = StackLayers(layout, baseMask);
+        Trim(layers, layout.Cards, layout.TrimFromBottom);
+        return Place(layout, layers);
     }
 
     // layer 0 in half-card units (a, b): full cards on even points
-    private static HashSet<(int a, int b)> BaseMask(LayoutSpec spec)
+    private static HashSet<(int a, int b)> BaseMask(LayoutOptions layout)
     {
-        int w = spec.Across, h = spec.Rows;
+        int w = layout.Across, h = layout.Rows;
         var mask = new HashSet<(int, int)>();
         void Card(int i, int j) => mask.Add((2 * i, 2 * j));
-        switch (spec.Shape)
+        switch (layout.Shape)
         {
             case "pyramid":
                 for (int i = 0; i < w; i++) for (int j = 0; j < h; j++) Card(i, j);
@@ -89,9 +89,9 @@ public static class LayoutGenerator
                 break;
             case "letters":
                 int col = 0;
-                foreach (char ch in spec.Text.ToUpperInvariant())
+                foreach (char ch in layout.Text.ToUpperInvariant())
                 {
-                    if (!font.TryGetValue(ch, out var rows)) throw new ArgumentException($"no letter '{ch}' (have {string.Concat(font.Keys)})", nameof(spec));
+                    if (!font.TryGetValue(ch, out var rows)) throw new ArgumentException($"no letter '{ch}' (have {string.Concat(font.Keys)})", nameof(layout));
                     for (int r = 0; r < rows.Length; r++)
                         for (int c = 0; c < rows[r].Length; c++)
                             if (rows[r][c] == '#') Card(col + c, rows.Length - 1 - r);
@@ -99,24 +99,24 @@ public static class LayoutGenerator
                 }
                 break;
             default:
-                throw new ArgumentException($"unknown shape '{spec.Shape}' (have {string.Join(", ", Shapes)})", nameof(spec));
+                throw new ArgumentException($"unknown shape '{layout.Shape}' (have {string.Join(", ", Shapes)})", nameof(layout));
         }
         return mask;
     }
 
-    private static List<HashSet<(int a, int b)>> StackLayers(LayoutSpec spec, HashSet<(int a, int b)> mask)
+    private static List<HashSet<(int a, int b)>> StackLayers(LayoutOptions layout, HashSet<(int a, int b)> mask)
     {
         var layers = new List<HashSet<(int a, int b)>> { mask };
-        for (int l = 1; l < spec.Layers; l++)
+        for (int l = 1; l < layout.Layers; l++)
         {
             var below = layers[l - 1];
-            HashSet<(int, int)> next = spec.Stack switch
+            HashSet<(int, int)> next = layout.Stack switch
             {
                 // a card rests on four cards half a card below it, or on three at the rim of the shape
                 "erode" => Candidates(below).Where(p => Support(below, p) >= 3).ToHashSet(),
-                "shift" => mask.Select(p => (p.a + l * spec.OffsetX * 2 / CardColumns, p.b + l * spec.OffsetY * 2 / 8)).ToHashSet(),
-                "alternate" => mask.Select(p => (p.a + (l % 2) * spec.OffsetX * 2 / CardColumns, p.b + (l % 2) * spec.OffsetY * 2 / 8)).ToHashSet(),
-                _ => throw new ArgumentException($"unknown stacking '{spec.Stack}' (erode, shift, alternate)", nameof(spec)),
+                "shift" => mask.Select(p => (p.a + l * layout.OffsetX * 2 / CardColumns, p.b + l * layout.OffsetY * 2 / 8)).ToHashSet(),
+                "alternate" => mask.Select(p => (p.a + (l % 2) * layout.OffsetX * 2 / CardColumns, p.b + (l % 2) * layout.OffsetY * 2 / 8)).ToHashSet(),
+                _ => throw new ArgumentException($"unknown stacking '{layout.Stack}' (erode, shift, alternate)", nameof(layout)),
             };
             if (next.Count == 0) break;
             layers.Add(next);
@@ -154,13 +154,13 @@ public static class LayoutGenerator
         layers.RemoveAll(l => l.Count == 0);
     }
 
-    private static List<int[,]> Place(LayoutSpec spec, List<HashSet<(int a, int b)>> layers)
+    private static List<int[,]> Place(LayoutOptions layout, List<HashSet<(int a, int b)>> layers)
     {
         var all = layers.SelectMany(l => l).ToList();
         int minA = all.Min(p => p.a), maxA = all.Max(p => p.a), minB = all.Min(p => p.b), maxB = all.Max(p => p.b);
         int spanX = (maxA - minA) * CardColumns / 2, spanY = CellY(maxB) - CellY(minB);
-        int width = Math.Max(spec.MinWidth, spanX + CardColumns + 2);
-        int band = BottomBand(Math.Max(layers.Count, spec.Layers));
+        int width = Math.Max(layout.MinWidth, spanX + CardColumns + 2);
+        int band = BottomBand(Math.Max(layers.Count, layout.Layers));
         int height = band + spanY + CardRows;
         int x0 = (width - spanX) / 2;
 
@@ -171,7 +171,7 @@ public static class LayoutGenerator
             foreach (var p in layer) data[x0 + (p.a - minA) * CardColumns / 2, band + CellY(p.b) - CellY(minB)] = 1;
             result.Add(data);
         }
-        MarkSpecialCards(result, spec.Groups, spec.SlotCards);
+        MarkSpecialCards(result, layout.Groups, layout.SlotCards);
         return result;
     }
 

@@ -159,7 +159,7 @@ public static class LevelsCommand
     {
         var offset = o.GetValueOrDefault("offset", "5,4").Split(',');
         if (offset.Length != 2) throw new ArgumentException("--offset takes DX,DY");
-        var spec = new LayoutSpec
+        var layout = new LayoutOptions
         {
             Shape = o.GetValueOrDefault("shape", "pyramid"),
             Across = Int(o, "across", 5),
@@ -180,8 +180,8 @@ public static class LevelsCommand
             },
             MinWidth = Int(o, "width", LevelChecker.RemoveColumnsNeeded),
         };
-        var layers = LayoutGenerator.Generate(spec);
-        string json = TiledMapWriter.Write(layers, new Dictionary<string, string> { ["shape"] = spec.Shape == "letters" ? "letters " + spec.Text : spec.Shape });
+        var layers = LayoutGenerator.Generate(layout);
+        string json = TiledMapWriter.Write(layers, new Dictionary<string, string> { ["shape"] = layout.Shape == "letters" ? "letters " + layout.Text : layout.Shape });
         if (o.TryGetValue("out", out var path))
         {
             File.WriteAllText(path, json);

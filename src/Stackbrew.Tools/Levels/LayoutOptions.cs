@@ -4,7 +4,7 @@ namespace Stackbrew.Tools.Levels;
 /// What the level generator is asked for. Sizes are in cards (a card is 10 cells wide and 9 rows high on the
 /// board); offsets are in cells, a half card being (5, 4).
 /// </summary>
-public sealed record LayoutSpec
+public sealed record LayoutOptions
 {
     public string Shape { get; init; } = "pyramid";
 
