@@ -67,7 +67,7 @@ internal sealed class UiRenderer
     private void CollectControlTints(Scene scene)
     {
         controlTints.Clear();
-        foreach (var control in scene.FindAll<Selectable>())
+        foreach (var control in scene.Selectables)
         {
             if (control.targetGraphic is not Graphic g) continue;
             if (!control.IsInteractable()) controlTints[g] = new EColor(0.78f, 0.78f, 0.78f, 0.5f);

@@ -15,6 +15,7 @@ public sealed class Scene
     private static Scene? current;
 
     private readonly List<Transform> roots = new();
+    private readonly List<Ui.Selectable> selectables = new();
     private readonly List<Behaviour> behaviours = new();
     private readonly List<Behaviour> pendingStarts = new();
     private readonly List<Coroutine> routines = new();
@@ -114,6 +115,13 @@ public sealed class Scene
     }
 
     public T? Find<T>() where T : class => FindAll<T>().FirstOrDefault();
+
+    /// <summary>The controls (buttons, sliders) that are enabled in an active object, kept up to date as they change.</summary>
+    public IReadOnlyList<Ui.Selectable> Selectables => selectables;
+
+    internal void AddSelectable(Ui.Selectable s) => selectables.Add(s);
+
+    internal void RemoveSelectable(Ui.Selectable s) => selectables.Remove(s);
 
     /// <summary>A root object by name.</summary>
     public SceneObject? FindObject(string name) => roots.FirstOrDefault(r => r.name == name)?.sceneObject;

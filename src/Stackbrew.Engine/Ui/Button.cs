@@ -32,5 +32,9 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
         onClick.Invoke();
     }
 
-    protected override void OnDisable() => isPressed = false;
+    protected override void OnDisable()
+    {
+        base.OnDisable();
+        isPressed = false;
+    }
 }

@@ -28,4 +28,10 @@ public abstract class Selectable : Behaviour
 
     /// <summary>True while the finger is down on it.</summary>
     public bool isPressed { get; protected set; }
+
+    // the scene keeps the enabled controls, so a renderer can show their pressed and switched-off looks
+    // without searching the whole scene every frame
+    protected override void OnEnable() => Scene.Current.AddSelectable(this);
+
+    protected override void OnDisable() => Scene.Current.RemoveSelectable(this);
 }

@@ -170,4 +170,24 @@ public class UiInputTests
         Assert.Equal(0.75f, heard, 3);
         Assert.Equal(300f, fill.rectTransform.WorldRect().width, 2);
     }
+
+    [Fact]
+    public void SceneKnowsItsEnabledControls()
+    {
+        var host = new HeadlessHost();
+        var canvas = UiFixture.Canvas();
+        var a = UiFixture.ButtonOn(UiFixture.Panel("a", canvas.transform, Vector2.Zero, new Vector2(100, 100)));
+        var b = UiFixture.ButtonOn(UiFixture.Panel("b", canvas.transform, new Vector2(200, 0), new Vector2(100, 100)));
+        host.Step();
+        Assert.Equal(new[] { a, b }, host.Scene.Selectables);
+
+        a.sceneObject.SetActive(false);
+        b.enabled = false;
+        Assert.Empty(host.Scene.Selectables);
+
+        a.sceneObject.SetActive(true);
+        SceneObject.Destroy(a.sceneObject);
+        host.Step();
+        Assert.Empty(host.Scene.Selectables);
+    }
 }
