@@ -120,9 +120,8 @@ internal sealed class WorldRenderer : IDisposable
 
     private void CollectShapes(Scene scene)
     {
-        shapes.Clear();
-        foreach (var s in scene.FindAll<ShapeRenderer>())
-            if (s.enabled && s.transform is not RectTransform) shapes.Add(s);
+        scene.FindAll(shapes);
+        shapes.RemoveAll(s => !s.enabled || s.transform is RectTransform);
     }
 
     private void DrawShape(ShapeRenderer s)

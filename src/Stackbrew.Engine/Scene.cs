@@ -114,6 +114,14 @@ public sealed class Scene
         return result;
     }
 
+    /// <summary>FindAll into a list the caller keeps, for the renderers' per-frame walks: nothing is allocated.</summary>
+    public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        for (int i = 0; i < roots.Count; i++) roots[i].sceneObject.CollectInChildren(into, includeInactive);
+    }
+
     public T? Find<T>() where T : class => FindAll<T>().FirstOrDefault();
 
     /// <summary>The controls (buttons, sliders) that are enabled in an active object, kept up to date as they change.</summary>

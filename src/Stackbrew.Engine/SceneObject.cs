@@ -163,7 +163,7 @@ public sealed class SceneObject
         }
     }
 
-    private void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
+    internal void CollectInChildren<T>(List<T> result, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeInHierarchyValue) return;
         foreach (var c in components)

@@ -17,8 +17,7 @@ public static class WorldParticles
     /// <summary>Every live world particle system in the scene, for the renderer.</summary>
     public static void Collect(Scene scene, List<ParticleSystem> output)
     {
-        output.Clear();
-        foreach (var p in scene.FindAll<ParticleSystem>())
-            if (p.enabled && IsInWorld(p)) output.Add(p);
+        scene.FindAll(output);
+        output.RemoveAll(p => !p.enabled || !IsInWorld(p));
     }
 }
