@@ -46,21 +46,16 @@ public sealed class BoardPreview : Behaviour
     public static BoardPreview Build(string levelPath)
     {
         ArgumentException.ThrowIfNullOrEmpty(levelPath);
-        var root = new SceneObject("BoardPreview", null, ui: true, active: false);
-        root.AddComponent<Canvas>();
-        root.AddComponent<GraphicRaycaster>();
+        var screen = PuzzleBoardScreen.Build("BoardPreview", PictureSet.Load());
+        var root = screen.Root;
+        var host = screen.Host;
+        var boardArea = screen.BoardArea;
 
         var background = new SceneObject("Background", root.transform, ui: true).AddComponent<Image>();
         background.rectTransform.Stretch();
         background.color = PuzzlePalette.Cream;
         background.raycastTarget = false;
-
-        var boardArea = Stretched("BoardArea", root.transform);
-        var holderRow = HolderRow.Build(boardArea);
-        var flight = Stretched("Flight", root.transform);
-        var shuffleParent = new SceneObject("ShuffleParent", root.transform, ui: true).rectTransform;
-        shuffleParent.sizeDelta = Vector2.Zero;
-        shuffleParent.anchoredPosition = BoardRootTemplate.LayerOrigin;
+        background.transform.SetAsFirstSibling();
 
         var title = MakeText("Title", root.transform, Path.GetFileName(levelPath), 48f, FontWeight.SemiBold);
         title.rectTransform.sizeDelta = new Vector2(1000f, 70f);
@@ -68,20 +63,6 @@ public sealed class BoardPreview : Behaviour
         var status = MakeText("Status", root.transform, "U undo   R remove   S shuffle   N restart   B bot move", 32f, FontWeight.Medium);
         status.rectTransform.sizeDelta = new Vector2(1040f, 50f);
         status.rectTransform.anchoredPosition = new Vector2(0f, 1050f);
-
-        var host = root.AddComponent<BoardHost>();
-        host.tileParentForAnimation = flight;
-        host.cardTemplate = CardTemplate.Create();
-        host.slotMachineEffectTemplate = ReelTemplate.Create();
-        host.rectTransformOfHolder = holderRow.slots;
-        host.mergeBox = holderRow.transform;
-        host.shuffleParent = shuffleParent;
-        host.gameSpritesData = PictureSet.Load();
-        host.cardCollectFxTemplate = CollectBurstTemplate.Create();
-        host.cardCollectFxParent = flight;
-        host.cardCollectSound = Sound(root, "card_collect");
-        host.powerUsedSound = Sound(root, "power_used");
-        host.cardClickAudio = Sound(root, "card_click");
 
         var preview = root.AddComponent<BoardPreview>();
         preview.levelPath = levelPath;
@@ -243,13 +224,6 @@ public sealed class BoardPreview : Behaviour
         statusText.text = message;
     }
 
-    private static RectTransform Stretched(string name, Transform parent)
-    {
-        var rt = new SceneObject(name, parent, ui: true).rectTransform;
-        rt.Stretch();
-        return rt;
-    }
-
     private static Text MakeText(string name, Transform parent, string text, float size, FontWeight weight)
     {
         var t = new SceneObject(name, parent, ui: true).AddComponent<Text>();
@@ -260,13 +234,6 @@ public sealed class BoardPreview : Behaviour
         t.bestFit = true;
         t.wrap = false;
         return t;
-    }
-
-    private static AudioSource Sound(SceneObject on, string clip)
-    {
-        var source = on.AddComponent<AudioSource>();
-        source.clip = clip;
-        return source;
     }
 
     /// <summary>A round booster button, 180 units across, with its icon, label and key.</summary>

@@ -34,19 +34,10 @@ public class PuzzleBench
     {
         host = new HeadlessHost(seed: 5, rethrowExceptions: true);
         Log.ClearSinks();
-        var root = new SceneObject("Screen", null, ui: true, active: false);
-        root.AddComponent<Canvas>();
-        root.AddComponent<GraphicRaycaster>();
-        boardArea = Stretched("BoardArea", root.transform);
-        var row = HolderRow.Build(boardArea);
-        var flight = Stretched("Flight", root.transform);
-        controller = root.AddComponent<BoardHost>();
-        controller.tileParentForAnimation = flight;
-        controller.cardTemplate = CardTemplate.Create();
-        controller.slotMachineEffectTemplate = ReelTemplate.Create();
-        controller.rectTransformOfHolder = row.slots;
-        controller.mergeBox = row.transform;
-        controller.gameSpritesData = PictureSet.Load();
+        var screen = PuzzleBoardScreen.Build("Screen", PictureSet.Load());
+        boardArea = screen.BoardArea;
+        controller = screen.Host;
+        var root = screen.Root;
         root.SetActive(true);
         rootTemplate = BoardRootTemplate.Create();
         string text = Level == "generated-150" ? Generated150() : File.ReadAllText(AssetPaths.Get(Path.Combine("levels", Level + ".json")));
@@ -132,12 +123,5 @@ public class PuzzleBench
             layers.Add(new { type = "tilelayer", width = w, height = h, data });
         }
         return JsonSerializer.Serialize(new { width = w, height = h, layers });
-    }
-
-    private static RectTransform Stretched(string name, Transform parent)
-    {
-        var rt = new SceneObject(name, parent, ui: true).rectTransform;
-        rt.Stretch();
-        return rt;
     }
 }

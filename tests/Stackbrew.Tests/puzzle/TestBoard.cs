@@ -43,35 +43,16 @@ internal sealed class TestBoard
         var t = new TestBoard { host = new HeadlessHost(o.seed) };
         SlotMachineEffect.ResetShared();
 
-        var root = new SceneObject("Screen", null, ui: true, active: false);
-        root.AddComponent<Canvas>();
-        root.AddComponent<GraphicRaycaster>();
-        t.canvas = root.rectTransform;
-        var area = Stretched("BoardArea", root.transform);
-        var row = HolderRow.Build(area);
-        var flight = Stretched("Flight", root.transform);
-        var pivot = new SceneObject("ShuffleParent", root.transform, ui: true).rectTransform;
-        pivot.sizeDelta = Vector2.Zero;
-        pivot.anchoredPosition = BoardRootTemplate.LayerOrigin;
-
-        var c = root.AddComponent<BoardHost>();
-        c.tileParentForAnimation = flight;
-        c.cardTemplate = CardTemplate.Create();
-        c.slotMachineEffectTemplate = ReelTemplate.Create();
-        c.rectTransformOfHolder = row.slots;
-        c.mergeBox = row.transform;
-        c.shuffleParent = pivot;
-        c.numberOfCardCanRmove = o.numberOfCardCanRmove;
-        c.gameSpritesData = new SpriteScriptableWrapper
+        var screen = PuzzleBoardScreen.Build("Screen", new SpriteScriptableWrapper
         {
             sprites = Enumerable.Range(0, o.pictures).Select(i => "p" + i).ToArray(),
             specialCards = Enumerable.Range(0, o.specials).Select(i => new ZenGameLogic.SpriteWithId { sprite = "s" + i, id = 100 + i }).ToArray(),
-        };
-        c.cardCollectFxTemplate = CollectBurstTemplate.Create();
-        c.cardCollectFxParent = flight;
-        c.cardCollectSound = Sound(root, "card_collect");
-        c.powerUsedSound = Sound(root, "power_used");
-        c.cardClickAudio = Sound(root, "card_click");
+        });
+        var root = screen.Root;
+        t.canvas = root.rectTransform;
+        var area = screen.BoardArea;
+        var c = screen.Host;
+        c.numberOfCardCanRmove = o.numberOfCardCanRmove;
         c.onGameFailed += d => t.failures.Add(d);
         c.onAllCardFinished += (l, i) => t.cleared.Add((l, i));
         c.on3CardMatched += cards => t.matched.Add(cards);
@@ -116,18 +97,4 @@ internal sealed class TestBoard
 
     /// <summary>Taps a card like a finger does: down and up over its centre (two frames).</summary>
     public void Tap(CardView card) => host.Tap(card);
-
-    private static RectTransform Stretched(string name, Transform parent)
-    {
-        var rt = new SceneObject(name, parent, ui: true).rectTransform;
-        rt.Stretch();
-        return rt;
-    }
-
-    private static AudioSource Sound(SceneObject on, string clip)
-    {
-        var s = on.AddComponent<AudioSource>();
-        s.clip = clip;
-        return s;
-    }
 }

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Stackbrew.Engine;
+using Stackbrew.Engine.Ui;
+using Stackbrew.Puzzle;
+
+namespace Stackbrew.Content;
+
+/// <summary>
+/// The parts of the puzzle screen a board plays on: a canvas with the board area and its seven-slot holder,
+/// the flight layer cards cross on their way to the holder, the shuffle's pivot, and the BoardHost wired to
+/// them, to the card, reel and collect-burst templates and to the card sounds. The root stays inactive, so
+/// a screen can add its own parts and settings before it wakes.
+/// </summary>
+public sealed class PuzzleBoardScreen
+{
+    private PuzzleBoardScreen(SceneObject root, RectTransform boardArea, BoardHost host)
+    {
+        Root = root;
+        BoardArea = boardArea;
+        Host = host;
+    }
+
+    public SceneObject Root { get; }
+
+    /// <summary>Where the board's root goes (as its first child, under the holder row).</summary>
+    public RectTransform BoardArea { get; }
+
+    public BoardHost Host { get; }
+
+    /// <summary>Builds the parts into the current scene, the board showing the given pictures.</summary>
+    public static PuzzleBoardScreen Build(string name, SpriteScriptableWrapper pictures)
+    {
+        ArgumentNullException.ThrowIfNull(pictures);
+        var root = new SceneObject(name, null, ui: true, active: false);
+        root.AddComponent<Canvas>();
+        root.AddComponent<GraphicRaycaster>();
+
+        var boardArea = Stretched("BoardArea", root.transform);
+        var holderRow = HolderRow.Build(boardArea);
+        var flight = Stretched("Flight", root.transform);
+        var shuffleParent = new SceneObject("ShuffleParent", root.transform, ui: true).rectTransform;
+        shuffleParent.sizeDelta = Vector2.Zero;
+        shuffleParent.anchoredPosition = BoardRootTemplate.LayerOrigin;
+
+        var host = root.AddComponent<BoardHost>();
+        host.tileParentForAnimation = flight;
+        host.cardTemplate = CardTemplate.Create();
+        host.slotMachineEffectTemplate = ReelTemplate.Create();
+        host.rectTransformOfHolder = holderRow.slots;
+        host.mergeBox = holderRow.transform;
+        host.shuffleParent = shuffleParent;
+        host.gameSpritesData = pictures;
+        host.cardCollectFxTemplate = CollectBurstTemplate.Create();
+        host.cardCollectFxParent = flight;
+        host.cardCollectSound = Sound(root, "card_collect");
+        host.powerUsedSound = Sound(root, "power_used");
+        host.cardClickAudio = Sound(root, "card_click");
+        return new PuzzleBoardScreen(root, boardArea, host);
+    }
+
+    private static RectTransform Stretched(string name, Transform parent)
+    {
+        var rt = new SceneObject(name, parent, ui: true).rectTransform;
+        rt.Stretch();
+        return rt;
+    }
+
+    private static AudioSource Sound(SceneObject on, string clip)
+    {
+        var s = on.AddComponent<AudioSource>();
+        s.clip = clip;
+        return s;
+    }
+}
