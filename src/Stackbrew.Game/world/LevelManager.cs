@@ -110,6 +110,9 @@ public sealed partial class LevelManager : Behaviour
 
     public void UpdateGems(float value) => UpdateValueData(Upgradevaluetype.gems, gems + value);
 
+    /// <summary>The puzzle has closed: the world takes control back (the cafe's part of this comes with the cafe).</summary>
+    public void ZenGameEnd() => PuzzleClosed();
+
     public static bool TutorialFinish() => Prefs.HasKey(TutorialKey);
 
     public static bool SecondTutorialFinish() => Prefs.HasKey(SecondTutorialKey);
@@ -121,6 +124,9 @@ public sealed partial class LevelManager : Behaviour
 
     /// <summary>The cafe panel's four resource texts; the panel comes with the cafe's UI.</summary>
     partial void RefreshTexts();
+
+    /// <summary>What the cafe does when the puzzle closes: tutorial steps, its UI back, the puzzle clone destroyed.</summary>
+    partial void PuzzleClosed();
 
     /// <summary>One pet per stored pet; the pets come with the cafe.</summary>
     partial void RecreatePets();
