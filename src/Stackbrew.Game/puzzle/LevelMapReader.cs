@@ -11,7 +11,7 @@ namespace Stackbrew.Puzzle;
 public static class LevelMapReader
 {
     /// <summary>The longest map text read (a shipped map is a few dozen kilobytes).</summary>
-    public const int MaxMapChars = 2 * 1024 * 1024;
+    public const int MaxMapChars = 1024 * 1024;
 
     /// <summary>Layers of any kind in one map.</summary>
     public const int MaxLayers = 64;
@@ -36,7 +36,7 @@ public static class LevelMapReader
     {
         if (string.IsNullOrWhiteSpace(text)) throw new LevelMapException(levelName, miniLevel, "the map text is empty");
         if (text.Length > MaxMapChars)
-            throw new LevelMapException(levelName, miniLevel, $"the map text is {text.Length:N0} characters; a mini level map holds at most {MaxMapChars:N0}");
+            throw new LevelMapException(levelName, miniLevel, $"the map text is {text.Length} characters; a mini level map holds at most {MaxMapChars}");
         TiledMap? map;
         try
         {
@@ -59,11 +59,9 @@ public static class LevelMapReader
 
         long total = 0;
         foreach (var layer in TileLayers(map))
-        {
             total += CheckSize(layer, levelName, miniLevel);
-            if (total > MaxCellsPerMap)
-                throw new LevelMapException(levelName, miniLevel, $"the tile layers hold more than {MaxCellsPerMap:N0} cells together; a mini level holds at most that");
-        }
+        if (total > MaxCellsPerMap)
+            throw new LevelMapException(levelName, miniLevel, $"the tile layers have {total} cells together; a mini level has at most {MaxCellsPerMap}");
         return map;
     }
 
@@ -109,7 +107,7 @@ public static class LevelMapReader
         if (w <= 0 || h <= 0) throw new LevelMapException(levelName, miniLevel, $"{which} has size {w} x {h}");
         long cells = (long)w * h;
         if (cells > MaxCellsPerLayer)
-            throw new LevelMapException(levelName, miniLevel, $"{which} has size {w} x {h} ({cells:N0} cells); a mini level layer holds at most {MaxCellsPerLayer:N0}");
+            throw new LevelMapException(levelName, miniLevel, $"{which} has size {w} x {h} ({cells} cells); a mini level layer holds at most {MaxCellsPerLayer}");
         return (int)cells;
     }
 

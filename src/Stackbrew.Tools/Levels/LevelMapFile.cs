@@ -34,7 +34,7 @@ public static class LevelMapFile
             // a character takes at least one byte, so a longer file is refused by the game's reader anyway
             if (info.Exists && info.Length > LevelMapReader.MaxMapChars * 4L)
             {
-                problems.Add(new MapProblem(file, "", $"the file is {info.Length:N0} bytes; a mini level map holds at most {LevelMapReader.MaxMapChars:N0} characters"));
+                problems.Add(new MapProblem(file, "", $"the file is {info.Length} bytes; a mini level map holds at most {LevelMapReader.MaxMapChars} characters"));
                 return null;
             }
             text = File.ReadAllText(path);

@@ -193,7 +193,7 @@ public sealed class LevelCheckTests : IDisposable
     public static TheoryData<string, string> MapsTheGameRefuses => new()
     {
         { "{\"infinite\":true,\"layers\":[{\"type\":\"tilelayer\",\"width\":66,\"height\":30,\"chunks\":[]}]}", "infinite maps are not supported" },
-        { "{\"layers\":[{\"type\":\"tilelayer\",\"width\":65536,\"height\":65536,\"data\":[]}]}", "has size 65536 x 65536 (4,294,967,296 cells); a mini level layer holds at most 16,384" },
+        { "{\"layers\":[{\"type\":\"tilelayer\",\"width\":65536,\"height\":65536,\"data\":[]}]}", "has size 65536 x 65536 (4294967296 cells); a mini level layer holds at most 16384" },
         { "{\"layers\":[{\"type\":\"tilelayer\",\"width\":66,\"height\":30,\"encoding\":\"base64\",\"data\":\"AAAA\"}]}", "holds 0 cells but the layer size 66 x 30 needs 1980" },
     };
 
