@@ -70,15 +70,15 @@ public sealed class PictureDeal
     public string? Problem()
     {
         if (shape.CardCount % 3 != 0) return $"{shape.CardCount} cards is not a multiple of 3";
-        if (GroupCount > PictureCount) return $"{GroupCount} fixed groups but only {PictureCount} pictures in play";
+        if (GroupCount > PictureCount) return $"{GroupCount} fixed groups but only {PictureCount} pictures in play (the board deals the cards of the groups left over at random)";
         int specials = UseSpecialCard ? Math.Min(Pictures.Specials, PictureCount) : 0;
         int freeCards = groupIndex.Count(g => g < 0);
         int leftSpecials = Math.Max(0, specials - GroupCount);
         if (freeCards > 2 && freeCards < 3 * leftSpecials)
-            return $"{freeCards} random cards cannot hold {leftSpecials} special pictures of three cards";
+            return $"{freeCards} random cards cannot hold {leftSpecials} special pictures of three cards (the board deals fewer special pictures)";
         int rest = freeCards > 2 ? freeCards - 3 * leftSpecials : freeCards;
         int ordinary = PictureCount - GroupCount - (freeCards > 2 ? leftSpecials : 0);
-        if (rest > 0 && ordinary <= 0) return $"{rest} random cards are left without an ordinary picture";
+        if (rest > 0 && ordinary <= 0) return $"{rest} random cards are left without an ordinary picture (the board gives them all one picture from the pool)";
         return null;
     }
 

@@ -79,7 +79,7 @@ public sealed class LevelCheckTests : IDisposable
 
         var problems = Check(new() { ["level-05-a.json"] = three, ["level-05-b.json"] = twelve }, Table(19));
 
-        Assert.Equal(new[] { "level-05-a.json: 3 fixed groups but only 2 pictures in play" }, problems);
+        Assert.Equal(new[] { "level-05-a.json: 3 fixed groups but only 2 pictures in play (the board deals the cards of the groups left over at random)" }, problems);
     }
 
     [Theory]
