@@ -24,8 +24,6 @@ public sealed class BoardPreview : Behaviour
 
     public string levelPath = "";
     public BoardHost host = null!;
-    public Template<RectTransform> boardRootTemplate = null!;
-    public Transform boardArea = null!;
     public Text statusText = null!;
     public Button undoButton = null!;
     public Button removeButton = null!;
@@ -49,7 +47,6 @@ public sealed class BoardPreview : Behaviour
         var screen = PuzzleBoardScreen.Build("BoardPreview", PictureSet.Load());
         var root = screen.Root;
         var host = screen.Host;
-        var boardArea = screen.BoardArea;
 
         var background = new SceneObject("Background", root.transform, ui: true).AddComponent<Image>();
         background.rectTransform.Stretch();
@@ -67,8 +64,6 @@ public sealed class BoardPreview : Behaviour
         var preview = root.AddComponent<BoardPreview>();
         preview.levelPath = levelPath;
         preview.host = host;
-        preview.boardRootTemplate = BoardRootTemplate.Create();
-        preview.boardArea = boardArea;
         preview.statusText = status;
         preview.removeButton = RoundButton(root.transform, "Remove", "icons/remove", "R", -405f, PuzzlePalette.Coral);
         preview.undoButton = RoundButton(root.transform, "Undo", "icons/undo", "U", -135f, PuzzlePalette.Butter);
@@ -137,22 +132,16 @@ public sealed class BoardPreview : Behaviour
             return;
         }
 
-        var logic = new ZenGameLogic(host);
-        var root = boardRootTemplate.Instantiate(boardArea);
-        root.SetAsFirstSibling();
-        logic.allLevelsParent = root;
-        host.gameCompleteData = new GameCompleteData(level.uniqueLevelId, level, LevelMode.Hard);
+        ZenGameLogic logic;
         try
         {
-            logic.Init(level, 0);
+            logic = host.StartBoard(level, 0, new GameCompleteData(level.uniqueLevelId, level, LevelMode.Hard));
         }
         catch (LevelMapException e)
         {
-            SceneObject.Destroy(root.sceneObject);
             Fail(e.Message);
             return;
         }
-        host.gameLogic = logic;
         foreach (var card in logic.slotMachineEffectCard) card.Init();
         foreach (var card in logic.slotMachineEffectCard) card.PrepareForSlotMachineEffect();
         foreach (var card in logic.slotMachineEffectCard) card.DisplayCardEffect();
@@ -211,11 +200,7 @@ public sealed class BoardPreview : Behaviour
 
     private void DisposeBoard()
     {
-        var old = host.gameLogic;
-        host.gameLogic = null;
-        if (old == null) return;
-        if (old.allLevelsParent != null) SceneObject.Destroy(old.allLevelsParent.sceneObject);
-        old.DisposeObjects();
+        if (host.gameLogic != null) host.DisposeBoard(host.gameLogic);
     }
 
     private void Fail(string message)

@@ -49,6 +49,8 @@ public sealed class PuzzleBoardScreen
         host.rectTransformOfHolder = holderRow.slots;
         host.mergeBox = holderRow.transform;
         host.shuffleParent = shuffleParent;
+        host.boardRootTemplate = BoardRootTemplate.Create();
+        host.boardParent = boardArea;
         host.gameSpritesData = pictures;
         host.cardCollectFxTemplate = CollectBurstTemplate.Create();
         host.cardCollectFxParent = flight;
