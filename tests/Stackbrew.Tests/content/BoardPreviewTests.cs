@@ -1,4 +1,5 @@
 using Stackbrew.Content;
+using Stackbrew.DevTools;
 using Stackbrew.Engine;
 using Stackbrew.Engine.Ui;
 using Stackbrew.Puzzle;
