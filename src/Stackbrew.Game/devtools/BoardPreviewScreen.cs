@@ -36,7 +36,7 @@ public static class BoardPreviewScreen
         preview.titleText = UiKit.Label("Title", root.transform, new Vector2(0f, 1130f), new Vector2(1000f, 70f), Path.GetFileName(levelPath), UiKit.HeadingText, FontWeight.SemiBold);
         preview.levelText = UiKit.Label("Level", root.transform, new Vector2(0f, 1065f), new Vector2(1040f, 50f), "", UiKit.SmallText + 4f, FontWeight.SemiBold);
         preview.statusText = UiKit.Label("Status", root.transform, new Vector2(0f, 1010f), new Vector2(1040f, 50f), "", UiKit.SmallText + 4f);
-        UiKit.Label("Keys", root.transform, new Vector2(0f, -1165f), new Vector2(1040f, 44f), KeyHelp, UiKit.SmallText, FontWeight.Medium, UiPalette.TextSoft);
+        UiKit.Label("Keys", root.transform, new Vector2(0f, -1165f), new Vector2(1040f, 44f), KeyHelp, UiKit.SmallText + 2f);
 
         preview.removeButton = Booster(root.transform, "Remove", "icons/remove", "R", -405f, PuzzlePalette.RemoveButton);
         preview.undoButton = Booster(root.transform, "Undo", "icons/undo", "U", -135f, PuzzlePalette.UndoButton);
