@@ -9,9 +9,10 @@ namespace Stackbrew.Puzzle;
 /// <summary>
 /// What the puzzle controller gives a board: the containers and templates of the puzzle screen, the picture
 /// set, the input switch, sounds and particles, the flight curve, the progress record, and the board's
-/// reports as events. The puzzle controller derives from it and fills the scene settings; the board preview
-/// uses it as it is. It also runs the holder card mover once per frame after every other update, and the
-/// board's routines (the shuffle) live on it.
+/// reports as events. The puzzle controller derives from it and fills the scene settings; the board preview,
+/// the test boards and the benchmark use it as it is. Every board is started with <see cref="StartBoard"/> and
+/// thrown away with <see cref="DisposeBoard"/>. It also runs the holder card mover once per frame after every
+/// other update, and the board's routines (the shuffle) live on it.
 /// </summary>
 public class BoardHost : Behaviour
 {
@@ -21,6 +22,12 @@ public class BoardHost : Behaviour
     public RectTransform[] rectTransformOfHolder = Array.Empty<RectTransform>();
     public Transform? mergeBox;
     public RectTransform? shuffleParent;
+
+    /// <summary>The board's root container, cloned for every mini level (with its layer container template as first child).</summary>
+    public Template<RectTransform>? boardRootTemplate;
+
+    /// <summary>Where each board's root container goes, first among its siblings so the holder row draws over it.</summary>
+    public Transform? boardParent;
 
     public ZenGameLogic.SpriteWithId[] spriteWithId = Array.Empty<ZenGameLogic.SpriteWithId>();
     public GameCompleteData? gameCompleteData;
@@ -32,8 +39,7 @@ public class BoardHost : Behaviour
     public SpriteScriptableWrapper gameSpritesData = new();
     public Template<ScrollRect>? slotMachineEffectTemplate;
 
-    /// <summary>How many holder cards the remove move puts back (the live economy setting).</summary>
-    public int numberOfCardCanRmove = 7;
+    private int removeCount = 7;
 
     public event Action<GameCompleteData>? onGameFailed;
     public event Action<LevelData, int>? onAllCardFinished;
@@ -48,6 +54,16 @@ public class BoardHost : Behaviour
     public AudioSource? powerUsedSound;
     public AudioSource? cardClickAudio;
 
+    /// <summary>
+    /// How many holder cards the remove move puts back. Here a plain setting; the puzzle controller answers
+    /// from the live economy configuration instead.
+    /// </summary>
+    public virtual int numberOfCardCanRmove
+    {
+        get => removeCount;
+        set => removeCount = value;
+    }
+
     protected override void Awake() => BuildSpriteWithId();
 
     /// <summary>Once per frame after every other update: the holder cards move.</summary>
@@ -59,6 +75,53 @@ public class BoardHost : Behaviour
         var sprites = gameSpritesData.sprites;
         spriteWithId = new ZenGameLogic.SpriteWithId[sprites.Length];
         for (int i = 0; i < sprites.Length; i++) spriteWithId[i] = new ZenGameLogic.SpriteWithId { sprite = sprites[i], id = i };
+    }
+
+    /// <summary>
+    /// Starts the board of one mini level: a new board model, a fresh root container cloned from
+    /// <see cref="boardRootTemplate"/> under <see cref="boardParent"/>, placed first among its siblings (drawn
+    /// beneath them) and active, then <c>Init(levelData, subLevel)</c>. The board becomes <see cref="gameLogic"/>.
+    /// The progress record is <paramref name="progress"/> when given, else the <see cref="gameCompleteData"/>
+    /// already set. A map that cannot be read leaves nothing behind: its container is destroyed, the previous
+    /// <see cref="gameLogic"/> is kept, and the <see cref="LevelMapException"/> goes to the caller.
+    /// </summary>
+    public ZenGameLogic StartBoard(LevelData levelData, int subLevel, GameCompleteData? progress = null)
+    {
+        ArgumentNullException.ThrowIfNull(levelData);
+        if (boardRootTemplate == null || boardParent == null)
+            throw new InvalidOperationException("the board root template and its parent (boardRootTemplate, boardParent) must be set before a board starts");
+        if (progress != null) gameCompleteData = progress;
+        if (gameCompleteData == null)
+            throw new InvalidOperationException("the progress record (gameCompleteData) must be set before a board starts");
+
+        var board = new ZenGameLogic(this);
+        var root = boardRootTemplate.Instantiate(boardParent);
+        root.SetAsFirstSibling();
+        board.allLevelsParent = root;
+        try
+        {
+            board.Init(levelData, subLevel);
+        }
+        catch
+        {
+            SceneObject.Destroy(root.sceneObject);
+            board.DisposeObjects();
+            throw;
+        }
+        gameLogic = board;
+        return board;
+    }
+
+    /// <summary>
+    /// Throws a board away: its root container with everything in it, then the model's own objects (cards that
+    /// flew out of the container). When it is the current board, <see cref="gameLogic"/> becomes empty.
+    /// </summary>
+    public void DisposeBoard(ZenGameLogic board)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        if (ReferenceEquals(gameLogic, board)) gameLogic = null;
+        if (board.allLevelsParent != null) SceneObject.Destroy(board.allLevelsParent.sceneObject);
+        board.DisposeObjects();
     }
 
     public void EnableInput(bool enable) => EventSystem.current.enabled = enable;

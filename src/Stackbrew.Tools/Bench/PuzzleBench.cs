@@ -20,8 +20,6 @@ public class PuzzleBench
 {
     private HeadlessHost host = null!;
     private BoardHost controller = null!;
-    private RectTransform boardArea = null!;
-    private Template<RectTransform> rootTemplate = null!;
     private LevelData level = null!;
     private ZenGameLogic played = null!;
     private CardView tapCard = null!;
@@ -35,11 +33,9 @@ public class PuzzleBench
         host = new HeadlessHost(seed: 5, rethrowExceptions: true);
         Log.ClearSinks();
         var screen = PuzzleBoardScreen.Build("Screen", PictureSet.Load());
-        boardArea = screen.BoardArea;
         controller = screen.Host;
         var root = screen.Root;
         root.SetActive(true);
-        rootTemplate = BoardRootTemplate.Create();
         string text = Level == "generated-150" ? Generated150() : File.ReadAllText(AssetPaths.Get(Path.Combine("levels", Level + ".json")));
         level = new LevelData { name = Level, miniLevel = new[] { text } };
         controller.gameCompleteData = new GameCompleteData(1, level, LevelMode.Hard);
@@ -68,12 +64,9 @@ public class PuzzleBench
     [IterationCleanup(Target = nameof(Init))]
     public void DisposeBoards()
     {
-        foreach (var b in built)
-        {
-            SceneObject.Destroy(b.allLevelsParent.sceneObject);
-            b.DisposeObjects();
-        }
+        foreach (var b in built) controller.DisposeBoard(b);
         built.Clear();
+        controller.gameLogic = played;
         host.Scene.Tweens.KillAll();
         host.Step();
     }
@@ -99,14 +92,7 @@ public class PuzzleBench
     [Benchmark]
     public void CoveringUpdate() => played.UpdateCardViewBasedOnBlockStatusWithAnimation();
 
-    private ZenGameLogic NewBoard()
-    {
-        var logic = new ZenGameLogic(controller);
-        var root = rootTemplate.Instantiate(boardArea);
-        logic.allLevelsParent = root;
-        logic.Init(level, 0);
-        return logic;
-    }
+    private ZenGameLogic NewBoard() => controller.StartBoard(level, 0);
 
     /// <summary>Five layers of 30 cards, each layer half a card off the one below, as dense levels stack them.</summary>
     public static string Generated150()

@@ -50,7 +50,6 @@ internal sealed class TestBoard
         });
         var root = screen.Root;
         t.canvas = root.rectTransform;
-        var area = screen.BoardArea;
         var c = screen.Host;
         c.numberOfCardCanRmove = o.numberOfCardCanRmove;
         c.onGameFailed += d => t.failures.Add(d);
@@ -69,13 +68,7 @@ internal sealed class TestBoard
             maxCardValues = o.maxCardValues,
             levelMode = o.mode,
         };
-        c.gameCompleteData = new GameCompleteData(t.level.uniqueLevelId, t.level, o.mode) { currentActiveSubLevelIndex = o.subLevel };
-        t.board = new ZenGameLogic(c);
-        var boardRoot = BoardRootTemplate.Create().Instantiate(area);
-        boardRoot.SetAsFirstSibling();
-        t.board.allLevelsParent = boardRoot;
-        t.board.Init(t.level, o.subLevel);
-        c.gameLogic = t.board;
+        t.board = c.StartBoard(t.level, o.subLevel, new GameCompleteData(t.level.uniqueLevelId, t.level, o.mode) { currentActiveSubLevelIndex = o.subLevel });
         t.host.Step();
         return t;
     }
