@@ -54,9 +54,10 @@ public static class Program
 
         if (options.BenchFrames is int benchFrames) return BenchMode.Run(benchFrames, assets, options.WindowSize, Path.Combine(dataDir, "screenshots"));
 
+        BoardLauncher? board = null;
         if (options.Board != null)
         {
-            string? problem = BoardLauncher.Build(options.Board, options.BotMoves);
+            (board, string? problem) = BoardLauncher.Build(options.Board, options.BotMoves, options.Frames != null, options.Screenshot, GameWindow.RequestClose);
             if (problem != null)
             {
                 Console.Error.WriteLine(problem);
@@ -84,6 +85,8 @@ public static class Program
             GameWindow.RequestClose();
         });
         bool ok = window.Run(scene, options.Frames, options.Screenshot);
+        // the map's message is already on the console as an error
+        if (board?.Problem != null) return 1;
         if (!ok) Console.Error.WriteLine($"the screenshot {options.Screenshot} was not written");
         return ok ? 0 : 1;
     }

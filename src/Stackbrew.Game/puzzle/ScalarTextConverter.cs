@@ -1,9 +1,11 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Stackbrew.Puzzle;
 
-/// <summary>Reads any JSON scalar (string, number, true, false) as its text, so "true" and true read alike.</summary>
+/// <summary>Reads any JSON scalar (string, number, true, false) as its text, so "true" and true read alike; anything else reads as none.</summary>
 public sealed class ScalarTextConverter : JsonConverter<string?>
 {
     public override string? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
@@ -19,8 +21,10 @@ public sealed class ScalarTextConverter : JsonConverter<string?>
             case JsonTokenType.False:
                 return "false";
             case JsonTokenType.Number:
-                using (var doc = JsonDocument.ParseValue(ref reader)) return doc.RootElement.GetRawText();
+                // a number token is plain ASCII: its bytes are its text
+                return Encoding.UTF8.GetString(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan);
             default:
+                // arrays and objects are no scalar: read past them
                 reader.Skip();
                 return null;
         }

@@ -164,131 +164,9 @@ public partial class ZenGameLogic
     /// <summary>Cell value to (plays the reveal, picture group): 7 to 12 are 1 to 6 with the reveal; above 12 is a fault.</summary>
     public (bool isSlotMachine, int group) GetFinalCardID(int id)
     {
-        if (id >= 1 && id <= 6) return (false, id);
-        if (id >= 7 && id <= 12) return (true, id - 6);
-        if (id > 12)
-        {
-            Log.Error("Invalid level data");
-            return (false, DEFAULT_CARD);
-        }
-        return (false, id);
-    }
-
-    /// <summary>R(v): the nearest integer, halves to the even neighbour.</summary>
-    public static int R(double v) => (int)Math.Round(v, MidpointRounding.ToEven);
-
-    /// <summary>Deals the pictures so that every picture lies on a multiple of three cards.</summary>
-    public void SetRandomCardsSprite(Dictionary<int, int> groupMap)
-    {
-        ArgumentNullException.ThrowIfNull(groupMap);
-        var data = gameplay.gameCompleteData!;
-        var specials = gameplay.gameSpritesData.specialCards;
-        int n = allCards.Count;
-        int s = specials.Length;
-        int half = R(n / 3.0 * 0.5);
-
-        ignoreMaxSpriteValueFromLevel = data.currentActiveSubLevelIndex == 0;
-        int target = half;
-        var pool = new List<SpriteWithId>(gameplay.spriteWithId);
-        pool.Shuffle();
-
-        if (levelData.miniLevel.Length == 1) target = Math.Min(n / 3, pool.Count);
-        else if (ignoreMaxSpriteValueFromLevel) target = Math.Min(target, pool.Count);
-        else if (data.currentActiveSubLevelIndex == 1)
-        {
-            var max = levelData.maxCardValues;
-            int mode = (int)levelData.levelMode;
-            if (max == null || mode < 0 || mode >= max.Length)
-                Log.Error($"{levelData.DisplayName} has no picture count for mode {levelData.levelMode}; using {half}");
-            else target = Math.Max(Math.Min(max[mode], half), s + 1);
-        }
-
-        if (target <= 0)
-        {
-            Log.Error("Invalid tile count for this level. for safety side it set as total unique tile");
-            target = Math.Min(n / 3, pool.Count);
-        }
-        else Log.Info("max tile after calculation : " + target);
-
-        int count = Math.Min(target, pool.Count);
-        var chosen = new List<SpriteWithId>();
-        if (levelData.useSpecialCard)
-        {
-            for (int i = 0; i < Math.Min(s, count); i++)
-            {
-                specials[i].isSpecial = true;
-                chosen.Add(specials[i]);
-            }
-        }
-        chosen.Shuffle();
-        while (chosen.Count < count && pool.Count > 0)
-        {
-            chosen.Add(pool[0]);
-            pool.RemoveAt(0);
-        }
-
-        var order = new List<CardView>(allCards);
-        order.Shuffle();
-        var rest = order;
-        if (groupMap.Count > 0)
-        {
-            rest = new List<CardView>();
-            var used = new List<SpriteWithId>();
-            foreach (var card in order)
-            {
-                if (card.specificTileID == DEFAULT_CARD)
-                {
-                    rest.Add(card);
-                    continue;
-                }
-                int at = groupMap[card.specificTileID];
-                if (at >= chosen.Count)
-                {
-                    Log.Error($"{levelData.DisplayName} mini level {subLevel}: picture group {card.specificTileID} has no picture of its own; its cards are dealt at random");
-                    rest.Add(card);
-                    continue;
-                }
-                GivePicture(card, chosen[at]);
-                used.Add(chosen[at]);
-            }
-            chosen.RemoveAll(used.Contains);
-        }
-
-        if (levelData.useSpecialCard && rest.Count > 2)
-        {
-            foreach (var special in chosen.Where(p => p.isSpecial).ToList())
-            {
-                if (rest.Count < 3)
-                {
-                    // a special picture must lie on exactly three cards: the rest of them are not dealt
-                    Log.Error($"{levelData.DisplayName} mini level {subLevel}: too few cards left for special picture {special.id}; dealt fewer special pictures");
-                    break;
-                }
-                for (int k = 0; k < 3; k++) GivePicture(rest[k], special);
-                rest.RemoveRange(0, 3);
-            }
-            chosen.RemoveAll(p => p.isSpecial);
-        }
-
-        if (rest.Count == 0) return;
-        if (chosen.Count == 0)
-        {
-            var fallback = pool.Count > 0 ? pool[0] : gameplay.spriteWithId.FirstOrDefault();
-            if (fallback == null)
-            {
-                Log.Error($"{levelData.DisplayName} mini level {subLevel}: no ordinary picture to deal");
-                return;
-            }
-            Log.Error($"{levelData.DisplayName} mini level {subLevel}: no ordinary picture left for {rest.Count} cards; dealing picture {fallback.id}");
-            chosen.Add(fallback);
-        }
-        var ring = new CircularList<SpriteWithId>(chosen);
-        for (int i = 0; i < rest.Count; i += 3)
-        {
-            var picture = ring.GetCurrent();
-            for (int k = i; k < Math.Min(i + 3, rest.Count); k++) GivePicture(rest[k], picture);
-            ring.Next();
-        }
+        var (slot, group, tooHigh) = MapCellValue.Read(id);
+        if (tooHigh) Log.Error("Invalid level data");
+        return (slot, group);
     }
 
     /// <summary>An empty layer on top of all others, for cards the remove move puts back.</summary>
@@ -328,14 +206,6 @@ public partial class ZenGameLogic
         cell.sortingValue = x * 100 - y * 10000;
         cell.hasCardStatus = CardGridNodeStatus.Empty;
         return cell;
-    }
-
-    private static void GivePicture(CardView card, SpriteWithId picture)
-    {
-        card.uniqueId = picture.id;
-        card.mainImage.sprite = picture.sprite;
-        card.spriteWithId = picture;
-        card.isSpecialCard = picture.isSpecial;
     }
 
     /// <summary>A new container laid out like the template, beside the others (later ones draw on top).</summary>

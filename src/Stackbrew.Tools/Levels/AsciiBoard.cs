@@ -69,6 +69,7 @@ public static class AsciiBoard
         int group = MiniLevelShape.GroupOf(value);
         if (MiniLevelShape.IsSlotMachine(value)) return free ? '#' : '$';
         if (group > 0) return free ? (char)('A' + group - 2) : (char)('0' + group);
+        if (group < 0) return free ? '-' : '_';
         return free ? 'O' : 'o';
     }
 }

@@ -1,3 +1,5 @@
+using Stackbrew.Puzzle;
+
 namespace Stackbrew.Tools.Levels;
 
 /// <summary>
@@ -9,10 +11,10 @@ namespace Stackbrew.Tools.Levels;
 public sealed class CoverGraph
 {
     /// <summary>The columns the remove-cards move uses, ten apart so that one row of them never covers itself.</summary>
-    public static readonly int[] RemoveColumns = { 65, 55, 45, 35, 25, 15, 5 };
+    public static IReadOnlyList<int> RemoveColumns => RemoveNCardAndPlaceInGamePlay.Columns;
 
-    /// <summary>The remove move looks at layers 0 to 49.</summary>
-    public const int RemoveLayerLimit = 50;
+    /// <summary>The layers the remove move looks at, from 0 up.</summary>
+    public const int RemoveLayerLimit = RemoveNCardAndPlaceInGamePlay.LastLayerTried + 1;
 
     public CoverGraph(MiniLevelShape shape, int slotLayers)
     {
@@ -28,9 +30,9 @@ public sealed class CoverGraph
         for (int i = 0; i < CardCount; i++) byCell[(ls[i], xs[i], ys[i])] = i;
 
         // a remove cell that already holds a map card is that card's cell
-        Slot = new int[SlotLayers, RemoveColumns.Length];
+        Slot = new int[SlotLayers, RemoveColumns.Count];
         for (int k = 0; k < SlotLayers; k++)
-            for (int c = 0; c < RemoveColumns.Length; c++)
+            for (int c = 0; c < RemoveColumns.Count; c++)
             {
                 var key = (k, RemoveColumns[c], k);
                 if (!byCell.TryGetValue(key, out int p))

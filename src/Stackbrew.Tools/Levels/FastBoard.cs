@@ -1,4 +1,5 @@
 using Stackbrew.Engine;
+using Stackbrew.Puzzle;
 
 namespace Stackbrew.Tools.Levels;
 
@@ -9,7 +10,7 @@ namespace Stackbrew.Tools.Levels;
 /// </summary>
 public sealed class FastBoard
 {
-    public const int HolderSize = 7;
+    public const int HolderSize = ZenGameLogic.HolderCount;
     public const int OnBoard = 0, InHolder = 1, Removed = 2;
 
     private readonly CoverGraph graph;
@@ -17,7 +18,7 @@ public sealed class FastBoard
     private readonly bool[] linked;
     private readonly int[] coverCount;
     private readonly int[] position;
-    private readonly int[] columns = new int[CoverGraph.RemoveColumns.Length];
+    private readonly int[] columns = new int[CoverGraph.RemoveColumns.Count];
 
     public FastBoard(CoverGraph graph)
     {

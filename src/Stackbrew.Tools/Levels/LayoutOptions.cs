@@ -35,5 +35,5 @@ public sealed record LayoutOptions
 
     public string Text { get; init; } = "A";
 
-    public int MinWidth { get; init; } = 66;
+    public int MinWidth { get; init; } = LevelChecker.RemoveColumnsNeeded;
 }

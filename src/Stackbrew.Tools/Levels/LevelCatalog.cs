@@ -16,15 +16,22 @@ public sealed partial class LevelCatalog
     [GeneratedRegex(@"^level-(\d+)-([a-z])\.json$")]
     private static partial Regex LevelFileName();
 
-    public LevelCatalog(string levelsDir, string tablePath)
+    /// <param name="picturesPath">The picture manifest the deals draw from; the repository's when none is given.</param>
+    public LevelCatalog(string levelsDir, string tablePath, string? picturesPath = null)
     {
         LevelsDir = levelsDir;
         TablePath = tablePath;
+        PicturesPath = picturesPath ?? PictureSupply.ManifestIn(FindRoot());
     }
 
     public string LevelsDir { get; }
 
     public string TablePath { get; }
+
+    public string PicturesPath { get; }
+
+    /// <summary>The game's picture set as loaded by <see cref="Load"/>: the pool and the special pictures a deal uses.</summary>
+    public PictureSupply Pictures { get; private set; } = new(0, 0);
 
     public SortedDictionary<int, LevelEntry> Levels { get; } = new();
 
@@ -67,6 +74,7 @@ public sealed partial class LevelCatalog
                     entry.MiniLevels.Add(LevelMapFile.Read(path, Problems));
         }
         ReadTable();
+        ReadPictures();
         foreach (var (_, row) in Rows)
             if (Levels.TryGetValue(row.uniqueLevelId, out var entry)) entry.Row = row;
         return this;
@@ -78,6 +86,18 @@ public sealed partial class LevelCatalog
             .OrderBy(r => r.row.levelOrder)
             .Select(r => Levels[r.row.uniqueLevelId])
             .ToList();
+
+    private void ReadPictures()
+    {
+        try
+        {
+            Pictures = PictureSupply.Load(PicturesPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidDataException)
+        {
+            Problems.Add(new MapProblem(Path.GetFileName(PicturesPath), "", "the picture set cannot be read: " + e.Message));
+        }
+    }
 
     private void ReadTable()
     {

@@ -1,5 +1,6 @@
 using Stackbrew.Engine;
 using Stackbrew.Flow;
+using Stackbrew.Puzzle;
 
 namespace Stackbrew.Tools.Levels;
 
@@ -9,7 +10,8 @@ namespace Stackbrew.Tools.Levels;
 /// </summary>
 public static class LevelChecker
 {
-    public const int RemoveColumnsNeeded = 66;
+    /// <summary>Map columns the remove-cards move needs: up to its rightmost column.</summary>
+    public static int RemoveColumnsNeeded => CoverGraph.RemoveColumns.Max() + 1;
 
     /// <summary>Layers the remove-cards move may add above a map when it is used up to three times.</summary>
     public const int RemoveLayersAdded = 3;
@@ -36,7 +38,7 @@ public static class LevelChecker
             CheckFiles(entry, problems);
             for (int i = 0; i < entry.MiniLevels.Count; i++)
                 if (entry.MiniLevels[i] is { } shape) CheckMap(shape, problems);
-            if (entry.IsReadable) CheckDeals(entry, problems);
+            if (entry.IsReadable) CheckDeals(entry, catalog.Pictures, problems);
             if (entry.Row == null)
                 problems.Add(new MapProblem(table, "", $"level {entry.Id} has no row, so it is never played"));
         }
@@ -61,7 +63,7 @@ public static class LevelChecker
         if (enabled < LevelCatalog.MinEnabledLevels)
             problems.Add(new MapProblem(table, "", $"{enabled} levels are enabled; the level sequence needs at least {LevelCatalog.MinEnabledLevels}"));
 
-        if (catalog.Levels.TryGetValue(1, out var tutorial) && tutorial.IsReadable) CheckTutorial(tutorial, problems);
+        if (catalog.Levels.TryGetValue(1, out var tutorial) && tutorial.IsReadable) CheckTutorial(tutorial, catalog.Pictures, problems);
         return problems;
     }
 
@@ -85,12 +87,13 @@ public static class LevelChecker
         if (shape.CardCount % 3 != 0)
             problems.Add(new MapProblem(file, "", $"{shape.CardCount} cards is not a multiple of 3 (the board would deal no pictures)"));
 
-        foreach (var g in Enumerable.Range(0, shape.CardCount).GroupBy(c => MiniLevelShape.GroupOf(shape.Value[c])).Where(g => g.Key > 0))
+        foreach (var g in Enumerable.Range(0, shape.CardCount).GroupBy(c => MiniLevelShape.GroupOf(shape.Value[c])).Where(g => g.Key != 0))
             if (g.Count() % 3 != 0)
             {
                 int c = g.First();
+                string values = g.Key > 0 ? $"values {g.Key} and {g.Key + MapCellValue.SlotMachineOffset}" : $"value {g.Key}";
                 problems.Add(new MapProblem(file, $"layer {shape.Layer[c]} cell ({shape.X[c]}, {shape.Y[c]})",
-                    $"fixed group {g.Key} (values {g.Key} and {g.Key + 6}) has {g.Count()} cards, not a multiple of 3"));
+                    $"fixed group {g.Key} ({values}) has {g.Count()} cards, not a multiple of 3"));
             }
 
         int rowsNeeded = shape.LayerCount + RemoveLayersAdded;
@@ -107,14 +110,14 @@ public static class LevelChecker
     }
 
     // every mode the level can be played in must deal: pictures for each fixed group and for the other cards
-    private static void CheckDeals(LevelEntry entry, List<MapProblem> problems)
+    private static void CheckDeals(LevelEntry entry, PictureSupply pictures, List<MapProblem> problems)
     {
         var shapes = entry.Shapes;
         for (int i = 0; i < shapes.Count; i++)
             foreach (LevelMode mode in Enum.GetValues<LevelMode>())
             {
-                int pictures = PictureDeal.CountPictures(shapes[i].CardCount, shapes.Count, i, entry.Row?.maxCardValues, (int)mode);
-                var problem = new PictureDeal(shapes[i], pictures, useSpecialCard: true).Problem();
+                int count = PictureDeal.CountPictures(shapes[i].CardCount, shapes.Count, i, entry.Row?.maxCardValues, mode, pictures);
+                var problem = new PictureDeal(shapes[i], count, useSpecialCard: true, pictures).Problem();
                 if (problem != null) problems.Add(new MapProblem(shapes[i].Name, i == 1 ? $"{mode} mode" : "", problem));
                 if (i != 1) break; // only the second mini level depends on the mode
             }
@@ -124,11 +127,12 @@ public static class LevelChecker
         if (shapes.Count == 2 && entry.Row != null)
         {
             var b = shapes[1];
-            int easy = PictureDeal.CountPictures(b.CardCount, 2, 1, entry.Row.maxCardValues, (int)LevelMode.Easy);
-            int hard = PictureDeal.CountPictures(b.CardCount, 2, 1, entry.Row.maxCardValues, (int)LevelMode.Hard);
-            int most = PictureDeal.CountPictures(b.CardCount, 2, 1, new[] { int.MaxValue, int.MaxValue, int.MaxValue }, (int)LevelMode.Hard);
-            if (easy >= hard && most > PictureDeal.SpecialPictures + 1)
-                problems.Add(new MapProblem(b.Name, "", $"Easy deals {easy} pictures and Hard {hard} on this board; it can take from {PictureDeal.SpecialPictures + 1} to {most}, and Easy should deal fewer than Hard"));
+            int easy = PictureDeal.CountPictures(b.CardCount, 2, 1, entry.Row.maxCardValues, LevelMode.Easy, pictures);
+            int hard = PictureDeal.CountPictures(b.CardCount, 2, 1, entry.Row.maxCardValues, LevelMode.Hard, pictures);
+            int most = PictureDeal.CountPictures(b.CardCount, 2, 1, new[] { int.MaxValue, int.MaxValue, int.MaxValue }, LevelMode.Hard, pictures);
+            int least = pictures.Specials + 1;
+            if (easy >= hard && most > least)
+                problems.Add(new MapProblem(b.Name, "", $"Easy deals {easy} pictures and Hard {hard} on this board; it can take from {least} to {most}, and Easy should deal fewer than Hard"));
         }
     }
 
@@ -136,7 +140,7 @@ public static class LevelChecker
     /// The tutorial guides the cards of the first card's picture first, then every other card in board order,
     /// and locks all the others: each guided card must be free when its turn comes and the holder must never fill.
     /// </summary>
-    private static void CheckTutorial(LevelEntry entry, List<MapProblem> problems)
+    private static void CheckTutorial(LevelEntry entry, PictureSupply pictures, List<MapProblem> problems)
     {
         if (entry.MiniLevels.Count != 1)
         {
@@ -145,7 +149,7 @@ public static class LevelChecker
         }
         var shape = entry.Shapes[0];
         var board = new FastBoard(new CoverGraph(shape, 0));
-        var deal = new PictureDeal(shape, PictureDeal.CountPictures(shape.CardCount, 1, 0, entry.Row?.maxCardValues, 2), true);
+        var deal = new PictureDeal(shape, PictureDeal.CountPictures(shape.CardCount, 1, 0, entry.Row?.maxCardValues, LevelMode.Hard, pictures), true, pictures);
         if (deal.Problem() != null) return;
         var random = new RandomSource(1);
         for (int d = 0; d < 200; d++)

@@ -1,4 +1,5 @@
 using Stackbrew.Engine;
+using Stackbrew.Flow;
 
 namespace Stackbrew.Tools.Levels;
 
@@ -13,7 +14,7 @@ public sealed class LevelSimulation
     private readonly FastBoard[] boards;
     private readonly PictureDeal[] deals;
 
-    public LevelSimulation(IReadOnlyList<MiniLevelShape> miniLevels, int[]? maxCardValues, int mode, int maxUses, bool useSpecialCard = true)
+    public LevelSimulation(IReadOnlyList<MiniLevelShape> miniLevels, int[]? maxCardValues, LevelMode mode, int maxUses, PictureSupply pictures, bool useSpecialCard = true)
     {
         ArgumentNullException.ThrowIfNull(miniLevels);
         MaxUses = maxUses;
@@ -23,12 +24,15 @@ public sealed class LevelSimulation
         {
             var shape = miniLevels[i];
             boards[i] = new FastBoard(new CoverGraph(shape, shape.LayerCount + maxUses));
-            int pictures = PictureDeal.CountPictures(shape.CardCount, miniLevels.Count, i, maxCardValues, mode);
-            deals[i] = new PictureDeal(shape, pictures, useSpecialCard);
+            int count = PictureDeal.CountPictures(shape.CardCount, miniLevels.Count, i, maxCardValues, mode, pictures);
+            deals[i] = new PictureDeal(shape, count, useSpecialCard, pictures);
         }
     }
 
     public int MaxUses { get; }
+
+    /// <summary>The deal of each mini level, in play order.</summary>
+    public IReadOnlyList<PictureDeal> Deals => deals;
 
     /// <summary>Builds the simulation for copies that each play on their own thread.</summary>
     public LevelSimulation(LevelSimulation other)
@@ -36,7 +40,7 @@ public sealed class LevelSimulation
         ArgumentNullException.ThrowIfNull(other);
         MaxUses = other.MaxUses;
         boards = other.boards.Select(b => new FastBoard(b.Graph)).ToArray();
-        deals = other.deals.Select(d => new PictureDeal(d.Shape, d.PictureCount, d.UseSpecialCard)).ToArray();
+        deals = other.deals.Select(d => new PictureDeal(d.Shape, d.PictureCount, d.UseSpecialCard, d.Pictures)).ToArray();
     }
 
     /// <summary>Remove-card uses the deal needed to clear every mini level, or <see cref="Lost"/> beyond MaxUses.</summary>

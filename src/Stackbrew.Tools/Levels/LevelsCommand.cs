@@ -68,10 +68,12 @@ public static class LevelsCommand
         var problems = LevelChecker.Check(catalog);
         foreach (var p in problems) Console.WriteLine(p);
         int minis = catalog.Levels.Values.Sum(l => l.Files.Count);
-        Console.WriteLine(problems.Count == 0
-            ? $"levels check: {catalog.Levels.Count} levels ({minis} maps), {catalog.PlayOrder().Count} enabled: no problems"
-            : $"levels check: {problems.Count} problem(s) in {catalog.Levels.Count} levels");
-        return problems.Count == 0 ? 0 : 1;
+        int errors = problems.Count(p => !p.IsWarning), warnings = problems.Count - errors;
+        string warned = warnings == 0 ? "" : $", {warnings} warning(s) the game plays on through";
+        Console.WriteLine(errors == 0
+            ? $"levels check: {catalog.Levels.Count} levels ({minis} maps), {catalog.PlayOrder().Count} enabled: no problems{warned}"
+            : $"levels check: {errors} problem(s) in {catalog.Levels.Count} levels{warned}");
+        return errors == 0 ? 0 : 1;
     }
 
     private static int Rate(Dictionary<string, string> o)
@@ -88,11 +90,11 @@ public static class LevelsCommand
             var ids = only.Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToHashSet();
             levels = catalog.Levels.Values.Where(l => ids.Contains(l.Id) && l.IsReadable).ToList();
         }
-        var bad = catalog.Problems.Count;
+        var bad = catalog.Problems.Count(p => !p.IsWarning);
         if (bad > 0) Console.Error.WriteLine($"{bad} map or table problem(s); run levels check. Rating the readable levels.");
 
         var clock = Stopwatch.StartNew();
-        var rows = WinRateEstimator.Rate(levels, deals, mode, seed);
+        var rows = WinRateEstimator.Rate(levels, deals, mode, seed, catalog.Pictures);
         clock.Stop();
 
         Console.WriteLine(Table(rows));
@@ -149,7 +151,7 @@ public static class LevelsCommand
             var problems = new List<MapProblem>();
             var shape = LevelMapFile.Read(path, problems);
             foreach (var p in problems) Console.WriteLine(p);
-            if (shape == null) { status = 1; continue; }
+            if (shape == null || problems.Any(p => !p.IsWarning)) { status = 1; continue; }
             Console.WriteLine(AsciiBoard.Render(shape));
         }
         return status;

@@ -1,3 +1,5 @@
+using Stackbrew.Puzzle;
+
 namespace Stackbrew.Tools.Levels;
 
 /// <summary>
@@ -59,12 +61,15 @@ public sealed class MiniLevelShape
 
     public int[] Value { get; }
 
-    /// <summary>The fixed picture group of a cell value (2 to 6, slot cards folded in), or 0 for a random picture.</summary>
+    /// <summary>
+    /// The fixed picture group of a card's cell value as the board reads it (2 to 6 with the slot cards folded
+    /// in, or a value of 0 and below), or 0 for a random picture (1, and values above the highest).
+    /// </summary>
     public static int GroupOf(int value)
     {
-        int v = value is >= 7 and <= 12 ? value - 6 : value;
-        return v is >= 2 and <= 6 ? v : 0;
+        int group = MapCellValue.Read(value).group;
+        return group == ZenGameLogic.DEFAULT_CARD ? 0 : group;
     }
 
-    public static bool IsSlotMachine(int value) => value is >= 7 and <= 12;
+    public static bool IsSlotMachine(int value) => MapCellValue.Read(value).isSlotMachine;
 }

@@ -1,4 +1,6 @@
 using Stackbrew.Engine;
+using Stackbrew.Flow;
+using Stackbrew.Puzzle;
 
 namespace Stackbrew.Tools.Levels;
 
@@ -9,24 +11,25 @@ namespace Stackbrew.Tools.Levels;
 /// </summary>
 public sealed class PictureDeal
 {
-    public const int PicturePool = 35;
-    public const int SpecialPictures = 3;
-    public const int SpecialIdBase = 1000;
+    /// <summary>Special pictures are numbered from here, above every ordinary picture's index.</summary>
+    public const int SpecialIdBase = 1 << 24;
 
     private readonly MiniLevelShape shape;
-
-    public MiniLevelShape Shape => shape;
     private readonly int[] groupIndex;
-    private readonly int[] pool = new int[PicturePool];
+    private readonly int[] pool;
     private readonly List<int> chosen = new();
     private readonly int[] order;
 
-    public PictureDeal(MiniLevelShape shape, int pictureCount, bool useSpecialCard)
+    public PictureDeal(MiniLevelShape shape, int pictureCount, bool useSpecialCard, PictureSupply pictures)
     {
         ArgumentNullException.ThrowIfNull(shape);
+        ArgumentNullException.ThrowIfNull(pictures);
+        if (pictures.Ordinary >= SpecialIdBase) throw new ArgumentException($"{pictures.Ordinary} pictures is more than a deal numbers", nameof(pictures));
         this.shape = shape;
         PictureCount = pictureCount;
         UseSpecialCard = useSpecialCard;
+        Pictures = pictures;
+        pool = new int[pictures.Ordinary];
         order = new int[shape.CardCount];
 
         // groups are numbered by their first card in board order
@@ -42,6 +45,10 @@ public sealed class PictureDeal
         GroupCount = map.Count;
     }
 
+    public MiniLevelShape Shape => shape;
+
+    public PictureSupply Pictures { get; }
+
     /// <summary>Different pictures in play.</summary>
     public int PictureCount { get; }
 
@@ -49,25 +56,11 @@ public sealed class PictureDeal
 
     public int GroupCount { get; }
 
-    /// <summary>
-    /// Different pictures the board aims for: all triples distinct on a single board; on the first of several
-    /// boards half that (rounded to even); on the second the level table's cap for the mode, kept between one
-    /// more than the special pictures and that half.
-    /// </summary>
-    public static int CountPictures(int cards, int miniLevels, int subLevel, int[]? maxCardValues, int mode)
+    /// <summary>Different pictures the board deals on this mini level: the game's own count.</summary>
+    public static int CountPictures(int cards, int miniLevels, int subLevel, int[]? maxCardValues, LevelMode mode, PictureSupply pictures)
     {
-        int half = (int)Math.Round(cards / 3.0 * 0.5, MidpointRounding.ToEven);
-        int target;
-        if (miniLevels == 1) target = Math.Min(cards / 3, PicturePool);
-        else if (subLevel == 0) target = Math.Min(half, PicturePool);
-        else if (subLevel == 1)
-        {
-            int cap = maxCardValues != null && mode < maxCardValues.Length ? maxCardValues[mode] : 0;
-            target = Math.Max(SpecialPictures + 1, Math.Min(cap, half));
-        }
-        else target = half;
-        if (target <= 0) target = Math.Min(cards / 3, PicturePool);
-        return Math.Min(target, PicturePool);
+        ArgumentNullException.ThrowIfNull(pictures);
+        return Stackbrew.Puzzle.PictureCount.For(cards, miniLevels, subLevel, maxCardValues, mode, pictures.Specials, pictures.Ordinary).count;
     }
 
     /// <summary>
@@ -77,15 +70,15 @@ public sealed class PictureDeal
     public string? Problem()
     {
         if (shape.CardCount % 3 != 0) return $"{shape.CardCount} cards is not a multiple of 3";
-        if (GroupCount > PictureCount) return $"{GroupCount} fixed groups but only {PictureCount} pictures in play";
-        int specials = UseSpecialCard ? Math.Min(SpecialPictures, PictureCount) : 0;
+        if (GroupCount > PictureCount) return $"{GroupCount} fixed groups but only {PictureCount} pictures in play (the board deals the cards of the groups left over at random)";
+        int specials = UseSpecialCard ? Math.Min(Pictures.Specials, PictureCount) : 0;
         int freeCards = groupIndex.Count(g => g < 0);
         int leftSpecials = Math.Max(0, specials - GroupCount);
         if (freeCards > 2 && freeCards < 3 * leftSpecials)
-            return $"{freeCards} random cards cannot hold {leftSpecials} special pictures of three cards";
+            return $"{freeCards} random cards cannot hold {leftSpecials} special pictures of three cards (the board deals fewer special pictures)";
         int rest = freeCards > 2 ? freeCards - 3 * leftSpecials : freeCards;
         int ordinary = PictureCount - GroupCount - (freeCards > 2 ? leftSpecials : 0);
-        if (rest > 0 && ordinary <= 0) return $"{rest} random cards are left without an ordinary picture";
+        if (rest > 0 && ordinary <= 0) return $"{rest} random cards are left without an ordinary picture (the board gives them all one picture from the pool)";
         return null;
     }
 
@@ -94,15 +87,16 @@ public sealed class PictureDeal
     {
         ArgumentNullException.ThrowIfNull(random);
         int n = shape.CardCount;
-        for (int i = 0; i < PicturePool; i++) pool[i] = i;
-        Shuffle(random, pool, PicturePool);
+        int poolSize = pool.Length;
+        for (int i = 0; i < poolSize; i++) pool[i] = i;
+        Shuffle(random, pool, poolSize);
 
         chosen.Clear();
-        int specials = UseSpecialCard ? Math.Min(SpecialPictures, PictureCount) : 0;
+        int specials = UseSpecialCard ? Math.Min(Pictures.Specials, PictureCount) : 0;
         for (int i = 0; i < specials; i++) chosen.Add(SpecialIdBase + i);
         ShuffleList(random, chosen);
         int poolNext = 0;
-        while (chosen.Count < PictureCount && poolNext < PicturePool) chosen.Add(pool[poolNext++]);
+        while (chosen.Count < PictureCount && poolNext < poolSize) chosen.Add(pool[poolNext++]);
 
         for (int i = 0; i < n; i++) order[i] = i;
         Shuffle(random, order, n);
@@ -137,7 +131,7 @@ public sealed class PictureDeal
         }
 
         // as on the board: with no ordinary picture left the next picture of the pool serves
-        if (next < remaining && chosen.Count == 0) chosen.Add(poolNext < PicturePool ? pool[poolNext] : 0);
+        if (next < remaining && chosen.Count == 0) chosen.Add(poolNext < poolSize ? pool[poolNext] : 0);
         for (int k = next, c = 0; k < remaining; k += 3, c = (c + 1) % chosen.Count)
             for (int j = 0; j < 3 && k + j < remaining; j++)
                 picture[order[k + j]] = chosen[c];

@@ -12,10 +12,10 @@ public static class WinRateEstimator
     public const int MaxUses = 3;
     private const int Chunk = 50;
 
-    public static List<RateRow> Rate(IReadOnlyList<LevelEntry> levels, int deals, LevelMode mode, int seed)
+    public static List<RateRow> Rate(IReadOnlyList<LevelEntry> levels, int deals, LevelMode mode, int seed, PictureSupply pictures)
     {
         ArgumentNullException.ThrowIfNull(levels);
-        var sims = levels.Select(l => new LevelSimulation(l.Shapes, l.Row?.maxCardValues, (int)mode, MaxUses)).ToArray();
+        var sims = levels.Select(l => new LevelSimulation(l.Shapes, l.Row?.maxCardValues, mode, MaxUses, pictures)).ToArray();
         var wins = new int[levels.Count, MaxUses + 1];
         var work = new List<(int level, int from)>();
         for (int i = 0; i < levels.Count; i++)
@@ -42,7 +42,7 @@ public static class WinRateEstimator
         for (int i = 0; i < levels.Count; i++)
         {
             var shapes = levels[i].Shapes;
-            var pics = shapes.Select((s, k) => PictureDeal.CountPictures(s.CardCount, shapes.Count, k, levels[i].Row?.maxCardValues, (int)mode));
+            var pics = shapes.Select((s, k) => PictureDeal.CountPictures(s.CardCount, shapes.Count, k, levels[i].Row?.maxCardValues, mode, pictures));
             rows.Add(new RateRow(levels[i].Id, string.Join("+", shapes.Select(s => s.Label.Length > 0 ? s.Label : Path.GetFileNameWithoutExtension(s.Name))), shapes.Count,
                 string.Join("+", shapes.Select(s => s.CardCount)), shapes.Max(s => s.LayerCount), string.Join("+", pics), deals,
                 Enumerable.Range(0, MaxUses + 1).Select(u => wins[i, u]).ToArray()));

@@ -26,7 +26,10 @@ public sealed class LevelCheckTests : IDisposable
     private static string Table(int levels, params string[] extra) =>
         "id,order,enabled,easy,medium,hard\n" + string.Concat(Enumerable.Range(1, levels).Select(i => $"{i},{i},True,3,4,5\n")) + string.Concat(extra.Select(l => l + "\n"));
 
-    private List<string> Check(Dictionary<string, string> files, string table)
+    private List<string> Check(Dictionary<string, string> files, string table) =>
+        LevelChecker.Check(Load(files, table)).Select(p => p.ToString()).ToList();
+
+    private LevelCatalog Load(Dictionary<string, string> files, string table)
     {
         for (int i = 1; i <= 19; i++) File.WriteAllText(Path.Combine(dir, $"level-{i:00}-a.json"), good);
         foreach (var (name, text) in files)
@@ -37,7 +40,7 @@ public sealed class LevelCheckTests : IDisposable
         }
         string tablePath = Path.Combine(dir, "ZenGameLevels.csv");
         File.WriteAllText(tablePath, table);
-        return LevelChecker.Check(new LevelCatalog(dir, tablePath).Load()).Select(p => p.ToString()).ToList();
+        return new LevelCatalog(dir, tablePath).Load();
     }
 
     [Fact]
@@ -76,7 +79,7 @@ public sealed class LevelCheckTests : IDisposable
 
         var problems = Check(new() { ["level-05-a.json"] = three, ["level-05-b.json"] = twelve }, Table(19));
 
-        Assert.Equal(new[] { "level-05-a.json: 3 fixed groups but only 2 pictures in play" }, problems);
+        Assert.Equal(new[] { "level-05-a.json: 3 fixed groups but only 2 pictures in play (the board deals the cards of the groups left over at random)" }, problems);
     }
 
     [Theory]
@@ -97,15 +100,112 @@ public sealed class LevelCheckTests : IDisposable
     [Fact]
     public void EveryBadCellIsReportedNotOnlyTheFirst()
     {
-        string text = "{\"layers\":[{\"type\":\"tilelayer\",\"name\":\"top\",\"width\":3,\"height\":2,\"data\":[13,0,-1,1.5,\"x\",1]}]}";
+        string text = "{\"layers\":[{\"type\":\"tilelayer\",\"name\":\"top\",\"width\":3,\"height\":2,\"data\":[13,0,4294967296,1.5,\"x\",1]}]}";
 
         var problems = Check(new() { ["level-05-a.json"] = text, ["level-06-a.json"] = "{" }, Table(19));
 
-        Assert.Contains("level-05-a.json: layers[0] 'top' data[0] (cell 0, 1): value 13 is outside 0 to 12", problems);
-        Assert.Contains("level-05-a.json: layers[0] 'top' data[2] (cell 2, 1): value -1 is outside 0 to 12", problems);
+        Assert.Contains("level-05-a.json: layers[0] 'top' data[2] (cell 2, 1): value 4294967296 is not a tile number the map format holds (below -2147483648 or above 4294967295)", problems);
         Assert.Contains("level-05-a.json: layers[0] 'top' data[3] (cell 0, 0): 1.5 is not a whole number", problems);
         Assert.Contains("level-05-a.json: layers[0] 'top' data[4] (cell 1, 0): \"x\" is not a whole number", problems);
         Assert.Contains(problems, p => p.StartsWith("level-06-a.json: line 1", StringComparison.Ordinal));
+    }
+
+    /// <summary>A good map with its first three cards spoiled by the given values (the map keeps 6 cards).</summary>
+    private static string Spoiled(long a, long b, long c)
+    {
+        string map = Map(Width, Height, (5, 20, 1), (15, 20, 1), (25, 20, 1), (35, 20, 1), (45, 20, 1), (55, 20, 1));
+        var doc = System.Text.Json.Nodes.JsonNode.Parse(map)!;
+        var data = doc["layers"]![0]!["data"]!.AsArray();
+        int row = (Height - 1 - 20) * Width;
+        data[row + 5] = a;
+        data[row + 15] = b;
+        data[row + 25] = c;
+        return doc.ToJsonString();
+    }
+
+    public static TheoryData<long, long, long, string[]> ValuesTheGamePlaysOn => new()
+    {
+        // flip bits: the board reads the tile number under them
+        { 2147483649L, 3221225473L, 536870913L, new[] {
+            "data[599] (cell 5, 20): warning: value 2147483649 carries Tiled's flip bits; the board reads it as 1",
+            "data[609] (cell 15, 20): warning: value 3221225473 carries Tiled's flip bits; the board reads it as 1",
+            "data[619] (cell 25, 20): warning: value 536870913 carries Tiled's flip bits; the board reads it as 1" } },
+        // above the highest value: a random card, as value 1
+        { 13L, 1L, 4294967295L, new[] {
+            "data[599] (cell 5, 20): warning: value 13 is above 12: the board logs \"Invalid level data\" and deals it a random picture",
+            "data[619] (cell 25, 20): warning: value 4294967295 carries Tiled's flip bits; the board reads it as 536870911",
+            "data[619] (cell 25, 20): warning: value 536870911 is above 12" } },
+        // below 0: three cards of a fixed group of their own
+        { -1L, -1L, -1L, new[] {
+            "data[599] (cell 5, 20): warning: value -1 is below 0: the board makes it a card of a fixed picture group of its own" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(ValuesTheGamePlaysOn))]
+    public void ValuesTheGamePlaysOnAreWarningsThatPassTheCheck(long a, long b, long c, string[] expected)
+    {
+        var catalog = Load(new() { ["level-05-a.json"] = Spoiled(a, b, c) }, Table(19));
+        var problems = LevelChecker.Check(catalog);
+
+        Assert.All(problems, p => Assert.True(p.IsWarning, p.ToString()));
+        var texts = problems.Select(p => p.ToString()).ToList();
+        foreach (var e in expected) Assert.Contains(texts, p => p.StartsWith("level-05-a.json: layers[0] 'Layer 0' " + e, StringComparison.Ordinal));
+        // the tools see the cards the board builds
+        Assert.Equal(6, catalog.Levels[5].Shapes[0].CardCount);
+    }
+
+    [Fact]
+    public void NegativeValuesFormFixedGroupsAsOnTheBoard()
+    {
+        var problems = Check(new() { ["level-05-a.json"] = Spoiled(-1, -1, -2) }, Table(19));
+
+        Assert.Contains(problems, p => p.StartsWith("level-05-a.json: layer 0 cell (5, 20): fixed group -1 (value -1) has 2 cards, not a multiple of 3", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("zlib")]
+    [InlineData("gzip")]
+    public void Base64LayersAreCheckedAsTheGameReadsThem(string? compression)
+    {
+        var words = new uint[Width * Height];
+        int row = (Height - 1 - 20) * Width;
+        words[row + 5] = 1;
+        words[row + 15] = 0x80000001u;
+        words[row + 25] = 13;
+        var raw = words.SelectMany(BitConverter.GetBytes).ToArray();
+        using var packed = new MemoryStream();
+        if (compression == "zlib") using (var z = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Fastest, true)) z.Write(raw);
+        else if (compression == "gzip") using (var g = new System.IO.Compression.GZipStream(packed, System.IO.Compression.CompressionLevel.Fastest, true)) g.Write(raw);
+        else packed.Write(raw);
+        string c = compression == null ? "" : $",\"compression\":\"{compression}\"";
+        string text = $"{{\"layers\":[{{\"type\":\"tilelayer\",\"width\":{Width},\"height\":{Height},\"encoding\":\"base64\"{c},\"data\":\"{Convert.ToBase64String(packed.ToArray())}\"}}]}}";
+
+        var problems = Check(new() { ["level-05-a.json"] = text }, Table(19));
+
+        Assert.Equal(new[]
+        {
+            "level-05-a.json: layers[0] data[609] (cell 15, 20): warning: value 2147483649 carries Tiled's flip bits; the board reads it as 1",
+            "level-05-a.json: layers[0] data[619] (cell 25, 20): warning: value 13 is above 12: the board logs \"Invalid level data\" and deals it a random picture",
+        }, problems);
+    }
+
+    public static TheoryData<string, string> MapsTheGameRefuses => new()
+    {
+        { "{\"infinite\":true,\"layers\":[{\"type\":\"tilelayer\",\"width\":66,\"height\":30,\"chunks\":[]}]}", "infinite maps are not supported" },
+        { "{\"layers\":[{\"type\":\"tilelayer\",\"width\":65536,\"height\":65536,\"data\":[]}]}", "has size 65536 x 65536 (4294967296 cells); a mini level layer holds at most 16384" },
+        { "{\"layers\":[{\"type\":\"tilelayer\",\"width\":66,\"height\":30,\"encoding\":\"base64\",\"data\":\"AAAA\"}]}", "holds 0 cells but the layer size 66 x 30 needs 1980" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MapsTheGameRefuses))]
+    public void AMapTheGameRefusesFailsWithTheGamesReason(string text, string reason)
+    {
+        var problems = LevelChecker.Check(Load(new() { ["level-05-a.json"] = text }, Table(19)));
+
+        var error = Assert.Single(problems, p => !p.IsWarning);
+        Assert.Equal("level-05-a.json", error.File);
+        Assert.Contains(reason, error.Message, StringComparison.Ordinal);
     }
 
     public static TheoryData<string, string[]> BadTables => new()

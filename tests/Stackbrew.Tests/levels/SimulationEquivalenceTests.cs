@@ -1,4 +1,5 @@
 using Stackbrew.Engine;
+using Stackbrew.Flow;
 using Stackbrew.Puzzle;
 using Stackbrew.Tests.Puzzle;
 using Stackbrew.Tools.Levels;
@@ -32,8 +33,8 @@ public class SimulationEquivalenceTests
         var shape = level.Shapes[sub];
         var t = TestBoard.Create(File.ReadAllText(level.Files[file[^6]]), new TestBoard.Options
         {
-            pictures = PictureDeal.PicturePool,
-            specials = PictureDeal.SpecialPictures,
+            pictures = catalog.Pictures.Ordinary,
+            specials = catalog.Pictures.Specials,
             useSpecialCard = true,
             miniLevels = level.Files.Count,
             subLevel = sub,
@@ -47,7 +48,7 @@ public class SimulationEquivalenceTests
         var sim = new FastBoard(new CoverGraph(shape, shape.LayerCount + RemoveUses));
 
         // the fast deal makes as many pictures, each on as many cards, with the fixed groups kept together
-        var deal = new PictureDeal(shape, PictureDeal.CountPictures(shape.CardCount, level.Files.Count, sub, level.Row?.maxCardValues, (int)Stackbrew.Flow.LevelMode.Hard), true);
+        var deal = new PictureDeal(shape, PictureDeal.CountPictures(shape.CardCount, level.Files.Count, sub, level.Row?.maxCardValues, LevelMode.Hard, catalog.Pictures), true, catalog.Pictures);
         deal.Deal(new RandomSource(levelId), sim.Picture, sim.Special);
         Assert.Equal(Multiplicities(real.allCards.Select(c => (c.uniqueId, c.isSpecialCard))), Multiplicities(sim.Picture.Zip(sim.Special)));
         for (int g = 2; g <= 6; g++)
@@ -95,6 +96,67 @@ public class SimulationEquivalenceTests
             AssertSame(real, sim, index, $"after move {moves}");
         }
         Assert.Equal(real.remainingCards.Count, sim.RemainingCards);
+    }
+
+    public static TheoryData<string, int, bool, LevelMode> ShippedMiniLevelsWithAndWithoutRow()
+    {
+        var data = new TheoryData<string, int, bool, LevelMode>();
+        foreach (var level in LevelCatalog.FromRepository().Load().Levels.Values)
+            for (int i = 0; i < level.Files.Count; i++)
+            {
+                string file = Path.GetFileName(level.Files.Values.ElementAt(i));
+                data.Add(file, level.Id, false, LevelMode.Hard);
+                // only the second board takes the table's cap for the mode
+                foreach (var mode in i == 1 ? Enum.GetValues<LevelMode>() : new[] { LevelMode.Hard }) data.Add(file, level.Id, true, mode);
+            }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedMiniLevelsWithAndWithoutRow))]
+    public void ToolsCountThePicturesTheBoardDeals(string file, int levelId, bool withRow, LevelMode mode)
+    {
+        var catalog = LevelCatalog.FromRepository().Load();
+        var level = catalog.Levels[levelId];
+        int sub = level.Files.Keys.ToList().IndexOf(file[^6]);
+        var caps = withRow ? level.Row?.maxCardValues : null;
+        var t = TestBoard.Create(File.ReadAllText(level.Files[file[^6]]), new TestBoard.Options
+        {
+            pictures = catalog.Pictures.Ordinary,
+            specials = catalog.Pictures.Specials,
+            useSpecialCard = true,
+            miniLevels = level.Files.Count,
+            subLevel = sub,
+            maxCardValues = caps,
+            mode = mode,
+            seed = levelId * 10 + sub,
+        });
+
+        // the tools build their deals as the rate command does, from the loaded picture set
+        var deal = new LevelSimulation(level.Shapes, caps, mode, 0, catalog.Pictures).Deals[sub];
+        var logged = t.host.Log.Entries.Select(e => e.Message).Single(m => m.StartsWith("max tile after calculation : ", StringComparison.Ordinal));
+        Assert.Equal($"max tile after calculation : {deal.PictureCount}", logged);
+
+        var sim = new FastBoard(new CoverGraph(level.Shapes[sub], 0));
+        deal.Deal(new RandomSource(levelId), sim.Picture, sim.Special);
+        Assert.Equal(t.board.allCards.Select(c => c.uniqueId).Distinct().Count(), sim.Picture.Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(60, 1, 2, null, 10)]           // the second of two boards with no table row keeps half its triples
+    [InlineData(60, 1, 2, new[] { 2, 3, 5 }, 4)] // Easy's cap of 2 is raised to one more than the three specials
+    [InlineData(60, 0, 2, null, 10)]
+    [InlineData(60, 0, 1, null, 20)]
+    [InlineData(3, 0, 2, null, 1)]             // R(0.5) = 0 falls back to a picture per triple
+    public void ToolsAndBoardAgreeOnSmallFixtures(int cards, int sub, int miniLevels, int[]? caps, int expected)
+    {
+        var pictures = new PictureSupply(35, 3);
+        var map = TiledText.Map(70, 80, TiledText.Lattice(7, (cards + 6) / 7).Take(cards).ToArray());
+        var shape = LevelMapFile.Parse(map, "fixture.json", new List<MapProblem>())!;
+        var t = TestBoard.Create(map, new TestBoard.Options { pictures = 35, specials = 3, useSpecialCard = true, miniLevels = miniLevels, subLevel = sub, maxCardValues = caps, mode = LevelMode.Easy });
+
+        Assert.Equal(expected, PictureDeal.CountPictures(shape.CardCount, miniLevels, sub, caps, LevelMode.Easy, pictures));
+        Assert.Equal(Math.Min(expected, cards / 3), t.board.allCards.Select(c => c.uniqueId).Distinct().Count());
     }
 
     private static void AssertSame(ZenGameLogic real, FastBoard sim, Dictionary<CardView, int> index, string when)

@@ -33,24 +33,20 @@ public sealed class HolderRow : Behaviour
         rt.sizeDelta = new Vector2(width, height);
         rt.anchoredPosition = new Vector2(FirstSlot.X + (width - 60f) / 2f, FirstSlot.Y + size.Y / 2f - 4f);
         var trayImage = trayObject.AddComponent<Image>();
-        trayImage.color = PuzzlePalette.Latte;
+        trayImage.color = PuzzlePalette.HolderTray;
         trayImage.cornerRadius = height / 2f;
-        trayImage.shadowOffset = 8f;
+        trayImage.shadowOffset = UiKit.ButtonShadow;
         trayImage.raycastTarget = false;
 
         row.tray = rt;
         row.slots = new RectTransform[ZenGameLogic.HolderCount];
         for (int i = 0; i < row.slots.Length; i++)
         {
-            var well = new SceneObject("Slot" + i, trayObject.transform, ui: true).AddComponent<Image>();
+            // wells are placed in the canvas frame: the tray's own centre is subtracted
+            var well = UiKit.Panel("Slot" + i, trayObject.transform, FirstSlot + new Vector2(SlotSpacing * i, 0f) - rt.anchoredPosition, size,
+                PuzzlePalette.HolderWell, CardTemplate.CornerRadius);
             var srt = well.rectTransform;
             srt.pivot = Vector2.Zero;
-            srt.sizeDelta = size;
-            // wells are placed in the canvas frame: the tray's own centre is subtracted
-            srt.anchoredPosition = FirstSlot + new Vector2(SlotSpacing * i, 0f) - rt.anchoredPosition;
-            well.color = PuzzlePalette.LatteDark.WithAlpha(0.55f);
-            well.cornerRadius = CardTemplate.CornerRadius;
-            well.raycastTarget = false;
             row.slots[i] = srt;
         }
         return row;

@@ -12,8 +12,8 @@ public static class CollectBurstTemplate
         var so = new SceneObject("CardCollectFx", null, ui: true, active: false);
         so.rectTransform.sizeDelta = System.Numerics.Vector2.Zero;
         var fx = so.AddComponent<ParticleSystem>();
-        fx.startColor = PuzzlePalette.Butter;
-        fx.endColor = PuzzlePalette.Mint.WithAlpha(0f);
+        fx.startColor = PuzzlePalette.SparkStart;
+        fx.endColor = PuzzlePalette.SparkEnd;
         fx.startSize = 22f;
         fx.endSize = 6f;
         fx.startSpeed = 520f;

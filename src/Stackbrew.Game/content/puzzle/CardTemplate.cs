@@ -34,17 +34,16 @@ public static class CardTemplate
         imageParent.Stretch();
 
         // the face leaves the bottom strip to its shadow, the tile's darker edge
-        var face = Panel("Face", imageParent, PuzzlePalette.Ivory, CornerRadius);
+        var face = UiKit.Fill("Face", imageParent, PuzzlePalette.CardFace, CornerRadius);
         face.rectTransform.Stretch(bottom: EdgeHeight);
         face.shadowOffset = EdgeHeight;
+        // the face is what a finger lands on: it carries the tap to the card's button
+        face.raycastTarget = true;
 
-        var picture = new SceneObject("Picture", imageParent, ui: true).AddComponent<Image>();
+        var picture = UiKit.Picture("Picture", imageParent, Vector2.Zero, Vector2.Zero, null);
         picture.rectTransform.Stretch(PictureInset.X, PictureInset.Y, PictureInset.Z, PictureInset.W);
-        picture.preserveAspect = true;
-        picture.raycastTarget = false;
 
-        var block = Panel("Block", imageParent, Color.black.WithAlpha(CardView.BlockAlpha), CornerRadius);
-        block.raycastTarget = false;
+        var block = UiKit.Fill("Block", imageParent, Color.black.WithAlpha(CardView.BlockAlpha), CornerRadius);
         block.sceneObject.SetActive(false);
 
         // no target graphic: a card shows its own press (it grows) and its own covered look, and a card in the
@@ -56,14 +55,5 @@ public static class CardTemplate
         // the collect sparks start from the card's centre
         view.effectPos = imageParent;
         return view;
-    }
-
-    private static Image Panel(string name, Transform parent, Color color, float radius)
-    {
-        var image = new SceneObject(name, parent, ui: true).AddComponent<Image>();
-        image.rectTransform.Stretch();
-        image.color = color;
-        image.cornerRadius = radius;
-        return image;
     }
 }

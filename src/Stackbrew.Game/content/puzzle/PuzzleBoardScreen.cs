@@ -39,12 +39,10 @@ public sealed class PuzzleBoardScreen
         root.AddComponent<Canvas>();
         root.AddComponent<GraphicRaycaster>();
 
-        var boardArea = Stretched("BoardArea", root.transform);
+        var boardArea = UiKit.Stretched("BoardArea", root.transform);
         var holderRow = HolderRow.Build(boardArea);
-        var flight = Stretched("Flight", root.transform);
-        var shuffleParent = new SceneObject("ShuffleParent", root.transform, ui: true).rectTransform;
-        shuffleParent.sizeDelta = Vector2.Zero;
-        shuffleParent.anchoredPosition = BoardRootTemplate.LayerOrigin;
+        var flight = UiKit.Stretched("Flight", root.transform);
+        var shuffleParent = UiKit.Node("ShuffleParent", root.transform, BoardRootTemplate.LayerOrigin, Vector2.Zero);
 
         var host = root.AddComponent<THost>();
         host.tileParentForAnimation = flight;
@@ -62,13 +60,6 @@ public sealed class PuzzleBoardScreen
         host.powerUsedSound = Sound(root, "power_used");
         host.cardClickAudio = Sound(root, "card_click");
         return new PuzzleBoardScreen(root, boardArea, host);
-    }
-
-    private static RectTransform Stretched(string name, Transform parent)
-    {
-        var rt = new SceneObject(name, parent, ui: true).rectTransform;
-        rt.Stretch();
-        return rt;
     }
 
     private static AudioSource Sound(SceneObject on, string clip)
