@@ -19,6 +19,9 @@ public sealed class HeadlessHost
         StepSeconds = step;
         Log = new LogRecorder();
         Engine.Log.AddSink(Log);
+        Audio.Recorder = Sounds;
+        Screen.Recorder = Captures;
+        ParticleSystem.Recorder = Particles;
     }
 
     public Scene Scene { get; }
@@ -29,11 +32,14 @@ public sealed class HeadlessHost
 
     public IPrefsStore Prefs { get; }
 
-    public IReadOnlyList<SoundPlay> Sounds => Audio.Played;
+    /// <summary>Every sound played since the host started.</summary>
+    public Recorder<SoundPlay> Sounds { get; } = new();
 
-    public IReadOnlyList<string> Captures => Screen.Captures;
+    /// <summary>Every screen capture asked for since the host started.</summary>
+    public Recorder<string> Captures { get; } = new();
 
-    public IReadOnlyList<string> Particles => ParticleSystem.Played;
+    /// <summary>Every particle effect started since the host started, by object name.</summary>
+    public Recorder<string> Particles { get; } = new();
 
     public InputFeed Input => Engine.Input.Feed;
 

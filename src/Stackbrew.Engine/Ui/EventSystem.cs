@@ -39,8 +39,8 @@ public sealed class EventSystem
     /// <summary>The UI element the press went to this time, if any.</summary>
     public SceneObject? pressedObject => press == null ? null : downTarget ?? clickTarget;
 
-    /// <summary>True when a UI element takes taps at the finger's position.</summary>
-    public bool IsPointerOverGameObject() => enabledValue && UiDrawList.HitTest(Scene.Current, Input.mousePosition) != null;
+    /// <summary>True when a UI element of the frame's drawing list takes taps at the finger's position.</summary>
+    public bool IsPointerOverGameObject() => enabledValue && Scene.Current.DrawList.HitTest(Input.mousePosition) != null;
 
     internal void Process(Scene scene)
     {
@@ -59,7 +59,7 @@ public sealed class EventSystem
         bool ui = false;
         if (enabledValue)
         {
-            hit = UiDrawList.HitTest(scene, pos)?.sceneObject;
+            hit = scene.DrawList.HitTest(pos)?.sceneObject;
             ui = hit != null;
         }
         if (!ui) hit = worldRaycaster?.Raycast(pos);
@@ -103,7 +103,7 @@ public sealed class EventSystem
         if (pressed != null && !pressed.destroyed) Send<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
         if (data.eligibleForClick && clickTarget != null && !clickTarget.destroyed)
         {
-            SceneObject? hit = enabledValue ? UiDrawList.HitTest(scene, pos)?.sceneObject : null;
+            SceneObject? hit = enabledValue ? scene.DrawList.HitTest(pos)?.sceneObject : null;
             hit ??= hit == null && !IsUi(clickTarget) ? worldRaycaster?.Raycast(pos) : null;
             if (hit != null && HandlerObject<IPointerClickHandler>(hit) == clickTarget)
                 Send<IPointerClickHandler>(clickTarget, h => h.OnPointerClick(data));
@@ -137,5 +137,7 @@ public sealed class EventSystem
     {
         foreach (var c in target.Components.ToArray())
             if (c is T h && c is Behaviour b && b.isActiveAndEnabled) call(h);
+        // a handler may open a popup or hide a button: a release in the same frame must see that
+        Scene.Current.DrawList.Invalidate();
     }
 }
