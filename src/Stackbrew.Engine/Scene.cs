@@ -104,14 +104,14 @@ public sealed class Scene
     {
         foreach (var b in behaviours.ToArray())
             if (!b.destroyed && b.awoken) Call(b, Hook.Quit);
-        Prefs.FlushIfDirty();
+        Prefs.FlushNow();
     }
 
     public void Pause(bool paused)
     {
         foreach (var b in behaviours.ToArray())
             if (!b.destroyed && b.awoken) Call(b, paused ? Hook.Pause : Hook.Resume);
-        if (paused) Prefs.FlushIfDirty();
+        if (paused) Prefs.FlushNow();
     }
 
     /// <summary>Every live component of the kind, in creation order of their objects' hierarchy walk.</summary>
