@@ -167,8 +167,10 @@ internal sealed class WorldRenderer : IDisposable
         AtlasRegion region = (system.sprite != null ? atlas.Find(system.sprite) : null) ?? atlas.Find(PictureAtlas.Dot)!.Value;
         var tex = atlas.Page(region.Page);
         var src = new Rectangle(region.U0 * tex.Width, region.V0 * tex.Height, region.Width, region.Height);
-        foreach (var p in system.Particles)
+        var all = system.Particles;
+        for (int i = 0; i < all.Count; i++)
         {
+            var p = all[i];
             var (color, size) = system.Look(p);
             if (color.a <= 0.002f || size <= 0f) continue;
             var at = Mirror(WorldParticles.WorldPosition(system, p));
