@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Stackbrew.Engine;
 using Stackbrew.Engine.Ui;
 using EColor = Stackbrew.Engine.Color;

@@ -1,8 +1,5 @@
-using System.Numerics;
-using Raylib_cs;
 using Stackbrew.Engine;
 using Stackbrew.Engine.Ui;
-using EColor = Stackbrew.Engine.Color;
 using RColor = Raylib_cs.Color;
 
 namespace Stackbrew.Desktop;

@@ -5,8 +5,9 @@ namespace Stackbrew.Engine;
 
 /// <summary>
 /// Runs a scene without a window, for tests and tools: a fixed step (1/60 s unless told), in-memory
-/// preferences, a seeded generator, and recorders for the log, sounds and screen captures. Taps go through
-/// the same hit testing a player's finger does, so a covered button stays untappable here too.
+/// preferences, a seeded generator, and its own recorders for the log, sounds, particle effects and screen
+/// captures. Building one resets the engine and every static joined to the reset, so each host starts clean.
+/// Taps go through the same hit testing a player's finger does, so a covered button stays untappable here too.
 /// </summary>
 public sealed class HeadlessHost
 {

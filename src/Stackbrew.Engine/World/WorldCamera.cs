@@ -15,6 +15,13 @@ public sealed class WorldCamera : Behaviour
     private static Scene? mainScene;
     private static bool searchNeeded = true;
 
+    static WorldCamera() => EngineState.Join(() =>
+    {
+        mainCamera = null;
+        mainScene = null;
+        searchNeeded = true;
+    });
+
     /// <summary>Half the visible height, in world units.</summary>
     public float orthographicSize = 5f;
 
