@@ -29,6 +29,7 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
     private int failures;
     private long retryAt;
     private string? lastFailure;
+    private string? lastBackupFailure;
 
     /// <param name="path">The preference file.</param>
     /// <param name="clockMilliseconds">A steady clock for the pause between failed saves (tests pass their own).</param>
@@ -75,11 +76,7 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
             string folder = Path.GetDirectoryName(FilePath)!;
             Directory.CreateDirectory(folder);
             WriteDurably(TempPath, Serialize(values));
-            if (File.Exists(FilePath))
-            {
-                WriteDurably(BackupTempPath, File.ReadAllBytes(FilePath));
-                File.Move(BackupTempPath, BackupPath, overwrite: true);
-            }
+            if (File.Exists(FilePath)) KeepBackup();
             File.Move(TempPath, FilePath, overwrite: true);
             FolderSync.Flush(folder);
             IsDirty = false;
@@ -100,6 +97,24 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
             string failure = $"{e.GetType().Name}: {e.Message}";
             if (failure != lastFailure) Log.Error($"Could not save preferences to {FilePath}: {e.Message} (trying again later)");
             lastFailure = failure;
+        }
+    }
+
+    /// <summary>Copies the file about to be replaced to the backup, the same safe way; a backup that cannot be written never stops the save.</summary>
+    private void KeepBackup()
+    {
+        try
+        {
+            WriteDurably(BackupTempPath, File.ReadAllBytes(FilePath));
+            File.Move(BackupTempPath, BackupPath, overwrite: true);
+            lastBackupFailure = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            DeleteQuietly(BackupTempPath);
+            string failure = $"{e.GetType().Name}: {e.Message}";
+            if (failure != lastBackupFailure) Log.Error($"Could not keep the preferences backup {BackupPath}: {e.Message} (the preferences are saved without it)");
+            lastBackupFailure = failure;
         }
     }
 
@@ -191,7 +206,9 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
         string aside = AsidePath(path);
         try
         {
-            File.Move(path, aside);
+            // a folder in the file's place is moved aside too, so that saving can work again
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

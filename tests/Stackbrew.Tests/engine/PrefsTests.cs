@@ -158,6 +158,21 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(text, File.ReadAllText(FilePath + ".corrupt"));
     }
 
+    [Fact]
+    public void AFolderInThePlaceOfTheFileIsMovedAsideAndSavingWorksAgain()
+    {
+        var host = new HeadlessHost();
+        Directory.CreateDirectory(FilePath);
+
+        var store = new AtomicFilePrefsStore(FilePath);
+        store.Set("a", PrefValue.Of(4));
+        store.Flush();
+
+        Assert.True(Directory.Exists(FilePath + ".corrupt"));
+        Assert.Equal(4, new AtomicFilePrefsStore(FilePath).Snapshot()["a"].IntValue);
+        Assert.Contains("folder", Assert.Single(host.Log.Errors).Message);
+    }
+
     [Theory]
     [InlineData("{ torn", false)]
     [InlineData("{\"ints\": {\"a\": 5}}", true)]
@@ -214,6 +229,24 @@ public sealed class PrefsTests : IDisposable
         Assert.False(store.IsBackingOff);
         Assert.Equal(2, host.Log.Errors.Count());
         Assert.Equal(1, new AtomicFilePrefsStore(FilePath).Snapshot()["a"].IntValue);
+    }
+
+    [Fact]
+    public void ABackupThatCannotBeWrittenNeverStopsTheSave()
+    {
+        var host = new HeadlessHost();
+        var store = new AtomicFilePrefsStore(FilePath);
+        Directory.CreateDirectory(FilePath + ".bak");
+        for (int i = 1; i <= 3; i++)
+        {
+            store.Set("a", PrefValue.Of(i));
+            store.Flush();
+        }
+
+        Assert.False(store.IsDirty);
+        Assert.Equal(3, new AtomicFilePrefsStore(FilePath).Snapshot()["a"].IntValue);
+        Assert.Contains("backup", Assert.Single(host.Log.Errors).Message);
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
     }
 
     [Fact]
