@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Stackbrew.Content;
+using Stackbrew.DevTools;
 using Stackbrew.Engine;
 using Stackbrew.Puzzle;
 using Stackbrew.Engine.Ui;
