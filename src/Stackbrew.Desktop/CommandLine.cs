@@ -21,6 +21,7 @@ internal static class CommandLine
           --bot-moves N       with --board: the greedy bot plays N moves on its own
           --bench-frames N    measure N frames of the renderer beside a bare raylib loop, print the figures
           --window WxH        open the window at W x H pixels (default 563x1218)
+          --verbose           print every log line on the terminal, not only errors
           --help              show this text
         """;
 
@@ -40,6 +41,9 @@ internal static class CommandLine
             {
                 case "--help" or "-h":
                     o = o with { Help = true };
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
                     break;
                 case "--reset":
                     o = o with { Reset = true };

@@ -7,7 +7,7 @@ internal static class DataFolder
     public static string Resolve(string? overrideDir, Func<string, string?> environment, string home)
     {
         if (!string.IsNullOrWhiteSpace(overrideDir)) return Path.GetFullPath(overrideDir);
-        // the base directory spec says a relative XDG_DATA_HOME is invalid and must be ignored
+        // the XDG base directory rules say a relative XDG_DATA_HOME is invalid and must be ignored
         string? xdg = environment("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "stackbrew");
         return Path.Combine(home, ".local", "share", "stackbrew");

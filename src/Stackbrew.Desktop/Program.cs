@@ -15,6 +15,7 @@ public static class Program
             return 2;
         }
         var options = parsed;
+        if (options.Screenshot != null) options = options with { Screenshot = ScreenshotTarget.Resolve(options.Screenshot, DateTime.Now) };
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
@@ -38,7 +39,8 @@ public static class Program
         }
 
         var scene = EngineState.ResetAll(options.Seed ?? Environment.TickCount, new MemoryPrefsStore());
-        Log.AddSink(new ConsoleLogSink());
+        // the terminal shows errors; the log file in the data folder keeps every line
+        Log.AddSink(new ConsoleLogSink(options.Verbose ? LogLevel.Info : LogLevel.Error));
         using var logFile = new FileLogSink(Path.Combine(dataDir, "stackbrew.log"));
         Log.AddSink(logFile);
         Prefs.Store = new AtomicFilePrefsStore(Path.Combine(dataDir, "prefs.json"));
@@ -69,9 +71,8 @@ public static class Program
             ShowcaseScene.Build();
         }
 
-        var (w, h) = options.WindowSize ?? (GameWindow.DefaultWidth, GameWindow.DefaultHeight);
         // a counted run steps a fixed 1/60 s, so it need not wait for the clock
-        using var window = GameWindow.Open(w, h, limitFrameRate: options.Frames == null, assets, Path.Combine(dataDir, "screenshots"));
+        using var window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null, assets, Path.Combine(dataDir, "screenshots"));
         if (window == null) return 2;
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
         {
