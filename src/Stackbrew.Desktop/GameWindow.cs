@@ -132,7 +132,11 @@ internal sealed class GameWindow : IDisposable
             if (frameRateLimited) WaitForNextFrame(ref nextFrame);
 
             scene.EndFrame();
-            if (frame == 0) LogStartTime();
+            if (frame == 0)
+            {
+                LogStartTime();
+                LogMemory();
+            }
             frame++;
             if (last) break;
         }
