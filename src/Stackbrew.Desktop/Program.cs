@@ -27,6 +27,13 @@ public static class Program
             return 2;
         }
 
+        string? assets = DataFolder.FindAssets(AppContext.BaseDirectory) ?? DataFolder.FindAssets(Directory.GetCurrentDirectory());
+        if (assets == null)
+        {
+            Console.Error.WriteLine(DataFolder.MissingAssetsMessage(AppContext.BaseDirectory, Directory.GetCurrentDirectory()));
+            return 1;
+        }
+
         string dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         try
         {
@@ -51,24 +58,32 @@ public static class Program
             Log.Info("Started as a fresh player: preferences cleared");
         }
 
-        string? assets = DataFolder.FindAssets(AppContext.BaseDirectory) ?? DataFolder.FindAssets(Directory.GetCurrentDirectory());
-        if (assets == null) Log.Error("The assets folder was not found next to the program or above it; pictures, fonts and sounds fall back to placeholders");
+        AssetPaths.Use(assets);
 
         if (options.BenchFrames is int benchFrames) return BenchMode.Run(benchFrames, assets, options.WindowSize, Path.Combine(dataDir, "screenshots"));
 
-        if (options.Board != null)
+        try
         {
-            string? problem = BoardLauncher.Build(options.Board, options.BotMoves);
-            if (problem != null)
+            if (options.Board != null)
             {
-                Console.Error.WriteLine(problem);
-                return 2;
+                string? problem = BoardLauncher.Build(options.Board, options.BotMoves);
+                if (problem != null)
+                {
+                    Console.Error.WriteLine(problem);
+                    return 2;
+                }
+            }
+            else
+            {
+                // until the game's own scenes land, the window opens on the showcase of what the engine can draw
+                ShowcaseScene.Build();
             }
         }
-        else
+        catch (Exception e) when (e is DirectoryNotFoundException or FileNotFoundException)
         {
-            // until the game's own scenes land, the window opens on the showcase of what the engine can draw
-            ShowcaseScene.Build();
+            // an assets folder that lost a file the scene needs: one line, not a stack trace
+            Console.Error.WriteLine($"the game's assets in {assets} are incomplete: {e.Message}");
+            return 1;
         }
 
         // a counted run steps a fixed 1/60 s, so it need not wait for the clock
