@@ -96,7 +96,7 @@ internal static class AtlasBuilder
             files.Add(file);
         }
         var index = new AtlasIndex(
-            sheet.Pages.Select((p, i) => new AtlasIndex.PageEntry(files[i], p.Width, p.Height)).ToList(),
+            sheet.Pages.Select((p, i) => new AtlasPageEntry(files[i], p.Width, p.Height)).ToList(),
             sheet.Placements.OrderBy(p => p.Name, StringComparer.Ordinal).ToList(),
             AtlasIndex.CurrentShapes);
         File.WriteAllText(Path.Combine(outDir, AtlasIndex.FileName), index.ToJson());

@@ -8,7 +8,7 @@ namespace Stackbrew.Desktop;
 /// picture's place, and the sizes of the drawn shapes the renderer relies on. Read as outside input: anything
 /// it cannot vouch for is an <see cref="AtlasIndexException"/>, and the window then packs the atlas itself.
 /// </summary>
-internal sealed record AtlasIndex(IReadOnlyList<AtlasIndex.PageEntry> Pages, IReadOnlyList<AtlasPlacement> Placements, AtlasIndex.ShapeSizes Shapes)
+internal sealed record AtlasIndex(IReadOnlyList<AtlasPageEntry> Pages, IReadOnlyList<AtlasPlacement> Placements, AtlasShapeSizes Shapes)
 {
     public const string FileName = "atlas.json";
     public const int Version = 1;
@@ -17,13 +17,7 @@ internal sealed record AtlasIndex(IReadOnlyList<AtlasIndex.PageEntry> Pages, IRe
     public const int MaxBytes = 1 << 20, MaxPages = 16, MaxPageSide = 4096, MaxPictures = 10_000, MaxNameLength = 200;
 
     /// <summary>The shape sizes this build of the window draws with.</summary>
-    public static readonly ShapeSizes CurrentShapes = new(PictureAtlas.PanelRadius, PictureAtlas.ShadowBlur, PictureAtlas.ShadowRadius);
-
-    /// <summary>One page: its PNG file beside the index and its size in pixels.</summary>
-    public sealed record PageEntry(string File, int Width, int Height);
-
-    /// <summary>The corner radius of the panel and the blur and radius of the shadow, in pixels of the page.</summary>
-    public readonly record struct ShapeSizes(int PanelRadius, int ShadowBlur, int ShadowRadius);
+    public static readonly AtlasShapeSizes CurrentShapes = new(PictureAtlas.PanelRadius, PictureAtlas.ShadowBlur, PictureAtlas.ShadowRadius);
 
     /// <summary>The index as JSON, one line per picture so the file stays short and its diffs readable.</summary>
     public string ToJson()
@@ -77,19 +71,19 @@ internal sealed record AtlasIndex(IReadOnlyList<AtlasIndex.PageEntry> Pages, IRe
             if (version != Version) throw new AtlasIndexException($"the index has version {version}, this game reads {Version}");
 
             var shapesElement = Member(root, "shapes", JsonValueKind.Object);
-            var shapes = new ShapeSizes(Int(shapesElement, "panelRadius", 0, MaxPageSide), Int(shapesElement, "shadowBlur", 0, MaxPageSide), Int(shapesElement, "shadowRadius", 0, MaxPageSide));
+            var shapes = new AtlasShapeSizes(Int(shapesElement, "panelRadius", 0, MaxPageSide), Int(shapesElement, "shadowBlur", 0, MaxPageSide), Int(shapesElement, "shadowRadius", 0, MaxPageSide));
 
             var pageArray = Member(root, "pages", JsonValueKind.Array);
             int pageCount = pageArray.GetArrayLength();
             if (pageCount is < 1 or > MaxPages) throw new AtlasIndexException($"the index has {pageCount} pages (1 to {MaxPages} allowed)");
-            var pages = new List<PageEntry>(pageCount);
+            var pages = new List<AtlasPageEntry>(pageCount);
             foreach (var p in pageArray.EnumerateArray())
             {
                 if (p.ValueKind != JsonValueKind.Object) throw new AtlasIndexException("a page is not an object");
                 string file = Str(p, "file");
                 if (file.Length > MaxNameLength || !file.EndsWith(".png", StringComparison.Ordinal) || file.IndexOfAny(['/', '\\']) >= 0 || file.StartsWith('.'))
                     throw new AtlasIndexException($"page file {Quote(file)} is not a PNG file name beside the index");
-                pages.Add(new PageEntry(file, Int(p, "width", 1, MaxPageSide), Int(p, "height", 1, MaxPageSide)));
+                pages.Add(new AtlasPageEntry(file, Int(p, "width", 1, MaxPageSide), Int(p, "height", 1, MaxPageSide)));
             }
 
             var pictureArray = Member(root, "pictures", JsonValueKind.Array);

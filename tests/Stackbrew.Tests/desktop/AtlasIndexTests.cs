@@ -1,4 +1,5 @@
 using System.Text;
+using Raylib_cs;
 using Stackbrew.Desktop;
 
 namespace Stackbrew.Tests.Desktop;
@@ -6,7 +7,7 @@ namespace Stackbrew.Tests.Desktop;
 public class AtlasIndexTests
 {
     private static AtlasIndex Sample() => new(
-        [new AtlasIndex.PageEntry("page-0.png", 1024, 300), new AtlasIndex.PageEntry("page-1.png", 64, 64)],
+        [new AtlasPageEntry("page-0.png", 1024, 300), new AtlasPageEntry("page-1.png", 64, 64)],
         [new AtlasPlacement("cards/coffee", 0, 4, 4, 128, 128), new AtlasPlacement("__white", 1, 0, 56, 8, 8), new AtlasPlacement("icons/\"odd\" name", 0, 896, 168, 128, 128)],
         AtlasIndex.CurrentShapes);
 
@@ -55,6 +56,46 @@ public class AtlasIndexTests
         var names = index.Placements.Select(p => p.Name).Where(n => !n.StartsWith("__", StringComparison.Ordinal)).Order(StringComparer.Ordinal);
         Assert.Equal(AtlasBuilder.PictureFiles(pictures).Select(f => f.name), names);
         Assert.Equal(AtlasIndex.CurrentShapes, index.Shapes);
+    }
+
+    [Fact]
+    public void TheShippedPagesHoldTheCurrentPictureFiles()
+    {
+        // a picture redrawn without running the pictures script would show its old look in the window
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        string pictures = Path.Combine(Stackbrew.Content.AssetPaths.Root, "pictures");
+        string dir = Path.Combine(pictures, AtlasBuilder.Folder);
+        var index = AtlasIndex.Read(Path.Combine(dir, AtlasIndex.FileName));
+        var pages = index.Pages.Select(p => Raylib.LoadImage(Path.Combine(dir, p.File))).ToList();
+        try
+        {
+            foreach (var (name, file) in AtlasBuilder.PictureFiles(pictures))
+            {
+                var picture = Raylib.LoadImage(file);
+                var at = index.Placements.Single(p => p.Name == name);
+                try
+                {
+                    Assert.Equal((picture.Width, picture.Height), (at.Width, at.Height));
+                    for (int y = 0; y < picture.Height; y++)
+                        for (int x = 0; x < picture.Width; x++)
+                        {
+                            var want = Raylib.GetImageColor(picture, x, y);
+                            var got = Raylib.GetImageColor(pages[at.Page], at.X + x, at.Y + y);
+                            // colour under fully clear pixels is free (the packer bleeds it), so compare what shows
+                            if (want.A == 0 && got.A == 0) continue;
+                            Assert.True(want.Equals(got), $"{name} differs at {x},{y}: run tools/make-pictures.sh");
+                        }
+                }
+                finally
+                {
+                    Raylib.UnloadImage(picture);
+                }
+            }
+        }
+        finally
+        {
+            foreach (var page in pages) Raylib.UnloadImage(page);
+        }
     }
 
     [Fact]
