@@ -7,13 +7,22 @@ namespace Stackbrew.Engine;
 public sealed class ConsoleLogSink : ILogSink
 {
     private readonly LogLevel minimum;
+    private readonly TextWriter? output, errors;
 
-    public ConsoleLogSink(LogLevel minimum = LogLevel.Info) => this.minimum = minimum;
+    /// <param name="minimum">The lowest level printed.</param>
+    /// <param name="output">Where info lines go (the terminal's standard output when none).</param>
+    /// <param name="errors">Where errors go (the terminal's standard error when none).</param>
+    public ConsoleLogSink(LogLevel minimum = LogLevel.Info, TextWriter? output = null, TextWriter? errors = null)
+    {
+        this.minimum = minimum;
+        this.output = output;
+        this.errors = errors;
+    }
 
     public void Write(in LogEntry entry)
     {
         if (entry.Level < minimum) return;
-        if (entry.Level == LogLevel.Error) Console.Error.WriteLine(entry.ToString());
-        else Console.WriteLine(entry.ToString());
+        if (entry.Level == LogLevel.Error) (errors ?? Console.Error).WriteLine(entry.ToString());
+        else (output ?? Console.Out).WriteLine(entry.ToString());
     }
 }
