@@ -22,8 +22,7 @@ internal sealed class FontFace : IDisposable
     public FontFace(string path, FontWeight weight)
     {
         Weight = weight;
-        Font font;
-        font = File.Exists(path) ? Load(path) : default;
+        Font font = File.Exists(path) ? Load(path) : default;
         owned = font.GlyphCount > 0 && font.Texture.Id != 0;
         if (!owned)
         {
@@ -122,6 +121,11 @@ internal sealed class FontFace : IDisposable
             Texture = Raylib.LoadTextureFromImage(atlas),
         };
         Raylib.UnloadImage(atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return default;
+        }
         return font;
     }
 
