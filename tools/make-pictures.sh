@@ -1,10 +1,14 @@
 #!/usr/bin/env bash
-# Rasterizes the card, special and icon pictures from the Twemoji SVGs,
-# builds a card atlas and writes assets/pictures/pictures.json.
+# Rasterizes the pictures and writes assets/pictures/pictures.json, then packs
+# them into the atlas the window loads (assets/pictures/atlas).
+#   cards, specials and the coin, star, gem, pet, hand and heart icons: Twemoji
+#   the interface icons (undo, shuffle, settings...): Phosphor's "fill" weight,
+#   drawn white on transparent so the game tints them with its palette
 # rsvg-convert draws these files cleanly; other rasterizers add dark outlines.
 set -euo pipefail
 
 TWEMOJI_VERSION="${TWEMOJI_VERSION:-15.0.0}"
+PHOSPHOR_VERSION="${PHOSPHOR_VERSION:-2.1.1}"
 SIZE=128
 ROOT="$(cd "$(dirname "$0")/.." && pwd)"
 OUT="$ROOT/assets/pictures"
@@ -16,10 +20,13 @@ if ! command -v rsvg-convert >/dev/null; then
 fi
 
 (cd "$TMP" && npm init -y >/dev/null && \
-  npm install --no-audit --no-fund --silent "@twemoji/svg@$TWEMOJI_VERSION")
+  npm install --no-audit --no-fund --silent "@twemoji/svg@$TWEMOJI_VERSION" "@phosphor-icons/core@$PHOSPHOR_VERSION")
 SVG="$TMP/node_modules/@twemoji/svg"
+UI_SVG="$TMP/node_modules/@phosphor-icons/core/assets/fill"
 
-# kind name codepoint [note]
+# kind name source [note]
+#   card, special, icon: source is the Twemoji codepoint
+#   ui: source is the Phosphor icon name (its -fill.svg file)
 # Cards keep this order: a card's picture id is its index in the list,
 # so append new cards at the end instead of inserting.
 cat > "$TMP/table.txt" <<'TABLE'
@@ -65,88 +72,87 @@ icon coins 1fa99
 icon stars 2b50
 icon gems 1f48e
 icon pets 1f43e paw prints
-icon undo 21a9 no undo symbol: right arrow curving left
-icon remove 1f4e4 no remove symbol: outbox tray, arrow rising out of a tray
-icon shuffle 1f500 twisted rightwards arrows
-icon settings 2699 gear
-icon sound 1f50a speaker, high volume
-icon sound_off 1f507 muted speaker
-icon vibration 1f4f3 vibration mode
-icon vibration_off 1f4f4 mobile phone off
-icon home 1f3e0 house
-icon restart 1f504 anticlockwise arrows: play the board again
-icon close 2716 heavy multiplication x
-icon lock 1f512
 icon hand 1f446 backhand index pointing up
 icon heart 2764
-icon check 2705 check mark button
+ui undo arrow-u-up-left arrow turning back to the left
+ui remove tray-arrow-up arrow rising out of a tray: cards leave the holder
+ui shuffle shuffle crossing arrows
+ui restart arrow-counter-clockwise play the board again
+ui settings gear-six
+ui sound speaker-high
+ui sound_off speaker-slash
+ui vibration vibrate
+ui vibration_off device-mobile-slash
+ui home house
+ui close x-circle
+ui lock lock
+ui play play
+ui check check-circle
 TABLE
 
 rm -rf "$OUT/cards" "$OUT/specials" "$OUT/icons"
 mkdir -p "$OUT/cards" "$OUT/specials" "$OUT/icons"
+cp "$TMP/node_modules/@phosphor-icons/core/LICENSE" "$OUT/icons/PHOSPHOR-LICENSE.txt"
 while read -r kind name code _; do
   case "$kind" in
     card) dir=cards ;;
     special) dir=specials ;;
-    icon) dir=icons ;;
+    icon|ui) dir=icons ;;
   esac
-  rsvg-convert -w "$SIZE" -h "$SIZE" "$SVG/$code.svg" -o "$OUT/$dir/$name.png"
+  if [ "$kind" = ui ]; then
+    # the icons draw in currentColor: white, so a tint gives any colour
+    sed 's/currentColor/#FFFFFF/g' "$UI_SVG/$code-fill.svg" > "$TMP/ui.svg"
+    rsvg-convert -w "$SIZE" -h "$SIZE" "$TMP/ui.svg" -o "$OUT/$dir/$name.png"
+  else
+    rsvg-convert -w "$SIZE" -h "$SIZE" "$SVG/$code.svg" -o "$OUT/$dir/$name.png"
+  fi
 done < "$TMP/table.txt"
 
-# The atlas holds cards then specials in a grid with a transparent gutter
-# so filtered sampling never bleeds into the neighbour.
-python3 - "$TMP/table.txt" "$OUT" "$SIZE" "$TWEMOJI_VERSION" "$TMP/atlas.svg" <<'PY'
-import base64, json, sys
-table, out, size, version, atlas_svg = sys.argv[1], sys.argv[2], int(sys.argv[3]), sys.argv[4], sys.argv[5]
+python3 - "$TMP/table.txt" "$OUT" "$SIZE" "$TWEMOJI_VERSION" "$PHOSPHOR_VERSION" <<'PY'
+import json, sys
+table, out, size, version, ui_version = sys.argv[1], sys.argv[2], int(sys.argv[3]), sys.argv[4], sys.argv[5]
 rows = []
 for line in open(table):
     parts = line.split(None, 3)
     if parts:
         rows.append((parts[0], parts[1], parts[2], parts[3].strip() if len(parts) > 3 else None))
 
-def entry(name, code, note, folder):
-    e = {"name": name, "file": f"{folder}/{name}.png", "codepoint": code,
-         "emoji": "".join(chr(int(c, 16)) for c in code.split("-"))}
+def entry(kind, name, code, note, folder):
+    if kind == "ui":
+        e = {"name": name, "file": f"{folder}/{name}.png", "source": "phosphor", "svg": f"{code}-fill.svg", "tinted": True}
+    else:
+        e = {"name": name, "file": f"{folder}/{name}.png", "source": "twemoji", "codepoint": code,
+             "emoji": "".join(chr(int(c, 16)) for c in code.split("-"))}
     if note:
         e["note"] = note
     return e
 
-cards = [entry(n, c, note, "cards") for k, n, c, note in rows if k == "card"]
+cards = [entry(k, n, c, note, "cards") for k, n, c, note in rows if k == "card"]
 for i, e in enumerate(cards):
     e["id"] = i
-specials = [entry(n, c, note, "specials") for k, n, c, note in rows if k == "special"]
+specials = [entry(k, n, c, note, "specials") for k, n, c, note in rows if k == "special"]
 for i, e in enumerate(specials):
     e["id"] = 100 + i
-icons = [entry(n, c, note, "icons") for k, n, c, note in rows if k == "icon"]
-
-gutter, cols = 2, 8
-cell = size + 2 * gutter
-placed = cards + specials
-nrows = (len(placed) + cols - 1) // cols
-w, h = cols * cell, nrows * cell
-svg = [f'<svg xmlns="http://www.w3.org/2000/svg" xmlns:xlink="http://www.w3.org/1999/xlink" width="{w}" height="{h}">']
-regions = []
-for i, e in enumerate(placed):
-    x, y = (i % cols) * cell + gutter, (i // cols) * cell + gutter
-    data = base64.b64encode(open(f"{out}/{e['file']}", "rb").read()).decode()
-    svg.append(f'<image x="{x}" y="{y}" width="{size}" height="{size}" xlink:href="data:image/png;base64,{data}"/>')
-    regions.append({"name": e["name"], "x": x, "y": y, "w": size, "h": size})
-svg.append("</svg>")
-open(atlas_svg, "w").write("\n".join(svg))
+icons = [entry(k, n, c, note, "icons") for k, n, c, note in rows if k in ("icon", "ui")]
 
 manifest = {
-    "source": {"package": "@twemoji/svg", "version": version,
-               "license": "CC-BY-4.0", "author": "Twitter, Inc and other contributors"},
+    "sources": {
+        "twemoji": {"package": "@twemoji/svg", "version": version,
+                    "license": "CC-BY-4.0", "author": "Twitter, Inc and other contributors"},
+        "phosphor": {"package": "@phosphor-icons/core", "version": ui_version, "weight": "fill",
+                     "license": "MIT", "author": "Phosphor Icons"},
+    },
     "size": size,
     "cards": cards,
     "specials": specials,
     "icons": icons,
-    "atlas": {"file": "cards_atlas.png", "width": w, "height": h, "regions": regions},
 }
 with open(f"{out}/pictures.json", "w") as f:
     json.dump(manifest, f, indent=2, ensure_ascii=False)
     f.write("\n")
 PY
-rsvg-convert "$TMP/atlas.svg" -o "$OUT/cards_atlas.png"
 
-echo "pictures: $(ls "$OUT/cards" | wc -l) cards, $(ls "$OUT/specials" | wc -l) specials, $(ls "$OUT/icons" | wc -l) icons"
+# the window loads the pictures packed onto atlas pages, with their index
+dotnet run --project "$ROOT/src/Stackbrew.Tools" -- atlas "$OUT"
+
+echo "pictures: $(ls "$OUT/cards" | wc -l) cards, $(ls "$OUT/specials" | wc -l) specials, $(ls "$OUT/icons"/*.png | wc -l) icons"

@@ -6,9 +6,14 @@ namespace Stackbrew.Desktop;
 /// </summary>
 internal static class AtlasPacker
 {
-    public static List<AtlasPlacement> Pack(IReadOnlyList<(string name, int width, int height)> items, int pageSize, int padding)
+    public static List<AtlasPlacement> Pack(IReadOnlyList<(string name, int width, int height)> items, int pageSize, int padding) =>
+        Pack(items, pageSize, pageSize, padding);
+
+    /// <summary>The same onto pages of the given width and height.</summary>
+    public static List<AtlasPlacement> Pack(IReadOnlyList<(string name, int width, int height)> items, int pageWidth, int pageHeight, int padding)
     {
-        if (pageSize <= 0) throw new ArgumentOutOfRangeException(nameof(pageSize));
+        if (pageWidth <= 0) throw new ArgumentOutOfRangeException(nameof(pageWidth));
+        if (pageHeight <= 0) throw new ArgumentOutOfRangeException(nameof(pageHeight));
         if (padding < 0) throw new ArgumentOutOfRangeException(nameof(padding));
         var order = Enumerable.Range(0, items.Count)
             .OrderByDescending(i => items[i].height).ThenByDescending(i => items[i].width).ThenBy(i => items[i].name, StringComparer.Ordinal)
@@ -19,15 +24,15 @@ internal static class AtlasPacker
         {
             var (name, w, h) = items[i];
             if (w <= 0 || h <= 0) throw new ArgumentException($"'{name}' has no size", nameof(items));
-            if (w + 2 * padding > pageSize || h + 2 * padding > pageSize)
-                throw new ArgumentException($"'{name}' ({w}x{h}) does not fit on a {pageSize} page", nameof(items));
-            if (x + w + padding > pageSize)
+            if (w + 2 * padding > pageWidth || h + 2 * padding > pageHeight)
+                throw new ArgumentException($"'{name}' ({w}x{h}) does not fit on a {pageWidth}x{pageHeight} page", nameof(items));
+            if (x + w + padding > pageWidth)
             {
                 x = padding;
                 y += shelf + padding;
                 shelf = 0;
             }
-            if (y + h + padding > pageSize)
+            if (y + h + padding > pageHeight)
             {
                 page++;
                 x = y = padding;

@@ -1,7 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Stackbrew.Content;
+using Stackbrew.DevTools;
 using Stackbrew.Engine;
+using Stackbrew.Puzzle;
 using Stackbrew.Engine.Ui;
 using Image = Stackbrew.Engine.Ui.Image;
 
@@ -10,7 +13,9 @@ namespace Stackbrew.Desktop;
 /// <summary>
 /// Measures the renderer: a screen of 300 pictures and 50 labels drawn through the engine's UI model, then the
 /// same picture drawn by a bare raylib loop in the same window, each timed from the start of the frame to the
-/// end of draw submission (the swap is left out). Prints both medians and their ratio.
+/// end of draw submission (the swap is left out). Prints both medians and their ratio. Then the showcase (the
+/// world under the UI) and the largest shipped board, whole frames, with the bytes each frame allocates and,
+/// on the board, the bytes of a finger tap on a free card.
 /// </summary>
 internal static class BenchMode
 {
@@ -27,8 +32,10 @@ internal static class BenchMode
 
         var ours = new List<double>(frames);
         var whole = new List<double>(frames);
+        var oursBytes = new List<double>(frames);
         for (int f = 0; f < frames + Warmup && !Raylib.WindowShouldClose(); f++)
         {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             var fit = window.Fit;
             scene.Update(1f / 60f);
@@ -39,8 +46,10 @@ internal static class BenchMode
             long t1 = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             scene.EndFrame();
+            long b1 = GC.GetAllocatedBytesForCurrentThread();
             if (f >= Warmup)
             {
+                oursBytes.Add(b1 - b0);
                 ours.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
                 whole.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             }
@@ -83,6 +92,8 @@ internal static class BenchMode
             if (f >= Warmup) bare.Add(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds);
         }
         scene.Quit();
+        var world = MeasureShowcase(window, frames);
+        var board = MeasureBoard(window, frames, assets);
 
         double mo = Median(ours), mb = Median(bare);
         Console.WriteLine($"bench: {Images} images + {Texts} texts, {frames} frames, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
@@ -90,8 +101,129 @@ internal static class BenchMode
         Console.WriteLine($"bare raylib loop (same picture):     median {mb:F3} ms per frame");
         Console.WriteLine($"ratio: {(mb > 0 ? mo / mb : double.NaN):F2}x");
         Console.WriteLine($"whole frame of the renderer including the buffer swap: median {Median(whole):F3} ms");
+        Console.WriteLine($"renderer allocation: median {Median(oursBytes):F0} B per frame, mean {Mean(oursBytes):F0} B");
+        Console.WriteLine($"showcase (world + UI, whole frame): median {Median(world.times):F3} ms, {Median(world.bytes):F0} B per frame (mean {Mean(world.bytes):F0} B)");
+        if (board.name == null)
+        {
+            Console.WriteLine("board: no level map found in the assets");
+            return 0;
+        }
+        Console.WriteLine($"board {board.name} ({board.cards} cards, whole frame): median {Median(board.times):F3} ms, {Median(board.bytes):F0} B per frame (mean {Mean(board.bytes):F0} B)");
+        Console.WriteLine($"board tap on a free card (press frame + release frame, {board.taps.Count} taps): median {Median(board.taps):F0} B, press frame alone median {Median(board.presses):F0} B");
         return 0;
     }
+
+    /// <summary>One whole frame as the window runs it: update, world and UI drawn, swap, end of frame.</summary>
+    private static (double ms, long bytes) Frame(GameWindow window, Scene scene)
+    {
+        long b0 = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+        var fit = window.Fit;
+        scene.Update(1f / 60f);
+        Raylib.BeginDrawing();
+        window.DrawFrame(scene, fit);
+        Raylib.EndDrawing();
+        scene.EndFrame();
+        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        return (ms, GC.GetAllocatedBytesForCurrentThread() - b0);
+    }
+
+    private static (List<double> times, List<double> bytes) MeasureShowcase(GameWindow window, int frames)
+    {
+        var scene = new Scene();
+        Scene.Current = scene;
+        ShowcaseScene.Build();
+        var times = new List<double>(frames);
+        var bytes = new List<double>(frames);
+        for (int f = 0; f < frames + Warmup && !Raylib.WindowShouldClose(); f++)
+        {
+            var (ms, b) = Frame(window, scene);
+            if (f < Warmup) continue;
+            times.Add(ms);
+            bytes.Add(b);
+        }
+        scene.Quit();
+        return (times, bytes);
+    }
+
+    /// <summary>The largest level map shipped: idle frames, then taps on the card the greedy bot would take.</summary>
+    private static (string? name, int cards, List<double> times, List<double> bytes, List<double> taps, List<double> presses) MeasureBoard(GameWindow window, int frames, string? assets)
+    {
+        var times = new List<double>(frames);
+        var bytes = new List<double>(frames);
+        var taps = new List<double>();
+        var presses = new List<double>();
+        string? map = LargestMap(assets);
+        if (map == null) return (null, 0, times, bytes, taps, presses);
+        var scene = new Scene();
+        Scene.Current = scene;
+        var preview = BoardPreview.Build(map);
+        for (int f = 0; f < frames + Warmup && !Raylib.WindowShouldClose(); f++)
+        {
+            var (ms, b) = Frame(window, scene);
+            if (f < Warmup) continue;
+            times.Add(ms);
+            bytes.Add(b);
+        }
+        int cards = preview.Board?.allCards.Count ?? 0;
+        const int TapCount = 12, SettleFrames = 50;
+        for (int i = 0; i < TapCount && !Raylib.WindowShouldClose(); i++)
+        {
+            var board = preview.Board;
+            var card = board == null ? null : new PuzzleBot(board, _ => { }).ChooseCard();
+            if (card == null) break;
+            var rt = card.button.sceneObject.rectTransform;
+            var c = rt.TransformPoint(new Vector3(rt.rect.center, 0));
+            var at = new Vector2(c.X, c.Y);
+            Engine.Input.Feed.PointerDown(at);
+            var (_, down) = Frame(window, scene);
+            Engine.Input.Feed.PointerUp(at);
+            var (_, up) = Frame(window, scene);
+            taps.Add(down + up);
+            presses.Add(down);
+            for (int f = 0; f < SettleFrames; f++) Frame(window, scene);
+        }
+        scene.Quit();
+        return (Path.GetFileName(map), cards, times, bytes, taps, presses);
+    }
+
+    /// <summary>The shipped map with the most filled cells over all its layers.</summary>
+    private static string? LargestMap(string? assets)
+    {
+        string dir = assets == null ? "" : Path.Combine(assets, "levels");
+        if (!Directory.Exists(dir)) return null;
+        string? best = null;
+        long most = -1;
+        foreach (var file in Directory.GetFiles(dir, "*.json").Order(StringComparer.Ordinal))
+        {
+            long cells = FilledCells(file);
+            if (cells > most) (best, most) = (file, cells);
+        }
+        return best;
+    }
+
+    private static long FilledCells(string file)
+    {
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(file));
+            if (!doc.RootElement.TryGetProperty("layers", out var layers) || layers.ValueKind != System.Text.Json.JsonValueKind.Array) return 0;
+            long n = 0;
+            foreach (var layer in layers.EnumerateArray())
+            {
+                if (!layer.TryGetProperty("data", out var data) || data.ValueKind != System.Text.Json.JsonValueKind.Array) continue;
+                foreach (var v in data.EnumerateArray())
+                    if (v.ValueKind == System.Text.Json.JsonValueKind.Number && v.TryGetInt64(out long cell) && cell != 0) n++;
+            }
+            return n;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
+        {
+            return 0;
+        }
+    }
+
+    private static double Mean(List<double> xs) => xs.Count == 0 ? double.NaN : xs.Average();
 
     private static double Median(List<double> xs)
     {

@@ -10,17 +10,22 @@ internal static class CommandLine
 
     public const string Usage = """
         Usage: Stackbrew.Desktop [options]
+               dotnet run --project src/Stackbrew.Desktop -- [options]
 
           --data-dir DIR      keep preferences and the log in DIR
                               (default $XDG_DATA_HOME/stackbrew, or ~/.local/share/stackbrew)
           --reset             start as a fresh player (clears the saved preferences)
           --frames N          run N frames, then quit (a fixed 1/60 s step, so runs repeat exactly)
-          --screenshot FILE   save a PNG of the window after the last frame (with --frames, or after 120)
+          --screenshot FILE   save a PNG of the window after the last frame (with --frames, or after 120);
+                              a folder gets a dated file inside it
           --seed N            seed the game's random numbers
-          --board FILE        show the board of one level map (Tiled JSON)
+          --board FILE        show the board of one level map (Tiled JSON); keys: U undo, R remove,
+                              S shuffle, N restart, B one bot move
           --bot-moves N       with --board: the greedy bot plays N moves on its own
           --bench-frames N    measure N frames of the renderer beside a bare raylib loop, print the figures
-          --window WxH        open the window at W x H pixels (default 563x1218)
+          --window WxH        open the window at W x H pixels
+                              (default: the largest portrait window that fits the monitor)
+          --verbose           print every log line on the terminal, not only errors
           --help              show this text
         """;
 
@@ -40,6 +45,9 @@ internal static class CommandLine
             {
                 case "--help" or "-h":
                     o = o with { Help = true };
+                    break;
+                case "--verbose":
+                    o = o with { Verbose = true };
                     break;
                 case "--reset":
                     o = o with { Reset = true };

@@ -12,5 +12,6 @@ internal sealed record DesktopOptions
     public string? Board { get; init; }
     public int BotMoves { get; init; }
     public (int width, int height)? WindowSize { get; init; }
+    public bool Verbose { get; init; }
     public bool Help { get; init; }
 }

@@ -11,7 +11,7 @@ namespace Stackbrew.Desktop;
 internal sealed class FontFace : IDisposable
 {
     /// <summary>The size the letters are rasterised at; every text is drawn by scaling these down.</summary>
-    public const int LoadSize = 96;
+    public const int LoadSize = 80;
 
     private readonly Dictionary<int, FontGlyph> glyphs = new();
     private readonly FontGlyph[] ascii = new FontGlyph[128];
@@ -22,16 +22,8 @@ internal sealed class FontFace : IDisposable
     public FontFace(string path, FontWeight weight)
     {
         Weight = weight;
-        Font font;
-        if (File.Exists(path))
-        {
-            font = Raylib.LoadFontEx(path, LoadSize, Codepoints(), Codepoints().Length);
-            owned = font.Texture.Id != Raylib.GetFontDefault().Texture.Id && font.GlyphCount > 0;
-        }
-        else
-        {
-            font = default;
-        }
+        Font font = File.Exists(path) ? Load(path) : default;
+        owned = font.GlyphCount > 0 && font.Texture.Id != 0;
         if (!owned)
         {
             Log.Error($"Could not load font {path}; using the built-in font");
@@ -39,13 +31,7 @@ internal sealed class FontFace : IDisposable
         }
         else
         {
-            var tex = font.Texture;
-            unsafe
-            {
-                Raylib.GenTextureMipmaps(&tex);
-            }
-            font.Texture = tex;
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         }
         Font = font;
         BaseSize = font.BaseSize > 0 ? font.BaseSize : 10;
@@ -92,15 +78,69 @@ internal sealed class FontFace : IDisposable
         if (owned) Raylib.UnloadFont(Font);
     }
 
+    /// <summary>
+    /// Rasterises the letters as raylib's own font loader does, but makes the smaller levels of the letter
+    /// sheet on the CPU before the upload, which a software renderer would otherwise do slowly.
+    /// </summary>
+    private static unsafe Font Load(string path)
+    {
+        byte[] data;
+        try
+        {
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not read font {path}: {e.Message}");
+            return default;
+        }
+        var points = Codepoints();
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cp = points)
+        {
+            glyphs = Raylib.LoadFontData(d, data.Length, LoadSize, cp, points.Length, FontType.Default);
+        }
+        if (glyphs == null) return default;
+        const int padding = 4;
+        Rectangle* recs = null;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, points.Length, LoadSize, padding, 0);
+        if (atlas.Data == null)
+        {
+            Raylib.UnloadFontData(glyphs, points.Length);
+            return default;
+        }
+        Raylib.ImageMipmaps(ref atlas);
+        var font = new Font
+        {
+            BaseSize = LoadSize,
+            GlyphCount = points.Length,
+            GlyphPadding = padding,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+        };
+        Raylib.UnloadImage(atlas);
+        if (font.Texture.Id == 0)
+        {
+            Raylib.UnloadFont(font);
+            return default;
+        }
+        return font;
+    }
+
     private static int[]? codepoints;
 
-    /// <summary>Latin letters with accents and the punctuation the game's texts use.</summary>
+    /// <summary>
+    /// The letters of the game's texts: ASCII, Latin-1's accented letters and signs, and a few typographic marks.
+    /// Each extra letter costs texture space in every weight; one that is not here draws as '?'.
+    /// </summary>
     private static int[] Codepoints()
     {
         if (codepoints != null) return codepoints;
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c);
+        for (int c = 160; c < 256; c++) list.Add(c);
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2192, 0x2605, 0x2665, 0x00D7 });
         return codepoints = list.Distinct().ToArray();
     }

@@ -62,15 +62,37 @@ internal sealed class GameWindow : IDisposable
     public RaylibAudio? Audio { get; }
 
     /// <summary>Opens the window, or answers none (after the one-line message) when no display can be reached.</summary>
-    public static GameWindow? Open(int width, int height, bool limitFrameRate, string? assetsDir, string? screenshotDir)
+    public static GameWindow? Open(int width, int height, bool limitFrameRate, string? assetsDir, string? screenshotDir) =>
+        Open((width, height), limitFrameRate, assetsDir, screenshotDir);
+
+    /// <summary>
+    /// The same; without a size the window opens at the largest portrait size that fits the current monitor
+    /// (<see cref="WindowSizing"/>), centred on it.
+    /// </summary>
+    public static GameWindow? Open((int width, int height)? size, bool limitFrameRate, string? assetsDir, string? screenshotDir)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // the monitor is known only once a window exists: open hidden, size it, then show it
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (size == null ? ConfigFlags.HiddenWindow : 0));
+        var (width, height) = size ?? (DefaultWidth, DefaultHeight);
         Raylib.InitWindow(width, height, "Stackbrew");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return null;
+        }
+        if (size == null)
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+            var (fw, fh) = WindowSizing.Fit(mw, mh);
+            Raylib.SetWindowSize(fw, fh);
+            if (mw > 0 && mh > 0)
+            {
+                var origin = Raylib.GetMonitorPosition(monitor);
+                Raylib.SetWindowPosition((int)origin.X + (mw - fw) / 2, (int)origin.Y + Math.Max(0, (mh - fh) / 2));
+            }
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape is the game's back key, never a way out of the window
@@ -110,9 +132,15 @@ internal sealed class GameWindow : IDisposable
             if (frameRateLimited) WaitForNextFrame(ref nextFrame);
 
             scene.EndFrame();
+            if (frame == 0)
+            {
+                LogStartTime();
+                LogMemory();
+            }
             frame++;
             if (last) break;
         }
+        LogMemory();
         scene.Quit();
         return ok;
     }
@@ -133,6 +161,19 @@ internal sealed class GameWindow : IDisposable
         }
         double now = Raylib.GetTime();
         nextFrame = now - nextFrame > FrameSeconds ? now + FrameSeconds : nextFrame + FrameSeconds;
+    }
+
+    /// <summary>How long the player waited for the first picture, from the start of the process.</summary>
+    private static void LogStartTime()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        Log.Info($"First frame shown {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after start");
+    }
+
+    private static void LogMemory()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        Log.Info($"Resident memory {self.WorkingSet64 / (1024 * 1024)} MB (peak {self.PeakWorkingSet64 / (1024 * 1024)} MB), managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB");
     }
 
     /// <summary>Asks the loop to end after this frame (a terminal's Ctrl+C or a polite kill), so quit hooks still run.</summary>
@@ -175,7 +216,7 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>A new name in the screenshots folder: the date and time, and a count for several in a second.</summary>
     private string NextScreenshotPath() =>
-        Path.Combine(screenshotDir!, $"stackbrew-{DateTime.Now:yyyyMMdd-HHmmss}-{++screenshotsTaken:000}.png");
+        Path.Combine(screenshotDir!, ScreenshotTarget.FileName(DateTime.Now, ++screenshotsTaken));
 
     private static void RedirectF12(string dir)
     {

@@ -15,6 +15,7 @@ public static class Program
             return 2;
         }
         var options = parsed;
+        if (options.Screenshot != null) options = options with { Screenshot = ScreenshotTarget.Resolve(options.Screenshot, DateTime.Now) };
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
@@ -24,6 +25,13 @@ public static class Program
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return 2;
+        }
+
+        string? assets = DataFolder.FindAssets(AppContext.BaseDirectory) ?? DataFolder.FindAssets(Directory.GetCurrentDirectory());
+        if (assets == null)
+        {
+            Console.Error.WriteLine(DataFolder.MissingAssetsMessage(AppContext.BaseDirectory, Directory.GetCurrentDirectory()));
+            return 1;
         }
 
         string dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
@@ -38,7 +46,8 @@ public static class Program
         }
 
         var scene = EngineState.ResetAll(options.Seed ?? Environment.TickCount, new MemoryPrefsStore());
-        Log.AddSink(new ConsoleLogSink());
+        // the terminal shows errors; the log file in the data folder keeps every line
+        Log.AddSink(new ConsoleLogSink(options.Verbose ? LogLevel.Info : LogLevel.Error));
         using var logFile = new FileLogSink(Path.Combine(dataDir, "stackbrew.log"));
         Log.AddSink(logFile);
         Prefs.Store = new AtomicFilePrefsStore(Path.Combine(dataDir, "prefs.json"));
@@ -49,30 +58,37 @@ public static class Program
             Log.Info("Started as a fresh player: preferences cleared");
         }
 
-        string? assets = DataFolder.FindAssets(AppContext.BaseDirectory) ?? DataFolder.FindAssets(Directory.GetCurrentDirectory());
-        if (assets == null) Log.Error("The assets folder was not found next to the program or above it; pictures, fonts and sounds fall back to placeholders");
+        AssetPaths.Use(assets);
 
         if (options.BenchFrames is int benchFrames) return BenchMode.Run(benchFrames, assets, options.WindowSize, Path.Combine(dataDir, "screenshots"));
 
         BoardLauncher? board = null;
-        if (options.Board != null)
+        try
         {
-            (board, string? problem) = BoardLauncher.Build(options.Board, options.BotMoves, options.Frames != null, options.Screenshot, GameWindow.RequestClose);
-            if (problem != null)
+            if (options.Board != null)
             {
-                Console.Error.WriteLine(problem);
-                return 2;
+                (board, string? problem) = BoardLauncher.Build(options.Board, options.BotMoves, options.Frames != null, options.Screenshot, GameWindow.RequestClose);
+                if (problem != null)
+                {
+                    Console.Error.WriteLine(problem);
+                    return 2;
+                }
+            }
+            else
+            {
+                // until the game's own scenes land, the window opens on the showcase of what the engine can draw
+                ShowcaseScene.Build();
             }
         }
-        else
+        catch (Exception e) when (e is DirectoryNotFoundException or FileNotFoundException)
         {
-            // until the game's own scenes land, the window opens on the showcase of what the engine can draw
-            ShowcaseScene.Build();
+            // an assets folder that lost a file the scene needs: one line, not a stack trace
+            Console.Error.WriteLine($"the game's assets in {assets} are incomplete: {e.Message}");
+            return 1;
         }
 
-        var (w, h) = options.WindowSize ?? (GameWindow.DefaultWidth, GameWindow.DefaultHeight);
         // a counted run steps a fixed 1/60 s, so it need not wait for the clock
-        using var window = GameWindow.Open(w, h, limitFrameRate: options.Frames == null, assets, Path.Combine(dataDir, "screenshots"));
+        using var window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null, assets, Path.Combine(dataDir, "screenshots"));
         if (window == null) return 2;
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
         {

@@ -85,24 +85,55 @@ internal sealed class RaylibScreen : IScreenBackend
 
     private static bool Export(Image image, string path)
     {
-        string full = Path.GetFullPath(path);
+        string full;
         try
         {
+            full = Path.GetFullPath(path);
+            if (Directory.Exists(full))
+            {
+                Log.Error($"Cannot save a screenshot to {full}: that is a folder");
+                return false;
+            }
             string? dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error($"Cannot save a screenshot to {full}: {e.Message}");
+            Log.Error($"Cannot save a screenshot to {path}: {e.Message}");
             return false;
         }
         // raylib picks the format by extension: write a .png and rename when the name has another ending
         bool png = full.EndsWith(".png", StringComparison.OrdinalIgnoreCase);
         string target = png ? full : full + ".tmp.png";
         bool ok = Raylib.ExportImage(image, target);
-        if (ok && !png) File.Move(target, full, overwrite: true);
+        if (ok && !png)
+        {
+            try
+            {
+                File.Move(target, full, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Could not write the screenshot {full}: {e.Message}");
+                TryDelete(target);
+                return false;
+            }
+        }
+        if (!ok && !png) TryDelete(target);
         if (ok) Log.Info($"Screenshot saved to {full}");
         else Log.Error($"Could not write the screenshot {full}");
         return ok;
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            if (File.Exists(file)) File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not remove {file}: {e.Message}");
+        }
     }
 }

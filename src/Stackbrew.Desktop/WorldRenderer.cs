@@ -82,7 +82,7 @@ internal sealed class WorldRenderer : IDisposable
         var cam = WorldCamera.main;
         if (cam == null) return;
         var view = fit.ViewPixels;
-        Raylib.DrawRectangle(view.x, view.y, view.width, view.height, UiRenderer.ToRaylib(cam.backgroundColor, 1f));
+        Raylib.DrawRectangle(view.x, view.y, view.width, view.height, RaylibColors.From(cam.backgroundColor, 1f));
 
         CollectShapes(scene);
         WorldParticles.Collect(scene, particles);
@@ -155,7 +155,7 @@ internal sealed class WorldRenderer : IDisposable
 
     private unsafe void Mesh(Mesh mesh, Matrix4x4 local, Matrix4x4 toWorld, EColor color)
     {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = UiRenderer.ToRaylib(color, color.a);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(color, color.a);
         // mirroring both sides keeps the mesh's winding while turning our +z-forward world into raylib's
         var m = MirrorZ * local * toWorld * MirrorZ;
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(m));
@@ -167,12 +167,14 @@ internal sealed class WorldRenderer : IDisposable
         AtlasRegion region = (system.sprite != null ? atlas.Find(system.sprite) : null) ?? atlas.Find(PictureAtlas.Dot)!.Value;
         var tex = atlas.Page(region.Page);
         var src = new Rectangle(region.U0 * tex.Width, region.V0 * tex.Height, region.Width, region.Height);
-        foreach (var p in system.Particles)
+        var all = system.Particles;
+        for (int i = 0; i < all.Count; i++)
         {
+            var p = all[i];
             var (color, size) = system.Look(p);
             if (color.a <= 0.002f || size <= 0f) continue;
             var at = Mirror(WorldParticles.WorldPosition(system, p));
-            Raylib.DrawBillboardPro(camera, tex, src, at, camera.Up, new Vector2(size), new Vector2(size * 0.5f), p.rotation, UiRenderer.ToRaylib(color, color.a));
+            Raylib.DrawBillboardPro(camera, tex, src, at, camera.Up, new Vector2(size), new Vector2(size * 0.5f), p.rotation, RaylibColors.From(color, color.a));
         }
     }
 

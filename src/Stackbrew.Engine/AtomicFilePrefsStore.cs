@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
@@ -5,18 +6,38 @@ namespace Stackbrew.Engine;
 
 /// <summary>
 /// The desktop preference file. Every write goes to a temporary file that is flushed to disk and then renamed
-/// over the real one, so a crash mid-write never leaves half a file; the previous good file is kept as a
-/// backup. A file that cannot be read is moved aside (never deleted), the backup is tried, and otherwise the
-/// game starts from defaults; either way the log says what happened.
+/// over the real one, and the folder is flushed after the rename, so neither a crash nor a power cut leaves
+/// half a file; the previous good file is kept as a backup, written the same way. An entry that cannot be read
+/// is skipped and named in the log while the others are kept; a file that cannot be read at all is moved aside
+/// (never deleted), the backup is tried, and otherwise the game starts from defaults. A save that fails is
+/// tried again after a growing pause, and each distinct failure is logged once.
 /// </summary>
 public sealed class AtomicFilePrefsStore : MemoryPrefsStore
 {
-    private const int FormatVersion = 1;
+    /// <summary>Far more than any player's progress; a larger file is not a preference file.</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
 
-    public AtomicFilePrefsStore(string path)
+    /// <summary>The first pause after a failed save; it doubles with each failure up to <see cref="MaxRetryMilliseconds"/>.</summary>
+    public const long FirstRetryMilliseconds = 1000;
+
+    public const long MaxRetryMilliseconds = 60_000;
+
+    private const int FormatVersion = 1;
+    private const int QuotedChars = 40;
+
+    private readonly Func<long> clock;
+    private int failures;
+    private long retryAt;
+    private string? lastFailure;
+    private string? lastBackupFailure;
+
+    /// <param name="path">The preference file.</param>
+    /// <param name="clockMilliseconds">A steady clock for the pause between failed saves (tests pass their own).</param>
+    public AtomicFilePrefsStore(string path, Func<long>? clockMilliseconds = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         FilePath = Path.GetFullPath(path);
+        clock = clockMilliseconds ?? (() => Environment.TickCount64);
         Load();
     }
 
@@ -24,56 +45,138 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
 
     public string BackupPath => FilePath + ".bak";
 
+    /// <summary>True while saves are failing and the store waits before trying again.</summary>
+    public bool IsBackingOff => failures > 0;
+
+    /// <summary>How many saves have failed since the store was opened.</summary>
+    public int FailedWriteCount { get; private set; }
+
     private string TempPath => FilePath + ".tmp";
 
+    private string BackupTempPath => BackupPath + ".tmp";
+
+    /// <summary>The frame's write: skipped while a failed save waits for its next try.</summary>
     public override void Flush()
     {
         if (!IsDirty) return;
+        if (failures > 0 && clock() < retryAt) return;
+        Write();
+    }
+
+    /// <summary>Writes now even while backing off: the game is closing or going to the background.</summary>
+    public override void FlushNow()
+    {
+        if (IsDirty) Write();
+    }
+
+    private void Write()
+    {
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Serialize(values));
-                stream.Flush(flushToDisk: true);
-            }
-            if (File.Exists(FilePath)) File.Copy(FilePath, BackupPath, overwrite: true);
+            string folder = Path.GetDirectoryName(FilePath)!;
+            Directory.CreateDirectory(folder);
+            WriteDurably(TempPath, Serialize(values));
+            if (File.Exists(FilePath)) KeepBackup();
             File.Move(TempPath, FilePath, overwrite: true);
+            FolderSync.Flush(folder);
             IsDirty = false;
             FlushCount++;
+            if (failures > 0) Log.Info($"Preferences saved to {FilePath} again after {failures} failed tries");
+            failures = 0;
+            lastFailure = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            // stays dirty: tried again after a pause that grows with each failure
+            failures++;
+            FailedWriteCount++;
+            long pause = Math.Min(MaxRetryMilliseconds, FirstRetryMilliseconds << Math.Min(failures - 1, 16));
+            retryAt = clock() + pause;
+            DeleteQuietly(TempPath);
+            DeleteQuietly(BackupTempPath);
+            string failure = $"{e.GetType().Name}: {e.Message}";
+            if (failure != lastFailure) Log.Error($"Could not save preferences to {FilePath}: {e.Message} (trying again later)");
+            lastFailure = failure;
+        }
+    }
+
+    /// <summary>Copies the file about to be replaced to the backup, the same safe way; a backup that cannot be written never stops the save.</summary>
+    private void KeepBackup()
+    {
+        try
+        {
+            WriteDurably(BackupTempPath, File.ReadAllBytes(FilePath));
+            File.Move(BackupTempPath, BackupPath, overwrite: true);
+            lastBackupFailure = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            DeleteQuietly(BackupTempPath);
+            string failure = $"{e.GetType().Name}: {e.Message}";
+            if (failure != lastBackupFailure) Log.Error($"Could not keep the preferences backup {BackupPath}: {e.Message} (the preferences are saved without it)");
+            lastBackupFailure = failure;
+        }
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // stays dirty: the next frame tries again
-            Log.Error($"Could not save preferences to {FilePath}: {e.Message}");
+            // the failure is logged already; a stale temporary file is overwritten by the next try
         }
+    }
+
+    private static void WriteDurably(string path, byte[] bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
     }
 
     private void Load()
     {
-        if (TryRead(FilePath, out var loaded, out string? problem))
+        var main = Read(FilePath);
+        if (main.Values != null)
         {
-            Fill(loaded!);
+            Fill(main.Values);
+            ReportSkipped(FilePath, main.Skipped);
             return;
         }
-        if (problem == null)
+        if (main.Problem == null)
         {
-            // no file yet: a first run, or a crash before the first rename left only the backup
-            if (File.Exists(BackupPath) && TryRead(BackupPath, out loaded, out _)) Fill(loaded!);
+            // no file yet: a first run, or a crash between saving the backup and the rename
+            LoadBackup(mainProblem: null, mainAside: null);
             return;
         }
+        LoadBackup(main.Problem, MoveAside(FilePath));
+    }
 
-        string aside = MoveAside(FilePath);
-        if (File.Exists(BackupPath) && TryRead(BackupPath, out loaded, out _))
+    private void LoadBackup(string? mainProblem, string? mainAside)
+    {
+        string lost = mainProblem == null ? "" : $"Preferences file {FilePath} could not be read ({mainProblem}); kept it as {mainAside}; ";
+        var backup = Read(BackupPath);
+        if (backup.Values != null)
         {
-            Fill(loaded!);
-            IsDirty = true;
-            Log.Error($"Preferences file {FilePath} could not be read ({problem}); kept it as {aside} and restored the backup");
+            Fill(backup.Values);
+            ReportSkipped(BackupPath, backup.Skipped);
+            if (mainProblem != null)
+            {
+                IsDirty = true;
+                Log.Error(lost + "restored the backup");
+            }
+            return;
         }
-        else
+        if (backup.Problem == null)
         {
-            Log.Error($"Preferences file {FilePath} could not be read ({problem}); kept it as {aside} and started from defaults");
+            if (mainProblem != null) Log.Error(lost + "started from defaults");
+            return;
         }
+        string aside = MoveAside(BackupPath);
+        Log.Error($"{lost}Preferences backup {BackupPath} could not be read ({backup.Problem}); kept it as {aside} and started from defaults");
     }
 
     private void Fill(Dictionary<string, PrefValue> loaded)
@@ -81,36 +184,73 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
         foreach (var pair in loaded) values[pair.Key] = pair.Value;
     }
 
-    private static string MoveAside(string path)
+    /// <summary>Names the entries that were left out, and keeps a copy of the file as it was, since the next save drops them.</summary>
+    private static void ReportSkipped(string path, List<string> skipped)
+    {
+        if (skipped.Count == 0) return;
+        string aside = CopyAside(path);
+        const int Named = 5;
+        string names = string.Join("; ", skipped.Take(Named)) + (skipped.Count > Named ? $"; and {skipped.Count - Named} more" : "");
+        Log.Error($"Preferences file {path}: skipped {skipped.Count} entries that could not be read ({names}); kept the others and a copy as {aside}");
+    }
+
+    private static string AsidePath(string path)
     {
         string aside = path + ".corrupt";
-        for (int n = 1; File.Exists(aside); n++) aside = $"{path}.corrupt{n}";
+        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.corrupt{n}";
+        return aside;
+    }
+
+    private static string MoveAside(string path)
+    {
+        string aside = AsidePath(path);
         try
         {
-            File.Move(path, aside);
+            // a folder in the file's place is moved aside too, so that saving can work again
+            if (Directory.Exists(path)) Directory.Move(path, aside);
+            else File.Move(path, aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Could not move the unreadable preferences file aside: {e.Message}");
+            Log.Error($"Could not move the unreadable preferences file {path} aside: {e.Message}");
         }
         return aside;
     }
 
-    /// <summary>False with a null problem when the file does not exist.</summary>
-    private static bool TryRead(string path, out Dictionary<string, PrefValue>? result, out string? problem)
+    private static string CopyAside(string path)
     {
-        result = null;
-        problem = null;
-        if (!File.Exists(path)) return false;
+        string aside = AsidePath(path);
         try
         {
-            result = Parse(File.ReadAllBytes(path));
-            return true;
+            File.Copy(path, aside);
         }
-        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problem = e.Message;
-            return false;
+            Log.Error($"Could not keep a copy of the preferences file {path}: {e.Message}");
+        }
+        return aside;
+    }
+
+    /// <summary>What a file held: its entries and the ones skipped, or why it could not be read, or neither when it is missing.</summary>
+    private readonly record struct ReadResult(Dictionary<string, PrefValue>? Values, List<string> Skipped, string? Problem);
+
+    private static ReadResult Read(string path)
+    {
+        var skipped = new List<string>();
+        if (!File.Exists(path)) return new ReadResult(null, skipped, Directory.Exists(path) ? "it is a folder" : null);
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Length > MaxFileBytes) throw new PrefsFileException($"the file has {info.Length} bytes, more than the {MaxFileBytes} a preference file may have");
+            return new ReadResult(Parse(File.ReadAllBytes(path), skipped), skipped, null);
+        }
+        catch (PrefsFileException e)
+        {
+            return new ReadResult(null, skipped, e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return new ReadResult(null, skipped, e.Message);
         }
     }
 
@@ -139,36 +279,134 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
             {
                 case PrefKind.Int: w.WriteNumber(pair.Key, v.IntValue); break;
                 case PrefKind.Float when float.IsFinite(v.FloatValue): w.WriteNumber(pair.Key, v.FloatValue); break;
-                case PrefKind.Float: w.WriteString(pair.Key, v.FloatValue.ToString(System.Globalization.CultureInfo.InvariantCulture)); break;
+                case PrefKind.Float: w.WriteString(pair.Key, v.FloatValue.ToString(CultureInfo.InvariantCulture)); break;
                 default: w.WriteString(pair.Key, v.StringValue); break;
             }
         }
         w.WriteEndObject();
     }
 
-    internal static Dictionary<string, PrefValue> Parse(byte[] bytes)
+    /// <summary>
+    /// Reads the file's entries. Each entry that does not hold its section's type is left out and named in
+    /// <paramref name="skipped"/>; only a file that is not a JSON object at all fails, with a <see cref="PrefsFileException"/>.
+    /// A byte-order mark, comments and trailing commas are read past, as a hand-edited file may have them.
+    /// </summary>
+    internal static Dictionary<string, PrefValue> Parse(byte[] bytes, List<string> skipped)
     {
-        using var doc = JsonDocument.Parse(bytes);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the top level is not an object");
-        var result = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-        if (root.TryGetProperty("ints", out var ints))
-            foreach (var p in Members(ints, "ints")) result[p.Name] = PrefValue.Of(p.Value.GetInt32());
-        if (root.TryGetProperty("floats", out var floats))
-            foreach (var p in Members(floats, "floats"))
-                result[p.Name] = PrefValue.Of(p.Value.ValueKind == JsonValueKind.String
-                    ? float.Parse(p.Value.GetString()!, System.Globalization.CultureInfo.InvariantCulture)
-                    : p.Value.GetSingle());
-        if (root.TryGetProperty("strings", out var strings))
-            foreach (var p in Members(strings, "strings")) result[p.Name] = PrefValue.Of(p.Value.GetString() ?? throw new FormatException($"{p.Name} is not a string"));
-        return result;
+        ArgumentNullException.ThrowIfNull(bytes);
+        ArgumentNullException.ThrowIfNull(skipped);
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith(Encoding.UTF8.Preamble)) text = text[Encoding.UTF8.Preamble.Length..];
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new PrefsFileException($"not JSON: {e.Message}", e);
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new PrefsFileException($"the top level is {Article(root.ValueKind)}, not an object");
+            var result = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+            ReadSection(root, "ints", PrefKind.Int, result, skipped);
+            ReadSection(root, "floats", PrefKind.Float, result, skipped);
+            ReadSection(root, "strings", PrefKind.String, result, skipped);
+            return result;
+        }
     }
 
-    private static IEnumerable<JsonProperty> Members(JsonElement e, string name)
+    private static void ReadSection(JsonElement root, string name, PrefKind kind, Dictionary<string, PrefValue> result, List<string> skipped)
     {
-        if (e.ValueKind != JsonValueKind.Object) throw new FormatException($"\"{name}\" is not an object");
-        return e.EnumerateObject();
+        if (!root.TryGetProperty(name, out var section)) return;
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            skipped.Add($"\"{name}\" is {Article(section.ValueKind)}, not an object");
+            return;
+        }
+        foreach (var member in section.EnumerateObject())
+        {
+            string key;
+            try
+            {
+                key = member.Name;
+            }
+            catch (InvalidOperationException)
+            {
+                skipped.Add($"{name}: an entry whose name is not valid UTF-8 text");
+                continue;
+            }
+            string? problem;
+            PrefValue value;
+            try
+            {
+                problem = TryValue(member.Value, kind, out value);
+            }
+            catch (InvalidOperationException)
+            {
+                problem = "is not valid UTF-8 text";
+                value = default;
+            }
+            if (problem == null) result[key] = value;
+            else skipped.Add($"{name} \"{Quote(key)}\" {problem}");
+        }
     }
+
+    /// <summary>The entry as its section's type, or why it is not one.</summary>
+    private static string? TryValue(JsonElement e, PrefKind kind, out PrefValue value)
+    {
+        value = default;
+        switch (kind)
+        {
+            case PrefKind.Int:
+                if (e.ValueKind != JsonValueKind.Number) return $"is {Article(e.ValueKind)}, not a whole number";
+                if (e.TryGetInt32(out int i))
+                {
+                    value = PrefValue.Of(i);
+                    return null;
+                }
+                // 7.0 or 1e3 is still a whole number; 7.5 or 3e9 is not one an int can hold
+                if (e.TryGetDouble(out double d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue)
+                {
+                    value = PrefValue.Of((int)d);
+                    return null;
+                }
+                return $"is {Quote(e.GetRawText())}, not a whole number an int can hold";
+            case PrefKind.Float:
+                if (e.ValueKind == JsonValueKind.Number && e.TryGetDouble(out double f) && float.IsFinite((float)f))
+                {
+                    value = PrefValue.Of((float)f);
+                    return null;
+                }
+                // what cannot be a JSON number (NaN, infinity) is stored as text
+                if (e.ValueKind == JsonValueKind.String && float.TryParse(e.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float parsed))
+                {
+                    value = PrefValue.Of(parsed);
+                    return null;
+                }
+                return $"is {Quote(e.GetRawText())}, not a number a float can hold";
+            default:
+                if (e.ValueKind != JsonValueKind.String) return $"is {Article(e.ValueKind)}, not a string";
+                value = PrefValue.Of(e.GetString()!);
+                return null;
+        }
+    }
+
+    private static string Article(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        JsonValueKind.Null => "null",
+        _ => "nothing",
+    };
+
+    /// <summary>At most a few dozen characters of something read from the file, for a log line.</summary>
+    private static string Quote(string text) => text.Length <= QuotedChars ? text : text[..QuotedChars] + "…";
 
     public override string ToString() => Encoding.UTF8.GetString(Serialize(values));
 }

@@ -1,17 +1,21 @@
 namespace Stackbrew.Engine;
 
 /// <summary>
-/// Sounds by name and the master volume (the game's sound switch). Every play is recorded so tests can
-/// read what was heard; without a device the game runs silent.
+/// Sounds by name and the master volume (the game's sound switch). A headless host attaches a recorder so
+/// tests can read what was heard; without a device the game runs silent.
 /// </summary>
 public static class Audio
 {
-    private static readonly List<SoundPlay> played = new();
+    private static readonly SoundPlay[] nothingPlayed = [];
     private static float master = 1f;
 
     public static IAudioBackend? Backend { get; set; }
 
-    public static IReadOnlyList<SoundPlay> Played => played;
+    /// <summary>Where every play is noted; none in the shipped game.</summary>
+    public static Recorder<SoundPlay>? Recorder { get; set; }
+
+    /// <summary>The plays the attached recorder holds (none without one).</summary>
+    public static IReadOnlyList<SoundPlay> Played => Recorder is { } r ? r : nothingPlayed;
 
     public static float masterVolume
     {
@@ -26,7 +30,7 @@ public static class Audio
     public static int Play(string clip, float volume = 1f, float pitch = 1f, bool loop = false)
     {
         ArgumentException.ThrowIfNullOrEmpty(clip);
-        played.Add(new SoundPlay(clip, volume, pitch, loop, Time.frameCount));
+        Recorder?.Add(new SoundPlay(clip, volume, pitch, loop, Time.frameCount));
         return Backend?.Play(clip, MathUtil.Clamp01(volume), pitch, loop) ?? -1;
     }
 
@@ -37,11 +41,19 @@ public static class Audio
 
     public static bool IsPlaying(int voice) => voice >= 0 && (Backend?.IsPlaying(voice) ?? false);
 
-    public static int CountPlayed(string clip) => played.Count(p => p.Clip == clip);
+    /// <summary>How often the clip was played since the recorder was attached.</summary>
+    public static int CountPlayed(string clip)
+    {
+        int n = 0;
+        if (Recorder is { } r)
+            foreach (var p in r)
+                if (p.Clip == clip) n++;
+        return n;
+    }
 
     internal static void Reset()
     {
-        played.Clear();
+        Recorder = null;
         master = 1f;
         Backend = null;
     }

@@ -27,7 +27,8 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
     public static Color FromHex(string hex)
     {
         ArgumentNullException.ThrowIfNull(hex);
-        var s = hex.StartsWith('#') ? hex[1..] : hex;
+        // a span, not a substring: the window looks its fill colours up every frame
+        var s = hex.AsSpan(hex.StartsWith('#') ? 1 : 0);
         if ((s.Length != 6 && s.Length != 8) || !uint.TryParse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint v))
             throw new FormatException($"'{hex}' is not a colour like #RRGGBB or #RRGGBBAA");
         if (s.Length == 6) v = (v << 8) | 0xFF;

@@ -5,8 +5,9 @@ namespace Stackbrew.Engine;
 
 /// <summary>
 /// Runs a scene without a window, for tests and tools: a fixed step (1/60 s unless told), in-memory
-/// preferences, a seeded generator, and recorders for the log, sounds and screen captures. Taps go through
-/// the same hit testing a player's finger does, so a covered button stays untappable here too.
+/// preferences, a seeded generator, and its own recorders for the log, sounds, particle effects and screen
+/// captures. Building one resets the engine and every static joined to the reset, so each host starts clean.
+/// Taps go through the same hit testing a player's finger does, so a covered button stays untappable here too.
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -19,6 +20,9 @@ public sealed class HeadlessHost
         StepSeconds = step;
         Log = new LogRecorder();
         Engine.Log.AddSink(Log);
+        Audio.Recorder = Sounds;
+        Screen.Recorder = Captures;
+        ParticleSystem.Recorder = Particles;
     }
 
     public Scene Scene { get; }
@@ -29,11 +33,14 @@ public sealed class HeadlessHost
 
     public IPrefsStore Prefs { get; }
 
-    public IReadOnlyList<SoundPlay> Sounds => Audio.Played;
+    /// <summary>Every sound played since the host started.</summary>
+    public Recorder<SoundPlay> Sounds { get; } = new();
 
-    public IReadOnlyList<string> Captures => Screen.Captures;
+    /// <summary>Every screen capture asked for since the host started.</summary>
+    public Recorder<string> Captures { get; } = new();
 
-    public IReadOnlyList<string> Particles => ParticleSystem.Played;
+    /// <summary>Every particle effect started since the host started, by object name.</summary>
+    public Recorder<string> Particles { get; } = new();
 
     public InputFeed Input => Engine.Input.Feed;
 

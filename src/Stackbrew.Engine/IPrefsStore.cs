@@ -16,6 +16,9 @@ public interface IPrefsStore
     /// <summary>True when something changed since the last flush.</summary>
     bool IsDirty { get; }
 
-    /// <summary>Writes what changed; the hosts call it at the end of a frame and on quit.</summary>
+    /// <summary>Writes what changed; the hosts call it at the end of a frame. A store may wait after a failed write.</summary>
     void Flush();
+
+    /// <summary>Writes what changed at once, without waiting out a failed write's pause: on quit and pause.</summary>
+    void FlushNow();
 }

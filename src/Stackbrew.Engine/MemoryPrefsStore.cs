@@ -40,4 +40,6 @@ public class MemoryPrefsStore : IPrefsStore
         IsDirty = false;
         FlushCount++;
     }
+
+    public virtual void FlushNow() => Flush();
 }

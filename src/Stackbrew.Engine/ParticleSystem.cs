@@ -9,8 +9,8 @@ namespace Stackbrew.Engine;
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
-    /// <summary>Every Play of any particle system, by object name, for tests.</summary>
-    public static readonly List<string> Played = new();
+    /// <summary>Where every Play of any particle system is noted by object name; a headless host attaches one.</summary>
+    public static Recorder<string>? Recorder { get; set; }
 
     private static int seedCounter = 1;
     private readonly RandomSource random = new(seedCounter++);
@@ -44,7 +44,7 @@ public sealed class ParticleSystem : Behaviour
 
     public void Play()
     {
-        Played.Add(sceneObject.name);
+        Recorder?.Add(sceneObject.name);
         isPlaying = true;
         playTime = 0f;
         emitCarry = 0f;
@@ -81,7 +81,7 @@ public sealed class ParticleSystem : Behaviour
 
     internal static void ResetRecorder()
     {
-        Played.Clear();
+        Recorder = null;
         seedCounter = 1;
     }
 

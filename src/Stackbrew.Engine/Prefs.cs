@@ -54,6 +54,13 @@ public static class Prefs
         if (store.IsDirty) store.Flush();
     }
 
+    /// <summary>The write on quit or pause: now, even while the store waits after a failed write.</summary>
+    public static void FlushNow()
+    {
+        SaveRequested = false;
+        if (store.IsDirty) store.FlushNow();
+    }
+
     private static bool Get(string key, out PrefValue value) => store.TryGet(CheckKey(key), out value);
 
     private static string CheckKey(string key)

@@ -20,7 +20,9 @@ public static class RecordJson
     public static T FromJson<T>(string json)
     {
         ArgumentNullException.ThrowIfNull(json);
-        return JsonSerializer.Deserialize<T>(json, Options) ?? throw new JsonException("the text holds null, not a record");
+        // a record pasted from a file edited by hand may start with a byte-order mark
+        var text = json.AsSpan().TrimStart('\uFEFF');
+        return JsonSerializer.Deserialize<T>(text, Options) ?? throw new JsonException("the text holds null, not a record");
     }
 
     /// <summary>Reads a record, or answers false with the reason when the text is not one.</summary>

@@ -32,6 +32,7 @@ public sealed class Scene
     {
         Tweens = new TweenRunner();
         EventSystem = new EventSystem();
+        DrawList = new UiDrawList(this);
     }
 
     /// <summary>The scene that new objects join. A host makes one current before it builds anything.</summary>
@@ -46,7 +47,11 @@ public sealed class Scene
     /// <summary>The UI input dispatcher; while it is off no tap reaches any UI element.</summary>
     public EventSystem EventSystem { get; }
 
-    public IReadOnlyList<Transform> Roots => roots;
+    /// <summary>The UI in drawing order for this frame, shared by the window's renderer and hit testing.</summary>
+    public UiDrawList DrawList { get; }
+
+    /// <summary>The objects without a parent, in drawing order; a foreach over them allocates nothing.</summary>
+    public TransformList Roots => new(roots);
 
     public int BehaviourCount => behaviours.Count;
 
@@ -75,13 +80,16 @@ public sealed class Scene
             var b = behaviours[i];
             if (b.started && b.isActiveAndEnabled) Call(b, Hook.LateUpdate);
         }
+        DrawList.Invalidate();
     }
 
     public void EndFrame()
     {
-        ResumeRoutines(endOfFrame: true);
-        RunTimedDestroys();
-        FlushDestroyQueue();
+        bool changed = ResumeRoutines(endOfFrame: true);
+        changed |= RunTimedDestroys();
+        changed |= FlushDestroyQueue();
+        // a quiet end of frame keeps the list just drawn for the next frame's taps
+        if (changed) DrawList.Invalidate();
         Prefs.FlushIfDirty();
     }
 
@@ -96,14 +104,14 @@ public sealed class Scene
     {
         foreach (var b in behaviours.ToArray())
             if (!b.destroyed && b.awoken) Call(b, Hook.Quit);
-        Prefs.FlushIfDirty();
+        Prefs.FlushNow();
     }
 
     public void Pause(bool paused)
     {
         foreach (var b in behaviours.ToArray())
             if (!b.destroyed && b.awoken) Call(b, paused ? Hook.Pause : Hook.Resume);
-        if (paused) Prefs.FlushIfDirty();
+        if (paused) Prefs.FlushNow();
     }
 
     /// <summary>Every live component of the kind, in creation order of their objects' hierarchy walk.</summary>
@@ -122,7 +130,16 @@ public sealed class Scene
         for (int i = 0; i < roots.Count; i++) roots[i].sceneObject.CollectInChildren(into, includeInactive);
     }
 
-    public T? Find<T>() where T : class => FindAll<T>().FirstOrDefault();
+    /// <summary>The first live component of the kind in an active object, in hierarchy order.</summary>
+    public T? Find<T>() where T : class
+    {
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = roots[i].sceneObject.GetComponentInChildren<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
 
     /// <summary>The controls (buttons, sliders) that are enabled in an active object, kept up to date as they change.</summary>
     public IReadOnlyList<Ui.Selectable> Selectables => selectables;
@@ -249,17 +266,21 @@ public sealed class Scene
         pendingStarts.Clear();
     }
 
-    private void ResumeRoutines(bool endOfFrame)
+    /// <summary>Resumes the routines that are due; true when any ran.</summary>
+    private bool ResumeRoutines(bool endOfFrame)
     {
         routineScratch.Clear();
         routineScratch.AddRange(routines);
+        bool ran = false;
         foreach (var c in routineScratch)
         {
             if (c.IsDone) continue;
             if (endOfFrame ? !c.WaitsForEndOfFrame : c.WaitsForEndOfFrame || !c.Ready()) continue;
             c.Advance();
+            ran = true;
         }
         routines.RemoveAll(c => c.IsDone);
+        return ran;
     }
 
     private void RunInvokes()
@@ -288,19 +309,24 @@ public sealed class Scene
         invokes.RemoveAll(d => d.cancelled);
     }
 
-    private void RunTimedDestroys()
+    private bool RunTimedDestroys()
     {
+        bool any = false;
         for (int i = timedDestroys.Count - 1; i >= 0; i--)
         {
             if (timedDestroys[i].at > Time.time) continue;
             var obj = timedDestroys[i].obj;
             timedDestroys.RemoveAt(i);
             SceneObject.Destroy(obj);
+            any = true;
         }
+        return any;
     }
 
-    private void FlushDestroyQueue()
+    /// <summary>Removes what was destroyed this frame; true when anything was.</summary>
+    private bool FlushDestroyQueue()
     {
+        bool any = destroyQueue.Count > 0 || componentDestroyQueue.Count > 0;
         // destroying can queue more (an OnDestroy that destroys a neighbour): loop until quiet
         while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
         {
@@ -336,6 +362,7 @@ public sealed class Scene
             behaviours.RemoveAll(b => b.destroyed);
             behavioursRemoved = false;
         }
+        return any;
     }
 
     private void DestroyTree(SceneObject obj)

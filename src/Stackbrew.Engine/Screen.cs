@@ -3,7 +3,7 @@ namespace Stackbrew.Engine;
 /// <summary>The screen the game is drawn on. Headless it has the reference size and only records captures.</summary>
 public static class Screen
 {
-    private static readonly List<string> captures = new();
+    private static readonly string[] noCaptures = [];
 
     public static IScreenBackend? Backend { get; set; }
 
@@ -14,19 +14,22 @@ public static class Screen
     /// <summary>The area free of notches; a desktop window has none.</summary>
     public static (float x, float y, float width, float height) safeArea => (0, 0, width, height);
 
-    /// <summary>Every capture asked for since the host started, in order.</summary>
-    public static IReadOnlyList<string> Captures => captures;
+    /// <summary>Where every capture asked for is noted; a headless host attaches one, the window none.</summary>
+    public static Recorder<string>? Recorder { get; set; }
+
+    /// <summary>Every capture asked for since the recorder was attached, in order.</summary>
+    public static IReadOnlyList<string> Captures => Recorder is { } r ? r : noCaptures;
 
     public static bool Capture(string path, int superSize = 1)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
-        captures.Add(path);
+        Recorder?.Add(path);
         return Backend?.Capture(path, Math.Max(1, superSize)) ?? true;
     }
 
     internal static void Reset()
     {
-        captures.Clear();
+        Recorder = null;
         Backend = null;
     }
 }

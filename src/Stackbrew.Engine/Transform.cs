@@ -24,7 +24,8 @@ public class Transform : Component
 
     public int childCount => children.Count;
 
-    public IReadOnlyList<Transform> Children => children;
+    /// <summary>The children in drawing order; a foreach over them allocates nothing.</summary>
+    public TransformList Children => new(children);
 
     public Transform root
     {

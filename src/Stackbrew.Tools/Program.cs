@@ -16,6 +16,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length >= 1 && args[0] == "levels") return Stackbrew.Tools.Levels.LevelsCommand.Run(args[1..]);
+        if (args.Length is 1 or 2 && args[0] == "atlas") return Atlas(args.Length == 2 ? args[1] : Path.Combine("assets", "pictures"));
         if (args.Length >= 2 && args[0] == "bench" && benchmarks.TryGetValue(args[1], out var type))
         {
             // anything after the name goes to BenchmarkDotNet, e.g. --job short
@@ -24,6 +25,24 @@ public static class Program
         }
         Console.WriteLine("usage: stackbrew-tools bench <" + string.Join("|", benchmarks.Keys) + "> [BenchmarkDotNet options]");
         Console.WriteLine("       stackbrew-tools levels ...");
+        Console.WriteLine("       stackbrew-tools atlas [PICTURES_DIR]   pack the pictures into PICTURES_DIR/atlas (default assets/pictures)");
         return args.Length == 0 ? 0 : 1;
+    }
+
+    /// <summary>Packs the pictures once, so the window loads finished pages instead of packing them at every start.</summary>
+    private static int Atlas(string picturesDir)
+    {
+        if (!Directory.Exists(picturesDir))
+        {
+            Console.Error.WriteLine($"atlas: no picture folder {picturesDir}");
+            return 1;
+        }
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Stackbrew.Engine.Log.AddSink(new Stackbrew.Engine.ConsoleLogSink(Stackbrew.Engine.LogLevel.Error));
+        var sheet = Stackbrew.Desktop.AtlasBuilder.Build(picturesDir);
+        string outDir = Path.Combine(picturesDir, Stackbrew.Desktop.AtlasBuilder.Folder);
+        Stackbrew.Desktop.AtlasBuilder.Write(sheet, outDir);
+        Console.WriteLine($"atlas: {sheet.Placements.Count} pictures on {sheet.Pages.Count} page(s) of {string.Join(", ", sheet.Pages.Select(p => $"{p.Width}x{p.Height}"))} in {outDir}");
+        return 0;
     }
 }

@@ -39,8 +39,8 @@ public sealed class EventSystem
     /// <summary>The UI element the press went to this time, if any.</summary>
     public SceneObject? pressedObject => press == null ? null : downTarget ?? clickTarget;
 
-    /// <summary>True when a UI element takes taps at the finger's position.</summary>
-    public bool IsPointerOverGameObject() => enabledValue && UiDrawList.HitTest(Scene.Current, Input.mousePosition) != null;
+    /// <summary>True when a UI element of the frame's drawing list takes taps at the finger's position.</summary>
+    public bool IsPointerOverGameObject() => enabledValue && Scene.Current.DrawList.HitTest(Input.mousePosition) != null;
 
     internal void Process(Scene scene)
     {
@@ -59,7 +59,7 @@ public sealed class EventSystem
         bool ui = false;
         if (enabledValue)
         {
-            hit = UiDrawList.HitTest(scene, pos)?.sceneObject;
+            hit = scene.DrawList.HitTest(pos)?.sceneObject;
             ui = hit != null;
         }
         if (!ui) hit = worldRaycaster?.Raycast(pos);
@@ -71,7 +71,7 @@ public sealed class EventSystem
         clickTarget = HandlerObject<IPointerClickHandler>(hit);
         dragTarget = HandlerObject<IDragHandler>(hit);
         press.pointerPress = downTarget ?? clickTarget;
-        if (downTarget != null) Send<IPointerDownHandler>(downTarget, h => h.OnPointerDown(press));
+        if (downTarget != null) Send(downTarget, Kind.Down, press);
     }
 
     private void Move(Vector2 pos)
@@ -88,9 +88,9 @@ public sealed class EventSystem
             press.eligibleForClick = false;
             // the first step of a drag carries the whole way travelled since the press
             press.delta = pos - press.pressPosition;
-            Send<IBeginDragHandler>(dragTarget, h => h.OnBeginDrag(press));
+            Send(dragTarget, Kind.BeginDrag, press);
         }
-        if (press.dragging && dragTarget != null) Send<IDragHandler>(dragTarget, h => h.OnDrag(press));
+        if (press.dragging && dragTarget != null) Send(dragTarget, Kind.Drag, press);
     }
 
     private void Up(Scene scene, Vector2 pos)
@@ -100,15 +100,15 @@ public sealed class EventSystem
         var data = press;
         data.position = pos;
         var pressed = data.pointerPress;
-        if (pressed != null && !pressed.destroyed) Send<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
+        if (pressed != null && !pressed.destroyed) Send(pressed, Kind.Up, data);
         if (data.eligibleForClick && clickTarget != null && !clickTarget.destroyed)
         {
-            SceneObject? hit = enabledValue ? UiDrawList.HitTest(scene, pos)?.sceneObject : null;
+            SceneObject? hit = enabledValue ? scene.DrawList.HitTest(pos)?.sceneObject : null;
             hit ??= hit == null && !IsUi(clickTarget) ? worldRaycaster?.Raycast(pos) : null;
             if (hit != null && HandlerObject<IPointerClickHandler>(hit) == clickTarget)
-                Send<IPointerClickHandler>(clickTarget, h => h.OnPointerClick(data));
+                Send(clickTarget, Kind.Click, data);
         }
-        if (data.dragging && dragTarget != null && !dragTarget.destroyed) Send<IEndDragHandler>(dragTarget, h => h.OnEndDrag(data));
+        if (data.dragging && dragTarget != null && !dragTarget.destroyed) Send(dragTarget, Kind.EndDrag, data);
         press = null;
         downTarget = clickTarget = dragTarget = null;
     }
@@ -126,16 +126,44 @@ public sealed class EventSystem
     {
         for (Transform? t = hit.transform; t != null; t = t.parent)
         {
-            foreach (var c in t.sceneObject.Components)
-                if (c is T && c is Behaviour b && b.isActiveAndEnabled) return t.sceneObject;
+            var components = t.sceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T && components[i] is Behaviour b && b.isActiveAndEnabled) return t.sceneObject;
         }
         return null;
     }
 
     /// <summary>Every active handler of the kind on the object hears the event.</summary>
-    private static void Send<T>(SceneObject target, Action<T> call) where T : class
+    private static void Send(SceneObject target, Kind kind, PointerEventData data)
     {
-        foreach (var c in target.Components.ToArray())
-            if (c is T h && c is Behaviour b && b.isActiveAndEnabled) call(h);
+        // by index and without a delegate, so a tap costs no garbage here; a component a handler adds hears the next event
+        var components = target.Components;
+        int count = components.Count;
+        for (int i = 0; i < count && i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is not Behaviour b || !b.isActiveAndEnabled) continue;
+            switch (kind)
+            {
+                case Kind.Down when c is IPointerDownHandler h: h.OnPointerDown(data); break;
+                case Kind.Up when c is IPointerUpHandler h: h.OnPointerUp(data); break;
+                case Kind.Click when c is IPointerClickHandler h: h.OnPointerClick(data); break;
+                case Kind.BeginDrag when c is IBeginDragHandler h: h.OnBeginDrag(data); break;
+                case Kind.Drag when c is IDragHandler h: h.OnDrag(data); break;
+                case Kind.EndDrag when c is IEndDragHandler h: h.OnEndDrag(data); break;
+            }
+        }
+        // a handler may open a popup or hide a button: a release in the same frame must see that
+        Scene.Current.DrawList.Invalidate();
+    }
+
+    private enum Kind
+    {
+        Down,
+        Up,
+        Click,
+        BeginDrag,
+        Drag,
+        EndDrag,
     }
 }

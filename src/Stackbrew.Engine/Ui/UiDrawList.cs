@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Stackbrew.Engine.Ui;
 
 /// <summary>
@@ -5,19 +7,76 @@ namespace Stackbrew.Engine.Ui;
 /// override sorting; ties in hierarchy order), and inside a layer the hierarchy order, later siblings on top.
 /// Hit testing walks the same list backwards, so what is seen on top is what a tap reaches.
 /// </summary>
-public static class UiDrawList
+/// <remarks>
+/// Each scene keeps one list a frame, built when first asked for after the frame's behaviours ran: the window
+/// draws it and the next frame's taps are tested against it, which is the picture the player tapped on. It is
+/// built again after anything that can change it ran: the frame's updates, handlers of a tap, the end of a frame
+/// that destroyed objects or resumed routines, or a call to <see cref="Invalidate"/>.
+/// </remarks>
+public sealed class UiDrawList
 {
+    private readonly Scene scene;
+    private readonly List<UiDrawItem> items = new();
+    private readonly List<Layer> layers = new();
+    private bool stale = true;
+
+    internal UiDrawList(Scene scene) => this.scene = scene;
+
     private readonly record struct Layer(Canvas canvas, int walkIndex);
 
+    /// <summary>The frame's items in drawing order, built now when something changed since the last build.</summary>
+    public IReadOnlyList<UiDrawItem> Items
+    {
+        get
+        {
+            if (stale) Build();
+            return items;
+        }
+    }
+
+    /// <summary>How many times the list was built, for the tests and the benchmark.</summary>
+    public int BuildCount { get; private set; }
+
+    /// <summary>The list no longer matches the scene; the next reader builds it again.</summary>
+    public void Invalidate() => stale = true;
+
+    /// <summary>The topmost graphic of the frame's list that takes taps at the canvas point, or none.</summary>
+    public Graphic? HitTest(Vector2 point)
+    {
+        if (stale) Build();
+        return HitTest(items, point);
+    }
+
+    /// <summary>Builds the drawing order of the scene as it is now into a list the caller keeps.</summary>
     public static void Collect(Scene scene, List<UiDrawItem> output)
     {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(output);
+        Collect(scene, output, new List<Layer>());
+    }
+
+    /// <summary>The topmost graphic that takes taps at the canvas point in the scene as it is now, or none.</summary>
+    public static Graphic? HitTest(Scene scene, Vector2 point)
+    {
+        var items = new List<UiDrawItem>();
+        Collect(scene, items);
+        return HitTest(items, point);
+    }
+
+    private void Build()
+    {
+        Collect(scene, items, layers);
+        stale = false;
+        BuildCount++;
+    }
+
+    private static void Collect(Scene scene, List<UiDrawItem> output, List<Layer> layers)
+    {
         output.Clear();
-        var layers = new List<Layer>();
+        layers.Clear();
         int walk = 0;
         foreach (var root in scene.Roots) FindLayers(root, layers, ref walk);
-        layers.Sort((a, b) => a.canvas.sortingOrder != b.canvas.sortingOrder
-            ? a.canvas.sortingOrder.CompareTo(b.canvas.sortingOrder)
-            : a.walkIndex.CompareTo(b.walkIndex));
+        SortLayers(layers);
 
         foreach (var layer in layers)
         {
@@ -26,17 +85,17 @@ public static class UiDrawList
             raycast &= rc != null && rc.enabled;
             Walk(layer.canvas.transform, layer.canvas, clip, alpha, raycast, layer.canvas.sortingOrder, output);
         }
+        layers.Clear();
     }
 
-    /// <summary>The topmost graphic that takes taps at the canvas point, or none.</summary>
-    public static Graphic? HitTest(Scene scene, System.Numerics.Vector2 point)
+    private static Graphic? HitTest(List<UiDrawItem> items, Vector2 point)
     {
-        var items = new List<UiDrawItem>();
-        Collect(scene, items);
         for (int i = items.Count - 1; i >= 0; i--)
         {
             var item = items[i];
             if (!item.raycastable || item.element is not Graphic g || !g.raycastTarget) continue;
+            // the end of the last frame may have switched off or destroyed what was drawn
+            if (!g.isActiveAndEnabled) continue;
             if (item.clip is Rect c && !c.Contains(point)) continue;
             if (g.rectTransform.ContainsWorldPoint(point)) return g;
         }
@@ -125,4 +184,25 @@ public static class UiDrawList
         }
         foreach (var child in t.Children) Walk(child, layer, clip, alpha, raycast, order, output);
     }
+
+    /// <summary>By sorting order, ties in hierarchy order. A screen has a handful of layers, and the library sort
+    /// would make a delegate of its comparer every frame.</summary>
+    private static void SortLayers(List<Layer> layers)
+    {
+        for (int i = 1; i < layers.Count; i++)
+        {
+            var item = layers[i];
+            int j = i - 1;
+            while (j >= 0 && Before(item, layers[j]))
+            {
+                layers[j + 1] = layers[j];
+                j--;
+            }
+            layers[j + 1] = item;
+        }
+    }
+
+    private static bool Before(Layer a, Layer b) => a.canvas.sortingOrder != b.canvas.sortingOrder
+        ? a.canvas.sortingOrder < b.canvas.sortingOrder
+        : a.walkIndex < b.walkIndex;
 }

@@ -13,6 +13,14 @@ public sealed class WorldCamera : Behaviour
 {
     private static WorldCamera? mainCamera;
     private static Scene? mainScene;
+    private static bool searchNeeded = true;
+
+    static WorldCamera() => EngineState.Join(() =>
+    {
+        mainCamera = null;
+        mainScene = null;
+        searchNeeded = true;
+    });
 
     /// <summary>Half the visible height, in world units.</summary>
     public float orthographicSize = 5f;
@@ -31,12 +39,14 @@ public sealed class WorldCamera : Behaviour
     {
         get
         {
-            // a camera of an earlier scene (a test before this one) never counts
-            if (mainCamera != null && (mainScene != Scene.Current || mainCamera.destroyed || !mainCamera.isActiveAndEnabled)) mainCamera = null;
-            if (mainCamera == null)
+            // a camera of an earlier scene (a test before this one) never counts; the scene is searched only when
+            // the answer may have changed, so a scene without a camera costs nothing a frame
+            var scene = Scene.Current;
+            if (mainScene != scene || searchNeeded || (mainCamera != null && (mainCamera.destroyed || !mainCamera.isActiveAndEnabled)))
             {
-                mainCamera = Scene.Current.Find<WorldCamera>();
-                mainScene = Scene.Current;
+                mainCamera = FirstEnabled(scene);
+                mainScene = scene;
+                searchNeeded = false;
             }
             return mainCamera;
         }
@@ -83,13 +93,39 @@ public sealed class WorldCamera : Behaviour
     {
         mainCamera = this;
         mainScene = Scene.Current;
+        searchNeeded = false;
         var events = EventSystem.current;
         events.worldRaycaster ??= new WorldRaycaster();
     }
 
     protected override void OnDisable()
     {
-        if (mainCamera == this) mainCamera = null;
+        // another enabled camera may take over: found on the next read
+        if (mainCamera == this) searchNeeded = true;
+    }
+
+    private static WorldCamera? FirstEnabled(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var found = FirstEnabled(roots[i]);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static WorldCamera? FirstEnabled(Transform t)
+    {
+        if (!t.sceneObject.activeInHierarchy) return null;
+        var camera = t.sceneObject.GetComponent<WorldCamera>();
+        if (camera != null && camera.isActiveAndEnabled) return camera;
+        foreach (var child in t.Children)
+        {
+            var found = FirstEnabled(child);
+            if (found != null) return found;
+        }
+        return null;
     }
 
     private (float x, float y) Normalized(Vector2 canvasPoint) =>

@@ -18,8 +18,7 @@ public sealed class WorldRaycaster : IWorldRaycaster
         var camera = WorldCamera.main;
         if (camera == null) return null;
         var ray = camera.ScreenPointToRay(canvasPoint);
-        colliders.Clear();
-        colliders.AddRange(Scene.Current.FindAll<BoxCollider>());
+        Scene.Current.FindAll(colliders);
         BoxCollider? best = null;
         float bestDistance = float.PositiveInfinity;
         foreach (var c in colliders)

@@ -5,6 +5,9 @@ public static class AssetPaths
 {
     private static string? root;
 
+    // a new host finds the folder again, so a folder one test chose with Use does not leak into the next
+    static AssetPaths() => Stackbrew.Engine.EngineState.Join(() => root = null);
+
     /// <summary>The assets folder (…/assets). Fails with the folders searched when there is none.</summary>
     public static string Root => root ??= Find(AppContext.BaseDirectory);
 

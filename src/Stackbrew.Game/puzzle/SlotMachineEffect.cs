@@ -20,6 +20,8 @@ public class SlotMachineEffect : SpecialCardEffectBase
     {
     }
 
+    static SlotMachineEffect() => EngineState.Join(ResetShared);
+
     /// <summary>Forgets the shared cycle (a fresh run of the game, or a test).</summary>
     internal static void ResetShared() => circularArray = null;
 

@@ -61,4 +61,31 @@ public class AtlasPackerTests
     {
         Assert.Throws<ArgumentException>(() => AtlasPacker.Pack(new[] { ("big", w, h) }, 1024, 4));
     }
+
+    [Fact]
+    public void ThePageIsCutToTheHeightItsPicturesUseAndKeepsThemWhole()
+    {
+        var rng = new Random(3);
+        var images = Enumerable.Range(0, 30).Select(i =>
+        {
+            int w = 20 + rng.Next(140), h = 20 + rng.Next(140);
+            var px = new byte[w * h * 4];
+            rng.NextBytes(px);
+            for (int a = 3; a < px.Length; a += 4) px[a] = 255;
+            return ($"p{i}", w, h, px);
+        }).ToList();
+
+        var sheet = AtlasBuilder.Pack(images);
+
+        var page = Assert.Single(sheet.Pages);
+        Assert.Equal(AtlasBuilder.PageWidth, page.Width);
+        int used = sheet.Placements.Max(p => p.Y + p.Height) + AtlasBuilder.Padding;
+        Assert.InRange(page.Height, used, used + 3);
+        foreach (var p in sheet.Placements)
+        {
+            var src = images.Single(i => i.Item1 == p.Name).px;
+            for (int row = 0; row < p.Height; row++)
+                Assert.True(src.AsSpan(row * p.Width * 4, p.Width * 4).SequenceEqual(page.Rgba.AsSpan(((p.Y + row) * page.Width + p.X) * 4, p.Width * 4)), $"{p.Name} row {row}");
+        }
+    }
 }

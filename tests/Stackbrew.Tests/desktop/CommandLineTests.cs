@@ -9,7 +9,7 @@ public class CommandLineTests
     {
         var (o, error) = Stackbrew.Desktop.CommandLine.Parse(new[]
         {
-            "--data-dir", "/tmp/sb", "--reset", "--frames", "300", "--screenshot", "out/smoke.png", "--seed", "-7", "--window", "400x900",
+            "--data-dir", "/tmp/sb", "--reset", "--frames", "300", "--screenshot", "out/smoke.png", "--seed", "-7", "--window", "400x900", "--verbose",
         });
 
         Assert.Null(error);
@@ -19,6 +19,7 @@ public class CommandLineTests
         Assert.Equal("out/smoke.png", o.Screenshot);
         Assert.Equal(-7, o.Seed);
         Assert.Equal((400, 900), o.WindowSize);
+        Assert.True(o.Verbose);
         Assert.False(o.Help);
     }
 

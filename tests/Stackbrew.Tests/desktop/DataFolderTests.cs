@@ -18,15 +18,20 @@ public class DataFolderTests
     }
 
     [Fact]
-    public void AssetsAreFoundInAFolderAbove()
+    public void AssetsAreTheNearestFolderAboveThatHoldsThePictureList()
     {
         string root = Path.Combine(Path.GetTempPath(), "stackbrew-assets-" + Guid.NewGuid().ToString("N"));
         string deep = Path.Combine(root, "src", "bin", "Debug");
         Directory.CreateDirectory(Path.Combine(root, "assets", "pictures"));
+        File.WriteAllText(Path.Combine(root, "assets", DataFolder.AssetsMarker), "{}");
+        // a folder of the same name without the game's files is someone else's
+        Directory.CreateDirectory(Path.Combine(root, "src", "assets", "fonts"));
         Directory.CreateDirectory(deep);
         try
         {
             Assert.Equal(Path.Combine(root, "assets"), DataFolder.FindAssets(deep));
+            File.Delete(Path.Combine(root, "assets", DataFolder.AssetsMarker));
+            Assert.Null(DataFolder.FindAssets(deep));
         }
         finally
         {

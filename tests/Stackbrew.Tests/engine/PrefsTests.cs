@@ -83,7 +83,7 @@ public sealed class PrefsTests : IDisposable
     [InlineData("{ not json", true, 5)]
     [InlineData("{ not json", false, 0)]
     [InlineData("[1, 2]", true, 5)]
-    [InlineData("{\"ints\": {\"a\": \"x\"}}", false, 0)]
+    [InlineData("{\"ints\": {\"a\": 1", false, 0)]
     [InlineData("", true, 5)]
     public void CorruptFileIsKeptAsideAndTheBackupOrDefaultsAreUsed(string corrupt, bool goodBackup, int expected)
     {
@@ -117,5 +117,234 @@ public sealed class PrefsTests : IDisposable
         new HeadlessHost();
         Assert.Equal("key", Assert.Throws<ArgumentNullException>(() => Prefs.GetInt(null!)).ParamName);
         Assert.Equal("value", Assert.Throws<ArgumentNullException>(() => Prefs.SetString("k", null!)).ParamName);
+    }
+
+    public static TheoryData<string, string, string> PartlyBadFiles => new()
+    {
+        // file text, entries that must survive (key=value), entries the log must name
+        { "{\"ints\": {\"level\": 7.5, \"coins\": 3}}", "coins=3", "level" },
+        { "{\"strings\": {\"name\": null, \"record\": \"ok\"}, \"ints\": {\"a\": 1}}", "record=ok,a=1", "name" },
+        { "{\"ints\": {\"big\": 3000000000, \"small\": -4, \"round\": 7.0, \"text\": \"5\"}}", "small=-4,round=7", "big,text" },
+        { "{\"ints\": 5, \"floats\": {\"volume\": 0.25, \"huge\": 1e300}}", "volume=0.25", "ints,huge" },
+        { "{\"floats\": {\"v\": \"NaN\", \"w\": \"loud\", \"x\": true}}", "v=NaN", "w,x" },
+        { "\uFEFF{ // hand-edited\n \"ints\": {\"a\": 1,}, /* sound */ \"floats\": {\"f\": 1.5}, }", "a=1,f=1.5", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PartlyBadFiles))]
+    public void EveryEntryThatReadsIsKeptAndTheOthersAreNamedInTheLog(string text, string kept, string named)
+    {
+        var host = new HeadlessHost();
+        File.WriteAllText(FilePath, text, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+
+        var store = new AtomicFilePrefsStore(FilePath);
+
+        var read = store.Snapshot().ToDictionary(p => p.Key, p => p.Value.Kind switch
+        {
+            PrefKind.Int => p.Value.IntValue.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            PrefKind.Float => p.Value.FloatValue.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            _ => p.Value.StringValue!,
+        });
+        Assert.Equal(kept.Split(',').Order(), read.Select(p => $"{p.Key}={p.Value}").Order());
+        Assert.True(File.Exists(FilePath), "a file with readable entries stays where it is");
+        if (named.Length == 0)
+        {
+            Assert.Empty(host.Log.Errors);
+            return;
+        }
+        var error = Assert.Single(host.Log.Errors).Message;
+        foreach (var key in named.Split(',')) Assert.Contains($"\"{key}\"", error);
+        // the next save drops what could not be read, so the file as it was is kept beside it
+        Assert.Equal(text, File.ReadAllText(FilePath + ".corrupt"));
+    }
+
+    [Fact]
+    public void AFolderInThePlaceOfTheFileIsMovedAsideAndSavingWorksAgain()
+    {
+        var host = new HeadlessHost();
+        Directory.CreateDirectory(FilePath);
+
+        var store = new AtomicFilePrefsStore(FilePath);
+        store.Set("a", PrefValue.Of(4));
+        store.Flush();
+
+        Assert.True(Directory.Exists(FilePath + ".corrupt"));
+        Assert.Equal(4, new AtomicFilePrefsStore(FilePath).Snapshot()["a"].IntValue);
+        Assert.Contains("folder", Assert.Single(host.Log.Errors).Message);
+    }
+
+    [Theory]
+    [InlineData("{ torn", false)]
+    [InlineData("{\"ints\": {\"a\": 5}}", true)]
+    public void WithoutTheMainFileTheBackupIsReadOrMovedAside(string backup, bool readable)
+    {
+        var host = new HeadlessHost();
+        File.WriteAllText(FilePath + ".bak", backup);
+
+        var store = new AtomicFilePrefsStore(FilePath);
+        Prefs.Store = store;
+
+        Assert.Equal(readable ? 5 : 0, Prefs.GetInt("a"));
+        if (readable)
+        {
+            Assert.Empty(host.Log.Errors);
+            return;
+        }
+        Assert.False(File.Exists(FilePath + ".bak"));
+        Assert.Equal(backup, File.ReadAllText(FilePath + ".bak.corrupt"));
+        Assert.Contains("backup", Assert.Single(host.Log.Errors).Message);
+    }
+
+    [Fact]
+    public void AFailingSaveWaitsLongerEachTimeAndLogsEachDistinctFailureOnce()
+    {
+        var host = new HeadlessHost();
+        long now = 0;
+        var store = new AtomicFilePrefsStore(FilePath, () => now);
+        store.Set("a", PrefValue.Of(1));
+        // the preference file turned into a folder
+        Directory.CreateDirectory(FilePath);
+
+        var attempts = new List<int>();
+        foreach (long t in new long[] { 0, 500, 1000, 2000, 3000, 6000, 7000 })
+        {
+            now = t;
+            store.Flush();
+            attempts.Add(store.FailedWriteCount);
+        }
+        // pauses of 1 s, 2 s, 4 s after the first, second and third failure
+        Assert.Equal(new[] { 1, 1, 2, 2, 3, 3, 4 }, attempts);
+        Assert.Single(host.Log.Errors);
+
+        // a different failure is news: the temporary file is a folder now as well
+        Directory.CreateDirectory(FilePath + ".tmp");
+        store.FlushNow();
+        Assert.Equal(5, store.FailedWriteCount);
+        Assert.Equal(2, host.Log.Errors.Count());
+
+        Directory.Delete(FilePath + ".tmp");
+        Directory.Delete(FilePath);
+        store.FlushNow();
+        Assert.False(store.IsDirty);
+        Assert.False(store.IsBackingOff);
+        Assert.Equal(2, host.Log.Errors.Count());
+        Assert.Equal(1, new AtomicFilePrefsStore(FilePath).Snapshot()["a"].IntValue);
+    }
+
+    [Fact]
+    public void ABackupThatCannotBeWrittenNeverStopsTheSave()
+    {
+        var host = new HeadlessHost();
+        var store = new AtomicFilePrefsStore(FilePath);
+        Directory.CreateDirectory(FilePath + ".bak");
+        for (int i = 1; i <= 3; i++)
+        {
+            store.Set("a", PrefValue.Of(i));
+            store.Flush();
+        }
+
+        Assert.False(store.IsDirty);
+        Assert.Equal(3, new AtomicFilePrefsStore(FilePath).Snapshot()["a"].IntValue);
+        Assert.Contains("backup", Assert.Single(host.Log.Errors).Message);
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+    }
+
+    [Fact]
+    public void QuittingWritesEvenWhileASaveWaitsForItsNextTry()
+    {
+        var host = new HeadlessHost();
+        long now = 0;
+        var store = new AtomicFilePrefsStore(FilePath, () => now);
+        Prefs.Store = store;
+        Directory.CreateDirectory(FilePath);
+        Prefs.SetInt("a", 2);
+        host.Step();
+        Assert.True(store.IsBackingOff);
+        Directory.Delete(FilePath);
+
+        host.Step();
+        Assert.True(store.IsDirty);
+        host.Quit();
+
+        Assert.False(store.IsDirty);
+        Assert.Equal(2, new AtomicFilePrefsStore(FilePath).Snapshot()["a"].IntValue);
+    }
+
+    [Fact]
+    public void TheFolderIsFlushedWhereThePlatformAllows()
+    {
+        bool posix = OperatingSystem.IsLinux() || OperatingSystem.IsMacOS() || OperatingSystem.IsFreeBSD();
+        Assert.Equal(posix, FolderSync.Flush(dir));
+        Assert.False(FolderSync.Flush(Path.Combine(dir, "missing")));
+    }
+
+    [Fact]
+    public void TheReaderSurvivesMutatedFilesAndWhatItKeepsRoundTrips()
+    {
+        new HeadlessHost();
+        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal)
+        {
+            ["currentlevel"] = PrefValue.Of(12),
+            ["coins"] = PrefValue.Of(-3),
+            ["volume"] = PrefValue.Of(0.75f),
+            ["odd"] = PrefValue.Of(float.NaN),
+            ["record"] = PrefValue.Of("{\"Items\":[1,2]}"),
+            ["name"] = PrefValue.Of("Zoë \u2615"),
+        };
+        byte[] good = AtomicFilePrefsStore.Serialize(values);
+        byte[][] splices = ["null"u8.ToArray(), "7.5"u8.ToArray(), "\""u8.ToArray(), "{"u8.ToArray(), "//"u8.ToArray(), [0xEF, 0xBB, 0xBF], [0xFF], "1e999"u8.ToArray(), "[]"u8.ToArray()];
+        var random = new Random(20261224);
+        int whole = 0, partial = 0;
+        for (int n = 0; n < 4000; n++)
+        {
+            var bytes = new List<byte>(good);
+            int edits = 1 + random.Next(4);
+            for (int e = 0; e < edits && bytes.Count > 0; e++)
+            {
+                int at = random.Next(bytes.Count);
+                switch (random.Next(5))
+                {
+                    case 0: bytes[at] = (byte)random.Next(256); break;
+                    case 1: bytes.RemoveAt(at); break;
+                    case 2: bytes.InsertRange(at, splices[random.Next(splices.Length)]); break;
+                    case 3: bytes.RemoveRange(at, bytes.Count - at); break;
+                    default: bytes.RemoveRange(at, Math.Min(1 + random.Next(8), bytes.Count - at)); break;
+                }
+            }
+            if (n % 40 == 0)
+            {
+                // the store itself opens any file without throwing, whatever it finds
+                foreach (var f in Directory.GetFiles(dir)) File.Delete(f);
+                File.WriteAllBytes(FilePath, bytes.ToArray());
+                File.WriteAllBytes(FilePath + ".bak", bytes.ToArray().Reverse().ToArray());
+                _ = new AtomicFilePrefsStore(FilePath).Snapshot();
+            }
+            var skipped = new List<string>();
+            Dictionary<string, PrefValue> read;
+            try
+            {
+                read = AtomicFilePrefsStore.Parse(bytes.ToArray(), skipped);
+            }
+            catch (PrefsFileException)
+            {
+                whole++;
+                continue;
+            }
+            if (skipped.Count > 0) partial++;
+            var again = new List<string>();
+            var back = AtomicFilePrefsStore.Parse(AtomicFilePrefsStore.Serialize(read), again);
+            Assert.Empty(again);
+            Assert.Equal(read.Count, back.Count);
+            foreach (var (key, value) in read)
+            {
+                Assert.Equal(value.Kind, back[key].Kind);
+                Assert.Equal(value.StringValue, back[key].StringValue);
+                Assert.Equal(value.IntValue, back[key].IntValue);
+                Assert.Equal(value.FloatValue, back[key].FloatValue);
+            }
+        }
+        // the mutations reach both kinds of damage, so the test exercises both paths
+        Assert.InRange(whole, 100, 3999);
+        Assert.InRange(partial, 10, 3999);
     }
 }

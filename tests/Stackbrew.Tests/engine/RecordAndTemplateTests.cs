@@ -30,6 +30,15 @@ public class RecordAndTemplateTests
     }
 
     [Theory]
+    [InlineData("\uFEFF{\"level\": 3, \"name\": \"cafe\"}")]
+    [InlineData("{ // by hand\n\"level\": 3, /* was 2 */ \"name\": \"cafe\",}")]
+    public void RecordsReadPastAByteOrderMarkCommentsAndTrailingCommas(string json)
+    {
+        Assert.True(RecordJson.TryFromJson<Record>(json, out var record, out var problem), problem);
+        Assert.Equal((3, "cafe"), (record!.level, record.name));
+    }
+
+    [Theory]
     [InlineData("{\"level\": \"three\"}")]
     [InlineData("{\"level\": 3")]
     [InlineData("null")]

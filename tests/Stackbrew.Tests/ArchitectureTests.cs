@@ -1,0 +1,164 @@
+using System.Text.RegularExpressions;
+
+namespace Stackbrew.Tests;
+
+/// <summary>
+/// The dependency rules of the code, read from each folder's using lines (and names written out in full): the
+/// game never draws with raylib, the engine and the general library never know the game, and the puzzle reads
+/// nothing of the flow but the flow's plain records.
+/// </summary>
+public partial class ArchitectureTests
+{
+    /// <summary>The flow's records the board may read: what a level is and what was achieved in it.</summary>
+    private static readonly string[] FlowRecords = ["LevelData", "LevelMode", "GameCompleteData", "SubLevelProgress"];
+
+    private static readonly string Root = FindRoot();
+
+    public static TheoryData<string, string> ForbiddenEdges => new()
+    {
+        { "src/Stackbrew.Game", "Raylib_cs" },
+        { "src/Stackbrew.Engine", "game" },
+        { "src/Stackbrew.Game/lib", "game" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ForbiddenEdges))]
+    public void NoFolderImportsWhatTheDesignForbids(string folder, string forbidden)
+    {
+        // "game" stands for every namespace the game assembly declares; the general library keeps its own
+        var banned = forbidden == "game"
+            ? GameNamespaces().Where(ns => !folder.EndsWith("/lib", StringComparison.Ordinal) || !ns.StartsWith("MyLib", StringComparison.Ordinal)).ToArray()
+            : [forbidden];
+        var files = SourceFiles(folder);
+        Assert.NotEmpty(files);
+
+        var faults = files
+            .SelectMany(f => Imports(File.ReadAllText(f)).Where(ns => banned.Any(b => IsIn(ns, b))).Select(ns => $"{Relative(f)} uses {ns}"))
+            .ToList();
+
+        Assert.Empty(faults);
+    }
+
+    [Theory]
+    [InlineData("src/Stackbrew.Game/Stackbrew.Game.csproj", "Raylib")]
+    [InlineData("src/Stackbrew.Engine/Stackbrew.Engine.csproj", "Raylib")]
+    [InlineData("src/Stackbrew.Engine/Stackbrew.Engine.csproj", "Stackbrew.Game")]
+    public void NoProjectReferencesWhatTheDesignForbids(string project, string forbidden)
+    {
+        var references = Regex.Matches(File.ReadAllText(Path.Combine(Root, project)), "<(?:Project|Package)Reference\\s+Include=\"([^\"]+)\"")
+            .Select(m => m.Groups[1].Value);
+        Assert.DoesNotContain(references, r => r.Contains(forbidden, StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void ThePuzzleReadsOnlyTheFlowsRecords()
+    {
+        var flowTypes = SourceFiles("src/Stackbrew.Game/flow").SelectMany(f => DeclaredTypes(File.ReadAllText(f))).ToHashSet();
+        Assert.Contains("LevelData", flowTypes);
+
+        var faults = SourceFiles("src/Stackbrew.Game/puzzle")
+            .SelectMany(f => FlowTypesUsed(File.ReadAllText(f), flowTypes).Select(t => $"{Relative(f)} uses {t}"))
+            .ToList();
+
+        Assert.Empty(faults);
+    }
+
+    [Theory]
+    [InlineData("using Raylib_cs;", "Raylib_cs")]
+    [InlineData("global using Raylib_cs;", "Raylib_cs")]
+    [InlineData("using static Stackbrew.Flow.CSVParser;", "Stackbrew.Flow.CSVParser")]
+    [InlineData("using RColor = Raylib_cs.Color;", "Raylib_cs.Color")]
+    [InlineData("namespace A;\nclass B { Stackbrew.Puzzle.CardView? c; }", "Stackbrew.Puzzle.CardView")]
+    [InlineData("// using Raylib_cs;\n/* using Raylib_cs; */", "")]
+    [InlineData("class B { string s = \"using Raylib_cs;\"; }", "")]
+    public void ImportsAreReadFromUsingLinesAndFullNames(string source, string expected)
+    {
+        var found = Imports(source).Where(ns => ns.Contains('_') || ns.StartsWith("Stackbrew", StringComparison.Ordinal)).ToList();
+        if (expected.Length == 0) Assert.Empty(found);
+        else Assert.Contains(expected, found);
+    }
+
+    [Theory]
+    [InlineData("using Stackbrew.Flow;\nclass A { LevelData d; LevelMode m; GameCompleteData.SubLevelProgress p; }", "")]
+    [InlineData("using Stackbrew.Flow;\nclass A { LevelRCData row; }", "LevelRCData")]
+    [InlineData("class A { Stackbrew.Flow.CSVParser p; }", "CSVParser")]
+    [InlineData("using static Stackbrew.Flow.CSVParser;\nclass A { }", "CSVParser")]
+    [InlineData("class A { LevelRCData row; }", "")]
+    public void AFlowTypeOtherThanARecordIsCaught(string source, string expected)
+    {
+        var used = FlowTypesUsed(source, ["LevelData", "LevelMode", "GameCompleteData", "SubLevelProgress", "LevelRCData", "CSVParser"]).ToList();
+        if (expected.Length == 0) Assert.Empty(used);
+        else Assert.Equal([expected], used);
+    }
+
+    /// <summary>The namespaces a source file imports: using lines of every form and names written out in full.</summary>
+    private static IEnumerable<string> Imports(string source)
+    {
+        var code = StripCommentsAndStrings(source);
+        foreach (Match m in UsingLine().Matches(code)) yield return m.Groups["name"].Value;
+        foreach (Match m in QualifiedName().Matches(code)) yield return m.Value;
+    }
+
+    /// <summary>The flow types (other than its records) a puzzle file reads, when it can see the flow at all.</summary>
+    private static IEnumerable<string> FlowTypesUsed(string source, IReadOnlyCollection<string> flowTypes)
+    {
+        var code = StripCommentsAndStrings(source);
+        bool seesFlow = Imports(source).Any(ns => IsIn(ns, "Stackbrew.Flow"));
+        if (!seesFlow) return [];
+        var words = Word().Matches(code).Select(m => m.Value).ToHashSet();
+        return flowTypes.Where(t => !FlowRecords.Contains(t) && words.Contains(t)).Order(StringComparer.Ordinal);
+    }
+
+    private static IEnumerable<string> DeclaredTypes(string source) =>
+        TypeDeclaration().Matches(StripCommentsAndStrings(source)).Select(m => m.Groups["name"].Value);
+
+    private static string[] GameNamespaces()
+    {
+        var names = SourceFiles("src/Stackbrew.Game")
+            .Select(f => NamespaceLine().Match(File.ReadAllText(f)))
+            .Where(m => m.Success)
+            .Select(m => m.Groups["name"].Value)
+            .Distinct()
+            .ToArray();
+        Assert.Contains("Stackbrew.Puzzle", names);
+        return names;
+    }
+
+    private static bool IsIn(string name, string ns) =>
+        name == ns || name.StartsWith(ns + ".", StringComparison.Ordinal);
+
+    private static string StripCommentsAndStrings(string source) => CommentOrString().Replace(source, m => m.Value.StartsWith('/') ? new string('\n', m.Value.Count(c => c == '\n')) : "\"\"");
+
+    private static List<string> SourceFiles(string folder) =>
+        Directory.EnumerateFiles(Path.Combine(Root, folder), "*.cs", SearchOption.AllDirectories)
+            .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}"))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+
+    private static string Relative(string file) => Path.GetRelativePath(Root, file);
+
+    private static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (Directory.Exists(Path.Combine(dir.FullName, "src", "Stackbrew.Engine"))) return dir.FullName;
+        throw new DirectoryNotFoundException("the repository (with src/Stackbrew.Engine) is not above the test's folder");
+    }
+
+    [GeneratedRegex(@"^\s*(?:global\s+)?using\s+(?:static\s+)?(?:\w+\s*=\s*)?(?<name>[A-Za-z_][\w.]*)\s*;", RegexOptions.Multiline)]
+    private static partial Regex UsingLine();
+
+    [GeneratedRegex(@"(?<![\w.])(?:Raylib_cs|MyLib|Stackbrew)(?:\.\w+)+")]
+    private static partial Regex QualifiedName();
+
+    [GeneratedRegex(@"^\s*(?:file\s+)?namespace\s+(?<name>[\w.]+)", RegexOptions.Multiline)]
+    private static partial Regex NamespaceLine();
+
+    [GeneratedRegex(@"\b(?:class|struct|interface|enum|record(?:\s+(?:struct|class))?)\s+(?<name>[A-Za-z_]\w*)")]
+    private static partial Regex TypeDeclaration();
+
+    [GeneratedRegex(@"[A-Za-z_]\w*")]
+    private static partial Regex Word();
+
+    [GeneratedRegex(@"//[^\n]*|/\*.*?\*/|@""(?:[^""]|"""")*""|""(?:[^""\\\n]|\\.)*""", RegexOptions.Singleline)]
+    private static partial Regex CommentOrString();
+}
