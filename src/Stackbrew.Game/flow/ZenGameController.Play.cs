@@ -220,7 +220,9 @@ public sealed partial class ZenGameController
         PrepareForSlotMachineEffect();
 
         var root = board.allLevelsParent;
+        // a puzzle at the top of the scene has no parent to measure: it spans the canvas
         float width = sceneObject.rectTransform.rect.width;
+        if (width <= 0f) width = EngineInfo.ReferenceWidth;
         root.anchoredPosition = new Vector2(width, root.anchoredPosition.Y);
         root.MoveAnchored(new Vector2(0f, root.anchoredPosition.Y), SlideDuration).OnComplete(() =>
         {

@@ -152,6 +152,8 @@ public sealed partial class ZenGameController : BoardHost
         set { }
     }
 
+    static ZenGameController() => EngineState.Join(() => live = null);
+
     protected override void Awake()
     {
         if (instance == null) live = this;

@@ -41,6 +41,8 @@ public sealed partial class LevelManager : Behaviour
         set => Prefs.SetInt(UpgradeKey, value);
     }
 
+    static LevelManager() => EngineState.Join(() => instance = null);
+
     protected override void Awake() => _instance = this;
 
     protected override void OnEnable() => loadValueData();

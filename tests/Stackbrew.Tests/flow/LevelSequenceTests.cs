@@ -6,11 +6,11 @@ namespace Stackbrew.Tests.Flow;
 public class LevelSequenceTests
 {
     [Theory]
-    [InlineData(30, 18, 29, 30)]
+    [InlineData(30, 18, 29, 18)]
     [InlineData(41, 18, 29, 29)]
     [InlineData(42, 18, 29, 18)]
     [InlineData(17, 18, 29, 29)]
-    [InlineData(-1, 18, 29, 17 + 12)]
+    [InlineData(-1, 18, 29, 23)]
     [InlineData(5, 0, 2, 2)]
     public void IndexRepeatWrapsIntoTheRange(int val, int min, int max, int expected)
     {

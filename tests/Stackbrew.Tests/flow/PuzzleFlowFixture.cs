@@ -72,10 +72,15 @@ internal sealed class PuzzleFlowFixture
     {
         for (float t = 0; t < maxSeconds; t += host.StepSeconds)
         {
-            if (ZenGameController.instance?.gameLogic != null && Engine.Ui.EventSystem.current.enabled) return;
+            if (ZenGameController.instance?.gameLogic != null && Stackbrew.Engine.Ui.EventSystem.current.enabled) return;
             host.Step();
         }
         throw new TimeoutException("the board never came on screen");
+    }
+
+    public void StepUntil(Func<bool> done, float maxSeconds = 5f)
+    {
+        for (float t = 0; t < maxSeconds && !done(); t += host.StepSeconds) host.Step();
     }
 
     /// <summary>The bot plays the current board to its end through real taps.</summary>

@@ -15,7 +15,8 @@ public class ZenGameControllerTests
         var f = PuzzleFlowFixture.Create(forcedLevel: 3);
         int asked = 0;
         f.controller.onGameInitialize += () => asked++;
-        f.host.Step();
+        // the frame it starts in, then one frame, then a second
+        f.host.Step(2);
         Assert.Equal(0, asked);
         Assert.Null(f.controller.gameLogic);
         f.host.Step();
@@ -52,7 +53,7 @@ public class ZenGameControllerTests
         var first = f.board;
 
         Assert.True(f.PlayBoard());
-        f.host.Step();
+        f.StepUntil(() => cleared.Count > 0);
         Assert.Equal(new[] { 0 }, cleared);
         Assert.NotSame(first, c.gameLogic);
         Assert.False(EventSystem.current.enabled);
@@ -66,7 +67,7 @@ public class ZenGameControllerTests
         Assert.Equal(new[] { 0 }, loaded);
 
         Assert.True(f.PlayBoard());
-        f.host.Step();
+        f.StepUntil(() => cleared.Count > 1);
         Assert.Equal(new[] { 0, 1 }, cleared);
         Assert.Single(completed);
         Assert.Equal(1, Prefs.GetInt("currentlevel"));
