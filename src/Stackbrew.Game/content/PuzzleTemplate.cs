@@ -59,18 +59,18 @@ public static class PuzzleTemplate
         var topUi = top.sceneObject.AddComponent<GameTopUI>();
         hud.gameTopUI = topUi;
         UiKit.Panel("TopPlate", top, new Vector2(0f, TopBarY - 10f), new Vector2(700f, 190f), UiPalette.Surface, 48f, UiKit.ButtonShadow);
-        topUi.levelNumText = UiKit.Label("LevelText", top, new Vector2(0f, TopBarY + 30f), new Vector2(640f, 80f), "LEVEL 1", UiKit.HeadingText, FontWeight.SemiBold);
+        topUi.levelNumText = UiKit.Label("LevelText", top, new Vector2(0f, TopBarY + 36f), new Vector2(640f, 76f), "LEVEL 1", UiKit.HeadingText, FontWeight.SemiBold);
 
-        // one bar for a one-board level (images 0 to 2), two half bars for two boards (3 and 4 join)
-        var single = UiKit.ProgressBar("Progress", top, new Vector2(0f, TopBarY - 45f), new Vector2(560f, 34f), UiPalette.Accent);
-        var first = UiKit.ProgressBar("ProgressA", top, new Vector2(-145f, TopBarY - 45f), new Vector2(270f, 34f), UiPalette.Accent);
-        var second = UiKit.ProgressBar("ProgressB", top, new Vector2(145f, TopBarY - 45f), new Vector2(270f, 34f), UiPalette.Highlight);
-        topUi.progressImages = new[] { single.track, single.fill, first.track, second.track, second.fill };
-        topUi.progressImageSliders = new[] { single.fill, second.fill };
-        // the single bar and the two half bars never show together: the first half shares the single bar's fill
-        first.fill.sceneObject.SetActive(false);
-        first.track.sceneObject.SetActive(false);
+        // one bar with its goal star for a one-board level (images 0 to 2); a second bar and star below it join for two boards
+        var barSize = new Vector2(500f, 26f);
+        var first = UiKit.ProgressBar("Progress1", top, new Vector2(-20f, TopBarY - 36f), barSize, UiPalette.Accent);
+        var firstGoal = UiKit.Picture("Goal1", top, new Vector2(250f, TopBarY - 36f), new Vector2(52f, 52f), "icons/stars");
+        var second = UiKit.ProgressBar("Progress2", top, new Vector2(-20f, TopBarY - 76f), barSize, UiPalette.Highlight);
+        var secondGoal = UiKit.Picture("Goal2", top, new Vector2(250f, TopBarY - 76f), new Vector2(52f, 52f), "icons/stars");
+        topUi.progressImages = new[] { first.track, first.fill, firstGoal, second.track, secondGoal };
+        topUi.progressImageSliders = new[] { first.fill, second.fill };
         second.track.sceneObject.SetActive(false);
+        secondGoal.sceneObject.SetActive(false);
 
         var close = UiKit.IconButton("CloseButton", top, new Vector2(455f, TopBarY), 120f, "icons/close", UiPalette.Alert);
         close.sceneObject.SetActive(false);
