@@ -15,6 +15,9 @@ public class Transform : Component
     private Vector3 localScl = Vector3.One;
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
+    // marks the children of one SetAsLastSiblings call: a fresh number per call, so marks never need clearing
+    private static long siblingPass;
+    private long siblingMark;
 
     public Transform? parent
     {
@@ -132,6 +135,30 @@ public class Transform : Component
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>
+    /// Does what calling SetAsLastSibling on each of the given children in turn does, in one pass over the
+    /// children: the others keep their order, and the given ones follow them in the given order.
+    /// </summary>
+    public void SetAsLastSiblings(IReadOnlyList<Transform> ordered)
+    {
+        ArgumentNullException.ThrowIfNull(ordered);
+        long pass = Interlocked.Increment(ref siblingPass);
+        for (int i = 0; i < ordered.Count; i++)
+        {
+            var t = ordered[i];
+            if (t == null || t.parentTransform != this) throw new ArgumentException($"entry {i} is not a child of {name}", nameof(ordered));
+            if (t.siblingMark == pass) throw new ArgumentException($"{t.name} is listed twice", nameof(ordered));
+            t.siblingMark = pass;
+        }
+        int kept = 0;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.siblingMark != pass) children[kept++] = child;
+        }
+        for (int i = 0; i < ordered.Count; i++) children[kept + i] = ordered[i];
+    }
 
     /// <summary>The first child with the name, or a path of names separated by '/'.</summary>
     public Transform? Find(string path)
