@@ -31,9 +31,6 @@ public class ShuffleAllTheCardsInGameplay
         holders = zenGameLogic.holders;
     }
 
-    /// <summary>The progress of the animation, 0 to just past 1.</summary>
-    public float Progress => T;
-
     /// <summary>True once the cards are back on their cells and input is on again.</summary>
     public bool IsDone { get; private set; }
 
@@ -53,15 +50,7 @@ public class ShuffleAllTheCardsInGameplay
     /// <summary>The i-th card takes the i-th picture of the shuffled list.</summary>
     public void DoShuffle()
     {
-        for (int i = 0; i < remainingCards.Count; i++)
-        {
-            var card = remainingCards[i];
-            var picture = mapping[i];
-            card.uniqueId = picture.id;
-            card.mainImage.sprite = picture.sprite;
-            card.spriteWithId = picture;
-            card.isSpecialCard = picture.isSpecial;
-        }
+        for (int i = 0; i < remainingCards.Count; i++) remainingCards[i].SetPicture(mapping[i]);
     }
 
     public IEnumerator DisplayAnimation()
