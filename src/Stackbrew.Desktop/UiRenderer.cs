@@ -15,7 +15,7 @@ namespace Stackbrew.Desktop;
 /// </summary>
 internal sealed class UiRenderer
 {
-    private static readonly EColor ShadowColor = EColor.FromHex("#00000033");
+    private static readonly EColor shadowColor = EColor.FromHex("#00000033");
 
     private readonly PictureAtlas atlas;
     private readonly FontSet fonts;
@@ -150,7 +150,7 @@ internal sealed class UiRenderer
         float corner = MathF.Max(MathF.Max(radius, 10f), offset * 1.2f) * 1.6f;
         float grow = corner * blurShare;
         var s = new Rect(r.x - grow, r.y - offset - grow, r.width + 2 * grow, r.height + 2 * grow);
-        Nine(m, s, corner, PictureAtlas.ShadowBlur + PictureAtlas.ShadowRadius, region, ToRaylib(ShadowColor, ShadowColor.a * alpha));
+        Nine(m, s, corner, PictureAtlas.ShadowBlur + PictureAtlas.ShadowRadius, region, ToRaylib(shadowColor, shadowColor.a * alpha));
     }
 
     private void Plain(in Affine2D m, Rect r, AtlasRegion white, RColor tint)

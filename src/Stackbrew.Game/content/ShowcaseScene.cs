@@ -14,13 +14,13 @@ namespace Stackbrew.Content;
 public static class ShowcaseScene
 {
     // the game's own colours, shared with the puzzle screen
-    private static readonly Color Cream = PuzzlePalette.Cream;
-    private static readonly Color Latte = PuzzlePalette.Latte;
-    private static readonly Color Espresso = PuzzlePalette.Espresso;
-    private static readonly Color Mint = PuzzlePalette.Mint;
-    private static readonly Color Coral = PuzzlePalette.Coral;
-    private static readonly Color Butter = PuzzlePalette.Butter;
-    private static readonly Color Ivory = PuzzlePalette.Ivory;
+    private static readonly Color cream = PuzzlePalette.Cream;
+    private static readonly Color latte = PuzzlePalette.Latte;
+    private static readonly Color espresso = PuzzlePalette.Espresso;
+    private static readonly Color mint = PuzzlePalette.Mint;
+    private static readonly Color coral = PuzzlePalette.Coral;
+    private static readonly Color butter = PuzzlePalette.Butter;
+    private static readonly Color ivory = PuzzlePalette.Ivory;
 
     /// <summary>Builds the scene into the current scene; answers the UI canvas.</summary>
     public static SceneObject Build()
@@ -55,7 +55,7 @@ public static class ShowcaseScene
         Shape(corner, "window", PrimitiveType.Box, new(-1.2f, 2.3f, 3.98f), new(2.2f, 1.4f, 0.06f), Color.FromHex("#BFE4F2"));
         Shape(corner, "windowSill", PrimitiveType.Box, new(-1.2f, 1.55f, 3.9f), new(2.5f, 0.12f, 0.25f), Color.FromHex("#FFFBF2"));
         Shape(corner, "shelf", PrimitiveType.Box, new(3.85f, 2.6f, -1.5f), new(0.35f, 0.1f, 2.4f), Color.FromHex("#8A5A36"));
-        for (int i = 0; i < 3; i++) Shape(corner, $"jar{i}", PrimitiveType.Cylinder, new(3.85f, 2.85f, -2.3f + i * 0.8f), new(0.3f, 0.4f, 0.3f), i == 1 ? Coral : Butter);
+        for (int i = 0; i < 3; i++) Shape(corner, $"jar{i}", PrimitiveType.Cylinder, new(3.85f, 2.85f, -2.3f + i * 0.8f), new(0.3f, 0.4f, 0.3f), i == 1 ? coral : butter);
 
         // soft round shadows on the floor under what stands on it (drawn before the furniture, right after the floor)
         var shade = Color.black.WithAlpha(0.14f);
@@ -64,7 +64,7 @@ public static class ShowcaseScene
 
         // the counter along the side wall
         Shape(corner, "counter", PrimitiveType.Box, new(3.2f, 0.55f, 1.6f), new(1.2f, 1.1f, 2.8f), Color.FromHex("#9C6B43"));
-        Shape(corner, "counterTop", PrimitiveType.Box, new(3.2f, 1.15f, 1.6f), new(1.35f, 0.1f, 2.95f), Cream);
+        Shape(corner, "counterTop", PrimitiveType.Box, new(3.2f, 1.15f, 1.6f), new(1.35f, 0.1f, 2.95f), cream);
         Shape(corner, "coffeeMachine", PrimitiveType.Box, new(3.3f, 1.55f, 2.4f), new(0.6f, 0.7f, 0.6f), Color.FromHex("#6B7B8C"));
 
         // a round table with two chairs
@@ -73,12 +73,12 @@ public static class ShowcaseScene
         Shape(table, "top", PrimitiveType.Cylinder, new(0, 1.0f, 0), new(1.8f, 0.12f, 1.8f), Color.FromHex("#E9C79C"));
         Shape(table, "leg", PrimitiveType.Cylinder, new(0, 0.5f, 0), new(0.18f, 1f, 0.18f), Color.FromHex("#7A5234"));
         Shape(table, "foot", PrimitiveType.Cylinder, new(0, 0.04f, 0), new(0.8f, 0.08f, 0.8f), Color.FromHex("#7A5234"));
-        Shape(table, "cup", PrimitiveType.Cylinder, new(0.3f, 1.16f, 0.1f), new(0.22f, 0.2f, 0.22f), Ivory);
-        Shape(table, "coffee", PrimitiveType.Cylinder, new(0.3f, 1.265f, 0.1f), new(0.18f, 0.01f, 0.18f), Espresso);
+        Shape(table, "cup", PrimitiveType.Cylinder, new(0.3f, 1.16f, 0.1f), new(0.22f, 0.2f, 0.22f), ivory);
+        Shape(table, "coffee", PrimitiveType.Cylinder, new(0.3f, 1.265f, 0.1f), new(0.18f, 0.01f, 0.18f), espresso);
         Shape(table, "cake", PrimitiveType.Cylinder, new(-0.3f, 1.14f, -0.2f), new(0.36f, 0.16f, 0.36f), Color.FromHex("#F7B7C8"));
         BoxCollider(table, new(0, 0.6f, 0), new(1.8f, 1.2f, 1.8f));
-        Chair(corner, new Vector3(-2.1f, 0, -0.4f), 90f, Mint);
-        Chair(corner, new Vector3(-0.6f, 0, 1.1f), 180f, Coral);
+        Chair(corner, new Vector3(-2.1f, 0, -0.4f), 90f, mint);
+        Chair(corner, new Vector3(-0.6f, 0, 1.1f), 180f, coral);
 
         // a customer in an apron, standing at the counter
         var person = new SceneObject("customer", corner.transform);
@@ -86,12 +86,12 @@ public static class ShowcaseScene
         // turned to face the camera: its own +z points back toward the viewer
         person.transform.localEulerAngles = new Vector3(0, 225, 0);
         Shape(person, "body", PrimitiveType.Capsule, new(0, 0.75f, 0), new(0.7f, 1.5f, 0.7f), Color.FromHex("#7FA7D9"));
-        Shape(person, "apron", PrimitiveType.Box, new(0, 0.62f, 0.3f), new(0.5f, 0.7f, 0.12f), Butter);
+        Shape(person, "apron", PrimitiveType.Box, new(0, 0.62f, 0.3f), new(0.5f, 0.7f, 0.12f), butter);
         Shape(person, "head", PrimitiveType.Sphere, new(0, 1.8f, 0), new(0.62f, 0.62f, 0.62f), Color.FromHex("#F1C9A5"));
         Shape(person, "hair", PrimitiveType.Sphere, new(0, 1.93f, -0.08f), new(0.62f, 0.4f, 0.6f), Color.FromHex("#5A3A28"));
 
         // a plant in the corner and a cat by the table
-        Shape(corner, "pot", PrimitiveType.Cylinder, new(3.3f, 0.35f, 3.3f), new(0.7f, 0.7f, 0.7f), Coral);
+        Shape(corner, "pot", PrimitiveType.Cylinder, new(3.3f, 0.35f, 3.3f), new(0.7f, 0.7f, 0.7f), coral);
         Shape(corner, "leaves", PrimitiveType.Sphere, new(3.3f, 1.15f, 3.3f), new(1.1f, 1.1f, 1.1f), Color.FromHex("#6DBE8C"));
         var cat = new SceneObject("cat", corner.transform);
         cat.transform.localPosition = new Vector3(0.9f, 0, -2.0f);
@@ -193,30 +193,30 @@ public static class ShowcaseScene
         var pills = new[] { ("icons/coins", "1,250"), ("icons/stars", "12"), ("icons/gems", "5") };
         for (int i = 0; i < pills.Length; i++)
         {
-            var pill = Panel($"pill{i}", canvas, new Vector2(-340 + i * 340, 1110), new Vector2(300, 104), Ivory, 52, 6);
+            var pill = Panel($"pill{i}", canvas, new Vector2(-340 + i * 340, 1110), new Vector2(300, 104), ivory, 52, 6);
             Picture("icon", pill.transform, new Vector2(-95, 0), new Vector2(84, 84), pills[i].Item1);
-            Label("amount", pill.transform, new Vector2(30, 2), new Vector2(170, 80), pills[i].Item2, 52, FontWeight.SemiBold, Espresso);
+            Label("amount", pill.transform, new Vector2(30, 2), new Vector2(170, 80), pills[i].Item2, 52, FontWeight.SemiBold, espresso);
         }
     }
 
     private static void BuildTitlePanel(Transform canvas)
     {
-        var panel = Panel("titlePanel", canvas, new Vector2(0, 820), new Vector2(1000, 400), Cream, 48, 14);
-        Label("title", panel.transform, new Vector2(0, 120), new Vector2(900, 120), "Stackbrew", 120, FontWeight.SemiBold, Espresso);
-        Label("subtitle", panel.transform, new Vector2(0, 30), new Vector2(900, 60), "LEVEL 5 - 2", 52, FontWeight.SemiBold, Latte);
+        var panel = Panel("titlePanel", canvas, new Vector2(0, 820), new Vector2(1000, 400), cream, 48, 14);
+        Label("title", panel.transform, new Vector2(0, 120), new Vector2(900, 120), "Stackbrew", 120, FontWeight.SemiBold, espresso);
+        Label("subtitle", panel.transform, new Vector2(0, 30), new Vector2(900, 60), "LEVEL 5 - 2", 52, FontWeight.SemiBold, latte);
         var body = Label("body", panel.transform, new Vector2(0, -72), new Vector2(880, 110),
-            "Tap a free card to move it to the holder. Three of a kind brew a cup and earn coins for the cafe.", 34, FontWeight.Medium, Espresso);
+            "Tap a free card to move it to the holder. Three of a kind brew a cup and earn coins for the cafe.", 34, FontWeight.Medium, espresso);
         body.wrap = true;
         var track = Panel("progressTrack", panel.transform, new Vector2(-40, -158), new Vector2(760, 36), Color.FromHex("#EADBC6"), 18);
-        var fill = Panel("progressFill", track.transform, Vector2.Zero, new Vector2(760, 36), Mint, 18);
+        var fill = Panel("progressFill", track.transform, Vector2.Zero, new Vector2(760, 36), mint, 18);
         fill.type = ImageType.Filled;
         fill.fillAmount = 0.65f;
-        Label("progressText", panel.transform, new Vector2(400, -158), new Vector2(120, 44), "65%", 30, FontWeight.SemiBold, Espresso);
+        Label("progressText", panel.transform, new Vector2(400, -158), new Vector2(120, 44), "65%", 30, FontWeight.SemiBold, espresso);
     }
 
     private static void BuildCards(Transform canvas)
     {
-        var tray = Panel("cardTray", canvas, new Vector2(0, -560), new Vector2(900, 420), Cream, 40, 10);
+        var tray = Panel("cardTray", canvas, new Vector2(0, -560), new Vector2(900, 420), cream, 40, 10);
         string[] bottom = { "cards/croissant", "cards/coffee", "cards/doughnut", "cards/cherries" };
         string[] top = { "cards/teapot", "cards/pancakes", "cards/bubble_tea" };
         const float w = 117.6f, h = 135.4f;
@@ -229,7 +229,7 @@ public static class ShowcaseScene
         for (int i = 0; i < top.Length; i++) Card(tray.transform, new Vector2(-190 + i * 120, 30), new Vector2(w, h), top[i], false);
         var special = Card(tray.transform, new Vector2(290, 10), new Vector2(w, h), "specials/gift", false);
         special.transform.localEulerAngles = new Vector3(0, 0, -8);
-        Label("trayCaption", tray.transform, new Vector2(0, -165), new Vector2(820, 50), "Covered cards wait under the others", 30, FontWeight.Medium, Espresso);
+        Label("trayCaption", tray.transform, new Vector2(0, -165), new Vector2(820, 50), "Covered cards wait under the others", 30, FontWeight.Medium, espresso);
     }
 
     private static SceneObject Card(Transform parent, Vector2 at, Vector2 size, string sprite, bool covered)
@@ -237,7 +237,7 @@ public static class ShowcaseScene
         var root = Ui("card", parent, at, size);
         // a darker base a little lower gives the tile its thick bottom edge
         Panel("edge", root.transform, new Vector2(0, -8), size, Color.FromHex("#D9C3A5"), 16, 6);
-        Panel("face", root.transform, Vector2.Zero, size, Ivory, 16);
+        Panel("face", root.transform, Vector2.Zero, size, ivory, 16);
         Picture("picture", root.transform, new Vector2(0, 2), size * 0.72f, sprite);
         if (covered) Panel("cover", root.transform, new Vector2(0, -4), size + new Vector2(0, 8), Color.black.WithAlpha(0.3f), 16);
         return root;
@@ -245,10 +245,10 @@ public static class ShowcaseScene
 
     private static void BuildButton(Transform canvas)
     {
-        var counter = Label("brewCount", canvas, new Vector2(0, -860), new Vector2(900, 60), "Cups brewed: 0", 40, FontWeight.Medium, Espresso);
+        var counter = Label("brewCount", canvas, new Vector2(0, -860), new Vector2(900, 60), "Cups brewed: 0", 40, FontWeight.Medium, espresso);
         var root = Ui("brewButton", canvas, new Vector2(0, -1010), new Vector2(520, 150));
         var face = root.AddComponent<Image>();
-        face.color = Coral;
+        face.color = coral;
         face.cornerRadius = 75;
         face.shadowOffset = 12;
         var button = root.AddComponent<Button>();
@@ -262,8 +262,8 @@ public static class ShowcaseScene
         burst.startSpeed = 700f;
         burst.gravity = -1200f;
         burst.burstCount = 14;
-        burst.startColor = Butter;
-        burst.endColor = Butter.WithAlpha(0f);
+        burst.startColor = butter;
+        burst.endColor = butter.WithAlpha(0f);
 
         int cups = 0;
         button.onPointerDown.AddListener(() => root.transform.ScaleTo(0.92f, 0.08f));

@@ -21,7 +21,7 @@ public class ShuffleAllTheCardsInGameplay
     public List<CardView> remainingCards = new();
 
     private RectTransform? pivot;
-    private float T;
+    private float t;
     private float rate = 0.5f;
 
     public ShuffleAllTheCardsInGameplay(ZenGameLogic zenGameLogic)
@@ -62,7 +62,7 @@ public class ShuffleAllTheCardsInGameplay
         yield return null;
 
         pivot = controller.shuffleParent ?? zenGameLogic.layers.FirstOrDefault()?.layerParent;
-        T = 0f;
+        t = 0f;
         rate = 0.5f;
         float angle = 0f;
         foreach (var card in remainingCards)
@@ -80,11 +80,11 @@ public class ShuffleAllTheCardsInGameplay
             foreach (var card in remainingCards)
             {
                 var rt = card.GetRT();
-                var target = T > 0.5f ? card.cardData!.position : card.tempPosForShuffle;
-                float k = T > 0.5f ? MathUtil.Clamp01((T - 0.7f) / 0.3f) : MathUtil.Clamp01(T / 0.3f);
+                var target = t > 0.5f ? card.cardData!.position : card.tempPosForShuffle;
+                float k = t > 0.5f ? MathUtil.Clamp01((t - 0.7f) / 0.3f) : MathUtil.Clamp01(t / 0.3f);
                 rt.anchoredPosition = Vector2.Lerp(rt.anchoredPosition, target, k);
             }
-            if (T > 1f)
+            if (t > 1f)
             {
                 if (pivot != null) pivot.localRotation = Quaternion.Identity;
                 foreach (var card in remainingCards)
@@ -105,7 +105,7 @@ public class ShuffleAllTheCardsInGameplay
 
     private void Turn()
     {
-        T += Time.deltaTime * rate;
-        if (pivot != null) pivot.localRotation = MathUtil.Euler(0f, 0f, 720f * Easing.Evaluate(Ease.InOutCirc, T));
+        t += Time.deltaTime * rate;
+        if (pivot != null) pivot.localRotation = MathUtil.Euler(0f, 0f, 720f * Easing.Evaluate(Ease.InOutCirc, t));
     }
 }

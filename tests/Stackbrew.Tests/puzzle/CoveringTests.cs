@@ -171,7 +171,7 @@ public class CoveringTests
 
     // a layer wider than 100 cells, where cells of neighbouring rows share a sorting value:
     // (100, 1) and (200, 2) tie with (0, 0)
-    private static readonly (int x, int y, int v)[] WideLayer =
+    private static readonly (int x, int y, int v)[] wideLayer =
         new[] { 0, 5, 100, 105, 200, 205 }.SelectMany(x => new[] { 0, 1, 2 }.Select(y => (x, y, 1))).ToArray();
 
     [Theory]
@@ -181,7 +181,7 @@ public class CoveringTests
     [InlineData("shuffled")]
     public void StackingIsAStableOrderBySortingValueWhateverTheListOrder(string order)
     {
-        var t = TestBoard.Create(TiledText.Map(210, 3, WideLayer));
+        var t = TestBoard.Create(TiledText.Map(210, 3, wideLayer));
         var layer = t.board.layers[0];
         var cards = layer.cards;
         switch (order)
