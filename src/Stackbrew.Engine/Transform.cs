@@ -16,8 +16,9 @@ public class Transform : Component
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
     // marks the children of one SetAsLastSiblings call: a fresh number per call, so marks never need clearing
-    private static long siblingPass;
-    private long siblingMark;
+    // (an int fits where the object has room to spare; a long would make every transform larger)
+    private static int siblingPass;
+    private int siblingMark;
 
     public Transform? parent
     {
@@ -143,13 +144,23 @@ public class Transform : Component
     public void SetAsLastSiblings(IReadOnlyList<Transform> ordered)
     {
         ArgumentNullException.ThrowIfNull(ordered);
-        long pass = Interlocked.Increment(ref siblingPass);
+        int pass = Interlocked.Increment(ref siblingPass);
+        if (pass == 0) pass = Interlocked.Increment(ref siblingPass);
         for (int i = 0; i < ordered.Count; i++)
         {
             var t = ordered[i];
             if (t == null || t.parentTransform != this) throw new ArgumentException($"entry {i} is not a child of {name}", nameof(ordered));
             if (t.siblingMark == pass) throw new ArgumentException($"{t.name} is listed twice", nameof(ordered));
             t.siblingMark = pass;
+        }
+        int others = 0;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].siblingMark != pass) others++;
+        if (others + ordered.Count != children.Count)
+        {
+            // an unlisted child still carries the number of a call 2^32 calls ago: take the slow way
+            for (int i = 0; i < ordered.Count; i++) ordered[i].SetAsLastSibling();
+            return;
         }
         int kept = 0;
         for (int i = 0; i < children.Count; i++)
