@@ -11,8 +11,8 @@ namespace Stackbrew.Desktop;
 /// </summary>
 internal sealed class ControlTints
 {
-    private static readonly EColor Off = new(0.78f, 0.78f, 0.78f, 0.5f);
-    private static readonly EColor Pressed = new(0.85f, 0.85f, 0.85f, 1f);
+    private static readonly EColor offTint = new(0.78f, 0.78f, 0.78f, 0.5f);
+    private static readonly EColor pressedTint = new(0.85f, 0.85f, 0.85f, 1f);
 
     private readonly Dictionary<Graphic, EColor> tints = new(ReferenceEqualityComparer.Instance);
 
@@ -24,8 +24,8 @@ internal sealed class ControlTints
         {
             var control = controls[i];
             if (control.targetGraphic is not Graphic g) continue;
-            if (!control.IsInteractable()) tints[g] = Off;
-            else if (control.isPressed) tints[g] = Pressed;
+            if (!control.IsInteractable()) tints[g] = offTint;
+            else if (control.isPressed) tints[g] = pressedTint;
         }
     }
 

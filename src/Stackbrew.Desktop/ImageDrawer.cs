@@ -13,7 +13,7 @@ namespace Stackbrew.Desktop;
 /// </summary>
 internal sealed class ImageDrawer
 {
-    private static readonly EColor ShadowColor = EColor.FromHex("#00000033");
+    private static readonly EColor shadowColor = EColor.FromHex("#00000033");
 
     private readonly PictureAtlas atlas;
     private readonly QuadBatch batch;
@@ -97,7 +97,7 @@ internal sealed class ImageDrawer
         float corner = MathF.Max(MathF.Max(radius, 10f), offset * 1.2f) * 1.6f;
         float grow = corner * blurShare;
         var s = new Rect(r.x - grow, r.y - offset - grow, r.width + 2 * grow, r.height + 2 * grow);
-        Nine(m, s, corner, PictureAtlas.ShadowBlur + PictureAtlas.ShadowRadius, region, RaylibColors.From(ShadowColor, ShadowColor.a * alpha));
+        Nine(m, s, corner, PictureAtlas.ShadowBlur + PictureAtlas.ShadowRadius, region, RaylibColors.From(shadowColor, shadowColor.a * alpha));
     }
 
     private void Plain(in Affine2D m, Rect r, AtlasRegion white, RColor tint)

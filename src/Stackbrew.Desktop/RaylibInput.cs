@@ -12,7 +12,7 @@ namespace Stackbrew.Desktop;
 /// </summary>
 internal sealed class RaylibInput
 {
-    private static readonly Dictionary<KeyboardKey, Key> Keys = BuildKeys();
+    private static readonly Dictionary<KeyboardKey, Key> keys = BuildKeys();
     private readonly List<(KeyboardKey raylib, Key key)> held = new();
     private readonly List<(KeyboardKey raylib, Key key)> pressedKeys = new();
     private readonly PointerEdges pointer = new();
@@ -26,7 +26,7 @@ internal sealed class RaylibInput
         {
             var rk = (KeyboardKey)k;
             if (rk == KeyboardKey.F12) screenshotKey = true;
-            if (Keys.TryGetValue(rk, out var key)) pressedKeys.Add((rk, key));
+            if (keys.TryGetValue(rk, out var key)) pressedKeys.Add((rk, key));
         }
     }
 

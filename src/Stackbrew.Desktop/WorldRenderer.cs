@@ -44,7 +44,7 @@ internal sealed class WorldRenderer : IDisposable
         }
         """;
 
-    private static readonly Matrix4x4 MirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+    private static readonly Matrix4x4 mirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly PictureAtlas atlas;
     private readonly List<ShapeRenderer> shapes = new();
@@ -157,7 +157,7 @@ internal sealed class WorldRenderer : IDisposable
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(color, color.a);
         // mirroring both sides keeps the mesh's winding while turning our +z-forward world into raylib's
-        var m = MirrorZ * local * toWorld * MirrorZ;
+        var m = mirrorZ * local * toWorld * mirrorZ;
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(m));
     }
 

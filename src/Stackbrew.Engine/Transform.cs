@@ -15,6 +15,10 @@ public class Transform : Component
     private Vector3 localScl = Vector3.One;
     private Matrix4x4 world = Matrix4x4.Identity;
     private bool worldDirty = true;
+    // marks the children of one SetAsLastSiblings call: a fresh number per call, so marks never need clearing
+    // (an int fits where the object has room to spare; a long would make every transform larger)
+    private static int siblingPass;
+    private int siblingMark;
 
     public Transform? parent
     {
@@ -133,6 +137,40 @@ public class Transform : Component
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>
+    /// Does what calling SetAsLastSibling on each of the given children in turn does, in one pass over the
+    /// children: the others keep their order, and the given ones follow them in the given order.
+    /// </summary>
+    public void SetAsLastSiblings(IReadOnlyList<Transform> ordered)
+    {
+        ArgumentNullException.ThrowIfNull(ordered);
+        int pass = Interlocked.Increment(ref siblingPass);
+        if (pass == 0) pass = Interlocked.Increment(ref siblingPass);
+        for (int i = 0; i < ordered.Count; i++)
+        {
+            var t = ordered[i];
+            if (t == null || t.parentTransform != this) throw new ArgumentException($"entry {i} is not a child of {name}", nameof(ordered));
+            if (t.siblingMark == pass) throw new ArgumentException($"{t.name} is listed twice", nameof(ordered));
+            t.siblingMark = pass;
+        }
+        int others = 0;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].siblingMark != pass) others++;
+        if (others + ordered.Count != children.Count)
+        {
+            // an unlisted child still carries the number of a call 2^32 calls ago: take the slow way
+            for (int i = 0; i < ordered.Count; i++) ordered[i].SetAsLastSibling();
+            return;
+        }
+        int kept = 0;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.siblingMark != pass) children[kept++] = child;
+        }
+        for (int i = 0; i < ordered.Count; i++) children[kept + i] = ordered[i];
+    }
 
     /// <summary>The first child with the name, or a path of names separated by '/'.</summary>
     public Transform? Find(string path)

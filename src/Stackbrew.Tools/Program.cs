@@ -11,6 +11,7 @@ public static class Program
         ["currency"] = typeof(CurrencyBench),
         ["engine"] = typeof(EngineFrameBench),
         ["puzzle"] = typeof(PuzzleBench),
+        ["restack"] = typeof(RestackBench),
     };
 
     public static int Main(string[] args)

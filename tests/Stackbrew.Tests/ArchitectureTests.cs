@@ -10,9 +10,9 @@ namespace Stackbrew.Tests;
 public partial class ArchitectureTests
 {
     /// <summary>The flow's records the board may read: what a level is and what was achieved in it.</summary>
-    private static readonly string[] FlowRecords = ["LevelData", "LevelMode", "GameCompleteData", "SubLevelProgress"];
+    private static readonly string[] flowRecords = ["LevelData", "LevelMode", "GameCompleteData", "SubLevelProgress"];
 
-    private static readonly string Root = FindRoot();
+    private static readonly string repoRoot = FindRoot();
 
     public static TheoryData<string, string> ForbiddenEdges => new()
     {
@@ -45,7 +45,7 @@ public partial class ArchitectureTests
     [InlineData("src/Stackbrew.Engine/Stackbrew.Engine.csproj", "Stackbrew.Game")]
     public void NoProjectReferencesWhatTheDesignForbids(string project, string forbidden)
     {
-        var references = Regex.Matches(File.ReadAllText(Path.Combine(Root, project)), "<(?:Project|Package)Reference\\s+Include=\"([^\"]+)\"")
+        var references = Regex.Matches(File.ReadAllText(Path.Combine(repoRoot, project)), "<(?:Project|Package)Reference\\s+Include=\"([^\"]+)\"")
             .Select(m => m.Groups[1].Value);
         Assert.DoesNotContain(references, r => r.Contains(forbidden, StringComparison.OrdinalIgnoreCase));
     }
@@ -106,7 +106,7 @@ public partial class ArchitectureTests
         bool seesFlow = Imports(source).Any(ns => IsIn(ns, "Stackbrew.Flow"));
         if (!seesFlow) return [];
         var words = Word().Matches(code).Select(m => m.Value).ToHashSet();
-        return flowTypes.Where(t => !FlowRecords.Contains(t) && words.Contains(t)).Order(StringComparer.Ordinal);
+        return flowTypes.Where(t => !flowRecords.Contains(t) && words.Contains(t)).Order(StringComparer.Ordinal);
     }
 
     private static IEnumerable<string> DeclaredTypes(string source) =>
@@ -130,12 +130,12 @@ public partial class ArchitectureTests
     private static string StripCommentsAndStrings(string source) => CommentOrString().Replace(source, m => m.Value.StartsWith('/') ? new string('\n', m.Value.Count(c => c == '\n')) : "\"\"");
 
     private static List<string> SourceFiles(string folder) =>
-        Directory.EnumerateFiles(Path.Combine(Root, folder), "*.cs", SearchOption.AllDirectories)
+        Directory.EnumerateFiles(Path.Combine(repoRoot, folder), "*.cs", SearchOption.AllDirectories)
             .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}"))
             .Order(StringComparer.Ordinal)
             .ToList();
 
-    private static string Relative(string file) => Path.GetRelativePath(Root, file);
+    private static string Relative(string file) => Path.GetRelativePath(repoRoot, file);
 
     private static string FindRoot()
     {

@@ -15,8 +15,39 @@ public partial struct IdleCurrency
             int l = NormalDisplayExp(left.Exp);
             int r = NormalDisplayExp(right.Exp);
             if (l != r) return l > r ? 1 : -1;
+            int order = CompareSameDisplayExp(left, right);
+            if (order != Undecided) return order;
         }
         return CompareDisplayForms(left, right);
+    }
+
+    private const int Undecided = 2;
+
+    // Format rounds at most six times on a normal form (three steps of ten, the power for the rest, the
+    // division by 1000), each within half a unit in the last place, so each display value lies within
+    // 1e-15 of the exact value. Two amounts whose exact values differ by more than this margin are
+    // ordered by those; nearer ones (and all below 1e-300, where doubles lose precision) are left to Format.
+    private const double DisplayMargin = 1e-12;
+    private const int LowestSafeExp = -300;
+
+    /// <summary>
+    /// The order of two positive normal forms of one display exponent, from their mantissas scaled to one
+    /// exponent (the gap is at most two powers, or up to 303 among amounts below 1000), or
+    /// <see cref="Undecided"/> when the display forms must decide.
+    /// </summary>
+    private static int CompareSameDisplayExp(IdleCurrency left, IdleCurrency right)
+    {
+        if (left.Exp < LowestSafeExp || right.Exp < LowestSafeExp) return Undecided;
+        double l = left.Value;
+        double r = right.Value;
+        if (left.Exp == right.Exp && l == r) return 0;
+        // the same display exponent keeps both Exp within 3 of it or at most 3: the difference fits an int
+        int gap = left.Exp - right.Exp;
+        if (gap > 0) l *= TenPowers.Of(gap);
+        else if (gap < 0) r *= TenPowers.Of(-gap);
+        if (l > r * (1 + DisplayMargin)) return 1;
+        if (r > l * (1 + DisplayMargin)) return -1;
+        return Undecided;
     }
 
     /// <summary>The comparison by the letter: both display forms computed, then signs, exponents, values.</summary>

@@ -34,12 +34,11 @@ public class AddCardToHolderCommand1
         {
             index = last + 1;
             mergeholderList.Insert(index, cardViewClicked);
-            for (int i = index + 1; i < mergeholderList.Count; i++) Link(i, mergeholderList[i]);
         }
 
         cell.hasCardStatus = ZenGameLogic.CardGridNodeStatus.Empty;
         cardViewClicked.cardStatus = ZenGameLogic.CardStatus.InHolder;
-        Link(index, cardViewClicked);
+        logic.RelinkHolderSlots();
         cardViewClicked.transform.SetParent(logic.gameTransform, worldPositionStays: true);
         cell.cardLayer.cards.Remove(cell);
 
@@ -76,7 +75,7 @@ public class AddCardToHolderCommand1
                 if (m.holder != null) m.holder.cardView = null;
                 m.holder = null;
             }
-            RelinkAll();
+            logic.RelinkHolderSlots();
             result.extraCardsWhenMerger = new List<CardView>(mergeholderList);
             result.extraCardHolderPositionWhenMerger = SlotPositions(mergeholderList.Count);
         }
@@ -91,19 +90,6 @@ public class AddCardToHolderCommand1
             result.resultState = ResultState.CardAddedGameContinue;
         }
         return result;
-    }
-
-    /// <summary>Clears every slot and links slot i with holder card i.</summary>
-    public void RelinkAll()
-    {
-        foreach (var h in holders) h.cardView = null;
-        for (int i = 0; i < mergeholderList.Count; i++) Link(i, mergeholderList[i]);
-    }
-
-    private void Link(int slot, CardView card)
-    {
-        holders[slot].cardView = card;
-        card.holder = holders[slot];
     }
 
     private List<Vector3> SlotPositions(int count)

@@ -56,6 +56,16 @@ public class CardView : Behaviour, IPointerDownHandler, IPointerUpHandler
         button.onClick.AddListener(OnClicked);
     }
 
+    /// <summary>Gives the card a picture: what it shows, and the identity it matches by.</summary>
+    public void SetPicture(ZenGameLogic.SpriteWithId picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        uniqueId = picture.id;
+        mainImage.sprite = picture.sprite;
+        spriteWithId = picture;
+        isSpecialCard = picture.isSpecial;
+    }
+
     public void UpdateCardBlockTint()
     {
         var block = cardData?.blockData ?? BlockData.NoBlock;

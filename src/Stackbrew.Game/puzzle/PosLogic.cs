@@ -11,10 +11,16 @@ public class PosLogic
 {
     public const float distancePerSec = 3000f;
 
+    /// <summary>Where holder card 0 comes to rest in the flight container; the holder row's wells are drawn there.</summary>
+    public static readonly Vector3 FirstSlotRest = new(-478.8f, -733f, 0f);
+
+    /// <summary>The step from one resting slot to the next.</summary>
+    public static readonly Vector3 SlotStep = new(140f, 0f, 0f);
+
     public List<CardView> cardsForHolderPosition = new();
-    public Vector3 startPos = new(-478.8f, -733f, 0f);
+    public Vector3 startPos = FirstSlotRest;
     public Vector3 temp;
-    public Vector3 space = new(140f, 0f, 0f);
+    public Vector3 space = SlotStep;
 
     private readonly BoardHost controller;
 

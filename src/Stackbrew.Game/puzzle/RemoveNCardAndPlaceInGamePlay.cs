@@ -70,12 +70,7 @@ public class RemoveNCardAndPlaceInGamePlay
         if (placed.Count < taken.Count)
             Log.Error($"No free cell by layer {LastLayerTried} for {taken.Count - placed.Count} cards; they stay in the holder");
 
-        foreach (var h in holders) h.cardView = null;
-        for (int i = 0; i < mergeholderList.Count; i++)
-        {
-            holders[i].cardView = mergeholderList[i];
-            mergeholderList[i].holder = holders[i];
-        }
+        logic.RelinkHolderSlots();
         return placed;
     }
 }

@@ -21,7 +21,7 @@ public class ShuffleAllTheCardsInGameplay
     public List<CardView> remainingCards = new();
 
     private RectTransform? pivot;
-    private float T;
+    private float t;
     private float rate = 0.5f;
 
     public ShuffleAllTheCardsInGameplay(ZenGameLogic zenGameLogic)
@@ -30,9 +30,6 @@ public class ShuffleAllTheCardsInGameplay
         mergeholderList = zenGameLogic.mergeholderList;
         holders = zenGameLogic.holders;
     }
-
-    /// <summary>The progress of the animation, 0 to just past 1.</summary>
-    public float Progress => T;
 
     /// <summary>True once the cards are back on their cells and input is on again.</summary>
     public bool IsDone { get; private set; }
@@ -53,15 +50,7 @@ public class ShuffleAllTheCardsInGameplay
     /// <summary>The i-th card takes the i-th picture of the shuffled list.</summary>
     public void DoShuffle()
     {
-        for (int i = 0; i < remainingCards.Count; i++)
-        {
-            var card = remainingCards[i];
-            var picture = mapping[i];
-            card.uniqueId = picture.id;
-            card.mainImage.sprite = picture.sprite;
-            card.spriteWithId = picture;
-            card.isSpecialCard = picture.isSpecial;
-        }
+        for (int i = 0; i < remainingCards.Count; i++) remainingCards[i].SetPicture(mapping[i]);
     }
 
     public IEnumerator DisplayAnimation()
@@ -73,7 +62,7 @@ public class ShuffleAllTheCardsInGameplay
         yield return null;
 
         pivot = controller.shuffleParent ?? zenGameLogic.layers.FirstOrDefault()?.layerParent;
-        T = 0f;
+        t = 0f;
         rate = 0.5f;
         float angle = 0f;
         foreach (var card in remainingCards)
@@ -91,11 +80,11 @@ public class ShuffleAllTheCardsInGameplay
             foreach (var card in remainingCards)
             {
                 var rt = card.GetRT();
-                var target = T > 0.5f ? card.cardData!.position : card.tempPosForShuffle;
-                float k = T > 0.5f ? MathUtil.Clamp01((T - 0.7f) / 0.3f) : MathUtil.Clamp01(T / 0.3f);
+                var target = t > 0.5f ? card.cardData!.position : card.tempPosForShuffle;
+                float k = t > 0.5f ? MathUtil.Clamp01((t - 0.7f) / 0.3f) : MathUtil.Clamp01(t / 0.3f);
                 rt.anchoredPosition = Vector2.Lerp(rt.anchoredPosition, target, k);
             }
-            if (T > 1f)
+            if (t > 1f)
             {
                 if (pivot != null) pivot.localRotation = Quaternion.Identity;
                 foreach (var card in remainingCards)
@@ -116,7 +105,7 @@ public class ShuffleAllTheCardsInGameplay
 
     private void Turn()
     {
-        T += Time.deltaTime * rate;
-        if (pivot != null) pivot.localRotation = MathUtil.Euler(0f, 0f, 720f * Easing.Evaluate(Ease.InOutCirc, T));
+        t += Time.deltaTime * rate;
+        if (pivot != null) pivot.localRotation = MathUtil.Euler(0f, 0f, 720f * Easing.Evaluate(Ease.InOutCirc, t));
     }
 }

@@ -25,11 +25,6 @@ public class UnDoNCardAndPlaceInGamePlay
         cell.cardLayer.cards.Add(cell);
         card.cardStatus = ZenGameLogic.CardStatus.InGame;
         card.holder = null;
-        foreach (var h in holders) h.cardView = null;
-        for (int i = 0; i < mergeholderList.Count; i++)
-        {
-            holders[i].cardView = mergeholderList[i];
-            mergeholderList[i].holder = holders[i];
-        }
+        zenGameLogic.RelinkHolderSlots();
     }
 }

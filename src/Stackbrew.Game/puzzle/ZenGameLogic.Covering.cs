@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using MyLib.grid.GridCollection;
 using Stackbrew.Engine;
 
@@ -7,6 +8,10 @@ namespace Stackbrew.Puzzle;
 // or the same row to the right) or in any higher layer. Only the grids are looked at, never the pictures.
 public partial class ZenGameLogic
 {
+    // kept between re-stacks, so that stacking a layer allocates nothing once it has been done before
+    private readonly List<Transform> restackViews = new();
+    private long[] sortKeys = Array.Empty<long>();
+
     /// <summary>The full test for the card on the cell.</summary>
     public BlockData CheckCardBlock(CardGridNode cell)
     {
@@ -56,20 +61,23 @@ public partial class ZenGameLogic
     /// <summary>Restacks one layer's cards in ascending sorting value (ties keep their order); the last draws on top.</summary>
     public void SortCards(Layer layer)
     {
-        var cards = layer.cards;
-        // insertion sort: stable, and the list is nearly sorted whenever this runs
-        for (int i = 1; i < cards.Count; i++)
+        ArgumentNullException.ThrowIfNull(layer);
+        SortBySortingValue(layer.cards);
+        var container = layer.layerParent;
+        restackViews.Clear();
+        restackViews.EnsureCapacity(layer.cards.Count);
+        foreach (var cell in layer.cards)
         {
-            var c = cards[i];
-            int j = i - 1;
-            while (j >= 0 && cards[j].sortingValue > c.sortingValue)
-            {
-                cards[j + 1] = cards[j];
-                j--;
-            }
-            cards[j + 1] = c;
+            var view = cell.cardView;
+            if (view == null) continue;
+            var t = view.transform;
+            if (t.parent == container) restackViews.Add(t);
+            // a card not yet back in its layer's container goes to the end of the one it is in
+            else t.SetAsLastSibling();
         }
-        foreach (var cell in cards) cell.cardView?.transform.SetAsLastSibling();
+        // one pass over the container's children instead of a search and a shift per card
+        container.SetAsLastSiblings(restackViews);
+        restackViews.Clear();
     }
 
     public void SortCardsInAllLayers()
@@ -99,6 +107,45 @@ public partial class ZenGameLogic
             card.cardData.blockData = CheckCardBlock(card.cardData);
             card.UpdateCardBlockTint();
         }
+    }
+
+    /// <summary>
+    /// A stable sort by sorting value. Undo and remove append a few cells to a sorted list, which an insertion
+    /// sort puts in place in one pass; a list far from sorted (the cells of a new layer come row by row from
+    /// the bottom, the reverse of the stacking order) is sorted on keys that carry the list position.
+    /// </summary>
+    private void SortBySortingValue(List<CardGridNode> cards)
+    {
+        int n = cards.Count;
+        long shiftsLeft = 4L * n;
+        for (int i = 1; i < n; i++)
+        {
+            var c = cards[i];
+            int j = i - 1;
+            while (j >= 0 && cards[j].sortingValue > c.sortingValue)
+            {
+                cards[j + 1] = cards[j];
+                j--;
+            }
+            cards[j + 1] = c;
+            shiftsLeft -= i - 1 - j;
+            if (shiftsLeft < 0)
+            {
+                // an insertion sort never moves equal values past each other, so the keys still see ties in their first order
+                SortOnKeys(cards);
+                return;
+            }
+        }
+    }
+
+    private void SortOnKeys(List<CardGridNode> cards)
+    {
+        int n = cards.Count;
+        if (sortKeys.Length < n) sortKeys = new long[Math.Max(n, 2 * sortKeys.Length)];
+        var keys = sortKeys.AsSpan(0, n);
+        var items = CollectionsMarshal.AsSpan(cards);
+        for (int i = 0; i < n; i++) keys[i] = ((long)items[i].sortingValue << 32) | (uint)i;
+        keys.Sort(items);
     }
 
     private Layer LayerAbove(CardGridNode cell)

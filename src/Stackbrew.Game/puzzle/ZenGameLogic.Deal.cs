@@ -129,11 +129,5 @@ public partial class ZenGameLogic
         }
     }
 
-    private static void GivePicture(CardView card, SpriteWithId picture)
-    {
-        card.uniqueId = picture.id;
-        card.mainImage.sprite = picture.sprite;
-        card.spriteWithId = picture;
-        card.isSpecialCard = picture.isSpecial;
-    }
+    private static void GivePicture(CardView card, SpriteWithId picture) => card.SetPicture(picture);
 }

@@ -10,4 +10,14 @@ public partial class ZenGameLogic
         public CardView? cardView;
         public Vector3 localPositionForGamePlayParent;
     }
+
+    /// <summary>
+    /// Links slot i and holder card i both ways and frees the slots past the last card: after any change to
+    /// the holder list (a tap, a merge, an undo, a remove) the slots follow the list's order.
+    /// </summary>
+    public void RelinkHolderSlots()
+    {
+        for (int i = 0; i < holders.Length; i++) holders[i].cardView = i < mergeholderList.Count ? mergeholderList[i] : null;
+        for (int i = 0; i < mergeholderList.Count; i++) mergeholderList[i].holder = holders[i];
+    }
 }

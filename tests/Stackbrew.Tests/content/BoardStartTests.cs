@@ -8,12 +8,12 @@ namespace Stackbrew.Tests.Content;
 /// <summary>The one way a board is started and thrown away on the puzzle screen.</summary>
 public class BoardStartTests
 {
-    private static readonly string SixCards = TiledText.Map(80, 20, TiledText.Row(6));
+    private static readonly string sixCards = TiledText.Map(80, 20, TiledText.Row(6));
 
     [Fact]
     public void ABoardStartsBeneathTheHolderAndTakesEveryCardWithItWhenDisposed()
     {
-        var t = TestBoard.Create(SixCards);
+        var t = TestBoard.Create(sixCards);
         var first = t.board;
         var area = first.allLevelsParent.parent!;
         Assert.Same(first.allLevelsParent.transform, area.GetChild(0));
@@ -42,7 +42,7 @@ public class BoardStartTests
     [Fact]
     public void ABrokenMapLeavesNothingBehindAndKeepsTheBoardThatWasThere()
     {
-        var t = TestBoard.Create(SixCards);
+        var t = TestBoard.Create(sixCards);
         var area = t.board.allLevelsParent.parent!;
         int children = area.childCount;
         var broken = new LevelData { name = "broken", miniLevel = new[] { "{ \"layers\": [ {\"type\":\"tilelayer\",\"width\":2,\"height\":2,\"data\":[1]} ] }" } };
@@ -58,7 +58,7 @@ public class BoardStartTests
     [Fact]
     public void TheProgressRecordGivenToStartBoardIsTheOneTheBoardFills()
     {
-        var t = TestBoard.Create(SixCards);
+        var t = TestBoard.Create(sixCards);
         t.controller.DisposeBoard(t.board);
         var record = new GameCompleteData(7, t.level, LevelMode.Easy);
         var board = t.controller.StartBoard(t.level, 0, record);

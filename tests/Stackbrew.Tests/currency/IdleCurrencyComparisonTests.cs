@@ -56,6 +56,42 @@ public class IdleCurrencyComparisonTests
         }
     }
 
+    [Fact]
+    public void NearAmountsOfOneDisplayExponentCompareAsTheirDisplayForms()
+    {
+        // amounts a few units in the last place apart, and the edges of a power of ten, where the display
+        // forms' rounding decides: the comparison must never answer otherwise than the display forms do
+        var random = new Random(11);
+        var pairs = new List<(IdleCurrency, IdleCurrency)>();
+        int[] exps = [-302, -301, -300, -299, -40, -1, 0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 30, 306, int.MaxValue - 2, int.MaxValue];
+        foreach (int e in exps)
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                double v = 0.1 + random.NextDouble() * 0.9;
+                double near = v;
+                for (int k = random.Next(0, 4); k > 0; k--) near = Math.BitIncrement(near);
+                if (near >= 1) near = v;
+                pairs.Add((A(v, e), A(near, e)));
+                pairs.Add((A(v, e), A(v * (1 + 1e-12 * random.NextDouble()), e)));
+            }
+            // the smallest mantissa of one power against the largest of the power below
+            foreach (double low in new[] { Math.BitDecrement(1), Math.BitDecrement(Math.BitDecrement(1)), 0.99999999999999 })
+            {
+                foreach (double high in new[] { 0.1, Math.BitIncrement(0.1), 0.10000000000001 })
+                {
+                    if (e > int.MinValue) pairs.Add((A(high, e), A(low, e - 1)));
+                    if (e > int.MinValue + 1) pairs.Add((A(high, e), A(low, e - 2)));
+                }
+            }
+        }
+        foreach (var (l, r) in pairs)
+        {
+            Assert.True(IdleCurrency.CompareDisplayForms(l, r) == IdleCurrency.Compare(l, r), $"{l} against {r}");
+            Assert.True(IdleCurrency.CompareDisplayForms(r, l) == IdleCurrency.Compare(r, l), $"{r} against {l}");
+        }
+    }
+
     [Theory]
     [InlineData(500, 0, 0.5, 3, false)]
     [InlineData(0, 0, 0, 5, false)]

@@ -1,5 +1,6 @@
 using Stackbrew.Currency;
 using Stackbrew.Engine;
+using Stackbrew.Tests.Lib;
 using static Stackbrew.Tests.Currency.Amounts;
 
 namespace Stackbrew.Tests.Currency;

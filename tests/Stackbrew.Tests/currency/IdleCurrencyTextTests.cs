@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stackbrew.Currency;
+using Stackbrew.Tests.Lib;
 using static Stackbrew.Tests.Currency.Amounts;
 
 namespace Stackbrew.Tests.Currency;

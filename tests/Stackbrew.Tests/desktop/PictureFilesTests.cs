@@ -6,7 +6,7 @@ namespace Stackbrew.Tests.Desktop;
 
 public class PictureFilesTests
 {
-    private static readonly string[] UiIcons =
+    private static readonly string[] uiIcons =
         ["undo", "shuffle", "remove", "restart", "settings", "sound", "sound_off", "vibration", "vibration_off", "home", "close", "lock", "play", "check"];
 
     [Fact]
@@ -18,10 +18,10 @@ public class PictureFilesTests
             .Where(i => i.TryGetProperty("tinted", out var t) && t.GetBoolean())
             .Select(i => i.GetProperty("name").GetString())
             .ToList();
-        Assert.Equal(UiIcons.Order(), tinted.Order());
+        Assert.Equal(uiIcons.Order(), tinted.Order());
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        foreach (var name in UiIcons)
+        foreach (var name in uiIcons)
         {
             var image = Raylib.LoadImage(Path.Combine(pictures, "icons", name + ".png"));
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);

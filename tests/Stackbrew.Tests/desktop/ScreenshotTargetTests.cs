@@ -4,7 +4,7 @@ namespace Stackbrew.Tests.Desktop;
 
 public class ScreenshotTargetTests
 {
-    private static readonly DateTime When = new(2026, 3, 4, 5, 6, 7);
+    private static readonly DateTime when = new(2026, 3, 4, 5, 6, 7);
 
     [Fact]
     public void AFolderGetsADatedFileInsideIt()
@@ -12,8 +12,8 @@ public class ScreenshotTargetTests
         string dir = Directory.CreateTempSubdirectory("stackbrew-shot-").FullName;
         try
         {
-            Assert.Equal(Path.Combine(dir, "stackbrew-20260304-050607-001.png"), ScreenshotTarget.Resolve(dir, When));
-            Assert.Equal(Path.Combine(dir + "/not-yet/", "stackbrew-20260304-050607-001.png"), ScreenshotTarget.Resolve(dir + "/not-yet/", When));
+            Assert.Equal(Path.Combine(dir, "stackbrew-20260304-050607-001.png"), ScreenshotTarget.Resolve(dir, when));
+            Assert.Equal(Path.Combine(dir + "/not-yet/", "stackbrew-20260304-050607-001.png"), ScreenshotTarget.Resolve(dir + "/not-yet/", when));
         }
         finally
         {
@@ -25,5 +25,5 @@ public class ScreenshotTargetTests
     [InlineData("out/smoke.png")]
     [InlineData("/tmp/no-such-folder-here/shot")]
     [InlineData("shot.bmp")]
-    public void AFileNameIsKept(string given) => Assert.Equal(given, ScreenshotTarget.Resolve(given, When));
+    public void AFileNameIsKept(string given) => Assert.Equal(given, ScreenshotTarget.Resolve(given, when));
 }

@@ -168,4 +168,62 @@ public class CoveringTests
         Assert.Equal(new[] { "[8,3]", "[3,2]", "[50,2]" }, layer.cards.Select(c => c.cardView!.name));
         Assert.Equal(new[] { "[8,3]", "[3,2]", "[50,2]" }, layer.layerParent.Children.Select(c => c.name));
     }
+
+    // a layer wider than 100 cells, where cells of neighbouring rows share a sorting value:
+    // (100, 1) and (200, 2) tie with (0, 0)
+    private static readonly (int x, int y, int v)[] wideLayer =
+        new[] { 0, 5, 100, 105, 200, 205 }.SelectMany(x => new[] { 0, 1, 2 }.Select(y => (x, y, 1))).ToArray();
+
+    [Theory]
+    [InlineData("as built")]
+    [InlineData("reversed")]
+    [InlineData("first three last")]
+    [InlineData("shuffled")]
+    public void StackingIsAStableOrderBySortingValueWhateverTheListOrder(string order)
+    {
+        var t = TestBoard.Create(TiledText.Map(210, 3, wideLayer));
+        var layer = t.board.layers[0];
+        var cards = layer.cards;
+        switch (order)
+        {
+            case "reversed":
+                cards.Reverse();
+                break;
+            case "first three last":
+                // as undo and remove leave it: a sorted list with a few cells appended
+                var moved = cards.Take(3).ToList();
+                cards.RemoveRange(0, 3);
+                cards.AddRange(moved);
+                break;
+            case "shuffled":
+                var random = new Random(3);
+                var shuffled = cards.OrderBy(_ => random.Next()).ToList();
+                cards.Clear();
+                cards.AddRange(shuffled);
+                break;
+        }
+        var expected = cards.OrderBy(c => c.sortingValue).Select(c => c.cardView!.name).ToList();
+
+        t.board.SortCards(layer);
+        Assert.Equal(expected, cards.Select(c => c.cardView!.name));
+        Assert.Equal(expected, layer.layerParent.Children.Select(c => c.name));
+    }
+
+    [Fact]
+    public void StackingLeavesOtherChildrenBelowAndCardsElsewhereInTheirOwnContainer()
+    {
+        var t = TestBoard.Create(TiledText.Map(80, 20, new[] { (8, 3, 1), (3, 2, 1), (50, 2, 1) }));
+        var layer = t.board.layers[0];
+        var flying = t.Card(0, 3, 2);
+        var other = new Stackbrew.Engine.SceneObject("other", layer.layerParent, ui: true);
+        var flights = t.board.gameTransform;
+        flying.transform.SetParent(flights);
+        var behind = new Stackbrew.Engine.SceneObject("behind", flights, ui: true);
+        layer.cards.Reverse();
+
+        t.board.SortCards(layer);
+        Assert.Equal(new[] { "other", "[8,3]", "[50,2]" }, layer.layerParent.Children.Select(c => c.name));
+        Assert.Same(flying.transform, flights.Children[^1]);
+        Assert.True(behind.transform.GetSiblingIndex() < flying.transform.GetSiblingIndex());
+    }
 }

@@ -12,8 +12,9 @@ namespace Stackbrew.Content;
 /// </summary>
 public sealed class HolderRow : Behaviour
 {
-    public static readonly Vector2 FirstSlot = new(-478.8f, -733f);
-    public const float SlotSpacing = 140f;
+    // where the holder mover rests its cards: the row is drawn under them
+    public static readonly Vector2 FirstSlot = new(PosLogic.FirstSlotRest.X, PosLogic.FirstSlotRest.Y);
+    public static readonly float SlotSpacing = PosLogic.SlotStep.X;
 
     /// <summary>The tray: the holder's frame, brought in front of the board.</summary>
     public RectTransform tray = null!;

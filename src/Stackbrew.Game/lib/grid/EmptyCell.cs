@@ -5,8 +5,11 @@ namespace MyLib.grid.GridCollection;
 /// <summary>The plain cell every grid cell type derives from: its index and its centre position.</summary>
 public class EmptyCell : IEmptyCell
 {
+    // the cell's two fields keep the underscore names the grid library has always given them
+#pragma warning disable IDE1006
     private GridIndex _index;
     private Vector2 _position;
+#pragma warning restore IDE1006
 
     public EmptyCell()
     {

@@ -11,11 +11,14 @@ namespace MyLib.grid.GridCollection;
 public class Grid<T> : IEnumerable<T>
     where T : IEmptyCell, new()
 {
+    // the cell array and the copies of the layout keep the underscore names the grid library has always used
+#pragma warning disable IDE1006
     private T[,]? _nodes;
     private Vector2 _space;
     private GridIndex _size;
     private Vector2 _scale;
     private Vector3 _position;
+#pragma warning restore IDE1006
     private float width;
     private float height;
     private float scaleXHalf;

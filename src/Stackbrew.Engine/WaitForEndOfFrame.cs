@@ -1,0 +1,7 @@
+namespace Stackbrew.Engine;
+
+/// <summary>Resumes after the frame was drawn.</summary>
+public sealed class WaitForEndOfFrame
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}
