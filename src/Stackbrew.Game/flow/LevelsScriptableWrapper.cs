@@ -6,7 +6,10 @@ namespace Stackbrew.Flow;
 /// </summary>
 public sealed class LevelsScriptableWrapper
 {
+    // the catalogue's own name for the authored list
+#pragma warning disable IDE1006
     private readonly LevelData[] m_allLevels;
+#pragma warning restore IDE1006
 
     public LevelsScriptableWrapper(IEnumerable<LevelData> allLevels)
     {
