@@ -82,6 +82,7 @@ public sealed class ZenGameInit : PuzzleHost
         zenGameController.onLevelGiveUp += GiveUp;
         zenGameController.onGameCompleted += LevelCompleted;
         zenGameController.onLevelLoaded += LevelOnScreen;
+        zenGameController.onGameFailed += LevelFailed;
     }
 
     public void OnGameDataInitialize()
@@ -123,4 +124,14 @@ public sealed class ZenGameInit : PuzzleHost
     }
 
     private void LevelOnScreen(int level) => levelEnded = false;
+
+    /// <summary>Without a holder-full screen to continue from, the game's own window tries the level again.</summary>
+    private void LevelFailed(GameCompleteData data)
+    {
+        if (!playOnAfterLevel || zenGameController?.gameFailScreenTemplate != null) return;
+        CancelInvoke(RestartLevel);
+        Invoke(RestartLevel, playOnDelay);
+    }
+
+    private void RestartLevel() => zenGameController?.TriggerLevelRestartEvent();
 }

@@ -68,4 +68,24 @@ public class StandalonePuzzleTests
         Assert.Same(f.catalogue.levels[1], f.controller.currentLevelData);
         Assert.Equal("LEVEL 2", f.controller.zenGamePlayUI!.gameTopUI!.levelNumText!.text);
     }
+
+    [Fact]
+    public void WithNoHolderFullScreenTheGamesOwnWindowTriesTheLevelAgain()
+    {
+        string map = Stackbrew.Tests.Puzzle.TiledText.Map(80, 40, Stackbrew.Tests.Puzzle.TiledText.Lattice(7, 3));
+        var f = PuzzleFlowFixture.Create(map: (_, _) => map, playOn: true);
+        f.WaitForBoard();
+        var failedBoard = f.board;
+        foreach (var card in failedBoard.allCards.GroupBy(c => c.uniqueId).Select(g => g.First()).Take(7))
+        {
+            f.host.Tap(card);
+            f.host.Step(2);
+        }
+        f.host.Run(1f);
+        Assert.Equal(1, Prefs.GetInt("level_failed_count_0"));
+        f.host.Run(f.standalone.playOnDelay);
+        f.WaitForBoard();
+        Assert.NotSame(failedBoard, f.controller.gameLogic);
+        Assert.Same(f.catalogue.levels[0], f.controller.currentLevelData);
+    }
 }
