@@ -19,6 +19,11 @@ internal static class CommandLine
           --screenshot FILE   save a PNG of the window after the last frame (with --frames, or after 120);
                               a folder gets a dated file inside it
           --seed N            seed the game's random numbers
+          --puzzle            the stand-alone puzzle at the stored level (what the window opens by default
+                              until the cafe arrives); Space clears the current board (a developer key)
+          --level N           with --puzzle: open LEVEL N (1 is the first level of the sequence)
+          --demo-shots [DIR]  play every level by itself and save a picture of each board into DIR
+                              (default: the data folder's screenshots/levels), then quit
           --board FILE        show the board of one level map (Tiled JSON); keys: U undo, R remove,
                               S shuffle, N restart, B one bot move
           --bot-moves N       with --board: the greedy bot plays N moves on its own
@@ -60,6 +65,16 @@ internal static class CommandLine
                     if (Value() is not { Length: > 0 } shot) return Missing(a, "a file name");
                     o = o with { Screenshot = shot };
                     break;
+                case "--puzzle":
+                    o = o with { Puzzle = true };
+                    break;
+                case "--level":
+                    if (!PositiveInt(Value(), out int level)) return Missing(a, "a level number from 1");
+                    o = o with { Level = level };
+                    break;
+                case "--demo-shots":
+                    o = o with { DemoShots = Value() ?? "" };
+                    break;
                 case "--board":
                     if (Value() is not { Length: > 0 } board) return Missing(a, "a level map file");
                     o = o with { Board = board };
@@ -90,6 +105,9 @@ internal static class CommandLine
         }
         if (o.Screenshot != null && o.Frames == null) o = o with { Frames = DefaultScreenshotFrames };
         if (o.BenchFrames != null && (o.Board != null || o.Screenshot != null)) return (null, "--bench-frames runs on its own: leave out --board and --screenshot");
+        if (o.DemoShots != null && (o.Board != null || o.Puzzle || o.Level != null))
+            return (null, "--demo-shots plays the whole sequence on its own: leave out --board, --puzzle and --level");
+        if (o.Level != null && o.Board != null) return (null, "--level opens the puzzle: leave out --board");
         if (o.BotMoves > 0 && o.Board == null) return (null, "--bot-moves plays on a board: give --board FILE too");
         return (o, null);
     }

@@ -14,4 +14,11 @@ internal sealed record DesktopOptions
     public (int width, int height)? WindowSize { get; init; }
     public bool Verbose { get; init; }
     public bool Help { get; init; }
+    public bool Puzzle { get; init; }
+
+    /// <summary>The level to open, as the puzzle shows it ("LEVEL 5" is 5).</summary>
+    public int? Level { get; init; }
+
+    /// <summary>The demo run's picture folder; empty means the data folder's screenshots/levels.</summary>
+    public string? DemoShots { get; init; }
 }

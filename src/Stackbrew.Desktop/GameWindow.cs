@@ -107,7 +107,7 @@ internal sealed class GameWindow : IDisposable
     /// 1/60 s step. Answers false when the final screenshot could not be written, or the window closed before
     /// the frame it was due.
     /// </summary>
-    public bool Run(Scene scene, int? frames, string? screenshot)
+    public bool Run(Scene scene, int? frames, string? screenshot, Func<bool>? finished = null, bool fixedStep = false)
     {
         bool ok = screenshot == null;
         int frame = 0;
@@ -116,14 +116,14 @@ internal sealed class GameWindow : IDisposable
         {
             var fit = Fit;
             input.Poll(fit);
-            float dt = frames.HasValue ? 1f / 60f : Raylib.GetFrameTime();
+            float dt = frames.HasValue || fixedStep ? 1f / 60f : Raylib.GetFrameTime();
             scene.Update(dt);
             Audio?.Update();
 
             Raylib.BeginDrawing();
             DrawFrame(scene, fit);
             screen.FlushPending((tw, th) => DrawFrame(scene, CanvasFit.For(tw, th), tw, th));
-            bool last = frames.HasValue && frame + 1 >= frames.Value;
+            bool last = (frames.HasValue && frame + 1 >= frames.Value) || (finished != null && finished());
             if (last && screenshot != null) ok = RaylibScreen.WriteNow(screenshot);
             if (input.TakeScreenshotKey() && screenshotDir != null) RaylibScreen.WriteNow(NextScreenshotPath());
             Raylib.EndDrawing();

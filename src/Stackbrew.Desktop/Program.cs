@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Stackbrew.Content;
 using Stackbrew.Engine;
+using Stackbrew.Flow;
 
 namespace Stackbrew.Desktop;
 
@@ -50,7 +51,8 @@ public static class Program
         Log.AddSink(new ConsoleLogSink(options.Verbose ? LogLevel.Info : LogLevel.Error));
         using var logFile = new FileLogSink(Path.Combine(dataDir, "stackbrew.log"));
         Log.AddSink(logFile);
-        Prefs.Store = new AtomicFilePrefsStore(Path.Combine(dataDir, "prefs.json"));
+        // the demo run plays from the first level on a store of its own, so a designer's progress stays as it was
+        Prefs.Store = options.DemoShots != null ? new MemoryPrefsStore() : new AtomicFilePrefsStore(Path.Combine(dataDir, "prefs.json"));
         if (options.Reset)
         {
             Prefs.DeleteAll();
@@ -63,6 +65,7 @@ public static class Program
         if (options.BenchFrames is int benchFrames) return BenchMode.Run(benchFrames, assets, options.WindowSize, Path.Combine(dataDir, "screenshots"));
 
         BoardLauncher? board = null;
+        IntegrationDemo? demo = null;
         try
         {
             if (options.Board != null)
@@ -74,13 +77,20 @@ public static class Program
                     return 2;
                 }
             }
+            else if (options.DemoShots != null)
+            {
+                string folder = options.DemoShots.Length > 0 ? options.DemoShots : Path.Combine(dataDir, "screenshots", "levels");
+                Directory.CreateDirectory(folder);
+                demo = StandalonePuzzleScene.BuildDemo(Path.GetFullPath(folder));
+                Console.WriteLine($"demo run: a picture of every board goes into {demo.screenshotFolder}");
+            }
             else
             {
-                // until the game's own scenes land, the window opens on the showcase of what the engine can draw
-                ShowcaseScene.Build();
+                // until the cafe arrives, the window opens on the puzzle at the player's stored level
+                StandalonePuzzleScene.Build(options.Level is int n ? n - 1 : null, playOn: true);
             }
         }
-        catch (Exception e) when (e is DirectoryNotFoundException or FileNotFoundException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // an assets folder that lost a file the scene needs: one line, not a stack trace
             Console.Error.WriteLine($"the game's assets in {assets} are incomplete: {e.Message}");
@@ -88,7 +98,8 @@ public static class Program
         }
 
         // a counted run steps a fixed 1/60 s, so it need not wait for the clock
-        using var window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null, assets, Path.Combine(dataDir, "screenshots"));
+        // a counted run and the demo run step a fixed 1/60 s, so they need not wait for the clock
+        using var window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null && demo == null, assets, Path.Combine(dataDir, "screenshots"));
         if (window == null) return 2;
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
         {
@@ -100,7 +111,12 @@ public static class Program
             c.Cancel = true;
             GameWindow.RequestClose();
         });
-        bool ok = window.Run(scene, options.Frames, options.Screenshot);
+        bool ok = window.Run(scene, options.Frames, options.Screenshot, demo == null ? null : () => demo.finished, fixedStep: demo != null);
+        if (demo != null)
+        {
+            Console.WriteLine($"demo run: {demo.savedShots.Count} pictures saved in {demo.screenshotFolder}");
+            if (demo.problem != null || demo.savedShots.Count == 0) return 1;
+        }
         // the map's message is already on the console as an error
         if (board?.Problem != null) return 1;
         if (!ok) Console.Error.WriteLine($"the screenshot {options.Screenshot} was not written");

@@ -12,6 +12,7 @@ public static class Program
         ["engine"] = typeof(EngineFrameBench),
         ["puzzle"] = typeof(PuzzleBench),
         ["restack"] = typeof(RestackBench),
+        ["flow"] = typeof(FlowBench),
     };
 
     public static int Main(string[] args)

@@ -61,12 +61,30 @@ public class CommandLineTests
     [InlineData("--bench-frames 100 --board a.json")]
     [InlineData("--bot-moves 5")]
     [InlineData("--board a.json --bot-moves 0")]
+    [InlineData("--level 0")]
+    [InlineData("--level")]
+    [InlineData("--puzzle --level two")]
+    [InlineData("--demo-shots out --level 3")]
+    [InlineData("--board a.json --level 3")]
     public void MistakesAreReportedNotGuessed(string line)
     {
         var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
 
         Assert.Null(o);
         Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Theory]
+    [InlineData("--puzzle --level 12", true, 12, null)]
+    [InlineData("--level 3", false, 3, null)]
+    [InlineData("--demo-shots shots", false, null, "shots")]
+    [InlineData("--demo-shots", false, null, "")]
+    [InlineData("--demo-shots --seed 4", false, null, "")]
+    public void PuzzleOptionsAreRead(string line, bool puzzle, int? level, string? shots)
+    {
+        var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
+        Assert.Null(error);
+        Assert.Equal((puzzle, level, shots), (o!.Puzzle, o.Level, o.DemoShots));
     }
 
     [Fact]

@@ -28,7 +28,11 @@ public sealed class PuzzleBoardScreen
     public BoardHost Host { get; }
 
     /// <summary>Builds the parts into the current scene, the board showing the given pictures.</summary>
-    public static PuzzleBoardScreen Build(string name, SpriteScriptableWrapper pictures)
+    public static PuzzleBoardScreen Build(string name, SpriteScriptableWrapper pictures) => Build<BoardHost>(name, pictures);
+
+    /// <summary>The same parts driven by a host of the given kind (the puzzle controller).</summary>
+    public static PuzzleBoardScreen Build<THost>(string name, SpriteScriptableWrapper pictures)
+        where THost : BoardHost, new()
     {
         ArgumentNullException.ThrowIfNull(pictures);
         var root = new SceneObject(name, null, ui: true, active: false);
@@ -40,7 +44,7 @@ public sealed class PuzzleBoardScreen
         var flight = UiKit.Stretched("Flight", root.transform);
         var shuffleParent = UiKit.Node("ShuffleParent", root.transform, BoardRootTemplate.LayerOrigin, Vector2.Zero);
 
-        var host = root.AddComponent<BoardHost>();
+        var host = root.AddComponent<THost>();
         host.tileParentForAnimation = flight;
         host.cardTemplate = CardTemplate.Create();
         host.slotMachineEffectTemplate = ReelTemplate.Create();

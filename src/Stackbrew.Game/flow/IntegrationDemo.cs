@@ -1,0 +1,134 @@
+using System.Collections;
+using System.Globalization;
+using MyLib.UtilityCollection;
+using Stackbrew.Engine;
+using Stackbrew.Engine.Ui;
+
+namespace Stackbrew.Flow;
+
+/// <summary>
+/// The level designers' demo run: plays the whole level sequence by itself, clearing each mini level a few
+/// seconds after it is on screen, and saves a picture of every level and mini level ("LEVEL 4.png",
+/// "LEVEL 9 - 2.png") into <see cref="screenshotFolder"/>.
+/// </summary>
+public sealed class IntegrationDemo : PuzzleHost
+{
+    public const float RestartDelay = 1f;
+    public const float ScreenshotDelay = 2f;
+    public const float ClearDelay = 3f;
+
+    public LevelData? testLevel;
+    public ZenGameConfig zenGameConfig = ZenGameConfig.Default();
+    public SceneObject? gameObjInstance;
+    public ZenGameController? zenGameController;
+    public int levelIndex;
+    public bool testLevelBasedOnIndex;
+
+    /// <summary>Where the pictures go; none takes no pictures.</summary>
+    public string? screenshotFolder;
+
+    private bool started;
+
+    /// <summary>True once the run has reached the end of the sequence and its last picture is saved.</summary>
+    public bool finished { get; private set; }
+
+    /// <summary>The pictures saved so far, in order.</summary>
+    public List<string> savedShots { get; } = new();
+
+    protected override void OnEnable()
+    {
+        if (started) return;
+        started = true;
+        SetDefault();
+        if (!ApplyLevelTable())
+        {
+            finished = true;
+            return;
+        }
+        zenGameConfig = ZenGameConfig.Default();
+        ZenGameConfigManager.UpdateConfig(zenGameConfig);
+        Init();
+        if (zenGameController != null) zenGameController.currentLevelIndexInSequence = ZenGameController.GetCurrentLevelIndex;
+    }
+
+    public void SetDefault() => ZenGameConfigManager.UpdateConfig(zenGameConfig);
+
+    public void Init()
+    {
+        if (gameTemplate == null)
+        {
+            Log.Error("The demo run has no puzzle template", this);
+            finished = true;
+            return;
+        }
+        DestroyPuzzle(ref gameObjInstance);
+        var root = gameTemplate.Instantiate(null);
+        gameObjInstance = root.sceneObject;
+        gameObjInstance.SetActive(true);
+        zenGameController = ZenGameController.instance;
+        if (zenGameController == null) return;
+        zenGameController.levelDatas = levelsScriptableWrapper;
+        zenGameController.onGameInitialize += OnGameDataInitialize;
+        zenGameController.onHomeBtnClickedFromGameCompleted += BackToHomeGame;
+        zenGameController.onLevelGiveUp += GiveUp;
+        zenGameController.onGameCompleted += LevelCompleted;
+        // the screenshot step is what this run is for
+        zenGameController.onLevelLoaded += ZenGameController_onLevelLoaded;
+    }
+
+    public void OnGameDataInitialize()
+    {
+        var c = zenGameController;
+        if (c == null) return;
+        int level = c.currentLevelIndexInSequence;
+        c.StartGameWithAnimation(level, c.GetLevelModeBasedOnData(level));
+    }
+
+    public void OnLevelFinished()
+    {
+        DestroyPuzzle(ref gameObjInstance);
+        zenGameController = null;
+        CancelInvoke(Init);
+        Invoke(Init, RestartDelay);
+    }
+
+    public void BackToHomeGame() => OnLevelFinished();
+
+    /// <summary>"LEVEL 4" for a one-board level, "LEVEL 9 - 2" for the second board of a two-board level.</summary>
+    public static string ShotName(GameCompleteData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        string id = data.uniqueLevelId.ToString(CultureInfo.InvariantCulture);
+        return data.subLevelProgresses.Length == 1
+            ? "LEVEL " + id
+            : "LEVEL " + id + " - " + (data.currentActiveSubLevelIndex + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Two seconds after a board is on screen its picture is saved; a second later it counts as cleared.</summary>
+    public void ZenGameController_onLevelLoaded(int level)
+    {
+        var c = zenGameController;
+        if (c?.gameCompleteData == null) return;
+        StartCoroutine(ShootAndClear(c, c.gameCompleteData));
+    }
+
+    private IEnumerator ShootAndClear(ZenGameController c, GameCompleteData data)
+    {
+        string? path = screenshotFolder == null ? null : Path.Combine(screenshotFolder, ShotName(data) + ".png");
+        bool goOn = data.levelNumberSequence < levelsScriptableWrapper.levels.Length;
+        yield return new WaitForSeconds(ScreenshotDelay);
+        if (path != null && GameUtility.Screenshot(path)) savedShots.Add(path);
+        if (!goOn)
+        {
+            finished = true;
+            yield break;
+        }
+        yield return new WaitForSeconds(ClearDelay - ScreenshotDelay);
+        if (!c.destroyed && ReferenceEquals(c.gameCompleteData, data))
+            c.TrriggerOnAllCardFinishedEvent(c.currentLevelData, data.currentActiveSubLevelIndex);
+    }
+
+    private void GiveUp(int level) => BackToHomeGame();
+
+    private void LevelCompleted(GameCompleteData data) => OnLevelFinished();
+}

@@ -1,0 +1,60 @@
+using Stackbrew.Engine;
+using Stackbrew.Engine.Ui;
+
+namespace Stackbrew.Flow;
+
+/// <summary>
+/// What every puzzle host shares: the puzzle template it clones, the catalogue it installs the level table into,
+/// and the check that the table can serve a level sequence at all. A host whose table is missing or too short
+/// keeps the puzzle closed and says why in <see cref="problem"/>, never leaving the controller without levels.
+/// </summary>
+public abstract class PuzzleHost : Behaviour
+{
+    public const string LevelTableName = "ZenGameLevels";
+
+    public Template<RectTransform>? gameTemplate;
+    public LevelsScriptableWrapper levelsScriptableWrapper = new(Array.Empty<LevelData>());
+
+    /// <summary>Looks a text asset up by name ("ZenGameLevels"); none when there is no such asset or it cannot be read.</summary>
+    public Func<string, string?> readTextAsset = _ => null;
+
+    /// <summary>Shows the host's one-line message when the puzzle cannot open.</summary>
+    public Text? messageText;
+
+    /// <summary>Why the puzzle stays closed, or none.</summary>
+    public string? problem { get; private set; }
+
+    /// <summary>Reads the level table and rebuilds the playable sequence; false (with <see cref="problem"/> set) when it cannot serve.</summary>
+    public bool ApplyLevelTable()
+    {
+        problem = null;
+        var rows = CSVParser.Parse(readTextAsset(LevelTableName));
+        if (rows == null) return Refuse($"The level table '{LevelTableName}' could not be read, so the puzzle stays closed");
+        levelsScriptableWrapper.UpdateRCData(rows);
+        int count = levelsScriptableWrapper.levels.Length;
+        if (count <= ZenGameController.FirstRepeatedLevel)
+            return Refuse($"The level table '{LevelTableName}' puts {count} levels in play; the puzzle needs at least {ZenGameController.FirstRepeatedLevel + 1}");
+        return true;
+    }
+
+    /// <summary>Destroys the live puzzle, if any: it disappears at the end of this frame.</summary>
+    protected void DestroyPuzzle(ref SceneObject? puzzle)
+    {
+        if (puzzle == null) return;
+        puzzle.SetActive(false);
+        SceneObject.Destroy(puzzle);
+        puzzle = null;
+    }
+
+    private bool Refuse(string message)
+    {
+        problem = message;
+        Log.Error(message, this);
+        if (messageText != null)
+        {
+            messageText.text = message;
+            messageText.sceneObject.SetActive(true);
+        }
+        return false;
+    }
+}

@@ -1,0 +1,198 @@
+using System.Globalization;
+using System.Numerics;
+using Stackbrew.Currency;
+using Stackbrew.Engine;
+using Stackbrew.Engine.Tweening;
+using Stackbrew.Engine.Ui;
+using Stackbrew.Puzzle;
+using Stackbrew.World;
+
+namespace Stackbrew.Flow;
+
+/// <summary>
+/// The HUD around the board: the top bar with the level text and progress, the bottom bar with the three
+/// boosters (paid from the stock, then with coins, else the offer opens) and the close button.
+/// </summary>
+public sealed class ZenGamePlay : Behaviour
+{
+    /// <summary>How far the bars move to leave the screen: half the height of the puzzle canvas.</summary>
+    public const float BarTravel = 1218f;
+    public const float BarSlideDuration = 0.4f;
+    public const float CloseButtonDelay = 3f;
+
+    public ButtonView? removeCardBtn;
+    public ButtonView? undoBtn;
+    public ButtonView? shuffleBtn;
+    public SceneObject? closeButton;
+    public RectTransform? bottomUI;
+    public RectTransform? topUI;
+    public GameTopUI? gameTopUI;
+
+    private bool useCoinSystem = true;
+    private bool bound;
+
+    public ZenGameController? controller => ZenGameController.instance;
+
+    protected override void OnEnable() => Invoke(CloseButtonInvoke, CloseButtonDelay);
+
+    protected override void Start()
+    {
+        if (bound) return;
+        bound = true;
+        removeCardBtn?.button?.onClick.AddListener(OnRemoveCardButtonClicked);
+        undoBtn?.button?.onClick.AddListener(OnUndoButtonClicked);
+        shuffleBtn?.button?.onClick.AddListener(OnShuffleButtonClicked);
+        closeButton?.GetComponent<Button>()?.onClick.AddListener(CloseButton);
+    }
+
+    public void UpdateBooster()
+    {
+        var c = controller;
+        if (c == null) return;
+        var config = ZenGameConfigManager.Config;
+        UpdateBtn(removeCardBtn, c.GetRemoveCardBoost(), config.requiredCoinToUseRemoveCard);
+        UpdateBtn(undoBtn, c.GetUndo(), config.requiredCoinToUseUndo);
+        UpdateBtn(shuffleBtn, c.GetShuffle(), config.requiredCoinToUseShuffle);
+    }
+
+    public void UpdateBtn(ButtonView? buttonView, int boostCountValue, IdleCurrency coinRequired)
+    {
+        if (buttonView == null) return;
+        if (buttonView.boostCountValue != null) buttonView.boostCountValue.text = boostCountValue.ToString(CultureInfo.InvariantCulture);
+        if (boostCountValue != 0)
+        {
+            buttonView.DisplayAsCoinView(false);
+            return;
+        }
+        if (buttonView.boostCountValue != null) buttonView.boostCountValue.text = "+";
+        buttonView.DisplayAsCoinView(useCoinSystem);
+        if (buttonView.coinValueText != null) buttonView.coinValueText.text = coinRequired.ToShortString();
+    }
+
+    public void HideBoosterBtnAndTopUIWithAnimation()
+    {
+        bottomUI?.MoveAnchored(new Vector2(0f, -BarTravel), BarSlideDuration);
+        topUI?.MoveAnchored(new Vector2(0f, BarTravel), BarSlideDuration);
+    }
+
+    public void HideBoosterBtnAndTopUIWithOutAnimation()
+    {
+        if (bottomUI != null) bottomUI.anchoredPosition = new Vector2(0f, -BarTravel);
+        if (topUI != null) topUI.anchoredPosition = new Vector2(0f, BarTravel);
+    }
+
+    public void ShowBoosterBtnAndTopUIWithAnimation()
+    {
+        bottomUI?.MoveAnchored(Vector2.Zero, BarSlideDuration);
+        topUI?.MoveAnchored(Vector2.Zero, BarSlideDuration);
+    }
+
+    public void ShowBoosterBtnAndTopUIWithOutAnimation()
+    {
+        if (bottomUI != null) bottomUI.anchoredPosition = Vector2.Zero;
+        if (topUI != null) topUI.anchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>"LEVEL 5", or "LEVEL 5 - 2" on the second board of a two-board level: the position in the sequence, from 1.</summary>
+    public void UpdateLevelText(GameCompleteData levelData)
+    {
+        ArgumentNullException.ThrowIfNull(levelData);
+        if (gameTopUI?.levelNumText == null) return;
+        gameTopUI.levelNumText.text = LevelText(levelData);
+    }
+
+    public static string LevelText(GameCompleteData levelData)
+    {
+        ArgumentNullException.ThrowIfNull(levelData);
+        string number = (levelData.levelNumberSequence + 1).ToString(CultureInfo.InvariantCulture);
+        return levelData.subLevelProgresses.Length == 1
+            ? "LEVEL " + number
+            : "LEVEL " + number + " - " + (levelData.currentActiveSubLevelIndex + 1).ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void UpdateProgress(GameCompleteData levelData) => gameTopUI?.UpdateProgress(levelData);
+
+    public void OnUndoButtonClicked() => UseBooster(undoBtn, Booster.Undo);
+
+    public void OnRemoveCardButtonClicked() => UseBooster(removeCardBtn, Booster.RemoveCards);
+
+    public void OnShuffleButtonClicked() => UseBooster(shuffleBtn, Booster.Shuffle);
+
+    public void CloseButtonInvoke() => closeButton?.SetActive(true);
+
+    /// <summary>Leaves the level: nothing is paid or counted, and the level index stays.</summary>
+    public void CloseButton()
+    {
+        LevelManager._instance?.ZenGameEnd();
+        controller?.TriggerLevelGiveUpEvent();
+    }
+
+    private enum Booster
+    {
+        RemoveCards,
+        Undo,
+        Shuffle,
+    }
+
+    private void UseBooster(ButtonView? view, Booster booster)
+    {
+        if (view != null)
+        {
+            view.transform.localScale = Vector3.One;
+            view.transform.ScaleTo(0.9f, 0.1f).SetLoops(2, LoopType.Yoyo);
+        }
+        var c = controller;
+        if (c == null) return;
+        c.PlayBtnClickedSound();
+        var board = c.gameLogic;
+        if (board == null) return;
+        bool canAct = booster == Booster.Undo ? board.CanDoUndo() : board.CanRemoveCard();
+        if (!canAct) return;
+
+        var config = ZenGameConfigManager.Config;
+        int stock = booster switch
+        {
+            Booster.RemoveCards => c.GetRemoveCardBoost(),
+            Booster.Undo => c.GetUndo(),
+            _ => c.GetShuffle(),
+        };
+        if (stock <= 0)
+        {
+            var price = booster switch
+            {
+                Booster.RemoveCards => config.requiredCoinToUseRemoveCard,
+                Booster.Undo => config.requiredCoinToUseUndo,
+                _ => config.requiredCoinToUseShuffle,
+            };
+            if (!useCoinSystem || c.totalCoinOfUser < price)
+            {
+                if (booster == Booster.RemoveCards) c.TriggerOnNoHintLeft();
+                else if (booster == Booster.Undo) c.TriggerOnNoUndoLeft();
+                else c.TriggerOnNoShuffleLeft();
+                return;
+            }
+            c.totalCoinOfUser -= price;
+        }
+        else if (booster == Booster.RemoveCards) c.AddRemoveCardBoost(-1);
+        else if (booster == Booster.Undo) c.AddUndo(-1);
+        else c.AddShuffle(-1);
+
+        UpdateBooster();
+        var record = c.gameCompleteData?.GetCurrentSubLevelData();
+        switch (booster)
+        {
+            case Booster.RemoveCards:
+                board.RemoveCardFromMergeList();
+                if (record != null) record.numberOfRemoveCardUsed++;
+                break;
+            case Booster.Undo:
+                board.UndoLastCard();
+                if (record != null) record.numberOfTimeUndoUsed++;
+                break;
+            default:
+                board.ShuffleAllCards();
+                if (record != null) record.numberOfTimeShuffleUsed++;
+                break;
+        }
+    }
+}

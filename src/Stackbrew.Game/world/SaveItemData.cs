@@ -1,0 +1,48 @@
+using Stackbrew.Currency;
+
+namespace Stackbrew.World;
+
+/// <summary>
+/// The player's resources as stored: pet life span, stars, money, gems, pets, puzzle levels won, and which cafe
+/// items are next, buildable and built. The members are stored in this order.
+/// </summary>
+public sealed class SaveItemData
+{
+    public float catDeadTime;
+    public float stars;
+    public IdleCurrency money;
+    public float gems;
+    public float petsCount;
+    public float zengamelevelnumber;
+    public int nextUpgradeItemNumber;
+    public List<int> availableItemNumbers = new();
+    public List<int> upgradedItemNumbers = new();
+
+    public SaveItemData()
+    {
+    }
+
+    /// <summary>A copy of every member but the pet life span, which starts at 0; the lists are copied.</summary>
+    public SaveItemData(SaveItemData other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        stars = other.stars;
+        money = other.money;
+        gems = other.gems;
+        petsCount = other.petsCount;
+        zengamelevelnumber = other.zengamelevelnumber;
+        nextUpgradeItemNumber = other.nextUpgradeItemNumber;
+        availableItemNumbers = new List<int>(other.availableItemNumbers);
+        upgradedItemNumbers = new List<int>(other.upgradedItemNumbers);
+    }
+
+    /// <summary>Why this record cannot be played with, or none: numbers that are not finite, lists that are missing.</summary>
+    public string? Problem()
+    {
+        if (!float.IsFinite(catDeadTime) || !float.IsFinite(stars) || !float.IsFinite(gems) || !float.IsFinite(petsCount) || !float.IsFinite(zengamelevelnumber))
+            return "a resource is not a finite number";
+        if (!double.IsFinite(money.Value)) return "the money is not a finite amount";
+        if (availableItemNumbers == null || upgradedItemNumbers == null) return "an item list is missing";
+        return null;
+    }
+}

@@ -1,0 +1,144 @@
+using Stackbrew.Currency;
+using Stackbrew.Engine;
+using Stackbrew.World;
+
+namespace Stackbrew.Tests.World;
+
+public class ResourceRecordTests
+{
+    private static ItemData Record() => new()
+    {
+        SAVEKEY = "ItemData",
+        _defaultdata = new SaveItemData { catDeadTime = 240f, stars = 2f, nextUpgradeItemNumber = 1, availableItemNumbers = { 0 } },
+    };
+
+    private static LevelManager World(ItemData data)
+    {
+        var so = new SceneObject("LevelManager", null, active: false);
+        var world = so.AddComponent<LevelManager>();
+        world._itemsdata = data;
+        so.SetActive(true);
+        return world;
+    }
+
+    [Fact]
+    public void TheRecordIsStoredWithItsMembersInOrderAndMoneyAsValueAndExp()
+    {
+        var record = new SaveItemData
+        {
+            catDeadTime = 1.5f, stars = 3f, money = new IdleCurrency(1500), gems = 2f, petsCount = 1f, zengamelevelnumber = 4f,
+            nextUpgradeItemNumber = 6, availableItemNumbers = { 5 }, upgradedItemNumbers = { 0, 1, 2 },
+        };
+        Assert.Equal(
+            "{\"catDeadTime\":1.5,\"stars\":3,\"money\":{\"Value\":0.15,\"Exp\":4},\"gems\":2,\"petsCount\":1,\"zengamelevelnumber\":4,"
+            + "\"nextUpgradeItemNumber\":6,\"availableItemNumbers\":[5],\"upgradedItemNumbers\":[0,1,2]}",
+            RecordJson.ToJson(record));
+
+        var copy = new SaveItemData(record);
+        Assert.Equal(0f, copy.catDeadTime);
+        Assert.Equal(record.money, copy.money);
+        Assert.NotSame(record.upgradedItemNumbers, copy.upgradedItemNumbers);
+        Assert.Equal(record.upgradedItemNumbers, copy.upgradedItemNumbers);
+    }
+
+    [Fact]
+    public void AFirstRunStartsFromTheDefaultRecordWhichStaysUntouched()
+    {
+        new HeadlessHost();
+        var data = Record();
+        var world = World(data);
+        Assert.Equal((2f, 240f, 0f), (world.star, world.catDeadTime, world.petcount));
+        Assert.Equal(default(IdleCurrency), world.money);
+        // loading refreshes the values and stores the record once
+        Assert.True(Prefs.HasKey("ItemData"));
+
+        world.UpdateStars(1f, true);
+        world.UpdateGems(2.5f);
+        Assert.Equal((3f, 1f, 2.5f), (world.star, world.zengamelevelnumber, world.gems));
+        world.UpdateStars(2f, false);
+        Assert.Equal((1f, 1f), (world.star, world.zengamelevelnumber));
+        Assert.Equal(2f, data._defaultdata.stars);
+        Assert.NotSame(data._defaultdata, data._mydata);
+        Assert.Equal("2.5", LevelManager.PlainNumber(world.gems));
+        Assert.Equal("3", LevelManager.PlainNumber(3f));
+    }
+
+    [Fact]
+    public void StoredValuesComeBackAtTheNextStart()
+    {
+        var store = new MemoryPrefsStore();
+        new HeadlessHost(prefs: store);
+        var world = World(Record());
+        world.UpdateValueData(Upgradevaluetype.money, null, new IdleCurrency(75));
+        world.UpdateValueData(Upgradevaluetype.petcount, 2f);
+        world.UpdateValueData(Upgradevaluetype.gems);
+
+        new HeadlessHost(prefs: store);
+        var again = World(Record());
+        Assert.Equal(new IdleCurrency(75), again.money);
+        Assert.Equal(2f, again.petcount);
+        Assert.Equal(2f, again.star);
+    }
+
+    [Theory]
+    [InlineData("{ this is not json")]
+    [InlineData("[1,2,3]")]
+    [InlineData("null")]
+    [InlineData("{\"stars\":\"many\"}")]
+    [InlineData("{\"stars\":\"NaN\"}")]
+    [InlineData("{\"availableItemNumbers\":null}")]
+    [InlineData("{\"money\":{\"Value\":\"Infinity\",\"Exp\":0}}")]
+    public void ARecordThatDoesNotReadIsKeptAsideAndPlayStartsFromTheDefault(string stored)
+    {
+        var host = new HeadlessHost();
+        Prefs.SetString("ItemData", stored);
+        var world = World(Record());
+        Assert.Equal(2f, world.star);
+        Assert.Equal(stored, Prefs.GetString("ItemData.corrupt"));
+        var error = Assert.Single(host.Log.Errors);
+        Assert.Contains("ItemData.corrupt", error.Message);
+        Assert.DoesNotContain(stored, Prefs.GetString("ItemData"));
+    }
+
+    [Fact]
+    public void ASecondBadRecordDoesNotOverwriteTheFirstKeptOne()
+    {
+        new HeadlessHost();
+        Prefs.SetString("ItemData.corrupt", "older");
+        Prefs.SetString("ItemData", "newer{");
+        World(Record());
+        Assert.Equal("older", Prefs.GetString("ItemData.corrupt"));
+        Assert.Equal("newer{", Prefs.GetString("ItemData.corrupt2"));
+    }
+
+    [Fact]
+    public void QuittingMarksEveryTutorialDoneAndSavesTheValues()
+    {
+        var host = new HeadlessHost();
+        var world = World(Record());
+        world.star = 9f;
+        Assert.False(LevelManager.StoryTutorialFinish());
+        host.Quit();
+        Assert.True(LevelManager.TutorialFinish() && LevelManager.SecondTutorialFinish() && LevelManager.StoryTutorialFinish());
+        Assert.Equal(1f, Prefs.GetFloat("SecondTutorial"));
+        Assert.Contains("\"stars\":9", Prefs.GetString("ItemData"));
+        Assert.Equal(3, LevelManager.upgradeLevelNumber);
+    }
+
+    [Fact]
+    public void FuzzedRecordsNeverStopTheWorldFromLoading()
+    {
+        var seed = new Random(20261224);
+        string good = RecordJson.ToJson(new SaveItemData { stars = 4f, money = new IdleCurrency(12), availableItemNumbers = { 3 } });
+        for (int i = 0; i < 400; i++)
+        {
+            var chars = good.ToCharArray();
+            for (int k = 0, n = seed.Next(1, 6); k < n; k++) chars[seed.Next(chars.Length)] = (char)seed.Next(32, 127);
+            new HeadlessHost();
+            Prefs.SetString("ItemData", new string(chars));
+            var world = World(Record());
+            Assert.True(float.IsFinite(world.star));
+            Assert.NotNull(world._itemsdata._mydata.availableItemNumbers);
+        }
+    }
+}
