@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Stackbrew.Content;
 using Stackbrew.Engine;
@@ -76,8 +77,9 @@ public static class BoardFit
             int from = outside.Min(c => place[c]), to = outside.Max(c => place[c]);
             string span = from == to ? $"{unit[..^1]} {from}" : $"{unit} {from}..{to}";
             string cards = outside.Count == 1 ? "1 card" : $"{outside.Count} cards";
-            found.Add($"{cards} in {span} reach{(outside.Count == 1 ? "es" : "")} up to {outside.Max(reach):0.#} units past the {name} edge of the board area " +
-                $"(x {area.xMin:0.#}..{area.xMax:0.#}, y {area.yMin:0.#}..{area.yMax:0.#}): drawn off the board, where no tap reaches");
+            found.Add(string.Create(CultureInfo.InvariantCulture,
+                $"{cards} in {span} reach{(outside.Count == 1 ? "es" : "")} up to {outside.Max(reach):0.#} units past the {name} edge of the board area " +
+                $"(x {area.xMin:0.#}..{area.xMax:0.#}, y {area.yMin:0.#}..{area.yMax:0.#}): drawn off the board, where no tap reaches"));
         }
         return found;
     }
