@@ -41,7 +41,31 @@ public static class LayoutGenerator
         var baseMask = BaseMask(layout);
         var layers = StackLayers(layout, baseMask);
         Trim(layers, layout.Cards, layout.TrimFromBottom);
-        return Place(layout, layers);
+        var placed = Place(layout, layers);
+        // a layout wider or taller than the board would leave cards where no finger reaches them
+        var shape = new MiniLevelShape("layout", placed);
+        var offBoard = BoardFit.Problems(shape);
+        if (BoardFit.RemoveMoveProblem(shape, shape.LayerCount + LevelChecker.RemoveLayersAdded) is { } removeProblem) offBoard.Add(removeProblem.message);
+        if (offBoard.Count > 0)
+        {
+            int most = MostCardsAcross();
+            throw new ArgumentException($"the layout does not fit the board ({shape.Width} x {shape.Height} cells): " +
+                string.Join("; ", offBoard) + $". The board shows at most {most} cards across (letters: {(most + 1) / 4} per map)", nameof(layout));
+        }
+        return placed;
+    }
+
+    /// <summary>The most cards side by side, a card apart, that the board shows on a map laid out by the generator.</summary>
+    public static int MostCardsAcross()
+    {
+        for (int n = 1; ; n++)
+        {
+            // n card steps between the outermost of n + 1 cards, on the map the generator would make for them
+            int span = n * CardColumns;
+            int width = Math.Max(LevelChecker.RemoveColumnsNeeded, span + CardColumns + 2), x0 = (width - span) / 2;
+            if (BoardFit.Overflow(width, 2 * CardRows, x0, CardRows) != default || BoardFit.Overflow(width, 2 * CardRows, x0 + span, CardRows) != default)
+                return n;
+        }
     }
 
     // layer 0 in half-card units (a, b): full cards on even points

@@ -107,6 +107,9 @@ public static class LevelChecker
             if (w != shape.Width || h != shape.Height)
                 problems.Add(new MapProblem(file, $"layer {l}", $"size {w} x {h} differs from layer 0 ({shape.Width} x {shape.Height}); the layers would not line up on screen"));
         }
+
+        foreach (var message in BoardFit.Problems(shape)) problems.Add(new MapProblem(file, "", message));
+        if (BoardFit.RemoveMoveProblem(shape, rowsNeeded) is { } removeProblem) problems.Add(new MapProblem(file, removeProblem.at, removeProblem.message));
     }
 
     // every mode the level can be played in must deal: pictures for each fixed group and for the other cards

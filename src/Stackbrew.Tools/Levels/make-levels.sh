@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # How the shipped levels were laid out: one `levels generate` per mini level, then the level table.
 # Sizes and card counts were tuned with `levels rate` to the difficulty curve in docs/levels.md.
+# `generate` refuses a layout whose cards would leave the board: eight cards across at most, so two letters a map.
 # Level 1 (the tutorial) is adjusted after generating: its bottom row is one fixed picture group.
 set -euo pipefail
 cd "$(dirname "$0")/../../.."
@@ -29,7 +30,7 @@ level 5 "3 4 5" "--shape heart --across 7 --layers 1 --width 76" "--shape pyrami
 level 6 "3 4 5" "--shape pyramid --across 6 --rows 3 --layers 2 --cards 24 --trim top"
 level 7 "3 4 4" "--shape pyramid --across 6 --rows 4 --layers 2 --cards 36 --trim bottom" "--shape ring --across 6 --rows 4 --layers 2 --stack alternate --slot 4"
 level 8 "3 4 5" "--shape pyramid --across 6 --rows 3 --layers 2 --groups 1 --cards 27 --trim top"
-level 9 "3 4 5" "--shape letters --text CAF --layers 2 --stack alternate --width 80 --cards 39 --trim top" "--shape letters --text E --layers 3 --stack alternate"
+level 9 "3 4 5" "--shape letters --text CU --layers 2 --stack alternate --width 80 --cards 39 --trim bottom" "--shape letters --text E --layers 3 --stack alternate"
 level 10 "3 4 5" "--shape pyramid --across 6 --rows 4 --layers 2 --slot 6 --cards 24 --trim top"
 level 11 "3 4 5" "--shape ring --across 6 --rows 5 --layers 2 --stack alternate --cards 24 --trim bottom"
 level 12 "4 5 6" "--shape pyramid --across 5 --rows 4 --layers 3 --cards 36 --trim bottom" "--shape pyramid --across 5 --rows 4 --layers 3 --groups 2"
@@ -54,12 +55,12 @@ level 30 "4 5 5" "--shape pyramid --across 6 --rows 3 --layers 2 --cards 21 --tr
 level 31 "5 6 8" "--shape ring --across 6 --rows 5 --layers 4 --stack alternate --cards 42 --trim bottom" "--shape heart --across 7 --layers 3 --groups 3"
 level 32 "3 4 5" "--shape stairs --across 6 --rows 5 --layers 2 --stack shift --cards 27 --trim bottom"
 level 33 "4 5 5" "--shape pyramid --across 6 --rows 6 --layers 6 --cards 42 --trim bottom" "--shape pyramid --across 6 --rows 4 --layers 3"
-level 34 "3 4 5" "--shape letters --text FEZ --layers 2 --stack alternate --width 80 --groups 2 --cards 42 --trim bottom"
+level 34 "3 4 5" "--shape letters --text SO --layers 2 --stack alternate --offset 5,-4 --width 80 --groups 2 --cards 42 --trim top"
 level 35 "6 8 10" "--shape stairs --across 3 --rows 2 --layers 6 --stack shift --slot 6" "--shape ring --across 6 --rows 4 --layers 1"
 level 36 "3 4 5" "--shape heart --across 7 --layers 2 --cards 39 --trim top"
 level 37 "4 5 5" "--shape bridge --across 6 --rows 5 --layers 4 --stack alternate --cards 51 --trim bottom" "--shape pyramid --across 6 --rows 5 --layers 4 --groups 3"
 level 38 "3 4 5" "--shape pyramid --across 6 --rows 4 --layers 3 --cards 27 --trim bottom"
-level 39 "3 4 5" "--shape heart --across 7 --layers 4 --slot 6 --cards 60 --trim top" "--shape letters --text CAFE --layers 2 --stack alternate --width 80"
+level 39 "3 4 5" "--shape heart --across 7 --layers 4 --slot 6 --cards 60 --trim top" "--shape letters --text OH --layers 2 --stack alternate --width 80"
 level 40 "3 4 5" "--shape pyramid --across 6 --rows 6 --layers 6 --cards 57 --trim top" "--shape pyramid --across 6 --rows 6 --layers 3 --groups 2"
 
 # the tutorial guides the first card's picture first: make the bottom row a fixed group of three

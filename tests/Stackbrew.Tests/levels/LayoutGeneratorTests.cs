@@ -11,7 +11,8 @@ public class LayoutGeneratorTests
         new LayoutOptions { Shape = "bridge", Across = 6, Rows = 4, Layers = 2, Stack = "alternate", Groups = 2 },
         new LayoutOptions { Shape = "stairs", Across = 4, Rows = 2, Layers = 6, Stack = "shift", SlotCards = 4 },
         new LayoutOptions { Shape = "heart", Across = 7, Layers = 3, Cards = 45, TrimFromBottom = true },
-        new LayoutOptions { Shape = "letters", Text = "CAFE", Layers = 2, Stack = "alternate", MinWidth = 80 },
+        new LayoutOptions { Shape = "letters", Text = "CU", Layers = 2, Stack = "alternate", MinWidth = 80 },
+        new LayoutOptions { Shape = "letters", Text = "SO", Layers = 2, Stack = "alternate", OffsetY = -4, Groups = 2, Cards = 42 },
     };
 
     [Theory]
@@ -33,6 +34,29 @@ public class LayoutGeneratorTests
         Assert.All(Enumerable.Range(0, shape.CardCount), c => Assert.InRange(shape.X[c], 0, shape.Width - 1));
         Assert.Equal(layout.Groups * 3, shape.Value.Count(v => MiniLevelShape.GroupOf(v) > 0));
         Assert.Equal(layout.SlotCards, shape.Value.Count(MiniLevelShape.IsSlotMachine));
+        // every card, and every card the remove move puts back, lands on the board
+        Assert.Empty(BoardFit.Problems(shape));
+        Assert.Null(BoardFit.RemoveMoveProblem(shape, shape.LayerCount + LevelChecker.RemoveLayersAdded));
+    }
+
+    public static TheoryData<LayoutOptions, string> LayoutsOffTheBoard => new()
+    {
+        // three letters are eleven cards across; the board shows eight
+        { new LayoutOptions { Shape = "letters", Text = "CAF", Layers = 2, Stack = "alternate" }, "past the right edge of the board area" },
+        { new LayoutOptions { Shape = "pyramid", Across = 9, Rows = 3, Layers = 1 }, "past the left edge of the board area" },
+        // nine rows of cards fit under the top bar, but push the remove move's rows under the holder
+        { new LayoutOptions { Shape = "pyramid", Across = 3, Rows = 9, Layers = 1 }, "the remove-cards move would put cards outside the board area" },
+        { new LayoutOptions { Shape = "pyramid", Across = 3, Rows = 11, Layers = 1 }, "past the top edge of the board area" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LayoutsOffTheBoard))]
+    public void LayoutsThatLeaveTheBoardAreRefused(LayoutOptions layout, string message)
+    {
+        var e = Assert.Throws<ArgumentException>(() => LayoutGenerator.Generate(layout));
+
+        Assert.Contains(message, e.Message, StringComparison.Ordinal);
+        Assert.Contains("at most 8 cards across (letters: 2 per map)", e.Message, StringComparison.Ordinal);
     }
 
     [Theory]

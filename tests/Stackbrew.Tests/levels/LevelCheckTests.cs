@@ -68,6 +68,33 @@ public sealed class LevelCheckTests : IDisposable
         Assert.All(problems, p => Assert.StartsWith("level-05-a.json", p, StringComparison.Ordinal));
     }
 
+    // on a map 80 cells wide columns 4 to 75 are the last whose cards stay on the board; 120 rows put the top
+    // rows above it and the remove-cards move's rows below it
+    public static TheoryData<int, int, (int x, int y, int v)[], string[]> BoardFitCases => new()
+    {
+        { 80, Height, new[] { (4, 20, 1), (40, 20, 1), (75, 20, 1) }, Array.Empty<string>() },
+        { 80, Height, new[] { (3, 20, 1), (40, 20, 1), (76, 20, 1) }, new[] {
+            "level-05-a.json: 1 card in column 3 reaches up to 9.8 units past the left edge of the board area (x -560..560, y -530..910)",
+            "level-05-a.json: 1 card in column 76 reaches up to 9.8 units past the right edge of the board area" } },
+        { 112, Height, new[] { (6, 20, 1), (10, 25, 1), (56, 20, 1) }, new[] {
+            "level-05-a.json: 2 cards in columns 6..10 reach up to 191.8 units past the left edge",
+            "level-05-a.json: cell (15, 0): the remove-cards move would put cards outside the board area here and on 7 more cells" } },
+        { Width, 120, new[] { (15, 5, 1), (15, 60, 1), (25, 110, 1) }, new[] {
+            "level-05-a.json: 1 card in row 5 reaches up to 219.7 units past the bottom edge",
+            "level-05-a.json: 1 card in row 110 reaches up to 155.7 units past the top edge",
+            "level-05-a.json: cell (65, 0): the remove-cards move would put cards outside the board area here and on 27 more cells" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(BoardFitCases))]
+    public void CardsDrawnOffTheBoardAreNamedByColumnOrRow(int width, int height, (int x, int y, int v)[] cards, string[] expected)
+    {
+        var problems = Check(new() { ["level-05-a.json"] = Map(width, height, cards) }, Table(19));
+
+        Assert.True(expected.Length == problems.Count, string.Join("\n", problems));
+        foreach (var e in expected) Assert.Contains(problems, p => p.StartsWith(e, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void MoreFixedGroupsThanPicturesIsAProblem()
     {
@@ -228,7 +255,7 @@ public sealed class LevelCheckTests : IDisposable
         var problems = Check(new(), table);
 
         foreach (var e in expected) Assert.Contains(problems, p => p.StartsWith(e, StringComparison.Ordinal));
-        Assert.Equal(expected.Length, problems.Count);
+        Assert.True(expected.Length == problems.Count, string.Join("\n", problems));
     }
 
     [Fact]
