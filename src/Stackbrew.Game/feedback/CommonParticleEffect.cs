@@ -68,7 +68,7 @@ public sealed class CommonParticleEffect : Behaviour
         transform.localPosition = defaultpos;
         if (image != null) image.sprite = picture;
         if (gempos == null) Log.Error("The reward burst has no counter to fly to, so it stays where it starts", this);
-        var target = (gempos != null ? gempos.transform.localPosition : defaultpos) + offset;
+        var target = gempos != null ? gempos.transform.localPosition + offset : defaultpos;
         return Tweens.Sequence()
             .Append(transform.ScaleTo(1f, StepSeconds))
             .Append(transform.LocalMoveTo(target, StepSeconds))
