@@ -181,13 +181,25 @@ public class CommonParticleEffectTests
         button.targetGraphic = image;
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
-        // the layer on top, as a screen adds it last, with the picture full size over the button
-        fx.transform.parent!.SetAsLastSibling();
+        // the picture full size over the button
         fx.transform.localScale = Vector3.One;
         host.Step();
 
         host.Tap(face);
 
         Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void BurstDrawsOverAPopupOpenedAfterIt()
+    {
+        var (host, canvas, fx) = Screen();
+        var popup = new SceneObject("Popup", canvas, ui: true).AddComponent<Image>();
+        popup.rectTransform.Stretch();
+        host.Step();
+
+        var items = host.Scene.DrawList.Items.Select(i => i.element).ToList();
+
+        Assert.True(items.IndexOf(fx.image!) > items.IndexOf(popup), "the burst draws under a later popup");
     }
 }

@@ -7,13 +7,16 @@ namespace Stackbrew.Content;
 
 /// <summary>
 /// The layer of reward bursts over a screen: a node covering the parent that takes no taps, the point of the
-/// counter the pictures fly to, and the burst itself in the middle, hidden at scale 0 until it plays. Add it
-/// last so the flying picture draws over the screen.
+/// counter the pictures fly to, and the burst itself in the middle, hidden at scale 0 until it plays. It draws
+/// in its own turn, above the screens and popups opened after it, so a burst is never hidden behind them.
 /// </summary>
 public static class EffectsLayer
 {
     public const string StarPicture = "icons/stars";
     public const string GemPicture = "icons/gems";
+
+    /// <summary>The drawing turn of the layer: above every screen of the game.</summary>
+    public const int SortingOrder = 500;
 
     /// <summary>The size of the flying picture at full scale, in canvas units.</summary>
     public static readonly Vector2 PictureSize = new(240f, 240f);
@@ -24,6 +27,9 @@ public static class EffectsLayer
         ArgumentNullException.ThrowIfNull(parent);
         var layer = new SceneObject("EffectsLayer", parent, ui: true, active: false);
         layer.rectTransform.Stretch();
+        var canvas = layer.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = SortingOrder;
         var counter = UiKit.Node("RewardCounter", layer.transform, counterAt, new Vector2(10f, 10f));
 
         var burst = UiKit.Node("RewardBurst", layer.transform, Vector2.Zero, PictureSize).sceneObject;
