@@ -37,7 +37,12 @@ public sealed class CommonParticleEffect : Behaviour
     /// <summary>The same as <see cref="_instance"/>.</summary>
     public static CommonParticleEffect? instance => _instance;
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake()
+    {
+        _instance = this;
+        // a burst played before the first frame still starts from where the screen placed it
+        defaultpos = transform.localPosition;
+    }
 
     protected override void Start() => defaultpos = transform.localPosition;
 

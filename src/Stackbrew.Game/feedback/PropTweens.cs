@@ -31,16 +31,17 @@ public static partial class PropTweens
     public static Coroutine fadecloseOpen(List<SceneObject> oldobjects, List<SceneObject> newobjects, List<Transform> downPos) =>
         Run(fadeclose_Open(oldobjects, newobjects, downPos));
 
+    // the routines work on copies: the item may change its lists while they run
     public static IEnumerator Onebyone_Down(List<SceneObject> oldobjects, List<SceneObject> newobjects, List<Transform> downPos)
     {
         Check(oldobjects, newobjects, downPos);
-        return OnebyoneDownSteps(oldobjects, newobjects, downPos);
+        return OnebyoneDownSteps(oldobjects.ToArray(), newobjects.ToArray(), downPos.ToArray());
     }
 
     public static IEnumerator fadeclose_Open(List<SceneObject> oldobjects, List<SceneObject> newobjects, List<Transform> downPos)
     {
         Check(oldobjects, newobjects, downPos);
-        return FadecloseOpenSteps(oldobjects, newobjects, downPos);
+        return FadecloseOpenSteps(oldobjects.ToArray(), newobjects.ToArray(), downPos.ToArray());
     }
 
     private static Coroutine Run(IEnumerator routine)
@@ -49,7 +50,7 @@ public static partial class PropTweens
         return myStaticMB!.StartCoroutine(routine);
     }
 
-    private static IEnumerator OnebyoneDownSteps(List<SceneObject> oldobjects, List<SceneObject> newobjects, List<Transform> downPos)
+    private static IEnumerator OnebyoneDownSteps(SceneObject[] oldobjects, SceneObject[] newobjects, Transform[] downPos)
     {
         foreach (var old in oldobjects)
         {
@@ -57,7 +58,7 @@ public static partial class PropTweens
             old.SetActive(false);
         }
         yield return new WaitForSeconds(0.1f);
-        for (int i = 0; i < newobjects.Count; i++)
+        for (int i = 0; i < newobjects.Length; i++)
         {
             var prop = newobjects[i].transform;
             prop.ScaleTo(downPos[i].lossyScale, 0.1f);
@@ -66,15 +67,15 @@ public static partial class PropTweens
         }
     }
 
-    private static IEnumerator FadecloseOpenSteps(List<SceneObject> oldobjects, List<SceneObject> newobjects, List<Transform> downPos)
+    private static IEnumerator FadecloseOpenSteps(SceneObject[] oldobjects, SceneObject[] newobjects, Transform[] downPos)
     {
-        var growing = new Tween?[newobjects.Count];
-        for (int i = 0; i < oldobjects.Count; i++)
+        var growing = new Tween?[newobjects.Length];
+        for (int i = 0; i < oldobjects.Length; i++)
         {
             float d = Rng.Range(0.05f, 0.1f);
             oldobjects[i].transform.ScaleTo(0f, 0.2f);
             yield return new WaitForSeconds(0.2f);
-            for (int j = 0; j < newobjects.Count; j++)
+            for (int j = 0; j < newobjects.Length; j++)
             {
                 var prop = newobjects[j].transform;
                 prop.position = downPos[j].position;

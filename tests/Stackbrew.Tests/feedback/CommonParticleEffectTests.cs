@@ -133,6 +133,23 @@ public class CommonParticleEffectTests
     }
 
     [Fact]
+    public void ABurstPlayedBeforeTheFirstFrameStartsWhereTheScreenPlacedIt()
+    {
+        var host = new HeadlessHost(step: Step);
+        var screen = new SceneObject("Screen", null, ui: true, active: false);
+        screen.AddComponent<Canvas>();
+        var fx = EffectsLayer.Create(screen.transform, counterAt);
+        fx.sceneObject.rectTransform.anchoredPosition = new Vector2(100f, 200f);
+        screen.SetActive(true);
+
+        fx.StarSetPlay();
+        host.Run(1f);
+
+        Assert.InRange(Vector3.Distance(new Vector3(100f, 200f, 0f), fx.transform.localPosition), 0f, 0.01f);
+        Assert.InRange(Vector3.Distance(new Vector3(100f, 200f, 0f), fx.defaultpos), 0f, 0.01f);
+    }
+
+    [Fact]
     public void ABurstWithoutACounterSaysSoAndStaysInPlace()
     {
         var (host, _, fx) = Screen();

@@ -152,6 +152,28 @@ public class PropTweensTests
         AssertClose(corner.places[0].lossyScale, prop.localScale);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnItemEmptyingItsListsDoesNotStopARunningSwap(bool oneByOne)
+    {
+        var corner = new Corner(2, 2);
+        var oldProps = corner.oldProps.ToList();
+        if (oneByOne) PropTweens.OnebyoneDown(corner.oldProps, corner.newProps, corner.places);
+        else PropTweens.fadecloseOpen(corner.oldProps, corner.newProps, corner.places);
+
+        corner.host.Step();
+        var newProps = corner.newProps.ToList();
+        var places = corner.places.ToList();
+        corner.oldProps.Clear();
+        corner.newProps.Clear();
+        corner.places.Clear();
+        corner.host.Run(2f);
+
+        Assert.All(oldProps, p => Assert.False(p.activeSelf));
+        for (int i = 0; i < newProps.Count; i++) AssertClose(places[i].position, newProps[i].transform.position);
+    }
+
     [Fact]
     public void FadeCloseWithNoOldPropsLeavesTheNewOnesWhereTheyAre()
     {
