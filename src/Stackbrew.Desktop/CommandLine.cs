@@ -24,6 +24,8 @@ internal static class CommandLine
           --level N           with --puzzle: open LEVEL N (1 is the first level of the sequence)
           --demo-shots [DIR]  play every level by itself and save a picture of each board into DIR
                               (default: the data folder's screenshots/levels), then quit
+          --drive-dump FILE   F11 writes the buttons, cards and texts on screen with their pixel
+                              rectangles to FILE (for the driving scripts in tools/)
           --board FILE        show the board of one level map (Tiled JSON); keys: U undo, R remove,
                               S shuffle, N restart, B one bot move
           --bot-moves N       with --board: the greedy bot plays N moves on its own
@@ -74,6 +76,10 @@ internal static class CommandLine
                     break;
                 case "--demo-shots":
                     o = o with { DemoShots = Value() ?? "" };
+                    break;
+                case "--drive-dump":
+                    if (Value() is not { Length: > 0 } dump) return Missing(a, "a file name");
+                    o = o with { DriveDump = dump };
                     break;
                 case "--board":
                     if (Value() is not { Length: > 0 } board) return Missing(a, "a level map file");

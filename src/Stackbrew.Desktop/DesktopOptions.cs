@@ -16,6 +16,9 @@ internal sealed record DesktopOptions
     public bool Help { get; init; }
     public bool Puzzle { get; init; }
 
+    /// <summary>Where F11 writes what the screen offers a finger (for tools/drive-puzzle.py).</summary>
+    public string? DriveDump { get; init; }
+
     /// <summary>The level to open, as the puzzle shows it ("LEVEL 5" is 5).</summary>
     public int? Level { get; init; }
 

@@ -27,6 +27,9 @@ internal sealed class GameWindow : IDisposable
     private readonly string? scratchDir;
     private int screenshotsTaken;
 
+    /// <summary>Where F11 writes the screen dump for the driving scripts; none switches the key off.</summary>
+    public string? DriveDumpPath { get; set; }
+
     private GameWindow(string? assetsDir, string? screenshotDir)
     {
         Assets = assetsDir;
@@ -126,6 +129,7 @@ internal sealed class GameWindow : IDisposable
             bool last = (frames.HasValue && frame + 1 >= frames.Value) || (finished != null && finished());
             if (last && screenshot != null) ok = RaylibScreen.WriteNow(screenshot);
             if (input.TakeScreenshotKey() && screenshotDir != null) RaylibScreen.WriteNow(NextScreenshotPath());
+            if (input.TakeDumpKey() && DriveDumpPath != null) DriveDump.Write(scene, fit, DriveDumpPath, frame);
             Raylib.EndDrawing();
 
             input.Collect();

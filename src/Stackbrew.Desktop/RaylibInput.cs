@@ -17,6 +17,7 @@ internal sealed class RaylibInput
     private readonly List<(KeyboardKey raylib, Key key)> pressedKeys = new();
     private readonly PointerEdges pointer = new();
     private bool screenshotKey;
+    private bool dumpKey;
 
     /// <summary>Keeps what raylib's last input poll saw; call it after every poll, before the next one.</summary>
     public void Collect()
@@ -26,6 +27,7 @@ internal sealed class RaylibInput
         {
             var rk = (KeyboardKey)k;
             if (rk == KeyboardKey.F12) screenshotKey = true;
+            if (rk == KeyboardKey.F11) dumpKey = true;
             if (keys.TryGetValue(rk, out var key)) pressedKeys.Add((rk, key));
         }
     }
@@ -35,6 +37,14 @@ internal sealed class RaylibInput
     {
         bool pressed = screenshotKey;
         screenshotKey = false;
+        return pressed;
+    }
+
+    /// <summary>True once for every frame in which F11, the driving scripts' screen dump, went down.</summary>
+    public bool TakeDumpKey()
+    {
+        bool pressed = dumpKey;
+        dumpKey = false;
         return pressed;
     }
 
