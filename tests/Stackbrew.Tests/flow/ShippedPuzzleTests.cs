@@ -34,10 +34,14 @@ public class ShippedPuzzleTests
             Assert.Single(completed);
             Assert.Equal(level + 1, store.TryGet("currentlevel", out var stored) ? stored.IntValue : -1);
             Assert.False(Prefs.HasKey("level_failed_count_" + level));
-            host.Run(standalone.playOnDelay + ZenGameInit.RestartDelay + 0.2f);
+            host.Run(WinGameController.InputLockSeconds + 0.1f);
+            var win = c.sceneObject.GetComponentInChildren<WinGameController>();
+            Assert.NotNull(win);
+            host.Tap(win.homeButton!);
+            host.Run(ZenGameInit.RestartDelay + 0.2f);
         }
         // the resources the puzzle uses are the world's record, stored under its key
-        Assert.Contains("\"stars\":2", Prefs.GetString(WorldRecords.ItemDataKey));
+        Assert.Contains("\"stars\":5", Prefs.GetString(WorldRecords.ItemDataKey));
         Assert.Empty(host.Log.Errors);
     }
 
