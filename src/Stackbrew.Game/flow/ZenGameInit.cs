@@ -67,12 +67,7 @@ public sealed class ZenGameInit : PuzzleHost
         var root = gameTemplate.Instantiate(transform.parent);
         gameObjInstance = root.sceneObject;
         gameObjInstance.SetActive(true);
-        root.anchorMin = Vector2.Zero;
-        root.anchorMax = Vector2.One;
-        root.pivot = new Vector2(0.5f, 0.5f);
-        root.sizeDelta = Vector2.Zero;
-        root.anchoredPosition = Vector2.Zero;
-        root.localScale = Vector3.One;
+        FitPuzzle(root);
 
         zenGameController = ZenGameController.instance;
         if (zenGameController == null) return;
