@@ -103,7 +103,9 @@ internal sealed class PuzzleFlowFixture
         var taken = new HashSet<int>(board.mergeholderList.Select(c => c.uniqueId));
         while (board.mergeholderList.Count < count)
         {
-            var card = board.allCards.First(c => c.cardStatus == ZenGameLogic.CardStatus.InGame && !c.cardData!.blockData.isBlocked && !taken.Contains(c.uniqueId));
+            // a card still gliding back onto its cell takes no tap yet
+            var card = board.allCards.FirstOrDefault(c => c.cardStatus == ZenGameLogic.CardStatus.InGame && !c.cardData!.blockData.isBlocked
+                && c.button.interactable && !taken.Contains(c.uniqueId)) ?? throw new InvalidOperationException("no free card of another picture");
             taken.Add(card.uniqueId);
             host.Tap(card);
             host.Step(2);
