@@ -34,7 +34,7 @@ public static class OfferPopups
         float top = CardSize.Y / 2f;
         UiKit.Panel("IconBase", c, new Vector2(0f, top - 330f), new Vector2(240f, 240f), colour, 120f, UiKit.ButtonShadow);
         UiKit.Picture("Icon", c, new Vector2(0f, top - 330f), new Vector2(140f, 140f), icon, UiPalette.OnColour);
-        UiKit.Label("Body", c, new Vector2(0f, top - 540f), new Vector2(740f, 110f), body(), UiKit.BodyText + 4f, FontWeight.Medium, wrap: true);
+        UiKit.Label("Body", c, new Vector2(0f, top - 540f), new Vector2(760f, 120f), body(), UiKit.NumberText, FontWeight.Medium, wrap: true);
         var (watch, _) = ScreenParts.WideButton("AdButton", c, new Vector2(0f, top - 730f), new Vector2(620f, ScreenParts.WideButtonHeight),
             UiPalette.Highlight, "icons/play", "Watch video", UiPalette.Text);
         watch.onClick.AddListener(offer.OnAdBtnClicked);

@@ -14,7 +14,7 @@ public static class OutOfSpaceScreen
 {
     public static readonly Vector2 CardSize = new(900f, 900f);
     public static readonly Vector2 ButtonSize = new(660f, ScreenParts.WideButtonHeight);
-    public static readonly Vector2 OptionsSize = new(860f, 760f);
+    public static readonly Vector2 OptionsSize = new(860f, 680f);
 
     /// <summary>The card's centre: above the holder row (y -733), so the full holder shows under the tint.</summary>
     public const float CardY = 220f;
@@ -38,15 +38,21 @@ public static class OutOfSpaceScreen
         var c = card.transform;
         float top = CardSize.Y / 2f;
         UiKit.Label("Title", c, new Vector2(0f, top - 90f), new Vector2(780f, 100f), "Out of space!", UiKit.TitleText, FontWeight.SemiBold);
-        UiKit.Label("Body", c, new Vector2(0f, top - 200f), new Vector2(760f, 100f), "The holder is full. Send 3 cards back and play on?",
-            UiKit.BodyText + 2f, FontWeight.Medium, wrap: true);
+        UiKit.Label("Body", c, new Vector2(0f, top - 205f), new Vector2(780f, 120f), "The holder is full. Send 3 cards back and play on?",
+            UiKit.NumberText, FontWeight.Medium, wrap: true);
 
-        screen.continueUsingCoin = ContinueButton(c, new Vector2(0f, top - 360f));
-        var (ad, _) = ScreenParts.WideButton("ContinueAdButton", c, new Vector2(0f, top - 540f), ButtonSize, UiPalette.Highlight, "icons/play",
+        // the ways on, in a column that closes up when the screen hides one of them
+        var rows = UiKit.Rows("Choices", c, new Vector2(0f, top - 280f), ButtonSize.X, 40f);
+        screen.continueUsingCoin = ContinueButton(rows.transform, Vector2.Zero);
+        var (ad, _) = ScreenParts.WideButton("ContinueAdButton", rows.transform, Vector2.Zero, ButtonSize, UiPalette.Highlight, "icons/play",
             "Watch to play on", UiPalette.Text);
         screen.continueUsingAdBtn = ad;
-        var (giveUp, _) = ScreenParts.WideButton("GiveUpButton", c, new Vector2(0f, top - 740f), new Vector2(520f, 120f), UiPalette.Frame, "icons/close", "Give up");
+        var (giveUp, _) = ScreenParts.WideButton("GiveUpButton", rows.transform, Vector2.Zero, new Vector2(520f, 120f), UiPalette.Frame, "icons/close", "Give up");
         screen.giveUpButton = giveUp;
+        var centre = root.sceneObject.AddComponent<CentreRowsOnShow>();
+        centre.rows = rows;
+        centre.spaceTop = top - 270f;
+        centre.spaceBottom = -top + 50f;
 
         BuildOptions(root, screen);
         return screen;
@@ -84,7 +90,7 @@ public static class OutOfSpaceScreen
         var c = card.transform;
         float top = OptionsSize.Y / 2f;
         UiKit.Label("Title", c, new Vector2(0f, top - 90f), new Vector2(640f, 100f), "Give up?", UiKit.TitleText, FontWeight.SemiBold);
-        UiKit.Label("Body", c, new Vector2(0f, top - 200f), new Vector2(700f, 90f), "This board will be lost.", UiKit.BodyText + 2f);
+        UiKit.Label("Body", c, new Vector2(0f, top - 200f), new Vector2(700f, 90f), "This board will be lost.", UiKit.NumberText);
         var (restart, _) = ScreenParts.WideButton("RestartButton", c, new Vector2(0f, top - 350f), ButtonSize, UiPalette.Accent, "icons/restart", "Try again");
         var (home, _) = ScreenParts.WideButton("HomeButton", c, new Vector2(0f, top - 530f), ButtonSize, UiPalette.Alert, "icons/home", "Home");
         screen.restartOptionButton = restart;

@@ -53,7 +53,7 @@ public static class PuzzleHud
 
         var bottom = UiKit.Stretched("BottomBar", hudObject.transform);
         hud.bottomUI = bottom;
-        UiKit.Panel("BottomTray", bottom, new Vector2(0f, BoosterY - 10f), new Vector2(1020f, 290f), UiPalette.Surface.WithAlpha(0.85f), 60f, UiKit.ButtonShadow);
+        UiKit.Panel("BottomTray", bottom, new Vector2(0f, BoosterY - 12f), new Vector2(1020f, 310f), UiPalette.Surface.WithAlpha(0.85f), 60f, UiKit.ButtonShadow);
         hud.removeCardBtn = Booster(bottom, "RemoveCards", "icons/remove", "Remove", -BoosterSpacing, PuzzlePalette.RemoveButton);
         hud.undoBtn = Booster(bottom, "Undo", "icons/undo", "Undo", 0f, PuzzlePalette.UndoButton);
         hud.shuffleBtn = Booster(bottom, "Shuffle", "icons/shuffle", "Shuffle", BoosterSpacing, PuzzlePalette.ShuffleButton);
@@ -69,6 +69,13 @@ public static class PuzzleHud
         view.boostView = button.badge.sceneObject;
         view.boostCountValue = button.badgeText;
         button.badge.sceneObject.SetActive(true);
+        if (button.caption != null)
+        {
+            // the caption is the only word on the button: large enough for the smallest window
+            button.caption.fontSize = UiKit.BodyText + 6f;
+            button.caption.rectTransform.sizeDelta = new Vector2(BoosterSize + 100f, 54f);
+            button.caption.rectTransform.anchoredPosition = new Vector2(0f, -BoosterSize / 2f - 40f);
+        }
 
         float r = BoosterSize / 2f;
         var price = UiKit.PillCounter("Price", button.transform, new Vector2(r * 0.55f, r * 0.8f), new Vector2(150f, 62f), "icons/coins", "");

@@ -34,7 +34,7 @@ public static class WinScreen
         UiKit.Panel("Halo", c, new Vector2(0f, top - 290f), new Vector2(260f, 260f), UiPalette.Highlight.WithAlpha(0.45f), 130f);
         UiKit.Picture("Star", c, new Vector2(0f, top - 290f), new Vector2(200f, 200f), "icons/stars");
 
-        UiKit.Label("RewardCaption", c, new Vector2(0f, top - 480f), new Vector2(780f, 60f), "Your reward", UiKit.BodyText + 4f, FontWeight.Medium, UiPalette.Text);
+        UiKit.Label("RewardCaption", c, new Vector2(0f, top - 480f), new Vector2(780f, 60f), "Your reward", UiKit.NumberText, FontWeight.Medium, UiPalette.Text);
         var coins = ScreenParts.RewardPill("CoinReward", c, new Vector2(-170f, top - 580f), "icons/coins", "100");
         var stars = ScreenParts.RewardPill("StarReward", c, new Vector2(170f, top - 580f), "icons/stars", "1");
         screen.coinRewardText = coins.amount;
