@@ -38,7 +38,7 @@ public static class OutOfSpaceScreen
         var c = card.transform;
         float top = CardSize.Y / 2f;
         UiKit.Label("Title", c, new Vector2(0f, top - 90f), new Vector2(780f, 100f), "Out of space!", UiKit.TitleText, FontWeight.SemiBold);
-        UiKit.Label("Body", c, new Vector2(0f, top - 205f), new Vector2(780f, 120f), "The holder is full. Send 3 cards back and play on?",
+        UiKit.Label("Body", c, new Vector2(0f, top - 205f), new Vector2(780f, 120f), "The holder is full! Make room and play on?",
             UiKit.NumberText, FontWeight.Medium, wrap: true);
 
         // the ways on, in a column that closes up when the screen hides one of them

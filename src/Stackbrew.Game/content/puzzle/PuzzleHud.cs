@@ -38,10 +38,10 @@ public static class PuzzleHud
 
         // one bar with its goal star for a one-board level (images 0 to 2); a second bar and star below it join for two boards
         var barSize = new Vector2(380f, 26f);
-        var first = UiKit.ProgressBar("Progress1", top, new Vector2(-26f, PlateY - 22f), barSize, UiPalette.Accent);
-        var firstGoal = UiKit.Picture("Goal1", top, new Vector2(200f, PlateY - 22f), new Vector2(52f, 52f), "icons/stars");
+        var first = UiKit.ProgressBar("Progress1", top, new Vector2(-26f, PlateY - 16f), barSize, UiPalette.Accent);
+        var firstGoal = UiKit.Picture("Goal1", top, new Vector2(200f, PlateY - 16f), new Vector2(44f, 44f), "icons/stars");
         var second = UiKit.ProgressBar("Progress2", top, new Vector2(-26f, PlateY - 62f), barSize, UiPalette.Highlight);
-        var secondGoal = UiKit.Picture("Goal2", top, new Vector2(200f, PlateY - 62f), new Vector2(52f, 52f), "icons/stars");
+        var secondGoal = UiKit.Picture("Goal2", top, new Vector2(200f, PlateY - 62f), new Vector2(44f, 44f), "icons/stars");
         topUi.progressImages = new[] { first.track, first.fill, firstGoal, second.track, secondGoal };
         topUi.progressImageSliders = new[] { first.fill, second.fill };
         second.track.sceneObject.SetActive(false);
