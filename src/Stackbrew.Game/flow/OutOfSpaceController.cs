@@ -32,16 +32,26 @@ public sealed class OutOfSpaceController : Behaviour
 
     private bool onAnimationDone;
     private float tintAlpha = TintAlphaShown;
-    private bool bound;
 
     public ZenGameController? controller => ZenGameController.instance;
 
     /// <summary>The overlay's opacity it is moving toward: clear while the finger holds it.</summary>
     public float TargetTintAlpha => tintAlpha;
 
+    protected override void Awake()
+    {
+        giveUpButton?.onClick.AddListener(OnGiveUpClick);
+        continueUsingAdBtn?.onClick.AddListener(OnContinueUsingAdBtnClicked);
+        continueUsingCoin?.button?.onClick.AddListener(OnContinueUsingCoinBtnClicked);
+        homeOptionButton?.onClick.AddListener(OnHomeOptionClicked);
+        restartOptionButton?.onClick.AddListener(OnRestatOptionClicked);
+        closeOptionButton?.onClick.AddListener(OnOptionPopupClosed);
+        tintPress?.onPointerDown.AddListener(OnTouchDownAndHoldTint);
+        tintPress?.onPointerUp.AddListener(OnTouchUpTint);
+    }
+
     protected override void OnEnable()
     {
-        Bind();
         giveupOptionPopup?.SetActive(false);
         continueUsingCoin?.sceneObject.SetActive(true);
         continueUsingAdBtn?.sceneObject.SetActive(true);
@@ -171,20 +181,6 @@ public sealed class OutOfSpaceController : Behaviour
     public void Hide()
     {
         if (!sceneObject.destroyed) SceneObject.Destroy(sceneObject);
-    }
-
-    private void Bind()
-    {
-        if (bound) return;
-        bound = true;
-        giveUpButton?.onClick.AddListener(OnGiveUpClick);
-        continueUsingAdBtn?.onClick.AddListener(OnContinueUsingAdBtnClicked);
-        continueUsingCoin?.button?.onClick.AddListener(OnContinueUsingCoinBtnClicked);
-        homeOptionButton?.onClick.AddListener(OnHomeOptionClicked);
-        restartOptionButton?.onClick.AddListener(OnRestatOptionClicked);
-        closeOptionButton?.onClick.AddListener(OnOptionPopupClosed);
-        tintPress?.onPointerDown.AddListener(OnTouchDownAndHoldTint);
-        tintPress?.onPointerUp.AddListener(OnTouchUpTint);
     }
 
     private void Click() => controller?.PlayBtnClickedSound();

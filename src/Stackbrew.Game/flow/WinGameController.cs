@@ -39,19 +39,19 @@ public sealed class WinGameController : Behaviour
     /// </summary>
     public Action? playRewardEffects;
 
-    private bool bound;
-
     public ZenGameController? controller => ZenGameController.instance;
+
+    protected override void Awake()
+    {
+        homeButton?.onClick.AddListener(OnButtonHomeClick);
+        videoButton?.onClick.AddListener(OnClickWatchVideo);
+    }
 
     protected override void OnEnable()
     {
         var config = ZenGameConfigManager.Config;
         if (coinText != null) coinText.text = LevelManager.PlainNumber(config.rewardStarOnGameFinished);
         if (coinRewardText != null) coinRewardText.text = config.rewardCoinOnGameFinished.ToShortString();
-        if (bound) return;
-        bound = true;
-        homeButton?.onClick.AddListener(OnButtonHomeClick);
-        videoButton?.onClick.AddListener(OnClickWatchVideo);
     }
 
     protected override void Start()
