@@ -63,6 +63,7 @@ public sealed class IntegrationDemo : PuzzleHost
         }
         DestroyPuzzle(ref gameObjInstance);
         var root = gameTemplate.Instantiate(null);
+        FitPuzzle(root);
         gameObjInstance = root.sceneObject;
         gameObjInstance.SetActive(true);
         zenGameController = ZenGameController.instance;

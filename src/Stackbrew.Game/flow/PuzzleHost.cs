@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stackbrew.Engine;
 using Stackbrew.Engine.Ui;
 
@@ -35,6 +36,28 @@ public abstract class PuzzleHost : Behaviour
         if (count <= ZenGameController.FirstRepeatedLevel)
             return Refuse($"The level table '{LevelTableName}' puts {count} levels in play; the puzzle needs at least {ZenGameController.FirstRepeatedLevel + 1}");
         return true;
+    }
+
+    /// <summary>
+    /// Makes a freshly cloned puzzle cover its parent, or the whole canvas when it has none: its screens and
+    /// popups stretch over it, and their dark backdrops must take the taps everywhere on the screen.
+    /// </summary>
+    protected static void FitPuzzle(RectTransform root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        root.pivot = new Vector2(0.5f, 0.5f);
+        root.anchoredPosition = Vector2.Zero;
+        root.localScale = Vector3.One;
+        if (root.parent is RectTransform)
+        {
+            root.anchorMin = Vector2.Zero;
+            root.anchorMax = Vector2.One;
+            root.sizeDelta = Vector2.Zero;
+            return;
+        }
+        root.anchorMin = new Vector2(0.5f, 0.5f);
+        root.anchorMax = new Vector2(0.5f, 0.5f);
+        root.sizeDelta = new Vector2(EngineInfo.ReferenceWidth, EngineInfo.ReferenceHeight);
     }
 
     /// <summary>Destroys the live puzzle, if any: it disappears at the end of this frame.</summary>

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Stackbrew.Engine;
 using Stackbrew.Engine.Ui;
+using Stackbrew.Puzzle;
 
 namespace Stackbrew.Flow;
 
 /// <summary>
-/// The stand-alone puzzle: plays the level sequence without the cafe. A level can be forced at start, and
-/// Space clears the current mini level (a developer key).
+/// The stand-alone puzzle: plays the level sequence without the cafe. A level can be forced at start. Two
+/// developer keys: Space clears the current mini level, F fills the holder so that it is full.
 /// </summary>
 public sealed class ZenGameInit : PuzzleHost
 {
@@ -21,13 +22,10 @@ public sealed class ZenGameInit : PuzzleHost
     public bool testLevelBasedOnIndex;
 
     /// <summary>
-    /// Whether a passed level is followed by the next one (the game's own stand-alone window); otherwise the
-    /// puzzle simply closes after a passed level, as a developer run expects.
+    /// Whether a passed level shows its passed screen, whose home button leads on to the next level (the game's
+    /// own stand-alone window); otherwise the puzzle simply closes after a passed level, as a developer run expects.
     /// </summary>
     public bool playOnAfterLevel;
-
-    /// <summary>Seconds the passed board stays on screen before the next level replaces it.</summary>
-    public float playOnDelay = 2f;
 
     private bool forcedLevelApplied;
 
@@ -50,8 +48,10 @@ public sealed class ZenGameInit : PuzzleHost
     protected override void Update()
     {
         var c = zenGameController;
-        if (!Input.GetKeyDown(Key.Space) || c == null || c.destroyed || levelEnded || c.gameCompleteData == null) return;
-        c.TrriggerOnAllCardFinishedEvent(c.currentLevelData, c.gameCompleteData.currentActiveSubLevelIndex);
+        // a full holder waits for its screen: neither key acts under it
+        if (c == null || c.destroyed || levelEnded || c.gameCompleteData == null || c.gameLogic?.IsGameOver == true) return;
+        if (Input.GetKeyDown(Key.Space)) c.TrriggerOnAllCardFinishedEvent(c.currentLevelData, c.gameCompleteData.currentActiveSubLevelIndex);
+        else if (Input.GetKeyDown(Key.F) && c.gameLogic != null && c.IsInputActive()) FillHolder(c.gameLogic);
     }
 
     /// <summary>A new puzzle at the stored level index, stretched over the host's parent; the previous one goes first.</summary>
@@ -67,12 +67,7 @@ public sealed class ZenGameInit : PuzzleHost
         var root = gameTemplate.Instantiate(transform.parent);
         gameObjInstance = root.sceneObject;
         gameObjInstance.SetActive(true);
-        root.anchorMin = Vector2.Zero;
-        root.anchorMax = Vector2.One;
-        root.pivot = new Vector2(0.5f, 0.5f);
-        root.sizeDelta = Vector2.Zero;
-        root.anchoredPosition = Vector2.Zero;
-        root.localScale = Vector3.One;
+        FitPuzzle(root);
 
         zenGameController = ZenGameController.instance;
         if (zenGameController == null) return;
@@ -82,7 +77,6 @@ public sealed class ZenGameInit : PuzzleHost
         zenGameController.onLevelGiveUp += GiveUp;
         zenGameController.onGameCompleted += LevelCompleted;
         zenGameController.onLevelLoaded += LevelOnScreen;
-        zenGameController.onGameFailed += LevelFailed;
     }
 
     public void OnGameDataInitialize()
@@ -113,25 +107,27 @@ public sealed class ZenGameInit : PuzzleHost
     private void LevelCompleted(GameCompleteData data)
     {
         levelEnded = true;
-        if (playOnAfterLevel)
-        {
-            // the passed board and the win moment stay on screen a little before the next level
-            CancelInvoke(BackToHomeGame);
-            Invoke(BackToHomeGame, playOnDelay);
-            return;
-        }
-        OnLevelFinished();
+        // in the game's own window the passed screen takes over: its home button leads to the next level
+        if (!playOnAfterLevel) OnLevelFinished();
     }
 
     private void LevelOnScreen(int level) => levelEnded = false;
 
-    /// <summary>Without a holder-full screen to continue from, the game's own window tries the level again.</summary>
-    private void LevelFailed(GameCompleteData data)
+    /// <summary>
+    /// Takes free cards into the holder, never a third of a picture, until it is full or no such card is left:
+    /// the quick way to the holder-full screen.
+    /// </summary>
+    private static void FillHolder(ZenGameLogic board)
     {
-        if (!playOnAfterLevel || zenGameController?.gameFailScreenTemplate != null) return;
-        CancelInvoke(RestartLevel);
-        Invoke(RestartLevel, playOnDelay);
+        var counts = new Dictionary<int, int>();
+        foreach (var held in board.mergeholderList) counts[held.uniqueId] = counts.GetValueOrDefault(held.uniqueId) + 1;
+        while (board.mergeholderList.Count < ZenGameLogic.HolderCount && !board.IsGameOver)
+        {
+            var next = board.allCards.FirstOrDefault(card => card.cardStatus == ZenGameLogic.CardStatus.InGame && card.cardData != null
+                && !card.cardData.blockData.isBlocked && counts.GetValueOrDefault(card.uniqueId) < 2);
+            if (next == null) return;
+            counts[next.uniqueId] = counts.GetValueOrDefault(next.uniqueId) + 1;
+            board.OnCardClicked(next);
+        }
     }
-
-    private void RestartLevel() => zenGameController?.TriggerLevelRestartEvent();
 }

@@ -31,6 +31,10 @@ public sealed class ZenGamePlay : Behaviour
     private bool useCoinSystem = true;
     private bool bound;
 
+    /// <summary>A booster pressed while a card was on its way: it acts once the holder has settled, on that board only.</summary>
+    private Booster? waitingBooster;
+    private ZenGameLogic? waitingBoard;
+
     public ZenGameController? controller => ZenGameController.instance;
 
     protected override void OnEnable() => Invoke(CloseButtonInvoke, CloseButtonDelay);
@@ -43,6 +47,43 @@ public sealed class ZenGamePlay : Behaviour
         undoBtn?.button?.onClick.AddListener(OnUndoButtonClicked);
         shuffleBtn?.button?.onClick.AddListener(OnShuffleButtonClicked);
         closeButton?.GetComponent<Button>()?.onClick.AddListener(CloseButton);
+    }
+
+    protected override void Update()
+    {
+        if (waitingBooster is not Booster booster) return;
+        var c = controller;
+        var board = c?.gameLogic;
+        if (c == null || board == null || !ReferenceEquals(board, waitingBoard) || board.IsGameOver || board.IsLevelPassed)
+        {
+            waitingBooster = null;
+            waitingBoard = null;
+            return;
+        }
+        if (HolderInMotion(board) || !c.IsInputActive()) return;
+        waitingBooster = null;
+        waitingBoard = null;
+        Act(c, board, booster);
+    }
+
+    /// <summary>True while a booster is waiting for a card to land.</summary>
+    public bool IsBoosterWaiting => waitingBooster != null;
+
+    /// <summary>
+    /// True while a card is flying to the holder or a matched triple is still in the holder on its way out:
+    /// the holder on screen is not yet the holder of the model.
+    /// </summary>
+    public static bool HolderInMotion(ZenGameLogic board)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        var moving = board.posLogic?.cardsForHolderPosition;
+        if (moving == null) return false;
+        foreach (var card in moving)
+        {
+            if (card.destroyed) continue;
+            if (card.cardStatusForAnimationOnly == ZenGameLogic.CardStatus.InGame || !board.mergeholderList.Contains(card)) return true;
+        }
+        return false;
     }
 
     public void UpdateBooster()
@@ -146,6 +187,19 @@ public sealed class ZenGamePlay : Behaviour
         c.PlayBtnClickedSound();
         var board = c.gameLogic;
         if (board == null) return;
+        if (HolderInMotion(board))
+        {
+            // one press waits; more presses while it waits are the same impatient press
+            if (waitingBooster != null) return;
+            waitingBooster = booster;
+            waitingBoard = board;
+            return;
+        }
+        Act(c, board, booster);
+    }
+
+    private void Act(ZenGameController c, ZenGameLogic board, Booster booster)
+    {
         bool canAct = booster == Booster.Undo ? board.CanDoUndo() : board.CanRemoveCard();
         if (!canAct) return;
 

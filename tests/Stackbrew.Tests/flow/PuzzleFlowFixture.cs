@@ -1,6 +1,7 @@
 using System.Text;
 using Stackbrew.Content;
 using Stackbrew.Engine;
+using Stackbrew.Engine.Ui;
 using Stackbrew.Flow;
 using Stackbrew.Puzzle;
 using Stackbrew.Tests.Puzzle;
@@ -82,6 +83,47 @@ internal sealed class PuzzleFlowFixture
     {
         for (float t = 0; t < maxSeconds && !done(); t += host.StepSeconds) host.Step();
     }
+
+    /// <summary>Seven pictures dealt three times each on a lattice: seven different taps fill the holder.</summary>
+    public static readonly string SevenPictureMap = TiledText.Map(80, 40, TiledText.Lattice(7, 3));
+
+    /// <summary>The live puzzle's screen, popup or part of the given kind, if one is shown.</summary>
+    public T? Shown<T>() where T : class => ZenGameController.instance?.sceneObject.GetComponentInChildren<T>();
+
+    /// <summary>The button of that name under a shown object.</summary>
+    public static Button ButtonIn(Component under, string name)
+    {
+        var found = under.sceneObject.GetComponentsInChildren<Button>(includeInactive: true).FirstOrDefault(b => b.sceneObject.name == name);
+        return found ?? throw new InvalidOperationException($"no button '{name}' under {under.sceneObject.name}");
+    }
+
+    /// <summary>Taps free cards of different pictures, one after the other, until the holder holds <paramref name="count"/>.</summary>
+    public void TakeDifferentCards(int count)
+    {
+        var taken = new HashSet<int>(board.mergeholderList.Select(c => c.uniqueId));
+        while (board.mergeholderList.Count < count)
+        {
+            // a card still gliding back onto its cell takes no tap yet
+            var card = board.allCards.FirstOrDefault(c => c.cardStatus == ZenGameLogic.CardStatus.InGame && !c.cardData!.blockData.isBlocked
+                && c.button.interactable && !taken.Contains(c.uniqueId)) ?? throw new InvalidOperationException("no free card of another picture");
+            taken.Add(card.uniqueId);
+            host.Tap(card);
+            host.Step(2);
+        }
+    }
+
+    /// <summary>Fills the holder with seven different pictures and waits until the holder-full screen takes taps.</summary>
+    public OutOfSpaceController FillHolderAndWaitForScreen()
+    {
+        TakeDifferentCards(ZenGameLogic.HolderCount);
+        StepUntil(() => Shown<OutOfSpaceController>() != null);
+        var screen = Shown<OutOfSpaceController>() ?? throw new InvalidOperationException("no holder-full screen");
+        host.Run(OutOfSpaceController.FirstLockSeconds + OutOfSpaceController.SecondLockSeconds + 0.05f);
+        return screen;
+    }
+
+    /// <summary>Steps until every card has landed in the holder.</summary>
+    public void WaitForHolder() => StepUntil(() => !ZenGamePlay.HolderInMotion(board));
 
     /// <summary>The bot plays the current board to its end through real taps.</summary>
     public bool PlayBoard() => PuzzleBot.ThroughHost(board, host).PlayToEnd(host);

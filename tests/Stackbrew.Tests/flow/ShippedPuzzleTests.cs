@@ -34,10 +34,62 @@ public class ShippedPuzzleTests
             Assert.Single(completed);
             Assert.Equal(level + 1, store.TryGet("currentlevel", out var stored) ? stored.IntValue : -1);
             Assert.False(Prefs.HasKey("level_failed_count_" + level));
-            host.Run(standalone.playOnDelay + ZenGameInit.RestartDelay + 0.2f);
+            host.Run(WinGameController.InputLockSeconds + 0.1f);
+            var win = c.sceneObject.GetComponentInChildren<WinGameController>();
+            Assert.NotNull(win);
+            host.Tap(win.homeButton!);
+            host.Run(ZenGameInit.RestartDelay + 0.2f);
         }
         // the resources the puzzle uses are the world's record, stored under its key
-        Assert.Contains("\"stars\":2", Prefs.GetString(WorldRecords.ItemDataKey));
+        Assert.Contains("\"stars\":5", Prefs.GetString(WorldRecords.ItemDataKey));
+        Assert.Empty(host.Log.Errors);
+    }
+
+    [Fact]
+    public void ANewPlayerPassesTheFirstLevelGoesHomeAndKeepsWhatTheLevelPaid()
+    {
+        var store = new MemoryPrefsStore();
+        var host = new HeadlessHost(seed: 11, prefs: store);
+        var standalone = StandalonePuzzleScene.Build(playOn: true);
+        var world = LevelManager._instance!;
+        float starsBefore = world.star;
+        Assert.Equal("0", world.money.ToShortString());
+
+        var c = WaitForBoard(host);
+        Assert.Equal("LEVEL 1", c.zenGamePlayUI!.gameTopUI!.levelNumText!.text);
+        for (int mini = 0; mini < c.currentLevelData.miniLevel.Length; mini++)
+        {
+            c = WaitForBoard(host);
+            Assert.True(PuzzleBot.ThroughHost(c.gameLogic!, host).PlayToEnd(host), $"board {mini + 1} was not cleared");
+        }
+        WinGameController? win = null;
+        for (int i = 0; i < 600 && win == null; i++)
+        {
+            host.Step();
+            win = c.sceneObject.GetComponentInChildren<WinGameController>();
+        }
+        Assert.NotNull(win);
+        host.Run(WinGameController.InputLockSeconds + 0.1f);
+        host.Tap(win.homeButton!);
+        host.Run(ZenGameInit.RestartDelay + 0.2f);
+        c = WaitForBoard(host);
+
+        // what is stored is what the player is owed: the level's coins, one star, the next level, untouched boosters
+        Assert.Equal(1, store.TryGet("currentlevel", out var level) ? level.IntValue : -1);
+        var record = Prefs.GetString(WorldRecords.ItemDataKey);
+        Assert.Contains("\"money\":{\"Value\":0.1,\"Exp\":3}", record);
+        Assert.Contains("\"stars\":" + (starsBefore + 1f).ToString(System.Globalization.CultureInfo.InvariantCulture), record);
+        Assert.Contains("\"zengamelevelnumber\":1", record);
+        foreach (var key in new[] { "REMOVE_CARD", "UNDO", "SHUFFLE" })
+            Assert.Equal(5, store.TryGet(key, out var stock) ? stock.IntValue : 5);
+        Assert.Equal((5, 5, 5), (c.GetRemoveCardBoost(), c.GetUndo(), c.GetShuffle()));
+        Assert.False(store.TryGet("level_failed_count_0", out _));
+
+        // the next level is on screen with the new balance
+        Assert.Same(standalone.levelsScriptableWrapper.levels[1], c.currentLevelData);
+        Assert.Equal("LEVEL 2", c.zenGamePlayUI!.gameTopUI!.levelNumText!.text);
+        Assert.Equal("100", c.zenGamePlayUI.sceneObject.GetComponentInChildren<UserCoinChangeView>()!.coinText!.text);
+        Assert.Equal("5", c.zenGamePlayUI.undoBtn!.boostCountValue!.text);
         Assert.Empty(host.Log.Errors);
     }
 

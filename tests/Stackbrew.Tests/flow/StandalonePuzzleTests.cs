@@ -30,15 +30,21 @@ public class StandalonePuzzleTests
     }
 
     [Fact]
-    public void InTheGamesOwnWindowTheNextLevelFollowsAPassedOne()
+    public void InTheGamesOwnWindowThePassedScreensHomeButtonLeadsToTheNextLevel()
     {
         var f = PuzzleFlowFixture.Create(playOn: true);
         f.WaitForBoard();
         f.host.Key(Key.Space);
-        f.host.Key(Key.Space);
         Assert.Equal(1, Prefs.GetInt("currentlevel"));
-        f.host.Run(f.standalone.playOnDelay + ZenGameInit.RestartDelay + 0.1f);
+        // the passed board stays under its screen until the player leaves it
+        f.host.Run(10f);
+        var win = f.Shown<WinGameController>();
+        Assert.NotNull(win);
+        var passed = f.board;
+        f.host.Tap(win.homeButton!);
+        f.host.Run(ZenGameInit.RestartDelay + 0.1f);
         f.WaitForBoard();
+        Assert.NotSame(passed, f.controller.gameLogic);
         Assert.Same(f.catalogue.levels[1], f.controller.currentLevelData);
     }
 
@@ -70,22 +76,19 @@ public class StandalonePuzzleTests
     }
 
     [Fact]
-    public void WithNoHolderFullScreenTheGamesOwnWindowTriesTheLevelAgain()
+    public void TheFKeyFillsTheHolderWithoutATripleAndTheHolderFullScreenComes()
     {
-        string map = Stackbrew.Tests.Puzzle.TiledText.Map(80, 40, Stackbrew.Tests.Puzzle.TiledText.Lattice(7, 3));
-        var f = PuzzleFlowFixture.Create(map: (_, _) => map, playOn: true);
+        var f = PuzzleFlowFixture.Create(map: (_, _) => PuzzleFlowFixture.SevenPictureMap, playOn: true);
         f.WaitForBoard();
-        var failedBoard = f.board;
-        foreach (var card in failedBoard.allCards.GroupBy(c => c.uniqueId).Select(g => g.First()).Take(7))
-        {
-            f.host.Tap(card);
-            f.host.Step(2);
-        }
-        f.host.Run(1f);
+        f.host.Key(Key.F);
+        Assert.Equal(7, f.board.mergeholderList.Count);
+        Assert.True(f.board.mergeholderList.GroupBy(c => c.uniqueId).All(g => g.Count() < 3), "no triple is taken");
+        f.StepUntil(() => f.Shown<OutOfSpaceController>() != null);
+        Assert.NotNull(f.Shown<OutOfSpaceController>());
         Assert.Equal(1, Prefs.GetInt("level_failed_count_0"));
-        f.host.Run(f.standalone.playOnDelay);
-        f.WaitForBoard();
-        Assert.NotSame(failedBoard, f.controller.gameLogic);
-        Assert.Same(f.catalogue.levels[0], f.controller.currentLevelData);
+        // under the screen neither developer key acts
+        f.host.Run(2.1f);
+        f.host.Key(Key.Space);
+        Assert.Equal(0, Prefs.GetInt("currentlevel"));
     }
 }

@@ -13,10 +13,7 @@ namespace Stackbrew.Content;
 /// </summary>
 public static class PuzzleTemplate
 {
-    public const float TopBarY = 1110f;
-    public const float BoosterY = -1010f;
-    public const float BoosterSpacing = 300f;
-    public const float BoosterSize = 180f;
+    public const float TopBarY = PuzzleHud.PlateY;
 
     /// <summary>A template of the whole puzzle over the given picture set.</summary>
     public static Template<RectTransform> Create(SpriteScriptableWrapper pictures)
@@ -35,7 +32,7 @@ public static class PuzzleTemplate
         var background = UiKit.Fill("Background", root.transform, UiPalette.Background);
         background.transform.SetAsFirstSibling();
 
-        controller.zenGamePlayUI = BuildHud(root.transform);
+        controller.zenGamePlayUI = PuzzleHud.Build(root.transform);
         controller.winSound = Sound(root, "win");
         controller.failSound = Sound(root, "fail");
         controller.btnClickSound = Sound(root, "button_click");
@@ -46,60 +43,12 @@ public static class PuzzleTemplate
         controller.specialCardsParent = root.transform;
         controller.specialCardsDummy = new[] { SpecialFlightTemplate(pictures) };
         controller.rewardToastTemplate = ToastTemplate();
+
+        // the outcome screens and the offers, cloned over everything else of the puzzle
+        controller.gameWinScreenTemplate = WinScreen.Create(RewardEffects.Play);
+        controller.gameFailScreenTemplate = OutOfSpaceScreen.Create();
+        controller.powerPopups = OfferPopups.Create();
         return screen;
-    }
-
-    private static ZenGamePlay BuildHud(Transform root)
-    {
-        var hudObject = UiKit.Stretched("Hud", root).sceneObject;
-        var hud = hudObject.AddComponent<ZenGamePlay>();
-
-        var top = UiKit.Stretched("TopBar", hudObject.transform);
-        hud.topUI = top;
-        var topUi = top.sceneObject.AddComponent<GameTopUI>();
-        hud.gameTopUI = topUi;
-        UiKit.Panel("TopPlate", top, new Vector2(0f, TopBarY - 10f), new Vector2(700f, 190f), UiPalette.Surface, 48f, UiKit.ButtonShadow);
-        topUi.levelNumText = UiKit.Label("LevelText", top, new Vector2(0f, TopBarY + 36f), new Vector2(640f, 76f), "LEVEL 1", UiKit.HeadingText, FontWeight.SemiBold);
-
-        // one bar with its goal star for a one-board level (images 0 to 2); a second bar and star below it join for two boards
-        var barSize = new Vector2(500f, 26f);
-        var first = UiKit.ProgressBar("Progress1", top, new Vector2(-20f, TopBarY - 36f), barSize, UiPalette.Accent);
-        var firstGoal = UiKit.Picture("Goal1", top, new Vector2(250f, TopBarY - 36f), new Vector2(52f, 52f), "icons/stars");
-        var second = UiKit.ProgressBar("Progress2", top, new Vector2(-20f, TopBarY - 76f), barSize, UiPalette.Highlight);
-        var secondGoal = UiKit.Picture("Goal2", top, new Vector2(250f, TopBarY - 76f), new Vector2(52f, 52f), "icons/stars");
-        topUi.progressImages = new[] { first.track, first.fill, firstGoal, second.track, secondGoal };
-        topUi.progressImageSliders = new[] { first.fill, second.fill };
-        second.track.sceneObject.SetActive(false);
-        secondGoal.sceneObject.SetActive(false);
-
-        var close = UiKit.IconButton("CloseButton", top, new Vector2(455f, TopBarY), 120f, "icons/close", UiPalette.Alert);
-        close.sceneObject.SetActive(false);
-        hud.closeButton = close.sceneObject;
-
-        var bottom = UiKit.Stretched("BottomBar", hudObject.transform);
-        hud.bottomUI = bottom;
-        hud.removeCardBtn = Booster(bottom, "RemoveCards", "icons/remove", "Remove", -BoosterSpacing, UiPalette.Alert);
-        hud.undoBtn = Booster(bottom, "Undo", "icons/undo", "Undo", 0f, UiPalette.Highlight);
-        hud.shuffleBtn = Booster(bottom, "Shuffle", "icons/shuffle", "Shuffle", BoosterSpacing, UiPalette.Accent);
-        return hud;
-    }
-
-    /// <summary>A booster: the round button with its stock badge, and a coin price tag shown in its place once the stock is empty.</summary>
-    private static ButtonView Booster(Transform parent, string name, string icon, string caption, float x, Color color)
-    {
-        var button = UiKit.IconButton(name + "Button", parent, new Vector2(x, BoosterY), BoosterSize, icon, color, caption: caption);
-        var view = button.sceneObject.AddComponent<ButtonView>();
-        view.button = button.button;
-        view.boostView = button.badge.sceneObject;
-        view.boostCountValue = button.badgeText;
-        button.badge.sceneObject.SetActive(true);
-
-        float r = BoosterSize / 2f;
-        var price = UiKit.PillCounter("Price", button.transform, new Vector2(r * 0.62f, r * 0.78f), new Vector2(150f, 62f), "icons/coins", "");
-        view.coinView = price.sceneObject;
-        view.coinValueText = price.amount;
-        price.sceneObject.SetActive(false);
-        return view;
     }
 
     private static Template<Image> SpecialFlightTemplate(SpriteScriptableWrapper pictures)

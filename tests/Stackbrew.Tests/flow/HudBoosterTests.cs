@@ -1,0 +1,197 @@
+using Stackbrew.Content;
+using Stackbrew.Currency;
+using Stackbrew.Engine;
+using Stackbrew.Engine.Ui;
+using Stackbrew.Flow;
+using Stackbrew.Puzzle;
+
+namespace Stackbrew.Tests.Flow;
+
+public class HudBoosterTests
+{
+    public enum Pay
+    {
+        Stock,
+        Coins,
+        Offer,
+    }
+
+    /// <summary>Key, price and offer of each booster, as the HUD reads them.</summary>
+    private static (string key, ButtonView button, int price, Type offer) Booster(ZenGamePlay hud, string which) => which switch
+    {
+        "REMOVE_CARD" => ("REMOVE_CARD", hud.removeCardBtn!, 60, typeof(HintPopup)),
+        "UNDO" => ("UNDO", hud.undoBtn!, 20, typeof(UndoPopup)),
+        _ => ("SHUFFLE", hud.shuffleBtn!, 10, typeof(ShufflePopup)),
+    };
+
+    private static int Counter(GameCompleteData.SubLevelProgress p, string which) => which switch
+    {
+        "REMOVE_CARD" => p.numberOfRemoveCardUsed,
+        "UNDO" => p.numberOfTimeUndoUsed,
+        _ => p.numberOfTimeShuffleUsed,
+    };
+
+    /// <summary>A board with two cards in the holder, the booster's stock and the player's coins as given.</summary>
+    private static PuzzleFlowFixture Ready(int stock, int coins, string which)
+    {
+        var f = PuzzleFlowFixture.Create(map: (_, _) => PuzzleFlowFixture.SevenPictureMap);
+        f.WaitForBoard();
+        Prefs.SetInt(which, stock);
+        f.controller.totalCoinOfUser = new IdleCurrency(coins);
+        f.controller.zenGamePlayUI!.UpdateBooster();
+        f.TakeDifferentCards(2);
+        f.WaitForHolder();
+        return f;
+    }
+
+    [Theory]
+    [InlineData("REMOVE_CARD", Pay.Stock)]
+    [InlineData("REMOVE_CARD", Pay.Coins)]
+    [InlineData("REMOVE_CARD", Pay.Offer)]
+    [InlineData("UNDO", Pay.Stock)]
+    [InlineData("UNDO", Pay.Coins)]
+    [InlineData("UNDO", Pay.Offer)]
+    [InlineData("SHUFFLE", Pay.Stock)]
+    [InlineData("SHUFFLE", Pay.Coins)]
+    [InlineData("SHUFFLE", Pay.Offer)]
+    public void ABoosterIsPaidFromTheStockThenWithCoinsElseItsOfferOpens(string which, Pay pay)
+    {
+        int stock = pay == Pay.Stock ? 2 : 0;
+        int price = which == "REMOVE_CARD" ? 60 : which == "UNDO" ? 20 : 10;
+        int coins = pay == Pay.Offer ? price - 1 : price;
+        var f = Ready(stock, coins, which);
+        var hud = f.controller.zenGamePlayUI!;
+        var (key, button, _, offer) = Booster(hud, which);
+        var record = f.controller.gameCompleteData!.GetCurrentSubLevelData();
+        var coinPill = hud.sceneObject.GetComponentInChildren<UserCoinChangeView>()!;
+        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), coinPill.coinText!.text);
+        if (stock == 0)
+        {
+            // an empty stock shows the price instead of the count
+            Assert.True(button.coinView!.activeSelf);
+            Assert.False(button.boostView!.activeSelf);
+            Assert.Equal(price.ToString(System.Globalization.CultureInfo.InvariantCulture), button.coinValueText!.text);
+        }
+        int clicks = f.host.Sounds.Count(s => s.Clip == "button_click");
+
+        f.host.Tap(button.button!);
+        Assert.Equal(clicks + 1, f.host.Sounds.Count(s => s.Clip == "button_click"));
+
+        switch (pay)
+        {
+            case Pay.Stock:
+                Assert.Equal(1, Prefs.GetInt(key));
+                Assert.Equal(new IdleCurrency(coins), f.controller.totalCoinOfUser);
+                Assert.Equal("1", button.boostCountValue!.text);
+                Assert.Equal(1, Counter(record, which));
+                break;
+            case Pay.Coins:
+                Assert.Equal(0, Prefs.GetInt(key));
+                Assert.Equal("0", f.controller.totalCoinOfUser.ToShortString());
+                Assert.Equal("0", coinPill.coinText.text);
+                Assert.Equal("+", button.boostCountValue!.text);
+                Assert.Equal(1, Counter(record, which));
+                break;
+            default:
+                Assert.Equal(new IdleCurrency(coins), f.controller.totalCoinOfUser);
+                Assert.Equal(0, Counter(record, which));
+                var popup = f.Shown<PowerPopup>();
+                Assert.NotNull(popup);
+                Assert.IsType(offer, popup);
+                Assert.Equal(2, f.board.mergeholderList.Count);
+                f.host.Run(Popup.OpenSeconds);
+                f.host.Tap(PuzzleFlowFixture.ButtonIn(popup, "AdButton"));
+                Assert.Equal(0, Prefs.GetInt(key));
+                f.host.Run(ZenGameController.RewardAdDelay + 0.05f);
+                Assert.Equal(1, Prefs.GetInt(key));
+                Assert.Null(f.Shown<PowerPopup>());
+                Assert.Null(f.controller.onRewardReceived);
+                Assert.Equal("1", button.boostCountValue!.text);
+                Assert.True(button.boostView!.activeSelf);
+                return;
+        }
+        // what each booster does to the board
+        f.host.Run(1.5f);
+        if (which == "SHUFFLE") Assert.Equal(2, f.board.mergeholderList.Count);
+        else if (which == "UNDO") Assert.Single(f.board.mergeholderList);
+        else Assert.Empty(f.board.mergeholderList);
+        Assert.Contains(f.host.Sounds, s => s.Clip == "power_used" || which == "SHUFFLE");
+    }
+
+    [Theory]
+    [InlineData("REMOVE_CARD")]
+    [InlineData("SHUFFLE")]
+    [InlineData("UNDO")]
+    public void AnOfferClosedWithoutTheVideoGrantsNothing(string which)
+    {
+        var f = Ready(0, 0, which);
+        var (key, button, _, _) = Booster(f.controller.zenGamePlayUI!, which);
+        f.host.Tap(button.button!);
+        var popup = f.Shown<PowerPopup>()!;
+        f.host.Run(Popup.OpenSeconds);
+        f.host.Tap(PuzzleFlowFixture.ButtonIn(popup, "CloseButton"));
+        f.host.Run(1f);
+        Assert.Null(f.Shown<PowerPopup>());
+        Assert.Equal(0, Prefs.GetInt(key));
+        // a second press opens a fresh offer
+        f.host.Tap(button.button!);
+        Assert.NotNull(f.Shown<PowerPopup>());
+    }
+
+    [Theory]
+    [InlineData("REMOVE_CARD")]
+    [InlineData("SHUFFLE")]
+    [InlineData("UNDO")]
+    public void WithAnEmptyHolderABoosterSpendsNothing(string which)
+    {
+        var f = PuzzleFlowFixture.Create(map: (_, _) => PuzzleFlowFixture.SevenPictureMap);
+        f.WaitForBoard();
+        var (key, button, _, _) = Booster(f.controller.zenGamePlayUI!, which);
+        Prefs.SetInt(key, 0);
+        f.host.Tap(button.button!);
+        Assert.Equal(0, Prefs.GetInt(key));
+        Assert.Null(f.Shown<PowerPopup>());
+        Assert.Contains(f.host.Sounds, s => s.Clip == "button_click");
+    }
+
+    [Fact]
+    public void ABoosterPressedWhileACardFliesActsOnceTheCardHasLanded()
+    {
+        var f = Ready(3, 0, "UNDO");
+        var hud = f.controller.zenGamePlayUI!;
+        var flying = f.board.allCards.First(c => c.cardStatus == ZenGameLogic.CardStatus.InGame && !c.cardData!.blockData.isBlocked
+            && !f.board.mergeholderList.Any(h => h.uniqueId == c.uniqueId));
+        f.host.Tap(flying);
+        Assert.True(ZenGamePlay.HolderInMotion(f.board));
+        // two impatient presses while the card is in the air
+        f.host.Tap(hud.undoBtn!.button!);
+        f.host.Tap(hud.undoBtn.button!);
+        Assert.True(hud.IsBoosterWaiting);
+        Assert.Equal(3, Prefs.GetInt("UNDO"));
+        Assert.Equal(3, f.board.mergeholderList.Count);
+        f.WaitForHolder();
+        f.host.Step();
+        Assert.False(hud.IsBoosterWaiting);
+        Assert.Equal(2, Prefs.GetInt("UNDO"));
+        // the undo took the card that was flying, the last one taken
+        Assert.Equal(2, f.board.mergeholderList.Count);
+        Assert.DoesNotContain(flying, f.board.mergeholderList);
+    }
+
+    [Fact]
+    public void APressWaitingWhenTheHolderFillsIsDropped()
+    {
+        var f = Ready(3, 0, "UNDO");
+        var hud = f.controller.zenGamePlayUI!;
+        f.TakeDifferentCards(6);
+        f.host.Tap(hud.undoBtn!.button!);
+        Assert.True(hud.IsBoosterWaiting);
+        f.TakeDifferentCards(7);
+        Assert.True(f.board.IsGameOver);
+        f.host.Run(1f);
+        Assert.False(hud.IsBoosterWaiting);
+        Assert.Equal(3, Prefs.GetInt("UNDO"));
+        Assert.Equal(7, f.board.mergeholderList.Count);
+        Assert.NotNull(f.Shown<OutOfSpaceController>());
+    }
+}
