@@ -73,7 +73,8 @@ public class StandalonePuzzleTests
     public void WithNoHolderFullScreenTheGamesOwnWindowTriesTheLevelAgain()
     {
         string map = Stackbrew.Tests.Puzzle.TiledText.Map(80, 40, Stackbrew.Tests.Puzzle.TiledText.Lattice(7, 3));
-        var f = PuzzleFlowFixture.Create(map: (_, _) => map, playOn: true);
+        // the second level: the first one is guided card by card and cannot be lost
+        var f = PuzzleFlowFixture.Create(map: (_, _) => map, playOn: true, forcedLevel: 1);
         f.WaitForBoard();
         var failedBoard = f.board;
         foreach (var card in failedBoard.allCards.GroupBy(c => c.uniqueId).Select(g => g.First()).Take(7))
@@ -82,10 +83,10 @@ public class StandalonePuzzleTests
             f.host.Step(2);
         }
         f.host.Run(1f);
-        Assert.Equal(1, Prefs.GetInt("level_failed_count_0"));
+        Assert.Equal(1, Prefs.GetInt("level_failed_count_1"));
         f.host.Run(f.standalone.playOnDelay);
         f.WaitForBoard();
         Assert.NotSame(failedBoard, f.controller.gameLogic);
-        Assert.Same(f.catalogue.levels[0], f.controller.currentLevelData);
+        Assert.Same(f.catalogue.levels[1], f.controller.currentLevelData);
     }
 }

@@ -36,6 +36,7 @@ public static class PuzzleTemplate
         background.transform.SetAsFirstSibling();
 
         controller.zenGamePlayUI = BuildHud(root.transform);
+        TutorialOverlay.Build(root.transform, controller);
         controller.winSound = Sound(root, "win");
         controller.failSound = Sound(root, "fail");
         controller.btnClickSound = Sound(root, "button_click");
