@@ -110,8 +110,8 @@ public sealed class ZenGameTutorial : Behaviour
     /// <summary>Points the hand at the next card.</summary>
     public void StartTutorial()
     {
-        if (finalCards.Count == 0) return;
-        SetHandPositionAtCard(NextCard());
+        var next = NextCard();
+        if (next != null) SetHandPositionAtCard(next);
     }
 
     /// <summary>Unlocks one card and shows the hand on it.</summary>
@@ -152,20 +152,21 @@ public sealed class ZenGameTutorial : Behaviour
     /// The first card of the guiding order that a finger can take now. A covered card is passed over until it
     /// is free, so the hand never points at a card that will not move; and when one more unmatched card
     /// would fill the holder, a card that completes a triple there goes first, so the lesson cannot be lost.
+    /// None when the cards are no longer on the board (it was thrown away for a restart).
     /// </summary>
-    private CardView NextCard()
+    private CardView? NextCard()
     {
         var board = zenGameController?.gameLogic;
-        if (board == null) return finalCards[0];
+        if (board == null) return null;
         bool lastFreeSlot = board.mergeholderList.Count >= ZenGameLogic.HolderCount - 1;
         CardView? firstFree = null;
         foreach (var card in finalCards)
         {
-            if (card.cardStatus != ZenGameLogic.CardStatus.InGame || card.cardData == null || card.cardData.blockData.isBlocked) continue;
+            if (card.destroyed || card.cardStatus != ZenGameLogic.CardStatus.InGame || card.cardData == null || card.cardData.blockData.isBlocked) continue;
             if (!lastFreeSlot || board.mergeholderList.Count(h => h.uniqueId == card.uniqueId) >= board.numOfItemMatch - 1) return card;
             firstFree ??= card;
         }
-        return firstFree ?? finalCards[0];
+        return firstFree;
     }
 
     private void RemoveCardListeners()

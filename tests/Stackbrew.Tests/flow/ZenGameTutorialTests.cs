@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stackbrew.Content;
 using Stackbrew.Engine;
+using Stackbrew.Engine.Ui;
 using Stackbrew.Flow;
 using Stackbrew.Puzzle;
 using Stackbrew.Tests.Puzzle;
@@ -204,6 +205,35 @@ public class ZenGameTutorialTests
         Assert.Equal(board.allCards.Count, visited.Count);
         Assert.Equal(new[] { 0, 0, 0, 1, 2, 3, 4, 1, 2 }, visited.Take(9).Select(c => c.uniqueId));
         Assert.Equal(1, visited[9].uniqueId);
+    }
+
+    [Fact]
+    public void ARestartedFirstLevelBeginsTheLessonAgainOnItsNewCards()
+    {
+        var f = PuzzleFlowFixture.Create();
+        var tutorial = TutorialOf(f);
+        f.WaitForBoard();
+        WaitForHand(f, tutorial);
+        var oldFirst = CardUnderHand(f, tutorial);
+        f.host.Tap(oldFirst);
+        f.host.Step();
+
+        f.controller.TriggerLevelRestartEvent();
+        // the hand that was due on the old board does not show while the new one falls in, nor early after
+        while (!EventSystem.current.enabled)
+        {
+            f.host.Step();
+            Assert.False(HandShown(tutorial));
+        }
+        f.host.Run(1f);
+        Assert.False(HandShown(tutorial));
+        Assert.All(f.board.allCards, c => Assert.False(c.button.interactable));
+        WaitForHand(f, tutorial);
+        var first = f.board.allCards[0];
+        Assert.Same(first, CardUnderHand(f, tutorial));
+        f.host.Tap(first);
+        Assert.False(OnBoard(first));
+        Assert.Single(f.board.mergeholderList);
     }
 
     [Fact]
