@@ -25,7 +25,7 @@ internal sealed class PuzzleFlowFixture
     public static readonly string SmallMap = TiledText.Map(40, 20, TiledText.Lattice(3, 2));
 
     public static PuzzleFlowFixture Create(int levels = 20, int[]? twoBoards = null, int? forcedLevel = null, Func<int, int, string>? map = null,
-        string? table = null, bool noTable = false, bool playOn = false, Action<HeadlessHost>? beforeStart = null)
+        string? table = null, bool noTable = false, bool playOn = false, bool guided = false, Action<HeadlessHost>? beforeStart = null)
     {
         var f = new PuzzleFlowFixture { host = new HeadlessHost() };
         beforeStart?.Invoke(f.host);
@@ -45,7 +45,7 @@ internal sealed class PuzzleFlowFixture
         var pictures = new SpriteScriptableWrapper { sprites = Enumerable.Range(0, 10).Select(i => "p" + i).ToArray() };
         var hostObject = new SceneObject("ZenGameInit", null, active: false);
         f.standalone = hostObject.AddComponent<ZenGameInit>();
-        f.standalone.gameTemplate = PuzzleTemplate.Create(pictures);
+        f.standalone.gameTemplate = PuzzleTemplate.Create(pictures, guided);
         f.standalone.levelsScriptableWrapper = f.catalogue;
         string tableText = table ?? Table(levels);
         f.standalone.readTextAsset = name => name == "ZenGameLevels" && !noTable ? tableText : null;

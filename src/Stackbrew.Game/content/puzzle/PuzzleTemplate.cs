@@ -16,14 +16,15 @@ public static class PuzzleTemplate
     public const float TopBarY = PuzzleHud.PlateY;
 
     /// <summary>A template of the whole puzzle over the given picture set.</summary>
-    public static Template<RectTransform> Create(SpriteScriptableWrapper pictures)
+    /// <remarks>Without <paramref name="guided"/> the first level has no tutorial hand (tests of everything else).</remarks>
+    public static Template<RectTransform> Create(SpriteScriptableWrapper pictures, bool guided = true)
     {
         ArgumentNullException.ThrowIfNull(pictures);
-        return new Template<RectTransform>("ZenGame", () => Build(pictures).Root.rectTransform);
+        return new Template<RectTransform>("ZenGame", () => Build(pictures, guided).Root.rectTransform);
     }
 
     /// <summary>Builds one puzzle into the current scene, asleep, so that a host can attach and wake it.</summary>
-    public static PuzzleBoardScreen Build(SpriteScriptableWrapper pictures)
+    public static PuzzleBoardScreen Build(SpriteScriptableWrapper pictures, bool guided = true)
     {
         var screen = PuzzleBoardScreen.Build<ZenGameController>("ZenGame", pictures);
         var root = screen.Root;
@@ -33,6 +34,7 @@ public static class PuzzleTemplate
         background.transform.SetAsFirstSibling();
 
         controller.zenGamePlayUI = PuzzleHud.Build(root.transform);
+        if (guided) TutorialOverlay.Build(root.transform, controller);
         controller.winSound = Sound(root, "win");
         controller.failSound = Sound(root, "fail");
         controller.btnClickSound = Sound(root, "button_click");
