@@ -173,6 +173,8 @@ public sealed partial class ZenGameController
         for (int k = 0; k < 3; k++)
         {
             var clone = specialCardsDummy[0].Instantiate(parent);
+            // the matched picture itself flies, so the player sees which triple paid
+            if (!string.IsNullOrEmpty(cards[0].mainImage.sprite)) clone.sprite = cards[0].mainImage.sprite;
             clone.transform.position = cards[0].transform.position;
             var local = clone.transform.localPosition;
             clone.transform.localPosition = new Vector3(local.X, local.Y, 0f);

@@ -180,7 +180,7 @@ public sealed class ZenGamePlay : Behaviour
         if (view != null)
         {
             view.transform.localScale = Vector3.One;
-            view.transform.ScaleTo(0.9f, 0.1f).SetLoops(2, LoopType.Yoyo);
+            Feedback.EffectsUtil.ButtonClickEffect(view.transform, null, 0.2f);
         }
         var c = controller;
         if (c == null) return;

@@ -40,7 +40,8 @@ public static class PuzzleTemplate
         controller.btnClickSound = Sound(root, "button_click");
         controller.specialCardMovedSound = Sound(root, "reward_match");
 
-        var target = UiKit.Node("SpecialTarget", root.transform, new Vector2(0f, TopBarY), new Vector2(10f, 10f));
+        // the special pictures fly to the goal star at the end of the first progress bar
+        var target = UiKit.Node("SpecialTarget", root.transform, new Vector2(200f, PuzzleHud.PlateY - 16f), new Vector2(10f, 10f));
         controller.targetPos = target;
         controller.specialCardsParent = root.transform;
         controller.specialCardsDummy = new[] { SpecialFlightTemplate(pictures) };

@@ -6,8 +6,7 @@ namespace Stackbrew.Content;
 
 /// <summary>
 /// What plays once the passed screen's home button has paid: a shower of butter and mint pieces on a canvas
-/// of its own, because the puzzle closes in the same moment. The star burst that flies to the cafe's star
-/// counter belongs here too, beside the shower.
+/// of its own, because the puzzle closes in the same moment, and the star burst flying to the star counter.
 /// </summary>
 public static class RewardEffects
 {
@@ -16,6 +15,8 @@ public static class RewardEffects
 
     public static void Play()
     {
+        // the star flies to the counter of the layer that outlives the puzzle (the stand-alone scene's, later the cafe's)
+        Feedback.CommonParticleEffect.instance?.StarSetPlay();
         var canvasObject = new SceneObject("RewardEffects", null, ui: true, active: false);
         canvasObject.rectTransform.Stretch();
         canvasObject.AddComponent<Canvas>().sortingOrder = SortingOrder;

@@ -60,6 +60,8 @@ public static class StandalonePuzzleScene
         var text = UiKit.Label("Message", canvasObject.transform, Vector2.Zero, new Vector2(1000f, 600f), "", UiKit.HeadingText, FontWeight.SemiBold, wrap: true);
         text.raycastTarget = false;
         text.sceneObject.SetActive(false);
+        // the passed level's star flies up to the top left, where the puzzle keeps its balance
+        EffectsLayer.Create(canvasObject.transform, new Vector2(-400f, PuzzleHud.TopRowY));
         canvasObject.SetActive(true);
         return text;
     }
