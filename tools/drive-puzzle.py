@@ -123,7 +123,8 @@ def holder(d):
 
 
 def board_free(d):
-    return [c for c in d["cards"] if c["status"] == "InGame" and c["free"]]
+    """Board cards a tap reaches now (the first level's lesson lets only the pointed one through)."""
+    return [c for c in d["cards"] if c["status"] == "InGame" and c["free"] and c["tappable"]]
 
 
 def best_card(d):
@@ -176,8 +177,123 @@ def main():
             xvfb.terminate()
 
 
+def texts(d):
+    return [t["text"] for t in d["texts"]]
+
+
+def coins(d):
+    pill = [t for t in d["texts"] if t["name"] == "Amount" and t["rect"]["cy"] < 100]
+    return int(pill[0]["text"]) if pill and pill[0]["text"].isdigit() else None
+
+
+def need(d, name_part, what):
+    b = button(d, name_part)
+    if b is None:
+        raise RuntimeError(f"no {what} on screen (buttons: {[x['path'] for x in d['buttons']]})")
+    return b
+
+
+def play_one(game):
+    """One greedy tap; False when the board offers nothing to tap."""
+    d = game.dump()
+    c = best_card(d)
+    if c is None:
+        return False
+    game.tap(c, 0.6)
+    return True
+
+
+def play_board_out(game, limit=200):
+    for _ in range(limit):
+        d = game.dump()
+        if button(d, "WinScreen") or button(d, "OutOfSpace") or not d["input"]:
+            return d
+        if not play_one(game):
+            time.sleep(0.4)
+    raise RuntimeError("the board did not end")
+
+
+def wait_for(game, what, name_part, seconds=20):
+    return game.wait(what, lambda d: d["input"] and button(d, name_part) is not None, seconds)
+
+
+def level_text(d):
+    return next((t for t in texts(d) if t.startswith("LEVEL")), "")
+
+
 def route(game):
-    raise NotImplementedError("the route is filled in with the puzzle's screens")
+    print("1. the first level, guided by the hand")
+    d = game.wait("the first board", lambda d: board_ready(d) and len(board_free(d)) == 1, 20)
+    game.shot("first-level-hand")
+    play_board_out(game)
+    d = wait_for(game, "the level-passed screen", "HomeButton")
+    game.shot("level-passed")
+    game.tap(need(d, "HomeButton", "home button"), 1.0)
+    d = game.wait("the second level", lambda d: board_ready(d) and level_text(d) == "LEVEL 2", 20)
+    game.shot("second-level")
+    print("   passed and home: " + level_text(d) + ", coins " + str(coins(d)))
+
+    print("2. a lost level continued from the holder-full screen")
+    # seven cards of seven different pictures fill the holder without a triple
+    taken = set()
+    for _ in range(60):
+        d = game.dump()
+        if button(d, "ContinueButton") or button(d, "ContinueAdButton"):
+            break
+        fresh = [c for c in board_free(d) if c["picture"] not in taken]
+        if not fresh:
+            # the board shows too few pictures at once: the developer key F fills the rest of the holder
+            print("   (too few different pictures free: F fills the holder)")
+            game.key("F")
+            time.sleep(1.5)
+            break
+        taken.add(fresh[0]["picture"])
+        game.tap(fresh[0], 0.5)
+    d = wait_for(game, "the holder-full screen", "ContinueButton")
+    game.shot("holder-full")
+    game.tap(need(d, "ContinueButton", "continue button"), 1.0)
+    d = game.wait("the board again", board_ready)
+    game.shot("continued")
+
+    print("3. undo bought with coins once its stock is spent")
+    for _ in range(5):
+        game.tap(best_card(game.dump()), 0.7)
+        game.tap(need(game.dump(), "UndoButton", "undo button"), 0.8)
+    before = coins(game.dump())
+    game.tap(best_card(game.dump()), 0.7)
+    game.tap(need(game.dump(), "UndoButton", "undo button"), 0.8)
+    d = game.dump()
+    game.shot("undo-for-coins")
+    print(f"   coins {before} -> {coins(d)}")
+
+    print("4. the remove-cards offer and its bonus")
+    # spend the remove stock, then the coins, until the offer comes
+    for _ in range(12):
+        d = game.dump()
+        if button(d, "AdButton"):
+            break
+        game.tap(best_card(d), 0.7)
+        game.tap(need(game.dump(), "RemoveCardsButton", "remove button"), 0.9)
+    d = wait_for(game, "the remove-cards offer", "AdButton", 10)
+    game.shot("offer")
+    game.tap(need(d, "AdButton", "watch button"), 0.2)
+    game.shot("bonus")
+    time.sleep(1)
+
+    print("5. the rest of the level played out, passed and home")
+    for _ in range(6):
+        d = play_board_out(game)
+        if button(d, "OutOfSpace"):
+            d = wait_for(game, "the holder-full screen", "Continue")
+            game.tap(need(d, "Continue", "continue"), 1.0)
+            continue
+        break
+    d = wait_for(game, "the level-passed screen", "HomeButton", 30)
+    game.shot("second-level-passed")
+    game.tap(need(d, "HomeButton", "home button"), 1.0)
+    d = game.wait("the third level", lambda d: board_ready(d) and level_text(d).startswith("LEVEL 3"), 20)
+    game.shot("third-level")
+    print("   " + level_text(d) + ", coins " + str(coins(d)))
 
 
 if __name__ == "__main__":

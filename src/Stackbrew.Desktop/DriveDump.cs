@@ -32,6 +32,7 @@ internal static class DriveDump
                 picture = card.mainImage.sprite,
                 status = card.cardStatus.ToString(),
                 free = !card.cardData.blockData.isBlocked,
+                tappable = card.button != null && card.button.isActiveAndEnabled && card.button.IsInteractable(),
                 rect = Pixels(fit, card.GetRT()),
             });
         }

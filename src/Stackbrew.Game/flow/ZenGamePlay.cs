@@ -28,6 +28,9 @@ public sealed class ZenGamePlay : Behaviour
     public RectTransform? topUI;
     public GameTopUI? gameTopUI;
 
+    /// <summary>The plate behind the three boosters; hidden with them when the first level's lesson hides them.</summary>
+    public SceneObject? boosterTray;
+
     private bool useCoinSystem = true;
     private bool bound;
 

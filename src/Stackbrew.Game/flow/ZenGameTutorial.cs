@@ -96,6 +96,7 @@ public sealed class ZenGameTutorial : Behaviour
         hud?.removeCardBtn?.sceneObject.SetActive(false);
         hud?.undoBtn?.sceneObject.SetActive(false);
         hud?.shuffleBtn?.sceneObject.SetActive(false);
+        hud?.boosterTray?.SetActive(false);
 
         foreach (var card in finalCards)
         {

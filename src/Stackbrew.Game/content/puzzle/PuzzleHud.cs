@@ -53,7 +53,7 @@ public static class PuzzleHud
 
         var bottom = UiKit.Stretched("BottomBar", hudObject.transform);
         hud.bottomUI = bottom;
-        UiKit.Panel("BottomTray", bottom, new Vector2(0f, BoosterY - 12f), new Vector2(1020f, 310f), UiPalette.Surface.WithAlpha(0.85f), 60f, UiKit.ButtonShadow);
+        hud.boosterTray = UiKit.Panel("BottomTray", bottom, new Vector2(0f, BoosterY - 12f), new Vector2(1020f, 310f), UiPalette.Surface.WithAlpha(0.85f), 60f, UiKit.ButtonShadow).sceneObject;
         hud.removeCardBtn = Booster(bottom, "RemoveCards", "icons/remove", "Remove", -BoosterSpacing, PuzzlePalette.RemoveButton);
         hud.undoBtn = Booster(bottom, "Undo", "icons/undo", "Undo", 0f, PuzzlePalette.UndoButton);
         hud.shuffleBtn = Booster(bottom, "Shuffle", "icons/shuffle", "Shuffle", BoosterSpacing, PuzzlePalette.ShuffleButton);
