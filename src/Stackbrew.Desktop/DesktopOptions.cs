@@ -16,6 +16,9 @@ internal sealed record DesktopOptions
     public bool Help { get; init; }
     public bool Puzzle { get; init; }
 
+    /// <summary>Open the showcase of shapes, characters and UI pieces instead of the game.</summary>
+    public bool Showcase { get; init; }
+
     /// <summary>The level to open, as the puzzle shows it ("LEVEL 5" is 5).</summary>
     public int? Level { get; init; }
 
