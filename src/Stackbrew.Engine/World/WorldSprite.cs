@@ -5,8 +5,8 @@ namespace Stackbrew.Engine.World;
 /// <summary>
 /// A picture standing in the cafe: a speech bubble over a customer, a marker over an item. It is drawn at its
 /// object's position, <see cref="size"/> world units across, tinted by <see cref="color"/> (whose alpha a
-/// tween can fade). A billboard always turns its face to the camera; otherwise it faces along the object's -z
-/// (toward a camera with no rotation), turned and scaled with its object.
+/// tween can fade), scaled with its object. It always turns its face to the camera; a billboard stands upright
+/// on the screen, otherwise its top follows its object's up (a sign tilted with what carries it).
 /// </summary>
 public sealed class WorldSprite : Behaviour
 {

@@ -236,6 +236,27 @@ public class NavAgentTests
     }
 
     [Fact]
+    public void WalkersSentToOnePointAllArriveThereExactly()
+    {
+        // every customer walks to the same counter point first
+        var host = new HeadlessHost();
+        var graph = Room();
+        var counter = new Vector3(5, 0, 5);
+        var walkers = new List<NavAgent>();
+        for (int i = 0; i < 6; i++) walkers.Add(NavFixtures.Walker(graph, new Vector3(0.5f + i * 1.7f, 0, 0.5f + i % 2), $"w{i}"));
+        host.Step();
+        foreach (var w in walkers) w.SetDestination(counter);
+
+        for (int i = 0; i < 900 && walkers.Any(w => w.remainingDistance != 0f); i++) host.Step();
+
+        Assert.All(walkers, w =>
+        {
+            Assert.Equal(0f, w.remainingDistance);
+            Assert.Equal(counter, w.transform.position);
+        });
+    }
+
+    [Fact]
     public void WarpPutsTheWalkerOnTheFloorWithNoWayToGo()
     {
         var host = new HeadlessHost();
