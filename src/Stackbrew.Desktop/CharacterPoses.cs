@@ -129,20 +129,12 @@ internal static class CharacterPoses
         }
     }
 
-    /// <summary>The pointing hand's tap: pressed in and a little down, then back, twice a second and a bit.</summary>
+    /// <summary>The pointing hand's tap: pressed in and a little down, then back.</summary>
     public static Matrix4x4 Pointer(string state, float t, string part)
     {
         if (part != R.Model || state != A.Click) return Matrix4x4.Identity;
-        var (scale, dip) = ClickPress(t);
+        var (scale, dip) = A.ClickPress(t);
         return Matrix4x4.CreateScale(scale) * Move(0, -dip, 0);
-    }
-
-    /// <summary>The pointer's tap as a scale and a dip (in its own units), for world and canvas alike.</summary>
-    public static (float scale, float dip) ClickPress(float t)
-    {
-        float u = t % 0.8f / 0.8f;
-        float press = u < 0.25f ? u / 0.25f : u < 0.5f ? 1f - (u - 0.25f) / 0.25f : 0f;
-        return (1f - 0.15f * press, 0.12f * press);
     }
 
     /// <summary>A hop's height at time t: up and down once over its length, then resting.</summary>

@@ -21,6 +21,17 @@ public static class CharacterAnimations
     /// <summary>The tutorial's pointing hand: resting, or tapping over and over until told otherwise.</summary>
     public static readonly AnimatorTable PointerHand = Same("pointer", Idle, Idle, Click);
 
+    /// <summary>
+    /// The pointing hand's tap at a time into "Click": how much it shrinks (1 at rest) and how far it dips, as
+    /// a share of its height; pressed in and back in the first half of every 0.8 seconds.
+    /// </summary>
+    public static (float scale, float dip) ClickPress(float t)
+    {
+        float u = t % 0.8f / 0.8f;
+        float press = u < 0.25f ? u / 0.25f : u < 0.5f ? 1f - (u - 0.25f) / 0.25f : 0f;
+        return (1f - 0.15f * press, 0.12f * press);
+    }
+
     private static AnimatorTable Same(string kind, string start, params string[] names) => new(kind, start, Pairs(names));
 
     private static (string, string)[] Pairs(params string[] names) => names.Select(n => (n, n)).ToArray();

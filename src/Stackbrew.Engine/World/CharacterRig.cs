@@ -17,9 +17,6 @@ public static class CharacterRig
     /// <summary>Heights of a standing person: the body's middle, the head's middle, the shoulders.</summary>
     public const float BodyMiddle = 0.75f, BodyHeight = 1.5f, HeadMiddle = 1.8f, ShoulderHeight = 1.28f, ArmLength = 0.62f;
 
-    /// <summary>The colours of one person's look.</summary>
-    public readonly record struct PersonLook(Color shirt, Color apron, Color skin, Color hair, Color cup);
-
     /// <summary>A person under <paramref name="parent"/>: answers the model's animator.</summary>
     public static Animator Person(Transform parent, PersonLook look)
     {

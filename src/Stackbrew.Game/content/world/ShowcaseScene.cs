@@ -125,9 +125,9 @@ public static class ShowcaseScene
     private static void BuildPeople(SceneObject corner)
     {
         NavGraph.current = CornerFloor();
-        var blue = new CharacterRig.PersonLook(CafePalette.Shirt, CafePalette.Apron, CafePalette.Skin, CafePalette.Hair, CafePalette.Cup);
-        var coral = new CharacterRig.PersonLook(CafePalette.SeatCoral, CafePalette.Cup, CafePalette.Skin, CafePalette.DarkWood, CafePalette.Cup);
-        var mint = new CharacterRig.PersonLook(CafePalette.SeatMint, CafePalette.Apron, Color.FromHex("#C99A74"), CafePalette.Hair, CafePalette.Cup);
+        var blue = new PersonLook(CafePalette.Shirt, CafePalette.Apron, CafePalette.Skin, CafePalette.Hair, CafePalette.Cup);
+        var coral = new PersonLook(CafePalette.SeatCoral, CafePalette.Cup, CafePalette.Skin, CafePalette.DarkWood, CafePalette.Cup);
+        var mint = new PersonLook(CafePalette.SeatMint, CafePalette.Apron, Color.FromHex("#C99A74"), CafePalette.Hair, CafePalette.Cup);
 
         // turned to face the camera: its own +z points back toward the viewer
         Person(corner, "customer", blue, new Vector3(2.0f, 0, 1.2f), 225f).Play(CharacterAnimations.StandingCoffee);
@@ -138,7 +138,7 @@ public static class ShowcaseScene
             new(3.2f, 0, -1.0f), new(-3.2f, 0, 0.6f), new(-1.0f, 0, 2.6f));
     }
 
-    private static Animator Person(SceneObject parent, string name, CharacterRig.PersonLook look, Vector3 at, float heading)
+    private static Animator Person(SceneObject parent, string name, PersonLook look, Vector3 at, float heading)
     {
         var person = new SceneObject(name, parent.transform);
         person.transform.localPosition = at;

@@ -148,6 +148,36 @@ public class AnimatorTests
         Assert.Contains(host.Log.Errors, e => e.Message.Contains("Sit", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void ThePointingHandTapsWhileClickingAndRestsOtherwise()
+    {
+        var host = new HeadlessHost(step: 0.05f);
+        var pointer = new SceneObject("pointer", ui: true);
+        var hand = new SceneObject("hand", pointer.transform, ui: true);
+        hand.rectTransform.sizeDelta = new System.Numerics.Vector2(100, 100);
+        hand.transform.localPosition = new System.Numerics.Vector3(5, 5, 0);
+        var animator = pointer.AddComponent<Animator>();
+        animator.table = CharacterAnimations.PointerHand;
+        var pose = new PointerHandPose { hand = hand.transform };
+        pointer.AddComponent(pose);
+        host.Step();
+
+        animator.SetTrigger("Click");
+        host.Step(5);
+        // a fifth of a second into the tap: pressed all the way in
+        Assert.Equal(0.85f, hand.transform.localScale.X, 3);
+        Assert.Equal(5f - 12f, hand.transform.localPosition.Y, 2);
+        host.Run(0.6f);
+        // the next tap of the loop
+        host.Run(0.2f);
+        Assert.True(hand.transform.localScale.X < 0.95f);
+
+        animator.SetTrigger("Idle");
+        host.Step(2);
+        Assert.Equal(1f, hand.transform.localScale.X);
+        Assert.Equal(new System.Numerics.Vector3(5, 5, 0), hand.transform.localPosition);
+    }
+
     public static TheoryData<string, Func<AnimatorTable>> BadTables => new()
     {
         { "a trigger listed twice", () => new AnimatorTable("k", "A", [("Go", "B"), ("Go", "C")]) },
