@@ -134,6 +134,11 @@ public static class ShowcaseScene
         Person(corner, "seated", coral, new Vector3(-2.1f, 0, -0.4f), 90f).Play(CharacterAnimations.Sit);
         Stroll(Person(corner, "stroller", mint, new Vector3(-3.2f, 0, -3.2f), 0f), CharacterAnimations.Walk,
             new(-3.2f, 0, -3.2f), new(1.6f, 0, 2.9f), new(-3.2f, 0, 3.0f));
+        // a dog playing beside the seated customer, out of the walkers' way
+        var dog = new SceneObject("dog", corner.transform);
+        dog.transform.localPosition = new Vector3(-1.4f, 0, -1.45f);
+        dog.transform.localEulerAngles = new Vector3(0, 250, 0);
+        CharacterRig.Pet(dog.transform, CafePalette.Shelf, CafePalette.DarkWood).Play(CharacterAnimations.Play);
         Stroll(Person(corner, "carrier", blue with { shirt = CafePalette.Jar }, new Vector3(3.2f, 0, -1.0f), 0f), CharacterAnimations.WalkwithCoffee,
             new(3.2f, 0, -1.0f), new(-3.2f, 0, 0.6f), new(-1.0f, 0, 2.6f));
     }
