@@ -234,8 +234,10 @@ internal sealed class WorldRenderer : IDisposable
         var size = new Vector2(sprite.size.X * MathF.Abs(scale.X), sprite.size.Y * MathF.Abs(scale.Y));
         if (size.X <= 0f || size.Y <= 0f) return;
         var up = sprite.billboard ? camera.Up : Mirror(Vector3.Normalize(Vector3.Transform(Vector3.UnitY, sprite.transform.rotation)));
-        var at = Mirror(sprite.transform.position);
-        Raylib.DrawBillboardPro(camera, tex, src, at, up, size, size * sprite.pivot, 0f, RaylibColors.From(sprite.color, sprite.color.a));
+        // drawn about its middle, moved so that the pivot lands on the object's position
+        var right = Vector3.Normalize(Vector3.Cross(camera.Target - camera.Position, up));
+        var at = Mirror(sprite.transform.position) + right * ((0.5f - sprite.pivot.X) * size.X) + up * ((0.5f - sprite.pivot.Y) * size.Y);
+        Raylib.DrawBillboardPro(camera, tex, src, at, up, size, size * 0.5f, 0f, RaylibColors.From(sprite.color, sprite.color.a));
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);

@@ -130,7 +130,16 @@ public static class ShowcaseScene
         var mint = new PersonLook(CafePalette.SeatMint, CafePalette.Apron, Color.FromHex("#C99A74"), CafePalette.Hair, CafePalette.Cup);
 
         // turned to face the camera: its own +z points back toward the viewer
-        Person(corner, "customer", blue, new Vector3(2.0f, 0, 1.2f), 225f).Play(CharacterAnimations.StandingCoffee);
+        var standing = Person(corner, "customer", blue, new Vector3(2.0f, 0, 1.2f), 225f);
+        standing.Play(CharacterAnimations.StandingCoffee);
+        // the order bubble over its head, breathing in and out
+        var bubble = new SceneObject("orderBubble", standing.transform.parent);
+        bubble.transform.localPosition = new Vector3(0, 2.35f, 0);
+        var picture = bubble.AddComponent<WorldSprite>();
+        picture.sprite = "cards/croissant";
+        picture.size = new Vector2(0.8f, 0.8f);
+        picture.pivot = new Vector2(0.5f, 0f);
+        picture.FadeTo(0.35f, 1.2f).SetEase(Ease.InOutCirc).SetLoops(-1, LoopType.Yoyo);
         Person(corner, "seated", coral, new Vector3(-2.1f, 0, -0.4f), 90f).Play(CharacterAnimations.Sit);
         Stroll(Person(corner, "stroller", mint, new Vector3(-3.2f, 0, -3.2f), 0f), CharacterAnimations.Walk,
             new(-3.2f, 0, -3.2f), new(1.6f, 0, 2.9f), new(-3.2f, 0, 3.0f));
