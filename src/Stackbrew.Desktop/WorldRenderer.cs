@@ -54,6 +54,7 @@ internal sealed class WorldRenderer : IDisposable
     // the shapes of posed characters, drawn through their pose instead of their plain transform
     private readonly Dictionary<ShapeRenderer, (Matrix4x4 world, bool visible)> posed = new();
     private readonly Mesh box, cylinder, sphere, plane;
+    private readonly CapsuleMeshes capsules = new();
     private readonly Shader shader;
     private Material material;
     private readonly bool shaderOk;
@@ -122,6 +123,7 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.UnloadMesh(cylinder);
         Raylib.UnloadMesh(sphere);
         Raylib.UnloadMesh(plane);
+        capsules.Dispose();
         if (shaderOk) Raylib.UnloadShader(shader);
     }
 
@@ -185,17 +187,13 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
-    /// <summary>A capsule is a cylinder with a ball at each end; the balls stay round whatever the height.</summary>
+    /// <summary>A capsule is one mesh whose ends stay round whatever the height (a ball when it is no taller than wide).</summary>
     private void DrawCapsule(ShapeRenderer s, Matrix4x4 world, EColor color)
     {
         float w = MathF.Max(s.size.X, s.size.Z), h = MathF.Max(s.size.Y, w);
-        float body = h - w;
+        var mesh = capsules.For(h - w, w, out _);
         var basis = Matrix4x4.CreateTranslation(s.center) * world;
-        if (body > 0.001f)
-            Mesh(cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(s.size.X, body, s.size.Z), basis, color);
-        var ball = Matrix4x4.CreateScale(s.size.X, w, s.size.Z);
-        Mesh(sphere, ball * Matrix4x4.CreateTranslation(0, body * 0.5f, 0), basis, color);
-        Mesh(sphere, ball * Matrix4x4.CreateTranslation(0, -body * 0.5f, 0), basis, color);
+        Mesh(mesh, Matrix4x4.CreateScale(s.size.X, w, s.size.Z), basis, color);
     }
 
     private unsafe void Mesh(Mesh mesh, Matrix4x4 local, Matrix4x4 toWorld, EColor color)
