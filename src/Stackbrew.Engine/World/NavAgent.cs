@@ -191,7 +191,9 @@ public sealed class NavAgent : Behaviour
     private Vector3 Advance(Vector3 pos, float dt, out Vector3 heading)
     {
         float left = RemainingFrom(pos);
-        float top = speed;
+        // a speed or acceleration from a broken setting never walks the agent backwards
+        float top = float.IsFinite(speed) ? MathF.Max(0f, speed) : 0f;
+        float acceleration = float.IsFinite(this.acceleration) ? this.acceleration : 0f;
         if (autoBraking && acceleration > 0f) top = MathF.Min(top, MathF.Sqrt(2f * acceleration * MathF.Max(0f, left - stoppingDistance)));
         currentSpeed = acceleration > 0f ? MathF.Min(currentSpeed + acceleration * dt, top) : top;
         float step = currentSpeed * dt;

@@ -256,6 +256,28 @@ public class NavAgentTests
         });
     }
 
+    [Theory]
+    [InlineData(-3f, 10f)]
+    [InlineData(float.NaN, 10f)]
+    [InlineData(3f, float.NaN)]
+    public void BrokenSpeedsNeverWalkBackwardsOrOffTheFloor(float speed, float acceleration)
+    {
+        var host = new HeadlessHost();
+        var graph = Room();
+        var agent = NavFixtures.Walker(graph, new Vector3(1, 0, 1));
+        agent.speed = speed;
+        agent.acceleration = acceleration;
+        host.Step();
+        agent.SetDestination(new Vector3(9, 0, 1));
+        float start = agent.remainingDistance;
+
+        host.Run(5f);
+
+        Assert.True(agent.remainingDistance <= start);
+        Assert.True(graph.IsWalkable(agent.transform.position));
+        Assert.True(float.IsFinite(agent.transform.position.X));
+    }
+
     [Fact]
     public void WarpPutsTheWalkerOnTheFloorWithNoWayToGo()
     {
