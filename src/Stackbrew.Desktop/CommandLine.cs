@@ -21,6 +21,7 @@ internal static class CommandLine
           --seed N            seed the game's random numbers
           --puzzle            the stand-alone puzzle at the stored level (what the window opens by default
                               until the cafe arrives); Space clears the current board (a developer key)
+          --showcase          the showcase: the cafe corner with walking and seated characters, UI pieces
           --level N           with --puzzle: open LEVEL N (1 is the first level of the sequence)
           --demo-shots [DIR]  play every level by itself and save a picture of each board into DIR
                               (default: the data folder's screenshots/levels), then quit
@@ -69,6 +70,9 @@ internal static class CommandLine
                     break;
                 case "--puzzle":
                     o = o with { Puzzle = true };
+                    break;
+                case "--showcase":
+                    o = o with { Showcase = true };
                     break;
                 case "--level":
                     if (!PositiveInt(Value(), out int level)) return Missing(a, "a level number from 1");

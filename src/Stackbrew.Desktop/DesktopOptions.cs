@@ -19,6 +19,9 @@ internal sealed record DesktopOptions
     /// <summary>Where F11 writes what the screen offers a finger (for tools/drive-puzzle.py).</summary>
     public string? DriveDump { get; init; }
 
+    /// <summary>Open the showcase of shapes, characters and UI pieces instead of the game.</summary>
+    public bool Showcase { get; init; }
+
     /// <summary>The level to open, as the puzzle shows it ("LEVEL 5" is 5).</summary>
     public int? Level { get; init; }
 

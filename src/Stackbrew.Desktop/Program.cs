@@ -77,6 +77,10 @@ public static class Program
                     return 2;
                 }
             }
+            else if (options.Showcase)
+            {
+                ShowcaseScene.Build();
+            }
             else if (options.DemoShots != null)
             {
                 string folder = options.DemoShots.Length > 0 ? options.DemoShots : Path.Combine(dataDir, "screenshots", "levels");

@@ -49,7 +49,12 @@ internal sealed class WorldRenderer : IDisposable
     private readonly PictureAtlas atlas;
     private readonly List<ShapeRenderer> shapes = new();
     private readonly List<ParticleSystem> particles = new();
+    private readonly List<Animator> animators = new();
+    private readonly List<WorldSprite> sprites = new();
+    // the shapes of posed characters, drawn through their pose instead of their plain transform
+    private readonly Dictionary<ShapeRenderer, (Matrix4x4 world, bool visible)> posed = new();
     private readonly Mesh box, cylinder, sphere, plane;
+    private readonly CapsuleMeshes capsules = new();
     private readonly Shader shader;
     private Material material;
     private readonly bool shaderOk;
@@ -85,7 +90,9 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.DrawRectangle(view.x, view.y, view.width, view.height, RaylibColors.From(cam.backgroundColor, 1f));
 
         CollectShapes(scene);
+        CollectPoses(scene);
         WorldParticles.Collect(scene, particles);
+        scene.FindAll(sprites);
         var pos = cam.transform.position;
         var camera = new Camera3D
         {
@@ -103,6 +110,7 @@ internal sealed class WorldRenderer : IDisposable
 
         foreach (var s in shapes) DrawShape(s);
         foreach (var p in particles) DrawParticles(p, camera);
+        foreach (var sp in sprites) DrawSprite(sp, camera);
 
         Raylib.EndMode3D();
         // the 2D pass that follows covers the whole target again
@@ -115,6 +123,7 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.UnloadMesh(cylinder);
         Raylib.UnloadMesh(sphere);
         Raylib.UnloadMesh(plane);
+        capsules.Dispose();
         if (shaderOk) Raylib.UnloadShader(shader);
     }
 
@@ -124,9 +133,48 @@ internal sealed class WorldRenderer : IDisposable
         shapes.RemoveAll(s => !s.enabled || s.transform is RectTransform);
     }
 
+    /// <summary>Works out where every part of every animated character is drawn this frame.</summary>
+    private void CollectPoses(Scene scene)
+    {
+        posed.Clear();
+        scene.FindAll(animators);
+        foreach (var a in animators)
+        {
+            if (a.transform is RectTransform) continue;
+            var kind = a.table.kind;
+            var state = a.currentState;
+            float t = a.stateTime;
+            var root = CharacterPoses.Pose(kind, state, t, CharacterRig.Model, out bool shown) * a.transform.localToWorldMatrix;
+            PoseTree(a.transform, root, shown, kind, state, t);
+        }
+    }
+
+    private void PoseTree(Engine.Transform t, Matrix4x4 world, bool visible, string kind, string state, float time)
+    {
+        var shape = t.sceneObject.GetComponent<ShapeRenderer>();
+        if (shape != null) posed[shape] = (world, visible);
+        foreach (var child in t.Children)
+        {
+            var local = Matrix4x4.CreateScale(child.localScale) * Matrix4x4.CreateFromQuaternion(child.localRotation) * Matrix4x4.CreateTranslation(child.localPosition);
+            bool shown = visible;
+            if (CharacterPoses.IsPosed(child.name))
+            {
+                local = CharacterPoses.Pose(kind, state, time, child.name, out bool partShown) * local;
+                shown &= partShown;
+            }
+            PoseTree(child, local * world, shown, kind, state, time);
+        }
+    }
+
     private void DrawShape(ShapeRenderer s)
     {
-        var toWorld = s.ShapeToWorld;
+        var objectToWorld = s.transform.localToWorldMatrix;
+        if (posed.TryGetValue(s, out var pose))
+        {
+            if (!pose.visible) return;
+            objectToWorld = pose.world;
+        }
+        var toWorld = Matrix4x4.CreateScale(s.size) * Matrix4x4.CreateTranslation(s.center) * objectToWorld;
         var color = s.color;
         switch (s.shape)
         {
@@ -135,22 +183,17 @@ internal sealed class WorldRenderer : IDisposable
             case PrimitiveType.Plane: Mesh(plane, Matrix4x4.Identity, toWorld, color); break;
             // raylib's cylinder stands on y = 0; ours is centred
             case PrimitiveType.Cylinder: Mesh(cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0), toWorld, color); break;
-            case PrimitiveType.Capsule: DrawCapsule(s, color); break;
+            case PrimitiveType.Capsule: DrawCapsule(s, objectToWorld, color); break;
         }
     }
 
-    /// <summary>A capsule is a cylinder with a ball at each end; the balls stay round whatever the height.</summary>
-    private void DrawCapsule(ShapeRenderer s, EColor color)
+    /// <summary>A capsule is one mesh whose ends stay round whatever the height (a ball when it is no taller than wide).</summary>
+    private void DrawCapsule(ShapeRenderer s, Matrix4x4 world, EColor color)
     {
-        var world = s.transform.localToWorldMatrix;
         float w = MathF.Max(s.size.X, s.size.Z), h = MathF.Max(s.size.Y, w);
-        float body = h - w;
+        var mesh = capsules.For(h - w, w, out _);
         var basis = Matrix4x4.CreateTranslation(s.center) * world;
-        if (body > 0.001f)
-            Mesh(cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0) * Matrix4x4.CreateScale(s.size.X, body, s.size.Z), basis, color);
-        var ball = Matrix4x4.CreateScale(s.size.X, w, s.size.Z);
-        Mesh(sphere, ball * Matrix4x4.CreateTranslation(0, body * 0.5f, 0), basis, color);
-        Mesh(sphere, ball * Matrix4x4.CreateTranslation(0, -body * 0.5f, 0), basis, color);
+        Mesh(mesh, Matrix4x4.CreateScale(s.size.X, w, s.size.Z), basis, color);
     }
 
     private unsafe void Mesh(Mesh mesh, Matrix4x4 local, Matrix4x4 toWorld, EColor color)
@@ -176,6 +219,23 @@ internal sealed class WorldRenderer : IDisposable
             var at = Mirror(WorldParticles.WorldPosition(system, p));
             Raylib.DrawBillboardPro(camera, tex, src, at, camera.Up, new Vector2(size), new Vector2(size * 0.5f), p.rotation, RaylibColors.From(color, color.a));
         }
+    }
+
+    /// <summary>A picture in the world, facing the camera, its pivot at its object's position.</summary>
+    private void DrawSprite(WorldSprite sprite, Camera3D camera)
+    {
+        if (!sprite.isVisible || sprite.transform is RectTransform) return;
+        if (atlas.Find(sprite.sprite!) is not AtlasRegion region) return;
+        var tex = atlas.Page(region.Page);
+        var src = new Rectangle(region.U0 * tex.Width, region.V0 * tex.Height, region.Width, region.Height);
+        var scale = sprite.transform.lossyScale;
+        var size = new Vector2(sprite.size.X * MathF.Abs(scale.X), sprite.size.Y * MathF.Abs(scale.Y));
+        if (size.X <= 0f || size.Y <= 0f) return;
+        var up = sprite.billboard ? camera.Up : Mirror(Vector3.Normalize(Vector3.Transform(Vector3.UnitY, sprite.transform.rotation)));
+        // drawn about its middle, moved so that the pivot lands on the object's position
+        var right = Vector3.Normalize(Vector3.Cross(camera.Target - camera.Position, up));
+        var at = Mirror(sprite.transform.position) + right * ((0.5f - sprite.pivot.X) * size.X) + up * ((0.5f - sprite.pivot.Y) * size.Y);
+        Raylib.DrawBillboardPro(camera, tex, src, at, up, size, size * 0.5f, 0f, RaylibColors.From(sprite.color, sprite.color.a));
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);

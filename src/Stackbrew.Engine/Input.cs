@@ -4,7 +4,7 @@ namespace Stackbrew.Engine;
 
 /// <summary>
 /// One pointer (the finger, or the mouse on the desktop) and the keyboard, as seen in this frame.
-/// Positions are in canvas units.
+/// Positions are in canvas units, except <see cref="mousePositionPixels"/>.
 /// </summary>
 public static class Input
 {
@@ -16,6 +16,12 @@ public static class Input
     public static InputFeed Feed { get; private set; } = new();
 
     public static Vector2 mousePosition { get; private set; }
+
+    /// <summary>
+    /// The pointer in window pixels from the bottom-left corner, y up, in a window of <see cref="Screen.width"/>
+    /// by <see cref="Screen.height"/> pixels (for drag thresholds and edge scrolling, which count pixels).
+    /// </summary>
+    public static Vector2 mousePositionPixels => Screen.CanvasToPixels(mousePosition);
 
     public static bool pointerHeld { get; private set; }
 

@@ -16,6 +16,9 @@ public sealed class InputFeed
 
     public void MovePointer(Vector2 canvasPosition) => PointerPosition = canvasPosition;
 
+    /// <summary>Moves the pointer to a window pixel position (bottom-left origin, y up), as a mouse would.</summary>
+    public void MovePointerToPixels(Vector2 pixels) => MovePointer(Screen.PixelsToCanvas(pixels));
+
     public void PointerDown(Vector2 canvasPosition)
     {
         PointerPosition = canvasPosition;

@@ -34,6 +34,8 @@ public sealed class ParticleSystem : Behaviour
     public float emissionRate;
     public float duration = 1f;
     public bool loop;
+
+    /// <summary>Play each time the object is shown (a looping system then runs for as long as it is shown).</summary>
     public bool playOnAwake;
 
     public bool isPlaying { get; private set; }
@@ -85,10 +87,13 @@ public sealed class ParticleSystem : Behaviour
         seedCounter = 1;
     }
 
-    protected override void Start()
+    protected override void OnEnable()
     {
         if (playOnAwake) Play();
     }
+
+    // a hidden effect starts afresh when it is shown again, rather than carrying on from where it was hidden
+    protected override void OnDisable() => Stop(clear: true);
 
     protected override void Update()
     {

@@ -11,6 +11,20 @@ public static class Screen
 
     public static int height => Backend?.Height ?? (int)EngineInfo.ReferenceHeight;
 
+    /// <summary>Window pixels per canvas unit: the canvas is scaled to fit the window whole, keeping its shape.</summary>
+    public static float canvasScale => MathF.Max(1e-4f, MathF.Min(width / EngineInfo.ReferenceWidth, height / EngineInfo.ReferenceHeight));
+
+    /// <summary>
+    /// A canvas point (origin at the centre, y up) in window pixels counted from the bottom-left corner, y up:
+    /// the canvas sits centred in the window, with bars beside or above and below it.
+    /// </summary>
+    public static System.Numerics.Vector2 CanvasToPixels(System.Numerics.Vector2 canvas) =>
+        new(width * 0.5f + canvas.X * canvasScale, height * 0.5f + canvas.Y * canvasScale);
+
+    /// <summary>A window pixel position (bottom-left origin, y up) as a canvas point.</summary>
+    public static System.Numerics.Vector2 PixelsToCanvas(System.Numerics.Vector2 pixels) =>
+        new((pixels.X - width * 0.5f) / canvasScale, (pixels.Y - height * 0.5f) / canvasScale);
+
     /// <summary>The area free of notches; a desktop window has none.</summary>
     public static (float x, float y, float width, float height) safeArea => (0, 0, width, height);
 

@@ -13,6 +13,7 @@ public static class Program
         ["puzzle"] = typeof(PuzzleBench),
         ["restack"] = typeof(RestackBench),
         ["flow"] = typeof(FlowBench),
+        ["nav"] = typeof(NavBench),
     };
 
     public static int Main(string[] args)

@@ -72,15 +72,8 @@ public static class ShowcaseScene
         Chair(corner, new Vector3(-2.1f, 0, -0.4f), 90f, CafePalette.SeatMint);
         Chair(corner, new Vector3(-0.6f, 0, 1.1f), 180f, CafePalette.SeatCoral);
 
-        // a customer in an apron, standing at the counter
-        var person = new SceneObject("customer", corner.transform);
-        person.transform.localPosition = new Vector3(2.0f, 0, 1.2f);
-        // turned to face the camera: its own +z points back toward the viewer
-        person.transform.localEulerAngles = new Vector3(0, 225, 0);
-        Shape(person, "body", PrimitiveType.Capsule, new(0, 0.75f, 0), new(0.7f, 1.5f, 0.7f), CafePalette.Shirt);
-        Shape(person, "apron", PrimitiveType.Box, new(0, 0.62f, 0.3f), new(0.5f, 0.7f, 0.12f), CafePalette.Apron);
-        Shape(person, "head", PrimitiveType.Sphere, new(0, 1.8f, 0), new(0.62f, 0.62f, 0.62f), CafePalette.Skin);
-        Shape(person, "hair", PrimitiveType.Sphere, new(0, 1.93f, -0.08f), new(0.62f, 0.4f, 0.6f), CafePalette.Hair);
+        // people: one standing at the counter with a cup, one seated at the table, two strolling around
+        BuildPeople(corner);
 
         // a plant in the corner and a cat by the table
         Shape(corner, "pot", PrimitiveType.Cylinder, new(3.3f, 0.35f, 3.3f), new(0.7f, 0.7f, 0.7f), CafePalette.SeatCoral);
@@ -112,6 +105,101 @@ public static class ShowcaseScene
         ps.endSize = 0.36f;
         ps.startColor = CafePalette.Steam;
         ps.endColor = CafePalette.Steam.WithAlpha(0f);
+    }
+
+    /// <summary>The corner's floor minus the table and its chairs, the counter and the cat, with room to pass them.</summary>
+    private static NavGraph CornerFloor() => new(new[]
+    {
+        new NavFloor(0f, new Rect[]
+        {
+            new(-3.7f, -3.7f, 7.4f, 1.1f),
+            new(-3.7f, -2.6f, 4.05f, 0.85f),
+            new(1.45f, -2.6f, 2.25f, 0.85f),
+            new(-3.7f, -1.75f, 0.9f, 5.45f),
+            new(0.75f, -1.75f, 1.4f, 5.45f),
+            new(-3.7f, 1.8f, 5.85f, 1.9f),
+            new(2.15f, -1.75f, 1.55f, 1.5f),
+        }),
+    });
+
+    private static void BuildPeople(SceneObject corner)
+    {
+        NavGraph.current = CornerFloor();
+        var blue = new PersonLook(CafePalette.Shirt, CafePalette.Apron, CafePalette.Skin, CafePalette.Hair, CafePalette.Cup);
+        var coral = new PersonLook(CafePalette.SeatCoral, CafePalette.Cup, CafePalette.Skin, CafePalette.DarkWood, CafePalette.Cup);
+        var mint = new PersonLook(CafePalette.SeatMint, CafePalette.Apron, Color.FromHex("#C99A74"), CafePalette.Hair, CafePalette.Cup);
+
+        // turned to face the camera: its own +z points back toward the viewer
+        var standing = Person(corner, "customer", blue, new Vector3(2.0f, 0, 1.2f), 225f);
+        standing.Play(CharacterAnimations.StandingCoffee);
+        // the order bubble over its head, breathing in and out
+        var bubble = new SceneObject("orderBubble", standing.transform.parent);
+        bubble.transform.localPosition = new Vector3(0, 2.35f, 0);
+        var picture = bubble.AddComponent<WorldSprite>();
+        picture.sprite = "cards/croissant";
+        picture.size = new Vector2(0.8f, 0.8f);
+        picture.pivot = new Vector2(0.5f, 0f);
+        picture.FadeTo(0.35f, 1.2f).SetEase(Ease.InOutCirc).SetLoops(-1, LoopType.Yoyo);
+        Person(corner, "seated", coral, new Vector3(-2.1f, 0, -0.4f), 90f).Play(CharacterAnimations.Sit);
+        Stroll(Person(corner, "stroller", mint, new Vector3(-3.2f, 0, -3.2f), 0f), CharacterAnimations.Walk,
+            new(-3.2f, 0, -3.2f), new(1.6f, 0, 2.9f), new(-3.2f, 0, 3.0f));
+        // a dog playing beside the seated customer, out of the walkers' way
+        var dog = new SceneObject("dog", corner.transform);
+        dog.transform.localPosition = new Vector3(-1.4f, 0, -1.45f);
+        dog.transform.localEulerAngles = new Vector3(0, 250, 0);
+        CharacterRig.Pet(dog.transform, CafePalette.Shelf, CafePalette.DarkWood).Play(CharacterAnimations.Play);
+        Stroll(Person(corner, "carrier", blue with { shirt = CafePalette.Jar }, new Vector3(3.2f, 0, -1.0f), 0f), CharacterAnimations.WalkwithCoffee,
+            new(3.2f, 0, -1.0f), new(-3.2f, 0, 0.6f), new(-1.0f, 0, 2.6f));
+    }
+
+    private static Animator Person(SceneObject parent, string name, PersonLook look, Vector3 at, float heading)
+    {
+        var person = new SceneObject(name, parent.transform);
+        person.transform.localPosition = at;
+        person.transform.localEulerAngles = new Vector3(0, heading, 0);
+        person.AddComponent<NavAgent>().speed = 1.6f;
+        return CharacterRig.Person(person.transform, look);
+    }
+
+    private static void Stroll(Animator animator, string walk, params Vector3[] points)
+    {
+        var stroller = animator.transform.parent!.sceneObject.AddComponent<Stroller>();
+        stroller.points = points;
+        stroller.walk = walk;
+    }
+
+    /// <summary>Walks a loop of points, stopping a moment at each.</summary>
+    private sealed class Stroller : Behaviour
+    {
+        public Vector3[] points = [];
+        public string walk = CharacterAnimations.Walk;
+        private NavAgent agent = null!;
+        private Animator animator = null!;
+        private int next;
+        private float rest;
+
+        protected override void Start()
+        {
+            agent = GetComponent<NavAgent>()!;
+            animator = GetComponentInChildren<Animator>()!;
+            GoOn();
+        }
+
+        protected override void Update()
+        {
+            if (agent.pathPending || agent.remainingDistance != 0f) return;
+            if (rest <= 0f) animator.SetTrigger(walk == CharacterAnimations.Walk ? CharacterAnimations.Idle : CharacterAnimations.StandingCoffee);
+            rest += Time.deltaTime;
+            if (rest >= 1.2f) GoOn();
+        }
+
+        private void GoOn()
+        {
+            rest = 0f;
+            next = (next + 1) % points.Length;
+            agent.SetDestination(points[next]);
+            animator.SetTrigger(walk);
+        }
     }
 
     private static void Chair(SceneObject parent, Vector3 at, float turn, Color seat)

@@ -1,0 +1,288 @@
+using System.Numerics;
+
+namespace Stackbrew.Engine.World;
+
+/// <summary>
+/// Walks its character over the navigation graph: given a destination it finds the way at once, then each
+/// frame speeds up to <see cref="speed"/>, follows the way's corners, turns to face where it walks and brakes
+/// into the end. On arrival <see cref="remainingDistance"/> is exactly 0, <see cref="hasPath"/> is false and
+/// <see cref="velocity"/> is zero. A destination that cannot be reached leaves the agent where it is with
+/// <see cref="pathStatus"/> invalid and raises <see cref="destinationUnreachable"/>. Switched off, the agent keeps
+/// its place (and its way, which it walks on when switched on again). Walking agents step a little aside for
+/// others nearby, never along their way, and not at all close to the end, so stepping aside never keeps one
+/// from arriving.
+/// </summary>
+public sealed class NavAgent : Behaviour
+{
+    /// <summary>Within this distance of the end of its way an agent no longer steps aside for others.</summary>
+    public const float CalmDistance = 1f;
+
+    private static readonly List<NavAgent> agents = new();
+
+    private readonly List<Vector3> corners = new();
+    private readonly List<float> tail = new();
+    private int next;
+    private float currentSpeed;
+    private float remaining;
+    private bool pending;
+    private bool pathValid;
+    private Vector3 target;
+
+    static NavAgent() => EngineState.Join(agents.Clear);
+
+    /// <summary>The graph walked on; none means <see cref="NavGraph.current"/>.</summary>
+    public NavGraph? graph;
+
+    /// <summary>Top walking speed, world units a second.</summary>
+    public float speed = 3.5f;
+
+    /// <summary>How fast the agent turns toward where it walks, degrees a second.</summary>
+    public float angularSpeed = 540f;
+
+    /// <summary>How fast it gets up to speed and brakes, world units a second squared.</summary>
+    public float acceleration = 10f;
+
+    /// <summary>The agent stops (and has arrived) this close to its destination.</summary>
+    public float stoppingDistance;
+
+    /// <summary>Half the width of the character, for keeping apart from others.</summary>
+    public float radius = 0.35f;
+
+    /// <summary>Brake so as to stop at the end rather than run into it at full speed.</summary>
+    public bool autoBraking = true;
+
+    /// <summary>Turn the object to face where it walks.</summary>
+    public bool updateRotation = true;
+
+    /// <summary>Step aside for other agents.</summary>
+    public bool avoidOthers = true;
+
+    /// <summary>A destination this far off the walkable area is moved onto it; further off, it is unreachable.</summary>
+    public float destinationSnapDistance = 1f;
+
+    /// <summary>Raised when a destination is set that no way leads to.</summary>
+    public event Action<NavAgent>? destinationUnreachable;
+
+    /// <summary>Where the agent was last sent (moved onto the walkable area once the way is found).</summary>
+    public Vector3 destination
+    {
+        get => target;
+        set => SetDestination(value);
+    }
+
+    /// <summary>True while a destination waits for the graph (set before the agent has one).</summary>
+    public bool pathPending => pending;
+
+    /// <summary>True while the agent has a way to walk (false once it has arrived).</summary>
+    public bool hasPath => pathValid && !pending;
+
+    /// <summary>
+    /// The length of way still ahead: exactly 0 when the agent has arrived or was never sent, infinite while
+    /// the way is pending or the destination is unreachable.
+    /// </summary>
+    public float remainingDistance => remaining;
+
+    public NavPathStatus pathStatus { get; private set; } = NavPathStatus.PathComplete;
+
+    /// <summary>How the agent moved in its last step, world units a second.</summary>
+    public Vector3 velocity { get; private set; }
+
+    /// <summary>The corners of the current way, the first being where the agent started from.</summary>
+    public IReadOnlyList<Vector3> pathCorners => corners;
+
+    /// <summary>True while the agent is on the stairs between two floors.</summary>
+    public bool isOnLink => pathValid && next > 0 && next < corners.Count && MathF.Abs(corners[next].Y - corners[next - 1].Y) > 0.01f;
+
+    private NavGraph? Graph => graph ?? NavGraph.current;
+
+    protected override void Awake() => agents.Add(this);
+
+    protected override void Update()
+    {
+        float dt = Time.deltaTime;
+        if (pending && !Resolve() && Graph == null)
+        {
+            Log.Error($"The walker '{name}' was sent somewhere but there is no navigation graph", this);
+            Fail();
+        }
+        if (!pathValid || dt <= 0f)
+        {
+            velocity = Vector3.Zero;
+            return;
+        }
+        var before = transform.position;
+        var pos = Advance(before, dt, out var heading);
+        if (pathValid && avoidOthers && !isOnLink && remaining > CalmDistance) pos = StepAside(pos, heading, dt);
+        transform.position = pos;
+        if (pathValid) remaining = RemainingFrom(pos);
+        velocity = (pos - before) / dt;
+        if (updateRotation) TurnToward(heading, dt);
+        if (pathValid && remaining <= stoppingDistance) Arrive();
+    }
+
+    protected override void OnDisable() => velocity = Vector3.Zero;
+
+    protected override void OnDestroy() => agents.Remove(this);
+
+    /// <summary>Sends the agent somewhere; false (and <see cref="destinationUnreachable"/>) when no way leads there.</summary>
+    public bool SetDestination(Vector3 point)
+    {
+        target = point;
+        pending = true;
+        pathValid = false;
+        remaining = float.PositiveInfinity;
+        if (Graph == null) return true;
+        return Resolve();
+    }
+
+    /// <summary>Forgets the way: the agent stands where it is.</summary>
+    public void ResetPath()
+    {
+        pending = false;
+        pathValid = false;
+        corners.Clear();
+        remaining = 0f;
+        currentSpeed = 0f;
+        velocity = Vector3.Zero;
+        pathStatus = NavPathStatus.PathComplete;
+    }
+
+    /// <summary>Puts the agent at the walkable point nearest to the one given, with no way to walk.</summary>
+    public bool Warp(Vector3 point)
+    {
+        var g = Graph;
+        if (g == null || !g.SamplePosition(point, out var hit, destinationSnapDistance)) return false;
+        ResetPath();
+        transform.position = hit.position;
+        return true;
+    }
+
+    private bool Resolve()
+    {
+        var g = Graph;
+        if (g == null) return false;
+        pending = false;
+        var from = transform.position;
+        // on the stairs a new way starts from the end of the flight the agent is climbing
+        Vector3? linkEnd = isOnLink ? corners[next] : null;
+        bool ok = g.FindPath(linkEnd ?? from, target, corners, out _, destinationSnapDistance);
+        if (!ok)
+        {
+            Fail();
+            return false;
+        }
+        if (linkEnd == null) corners[0] = from;
+        else corners.Insert(0, from);
+        target = corners[^1];
+        tail.Clear();
+        for (int i = 0; i < corners.Count; i++) tail.Add(0f);
+        for (int i = corners.Count - 2; i >= 0; i--) tail[i] = tail[i + 1] + Vector3.Distance(corners[i], corners[i + 1]);
+        next = 1;
+        pathValid = true;
+        pathStatus = NavPathStatus.PathComplete;
+        remaining = RemainingFrom(from);
+        if (remaining <= stoppingDistance) Arrive();
+        return true;
+    }
+
+    private float RemainingFrom(Vector3 pos) => next >= corners.Count ? 0f : Vector3.Distance(pos, corners[next]) + tail[next];
+
+    /// <summary>Moves along the way for one step; the heading is the way's direction where the step ended.</summary>
+    private Vector3 Advance(Vector3 pos, float dt, out Vector3 heading)
+    {
+        float left = RemainingFrom(pos);
+        // a speed or acceleration from a broken setting never walks the agent backwards
+        float top = float.IsFinite(speed) ? MathF.Max(0f, speed) : 0f;
+        float acceleration = float.IsFinite(this.acceleration) ? this.acceleration : 0f;
+        if (autoBraking && acceleration > 0f) top = MathF.Min(top, MathF.Sqrt(2f * acceleration * MathF.Max(0f, left - stoppingDistance)));
+        currentSpeed = acceleration > 0f ? MathF.Min(currentSpeed + acceleration * dt, top) : top;
+        float step = currentSpeed * dt;
+        heading = Vector3.Zero;
+        while (next < corners.Count)
+        {
+            var c = corners[next];
+            var d = c - pos;
+            float len = d.Length();
+            if (len > 1e-6f) heading = d / len;
+            if (len <= step)
+            {
+                pos = c;
+                step -= len;
+                next++;
+                if (step <= 0f) break;
+                continue;
+            }
+            pos += d / len * step;
+            break;
+        }
+        // exactly at the end: nothing is left to walk
+        if (next >= corners.Count) remaining = 0f;
+        return pos;
+    }
+
+    /// <summary>A sideways step away from agents too close: never along the way, never off the walkable area.</summary>
+    private Vector3 StepAside(Vector3 pos, Vector3 heading, float dt)
+    {
+        var flat = new Vector3(heading.X, 0f, heading.Z);
+        if (flat.LengthSquared() < 1e-8f) return pos;
+        flat = Vector3.Normalize(flat);
+        var right = new Vector3(flat.Z, 0f, -flat.X);
+        var push = Vector3.Zero;
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (other == this || other.destroyed || !other.sceneObject.activeInHierarchy) continue;
+            var op = other.transform.position;
+            if (MathF.Abs(op.Y - pos.Y) > NavGraph.FloorTolerance) continue;
+            var d = new Vector3(pos.X - op.X, 0f, pos.Z - op.Z);
+            float room = radius + other.radius + 0.25f;
+            float dist = d.Length();
+            if (dist >= room) continue;
+            // only what lies across the way counts; a neighbour straight ahead is passed on the right
+            float across = Vector3.Dot(d, right);
+            float side = MathF.Abs(across) < 0.05f ? 1f : MathF.Sign(across);
+            push += right * side * (room - dist);
+        }
+        if (push == Vector3.Zero) return pos;
+        float most = speed * 0.5f * dt;
+        if (push.Length() > most) push = Vector3.Normalize(push) * most;
+        var moved = pos + push;
+        var g = Graph!;
+        int floor = g.FloorOf(moved);
+        if (floor < 0 || next >= corners.Count || !g.IsStraightWalkable(floor, moved, corners[next])) return pos;
+        return moved;
+    }
+
+    private void TurnToward(Vector3 heading, float dt)
+    {
+        if (heading.X * heading.X + heading.Z * heading.Z < 1e-8f) return;
+        float want = MathF.Atan2(heading.X, heading.Z) * MathUtil.Rad2Deg;
+        var f = Vector3.Transform(Vector3.UnitZ, transform.rotation);
+        float have = MathF.Atan2(f.X, f.Z) * MathUtil.Rad2Deg;
+        float delta = ((want - have) % 360f + 540f) % 360f - 180f;
+        float turn = angularSpeed * dt;
+        float yaw = MathF.Abs(delta) <= turn ? want : have + MathF.Sign(delta) * turn;
+        transform.rotation = Quaternion.CreateFromYawPitchRoll(yaw * MathUtil.Deg2Rad, 0f, 0f);
+    }
+
+    private void Fail()
+    {
+        pending = false;
+        pathValid = false;
+        corners.Clear();
+        remaining = float.PositiveInfinity;
+        currentSpeed = 0f;
+        velocity = Vector3.Zero;
+        pathStatus = NavPathStatus.PathInvalid;
+        destinationUnreachable?.Invoke(this);
+    }
+
+    private void Arrive()
+    {
+        pathValid = false;
+        remaining = 0f;
+        currentSpeed = 0f;
+        velocity = Vector3.Zero;
+        next = corners.Count;
+    }
+}
