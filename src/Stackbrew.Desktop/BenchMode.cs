@@ -94,6 +94,7 @@ internal static class BenchMode
         scene.Quit();
         var world = MeasureShowcase(window, frames);
         var board = MeasureBoard(window, frames, assets);
+        var puzzle = MeasurePuzzle(window, frames);
 
         double mo = Median(ours), mb = Median(bare);
         Console.WriteLine($"bench: {Images} images + {Texts} texts, {frames} frames, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
@@ -110,6 +111,8 @@ internal static class BenchMode
         }
         Console.WriteLine($"board {board.name} ({board.cards} cards, whole frame): median {Median(board.times):F3} ms, {Median(board.bytes):F0} B per frame (mean {Mean(board.bytes):F0} B)");
         Console.WriteLine($"board tap on a free card (press frame + release frame, {board.taps.Count} taps): median {Median(board.taps):F0} B, press frame alone median {Median(board.presses):F0} B");
+        if (puzzle.name != null)
+            Console.WriteLine($"puzzle screen {puzzle.name} (HUD, board, holder; update + draw submission): median {Median(puzzle.submit):F3} ms, whole frame median {Median(puzzle.whole):F3} ms, {Median(puzzle.bytes):F0} B per frame (mean {Mean(puzzle.bytes):F0} B)");
         return 0;
     }
 
@@ -144,6 +147,52 @@ internal static class BenchMode
         }
         scene.Quit();
         return (times, bytes);
+    }
+
+    /// <summary>
+    /// The real puzzle screen on the shipped level with the largest board, once it has fallen in: update plus
+    /// draw submission, and the whole frame with the swap. It plays on a store of its own, so the player's
+    /// stored level is not touched.
+    /// </summary>
+    private static (string? name, List<double> submit, List<double> whole, List<double> bytes) MeasurePuzzle(GameWindow window, int frames)
+    {
+        var submit = new List<double>(frames);
+        var whole = new List<double>(frames);
+        var bytes = new List<double>(frames);
+        var catalogue = LevelAssets.LoadCatalogue();
+        var rows = Stackbrew.Flow.CSVParser.Parse(GameText.Find(Stackbrew.Flow.PuzzleHost.LevelTableName));
+        if (rows == null) return (null, submit, whole, bytes);
+        catalogue.UpdateRCData(rows);
+        if (catalogue.levels.Length == 0) return (null, submit, whole, bytes);
+        var largest = catalogue.levels.OrderByDescending(l => l.miniLevel.Max(m => m.Length)).First();
+        int index = Array.IndexOf(catalogue.levels, largest);
+
+        var keep = Prefs.Store;
+        Prefs.Store = new MemoryPrefsStore();
+        var scene = new Scene();
+        Scene.Current = scene;
+        StandalonePuzzleScene.Build(index, playOn: true);
+        // the board falls in and the close button shows before the measured frames
+        for (int f = 0; f < 240 && !Raylib.WindowShouldClose(); f++) Frame(window, scene);
+        for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            var fit = window.Fit;
+            scene.Update(1f / 60f);
+            Raylib.BeginDrawing();
+            window.DrawFrame(scene, fit);
+            Rlgl.DrawRenderBatchActive();
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            Raylib.EndDrawing();
+            scene.EndFrame();
+            whole.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            submit.Add(ms);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - b0);
+        }
+        scene.Quit();
+        Prefs.Store = keep;
+        return ($"LEVEL {index + 1} ({largest.name})", submit, whole, bytes);
     }
 
     /// <summary>The largest level map shipped: idle frames, then taps on the card the greedy bot would take.</summary>
