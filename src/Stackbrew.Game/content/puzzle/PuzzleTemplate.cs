@@ -73,7 +73,8 @@ public static class PuzzleTemplate
     {
         var root = new SceneObject("BonusToast", null, ui: true, active: false).rectTransform;
         root.sizeDelta = new Vector2(360f, 120f);
-        root.anchoredPosition = new Vector2(0f, 250f);
+        // above the offer's card and the passed screen's buttons, below the top bar
+        root.anchoredPosition = new Vector2(0f, 700f);
         UiKit.Panel("Plate", root, Vector2.Zero, new Vector2(360f, 120f), UiPalette.Highlight, 60f, UiKit.ButtonShadow);
         UiKit.Label("Text", root, Vector2.Zero, new Vector2(320f, 90f), "Bonus!", UiKit.HeadingText, FontWeight.SemiBold);
         return root;
