@@ -33,6 +33,7 @@ internal static class DriveDump
                 status = card.cardStatus.ToString(),
                 free = !card.cardData.blockData.isBlocked,
                 tappable = card.button != null && card.button.isActiveAndEnabled && card.button.IsInteractable(),
+                ownLayer = card.HasOwnSorting,
                 rect = Pixels(fit, card.GetRT()),
             });
         }
