@@ -74,15 +74,16 @@ public static class CafeCameraRig
         var confetti = so.AddComponent<ParticleSystem>();
         float s = camera.orthographicSize / 11f;
         confetti.startColor = Color.FromHex("#F2836B");
-        confetti.endColor = Color.FromHex("#FFD166").WithAlpha(0.2f);
-        confetti.startSize = 0.45f * s;
+        confetti.endColor = Color.FromHex("#FFD166").WithAlpha(0.85f);
+        confetti.startSize = 0.4f * s;
         confetti.endSize = 0.3f * s;
-        confetti.startSpeed = 24f * s;
-        confetti.speedJitter = 0.35f;
-        confetti.lifetime = 1.8f;
+        // about halfway up the view at the top of their flight, then they fall back across it
+        confetti.startSpeed = 20f * s;
+        confetti.speedJitter = 0.2f;
+        confetti.lifetime = 2f;
         confetti.gravity = -18f * s;
         confetti.directionDegrees = 90f;
-        confetti.spreadDegrees = 50f;
+        confetti.spreadDegrees = 70f;
         confetti.shapeRadius = 2.5f * s;
         confetti.burstCount = 80;
         confetti.duration = 0.1f;
