@@ -13,7 +13,8 @@ namespace Stackbrew.World;
 /// confetti that reward screens play over the cafe.
 /// The drag moves the object this sits on: the camera itself, or the rig that carries the camera (the cafe puts
 /// it on a rig at the point the camera looks at, so that a glide to a point brings that point to the middle of
-/// the view while the camera stays back at its distance).
+/// the view while the camera stays back at its distance). When a glide or the edge scrolling moves the view during
+/// a drag, the finger takes hold of the point it is over from then on, so the movers add up instead of fighting.
 /// </summary>
 public sealed class PanZoom : Behaviour
 {
@@ -68,6 +69,10 @@ public sealed class PanZoom : Behaviour
     private bool holdCanDrag;
     private bool twoFingersDown;
 
+    // where the drag last put the view: when something else moved it since (a glide, the edge scrolling), the
+    // finger takes hold of the point it is over now instead of pulling the view back
+    private Vector3 lastDragPosition;
+
     static PanZoom() => EngineState.Join(() => instance = null);
 
     /// <summary>The live camera mover, or none.</summary>
@@ -107,6 +112,7 @@ public sealed class PanZoom : Behaviour
             touchStart = PointerInWorld(cam);
             // a press on a button or panel belongs to the UI for as long as the finger stays down
             holdCanDrag = !EventSystem.current.IsPointerOverGameObject();
+            lastDragPosition = CamT.position;
         }
         if (touchCountSource() == 2)
         {
@@ -118,13 +124,16 @@ public sealed class PanZoom : Behaviour
         {
             // the finger left on the glass carries on from where it is now instead of snapping the view
             touchStart = PointerInWorld(cam);
+            lastDragPosition = CamT.position;
             twoFingersDown = false;
         }
 
-        var offset = touchStart - PointerInWorld(cam);
         var here = CamT.position;
+        touchStart += here - lastDragPosition;
+        var offset = touchStart - PointerInWorld(cam);
         var target = ClampToBox(here + offset);
         CamT.position = Vector3.Lerp(here, target, float.IsNaN(speed) ? 0f : Math.Clamp(speed, 0f, 1f));
+        lastDragPosition = CamT.position;
     }
 
     protected override void OnDisable() => holdCanDrag = twoFingersDown = false;

@@ -143,6 +143,46 @@ public class CameraTests
         Assert.Equal(expectedX, r.Position.X, 3);
     }
 
+    [Fact]
+    public void AFingerHeldInTheEdgeBandKeepsScrollingWhileItDrags()
+    {
+        var r = MakeRig(Vector3.Zero);
+        var edges = r.Pan.sceneObject.AddComponent<CameraController>();
+        edges.activeMovement = true;
+        edges.widthBoundValue = 50;
+        edges.leftSideXclamp = -5;
+        edges.rightSideXclamp = 5;
+        r.Host.Input.PointerDown(Vector2.Zero);
+        r.Host.Step();
+        // 540 canvas units right of the middle is inside the right band: the drag takes the view 5.4 left first
+        r.Host.Input.MovePointer(new Vector2(540, 0));
+        r.Host.Step();
+        AssertNear(new Vector3(-5.4f + Step, 0, 0), r.Position);
+
+        r.Host.Step(30);
+
+        // the finger does not pull the view back to where the drag alone would hold it
+        AssertNear(new Vector3(-5.4f + 31 * Step, 0, 0), r.Position);
+    }
+
+    [Fact]
+    public void AGlideDuringAHeldDragStillArrives()
+    {
+        var r = MakeRig(Vector3.Zero);
+        r.Host.Input.PointerDown(new Vector2(100, 100));
+        r.Host.Step();
+
+        r.Pan.CamFocustoCat(Marker("catTemplate", new Vector3(3, 0, 0)));
+        r.Host.Run(0.6f);
+        r.Host.Step(5);
+        AssertNear(new Vector3(3, 0, 0), r.Position);
+
+        // and the finger goes on dragging from there
+        r.Host.Input.MovePointer(new Vector2(0, 100));
+        r.Host.Step();
+        AssertNear(new Vector3(4, 0, 0), r.Position);
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(2, false)]   // two fingers neither pan nor zoom
