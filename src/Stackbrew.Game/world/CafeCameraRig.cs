@@ -33,6 +33,8 @@ public static class CafeCameraRig
     {
         if (!(boxMin.X <= boxMax.X && boxMin.Y <= boxMax.Y && boxMin.Z <= boxMax.Z))
             throw new ArgumentException($"the camera box runs from {boxMin} to {boxMax}: each minimum must be at most its maximum", nameof(boxMin));
+        if (!float.IsFinite(lookAt.X) || !float.IsFinite(lookAt.Y) || !float.IsFinite(lookAt.Z))
+            throw new ArgumentOutOfRangeException(nameof(lookAt), lookAt, "the camera must look at a finite point");
         if (!(orthographicSize > 0f) || !float.IsFinite(orthographicSize))
             throw new ArgumentOutOfRangeException(nameof(orthographicSize), orthographicSize, "the view needs a positive finite size");
 

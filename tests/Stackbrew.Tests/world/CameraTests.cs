@@ -458,11 +458,23 @@ public class CameraTests
         Assert.Null(PanZoom._instance);
     }
 
-    [Fact]
-    public void ABoxTheWrongWayRoundIsRefused()
+    public static TheoryData<Vector3, Vector3, Vector3, float, string> BrokenRigs => new()
+    {
+        // look at, box minimum, box maximum, view size, the argument named in the error
+        { Vector3.Zero, new(1, 0, 0), new(-1, 1, 1), 11f, "boxMin" },
+        { Vector3.Zero, new(0, 0, float.NaN), new(1, 1, 1), 11f, "boxMin" },
+        { new(float.NaN, 0, 0), Vector3.Zero, Vector3.One, 11f, "lookAt" },
+        { new(0, float.PositiveInfinity, 0), Vector3.Zero, Vector3.One, 11f, "lookAt" },
+        { Vector3.Zero, Vector3.Zero, Vector3.One, 0f, "orthographicSize" },
+        { Vector3.Zero, Vector3.Zero, Vector3.One, float.NaN, "orthographicSize" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenRigs))]
+    public void ABrokenRigIsRefusedNamingWhatIsWrong(Vector3 lookAt, Vector3 boxMin, Vector3 boxMax, float size, string param)
     {
         _ = new HeadlessHost();
-        var e = Assert.Throws<ArgumentException>(() => CafeCameraRig.Build(Vector3.Zero, new Vector3(1, 0, 0), new Vector3(-1, 1, 1)));
-        Assert.Equal("boxMin", e.ParamName);
+        var e = Assert.ThrowsAny<ArgumentException>(() => CafeCameraRig.Build(lookAt, boxMin, boxMax, size));
+        Assert.Equal(param, e.ParamName);
     }
 }
