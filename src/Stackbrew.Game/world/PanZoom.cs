@@ -1,0 +1,189 @@
+using System.Collections;
+using System.Numerics;
+using Stackbrew.Engine;
+using Stackbrew.Engine.Tweening;
+using Stackbrew.Engine.Ui;
+using Stackbrew.Engine.World;
+
+namespace Stackbrew.World;
+
+/// <summary>
+/// The player's hold on the cafe camera: a finger (or the mouse) drags the view, the view never leaves its box,
+/// and it glides by itself to the item that can be built next or to a newly bought pet. It also carries the
+/// confetti that reward screens play over the cafe.
+/// The drag moves the object this sits on: the camera itself, or the rig that carries the camera (the cafe puts
+/// it on a rig at the point the camera looks at, so that a glide to a point brings that point to the middle of
+/// the view while the camera stays back at its distance). When a glide or the edge scrolling moves the view during
+/// a drag, the finger takes hold of the point it is over from then on, so the movers add up instead of fighting.
+/// </summary>
+public sealed class PanZoom : Behaviour
+{
+    private static PanZoom? instance;
+
+    /// <summary>The interpolation factor of one drag step (1: the dragged point stays under the finger).</summary>
+    public float speed = 1f;
+
+    private Vector3 touchStart;
+
+    public float zoomOutMin = 1f;
+    public float zoomOutMax = 8f;
+
+    /// <summary>The allowed range of the dragged position on x: minimum, maximum.</summary>
+    public Vector2 xPos = new(float.NegativeInfinity, float.PositiveInfinity);
+
+    /// <summary>The allowed range on y: minimum, maximum.</summary>
+    public Vector2 yPos = new(float.NegativeInfinity, float.PositiveInfinity);
+
+    /// <summary>The allowed range on z: minimum, maximum.</summary>
+    public Vector2 zPos = new(float.NegativeInfinity, float.PositiveInfinity);
+
+    /// <summary>The camera the pointer is read through; the main camera when none is set.</summary>
+    public WorldCamera? cam1;
+
+#pragma warning disable IDE1006 // the game's own name for the moved transform
+    private Transform? CamT;
+#pragma warning restore IDE1006
+
+    /// <summary>Played by the win screen and the gem gift.</summary>
+    public ParticleSystem? confetti;
+
+    public List<Transform> areaPoints = new();
+    public List<Transform> triviaPoints = new();
+
+    /// <summary>
+    /// Whether the world lets the camera be dragged now: the world manager's <c>isInteractable</c> and
+    /// <c>isCamMove</c> together. The cafe's builder connects it; on its own the camera can always be dragged.
+    /// </summary>
+    public Func<bool> dragAllowed = () => true;
+
+    /// <summary>How many fingers are on the screen (the desktop has one pointer; a touch screen may have more).</summary>
+    public Func<int> touchCountSource = () => Input.touchCount;
+
+    /// <summary>The world manager's <c>nextLevelNumber</c>: one past the item that can be built now.</summary>
+    public Func<int> nextLevelNumberSource = () => 0;
+
+    /// <summary>The star marker of each buildable item, in item order (the world manager's <c>allUpGradesItems</c>).</summary>
+    public Func<IReadOnlyList<Transform?>> upgradeItemStars = () => [];
+
+    // a hold drags only when its press was seen by the drag step and did not land on the UI
+    private bool holdCanDrag;
+    private bool twoFingersDown;
+
+    // where the drag last put the view: when something else moved it since (a glide, the edge scrolling), the
+    // finger takes hold of the point it is over now instead of pulling the view back
+    private Vector3 lastDragPosition;
+
+    static PanZoom() => EngineState.Join(() => instance = null);
+
+    /// <summary>The live camera mover, or none.</summary>
+    public static PanZoom? _instance
+    {
+        get => instance != null && !instance.destroyed ? instance : null;
+        private set => instance = value;
+    }
+
+    protected override void Awake() => _instance = this;
+
+    protected override void Start()
+    {
+        CamT = transform;
+        cam1 ??= GetComponentInChildren<WorldCamera>() ?? WorldCamera.main;
+    }
+
+    protected override void Update()
+    {
+        bool pressed = Input.GetMouseButtonDown(0);
+        if (!pressed && !Input.GetMouseButton(0))
+        {
+            holdCanDrag = twoFingersDown = false;
+            return;
+        }
+        // a panel opened in the middle of a drag ends it: the view stays until the next press
+        if (!dragAllowed())
+        {
+            holdCanDrag = false;
+            return;
+        }
+        var cam = cam1 ?? WorldCamera.main;
+        if (cam == null || CamT == null) return;
+
+        if (pressed)
+        {
+            touchStart = PointerInWorld(cam);
+            // a press on a button or panel belongs to the UI for as long as the finger stays down
+            holdCanDrag = !EventSystem.current.IsPointerOverGameObject();
+            lastDragPosition = CamT.position;
+        }
+        if (touchCountSource() == 2)
+        {
+            twoFingersDown = true;
+            return;
+        }
+        if (!holdCanDrag || !Input.GetMouseButton(0)) return;
+        if (twoFingersDown)
+        {
+            // the finger left on the glass carries on from where it is now instead of snapping the view
+            touchStart = PointerInWorld(cam);
+            lastDragPosition = CamT.position;
+            twoFingersDown = false;
+        }
+
+        var here = CamT.position;
+        touchStart += here - lastDragPosition;
+        var offset = touchStart - PointerInWorld(cam);
+        var target = ClampToBox(here + offset);
+        CamT.position = Vector3.Lerp(here, target, float.IsNaN(speed) ? 0f : Math.Clamp(speed, 0f, 1f));
+        lastDragPosition = CamT.position;
+    }
+
+    protected override void OnDisable() => holdCanDrag = twoFingersDown = false;
+
+    /// <summary>Glides the view to a pet's place over half a second.</summary>
+    public void CamFocustoCat(Transform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        transform.LocalMoveTo(LocalPointOf(target), 0.5f).SetEase(Ease.Linear);
+    }
+
+    /// <summary>Two seconds from now, glides the view to the star of the item that can be built now.</summary>
+    public void CamFocusOnUpgradeItem() => StartCoroutine(TempCamMoveFun());
+
+    /// <summary>The view does not zoom: the cafe is always seen whole across the screen's width.</summary>
+    public void zoom(float increment)
+    {
+    }
+
+    public void MoveToArea(int index)
+    {
+    }
+
+    public void MoveToTrivia(int index)
+    {
+    }
+
+    /// <summary>The timed routine behind <see cref="CamFocusOnUpgradeItem"/>.</summary>
+    public IEnumerator TempCamMoveFun()
+    {
+        yield return new WaitForSeconds(2f);
+        // read after the wait: a build during it moves the glide on to the item that is available by then
+        int index = nextLevelNumberSource() - 1;
+        var stars = upgradeItemStars();
+        if (index < 0 || index >= stars.Count) yield break;
+        var star = stars[index];
+        if (star == null || star.sceneObject.destroyed) yield break;
+        transform.LocalMoveTo(LocalPointOf(star), 1f).SetEase(Ease.Linear);
+    }
+
+    /// <summary>A position clamped into the box, axis by axis.</summary>
+    public Vector3 ClampToBox(Vector3 p) => new(ClampAxis(p.X, xPos), ClampAxis(p.Y, yPos), ClampAxis(p.Z, zPos));
+
+    private static Vector3 PointerInWorld(WorldCamera cam) => cam.ScreenToWorldPoint(new Vector3(Input.mousePosition, 0f));
+
+    // where this object must stand, in its parent's space, to be at the target; the target's own local position
+    // when both hang under the same parent
+    private Vector3 LocalPointOf(Transform target) =>
+        transform.parent is { } p ? p.InverseTransformPoint(target.position) : target.position;
+
+    // a range given the wrong way round still holds one point rather than throwing every frame
+    private static float ClampAxis(float v, Vector2 range) => range.X <= range.Y ? Math.Clamp(v, range.X, range.Y) : range.X;
+}
