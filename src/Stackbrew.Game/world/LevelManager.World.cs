@@ -91,6 +91,8 @@ public sealed partial class LevelManager
         EventsManager.GameIntialize();
         _itemsdata.LoadData();
         money = _itemsdata._mydata.money;
+        // the reload made a new record: the available numbers are its list from now on, not the one laid out from
+        itemskeys = _itemsdata._mydata.availableItemNumbers;
         if (timeforSpawn <= FirstSpawnSecond)
             Log.Error($"The wait between customers must be able to exceed {FirstSpawnSecond} seconds, but timeforSpawn is {timeforSpawn}; customers come every {FirstSpawnSecond} seconds", this);
         Invoke(SpawnNPCCharacter, NextSpawnDelay());
