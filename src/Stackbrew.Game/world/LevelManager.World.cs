@@ -53,6 +53,7 @@ public sealed partial class LevelManager
     public Template<PuzzleHost>? zenGame;
 
     private PuzzleHost? zenGameClone;
+    private bool missingLooksReported;
 
     /// <summary>Customers arrive only while this is true.</summary>
     public bool isSpawn = true;
@@ -122,7 +123,11 @@ public sealed partial class LevelManager
         if (isSpawn && anyPlace && isInteractable)
         {
             var looks = npcCharactersdata.npcCharacters;
-            if (looks.Count == 0) Log.Error("A customer should arrive but the cafe has no customer looks", this);
+            if (looks.Count == 0)
+            {
+                if (!missingLooksReported) Log.Error("A customer should arrive but the cafe has no customer looks", this);
+                missingLooksReported = true;
+            }
             else looks[Rng.Range(0, looks.Count)].Instantiate();
         }
         Invoke(SpawnNPCCharacter, NextSpawnDelay());

@@ -179,7 +179,7 @@ public sealed partial class NpcCharacter : Behaviour
     /// <summary>What this customer pays: food earning times food consumption, as stored right now.</summary>
     public IdleCurrency TotalMoneyAmountPaid()
     {
-        var data = LoadRecord();
+        if (LoadRecord() is not { } data) return new IdleCurrency(0);
         foodEarningValue = data._mydata.FOODEARNING[0].upgradeValue;
         foodConsumptionValue = data._mydata.NPCFOODCONSUMTION[0].cost;
         return foodEarningValue * foodConsumptionValue;
@@ -276,18 +276,30 @@ public sealed partial class NpcCharacter : Behaviour
 
     private void ReadAmounts()
     {
-        var record = LoadRecord()._mydata;
+        if (LoadRecord() is not { } data) return;
+        var record = data._mydata;
         stayTime = record.NPCSTAYTIME[0].upgradeValue;
         foodEarningValue = record.FOODEARNING[0].upgradeValue;
         foodConsumptionValue = record.NPCFOODCONSUMTION[0].cost;
         petEarningvalue = record.PETEARNING[0].upgradeValue;
     }
 
-    private static CharactersData LoadRecord()
+    /// <summary>The upgrade record as stored now; none (and an error) when the cafe's first-run amounts are broken.</summary>
+    private CharactersData? LoadRecord()
     {
-        var data = LevelManager._instance?.npcCharactersdata ?? new CharactersData();
-        data.LoadData();
-        return data;
+        var data = LevelManager._instance?.npcCharactersdata;
+        if (data == null) return null;
+        try
+        {
+            data.LoadData();
+            return data;
+        }
+        catch (InvalidDataException e)
+        {
+            // a fault of the cafe's own data: the customer comes, stays no time and pays nothing
+            Log.Error($"The customer '{name}' cannot read what it eats and pays: {e.Message}", this);
+            return null;
+        }
     }
 
     private bool HasFreeStandingPlace()

@@ -24,8 +24,8 @@ public sealed class PopupCharacter : Behaviour
     public List<string> emoji = new();
     public Transform? camerapos;
 
-    /// <summary>The bubble's scale while it shows an emoji.</summary>
-    public Vector3 emojiScale = new(0.06f, 6f, 0.06f);
+    /// <summary>The bubble's scale while it shows an emoji; none keeps the scale it has.</summary>
+    public Vector3? emojiScale;
 
     /// <summary>True once the order has been shown.</summary>
     public bool orderShown => isOrderFinish;
@@ -48,9 +48,11 @@ public sealed class PopupCharacter : Behaviour
             sceneObject.SetActive(false);
             yield break;
         }
-        transform.localScale = emojiScale;
+        if (emojiScale is Vector3 scale) transform.localScale = scale;
         ShowPicture(emoji);
-        GetComponent<WorldSprite>()?.FadeTo(0f, 0.01f);
+        // the bubble's own backing goes, the emoji stands on its own (unless the emoji is drawn by that same picture)
+        var backing = GetComponent<WorldSprite>();
+        if (backing != null && backing != imagerenderer) backing.FadeTo(0f, 0.01f);
         transform.LocalRotateTo(new Vector3(0, 120, 0), 0.3f);
         yield return new WaitForSeconds(3f * waitTime);
         sceneObject.SetActive(false);

@@ -260,18 +260,34 @@ public class CustomerTests
     }
 
     [Fact]
+    public void BrokenFirstRunAmountsAreReportedAndTheCustomerStillComesAndGoes()
+    {
+        var cafe = new TestCafe(configure: w => w.npcCharactersdata._defaultdata = new SaveSpawnData());
+        var before = cafe.world.money;
+        var npc = cafe.Spawn();
+        cafe.StepUntil(() => npc.destroyed, what: "the visit");
+        Assert.Contains(cafe.host.Log.Errors, e => e.Message.Contains("NPCFOODCONSUMTION"));
+        Assert.Equal(before, cafe.world.money);
+    }
+
+    [Fact]
     public void TheOrderBubbleShowsTheOrderOnceAndAnEmojiEveryLaterTime()
     {
         var cafe = new TestCafe();
         var npc = cafe.Spawn();
+        // a bubble of its own, away from a customer who would show it when it orders
+        var bubble = npc.orderPopup!.Instantiate();
+        bubble.sceneObject.SetActive(false);
+        SceneObject.Destroy(npc.sceneObject);
         cafe.host.Step();
-        var bubble = npc.orderBubble!;
         bubble.orderSprites.Add("order2");
         var seen = new List<string>();
         for (int i = 0; i < 4; i++)
         {
             bubble.sceneObject.SetActive(true);
             seen.Add(bubble.imagerenderer!.sprite!);
+            cafe.host.Step();
+            Assert.True(bubble.imagerenderer.isVisible, $"showing {i} cannot be seen");
             // it hides itself: the order after waitTime, an emoji after three times as long
             cafe.host.Run(i == 0 ? 0.55f : 1.55f);
             Assert.False(bubble.sceneObject.activeSelf);
