@@ -179,6 +179,20 @@ public class CustomerTests
         Assert.Empty(cafe.host.Log.Errors);
     }
 
+    [Fact]
+    public void APlaceShownAgainWhileACustomerHoldsItDoesNotBecomeFree()
+    {
+        var cafe = new TestCafe(stay: 30f);
+        var place = OnlyFree(cafe, "standing");
+        var npc = cafe.Spawn();
+        cafe.StepUntil(() => npc.holdsPlace, what: "taking the place");
+        place.sceneObject.SetActive(false);
+        place.sceneObject.SetActive(true);
+        cafe.host.Run(1.1f);
+        Assert.False(IsFree(cafe, place));
+        Assert.Same(place, npc.checkpoint);
+    }
+
     [Theory]
     // stay time; frames at the place before the customer leaves
     [InlineData(0f, 0, 0)]
