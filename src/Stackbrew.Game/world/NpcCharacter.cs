@@ -1,0 +1,354 @@
+using System.Collections;
+using System.Numerics;
+using Stackbrew.Currency;
+using Stackbrew.Engine;
+using Stackbrew.Engine.Tweening;
+using Stackbrew.Engine.World;
+
+namespace Stackbrew.World;
+
+/// <summary>
+/// A customer of the cafe: walks from the door to the counter, orders, takes a free seat on any floor (or a
+/// standing place when every seat is taken), stays for the stay time, walks back out and pays at the door.
+/// A customer that finds no way to its place gives the place back and walks out without paying.
+/// </summary>
+public sealed partial class NpcCharacter : Behaviour
+{
+#pragma warning disable IDE1006
+    private NavAgent m_Agent = null!;
+#pragma warning restore IDE1006
+    private Animator? agentAnimator;
+
+    public Vector3 targetDestination;
+    public Vector3 cafeDestination;
+
+    private Vector3 defaultpos;
+    private bool isStandnearcafeOrder;
+    private bool isStandtoTable;
+    private float rotationvalue;
+
+    /// <summary>The place this customer holds.</summary>
+    public CheckPoint? checkpoint;
+
+    /// <summary>The bubble's template, cloned under the customer when it appears.</summary>
+    public Template<PopupCharacter>? orderPopup;
+
+    private PopupCharacter? popup;
+
+    /// <summary>The effect shown while the customer pays.</summary>
+    public SceneObject? moneyParticle;
+
+    public IdleCurrency foodConsumptionValue;
+    public IdleCurrency petEarningvalue;
+    public IdleCurrency stayTime;
+    public IdleCurrency foodEarningValue;
+    public IdleCurrency elapsedtime;
+
+    private bool placeHeld;
+    private bool paysNothing;
+    private bool gone;
+
+    /// <summary>The walker that carries the customer.</summary>
+    public NavAgent agent => m_Agent;
+
+    /// <summary>The customer's move table, on its first child.</summary>
+    public Animator? animator => agentAnimator;
+
+    /// <summary>The bubble clone, once the customer has appeared.</summary>
+    public PopupCharacter? orderBubble => popup;
+
+    /// <summary>The order has been taken: the customer is heading to its place or is there.</summary>
+    public bool hasOrdered => isStandnearcafeOrder;
+
+    /// <summary>The stay is over and the customer is on its way out.</summary>
+    public bool isLeaving => isStandtoTable;
+
+    /// <summary>True from choosing a place until giving it back at the door.</summary>
+    public bool holdsPlace => placeHeld && checkpoint != null;
+
+    /// <summary>Where the customer walks out to, one step behind where it appeared.</summary>
+    public Vector3 exitPoint => defaultpos - new Vector3(0, 0, 1);
+
+    protected override void Awake()
+    {
+        m_Agent = sceneObject.GetOrAddComponent<NavAgent>();
+        m_Agent.destinationUnreachable += OnWayLost;
+        if (transform.childCount > 0) agentAnimator = transform.GetChild(0).sceneObject.GetComponent<Animator>();
+    }
+
+    protected override void Start()
+    {
+        var world = LevelManager._instance;
+        world?.spawnedAgents.RemoveAll(Gone);
+        ReadAmounts();
+        world?.spawnedAgents.Add(this);
+
+        defaultpos = transform.localPosition;
+        DoAnimatorTrigger(CharacterAnimations.Walk);
+        cafeDestination = world?.cafePoint ?? transform.position;
+        m_Agent.SetDestination(cafeDestination);
+
+        if (orderPopup != null)
+        {
+            popup = orderPopup.Instantiate(transform);
+            popup.sceneObject.SetActive(false);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (gone || m_Agent.pathPending || !m_Agent.enabled || m_Agent.remainingDistance != 0f) return;
+        if (!isStandnearcafeOrder) StartCoroutine(standtoorder());
+        else if (!isStandtoTable)
+        {
+            if (checkpoint != null && checkpoint.isCafePoint) StartCoroutine(standnearcafepoint());
+            else StartCoroutine(standneartable());
+        }
+        else
+        {
+            CheckpointRevert();
+            if (!paysNothing) MoneyPaidUpdate();
+            Leave();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        m_Agent.destinationUnreachable -= OnWayLost;
+        LevelManager._instance?.spawnedAgents.Remove(this);
+    }
+
+    /// <summary>Chooses a free place and takes it: a seat on any floor when there is one, else a standing place.</summary>
+    public Vector3 destinationAvailability()
+    {
+        var world = LevelManager._instance;
+        if (world == null) return transform.position;
+        if (totalcountofTable() > 0)
+        {
+            var floors = new List<int>(3);
+            for (int f = 0; f < 3; f++)
+                if (world.chekpointsList.FloorList(f)!.Count > 0) floors.Add(f);
+            CheckpointFloorAssign(floors[Rng.Range(0, floors.Count)]);
+            rotationvalue = checkpoint!.rotationValue;
+            return checkpoint.pos;
+        }
+        var standing = world.cafeCheckpoints;
+        standing.RemoveAll(Gone);
+        if (standing.Count == 0) return transform.position;
+        int i = Rng.Range(0, standing.Count);
+        checkpoint = standing[i];
+        standing.RemoveAt(i);
+        placeHeld = true;
+        return checkpoint.transform.localPosition;
+    }
+
+    /// <summary>Takes a free seat of floor 0, 1 or 2; any other number takes nothing.</summary>
+    public void CheckpointFloorAssign(int floornumber)
+    {
+        var seats = LevelManager._instance?.chekpointsList.FloorList(floornumber);
+        if (seats == null) return;
+        seats.RemoveAll(Gone);
+        if (seats.Count == 0) return;
+        int i = Rng.Range(0, seats.Count);
+        checkpoint = seats[i];
+        seats.RemoveAt(i);
+        placeHeld = true;
+    }
+
+    public int totalcountofTable()
+    {
+        var seats = LevelManager._instance?.chekpointsList;
+        if (seats == null) return 0;
+        seats.groundFloor.RemoveAll(Gone);
+        seats.firstFloor.RemoveAll(Gone);
+        seats.secondFloor.RemoveAll(Gone);
+        return seats.TotalCheckPointsCountofTable();
+    }
+
+    /// <summary>Gives the place back to its free list.</summary>
+    public void CheckpointRevert()
+    {
+        if (!placeHeld || checkpoint == null) return;
+        placeHeld = false;
+        var world = LevelManager._instance;
+        if (world == null || checkpoint.destroyed) return;
+        var list = checkpoint.isCafePoint ? world.cafeCheckpoints : world.chekpointsList.FloorList((int)checkpoint.floortype);
+        if (list != null && !list.Contains(checkpoint)) list.Add(checkpoint);
+    }
+
+    /// <summary>What this customer pays: food earning times food consumption, as stored right now.</summary>
+    public IdleCurrency TotalMoneyAmountPaid()
+    {
+        if (LoadRecord() is not { } data) return new IdleCurrency(0);
+        foodEarningValue = data._mydata.FOODEARNING[0].upgradeValue;
+        foodConsumptionValue = data._mydata.NPCFOODCONSUMTION[0].cost;
+        return foodEarningValue * foodConsumptionValue;
+    }
+
+    public void MoneyPaidUpdate()
+    {
+        var world = LevelManager._instance;
+        if (world == null) return;
+        world.money = world.money + TotalMoneyAmountPaid();
+        world._itemsdata._mydata.money = world.money;
+        world.UpdateValueData(Upgradevaluetype.money, null, world.money);
+        world._itemsdata.SaveData();
+    }
+
+    /// <summary>A pet has reached this customer: they play, standing or seated.</summary>
+    public void PlaywithPet()
+    {
+        DoAnimatorTrigger(checkpoint != null && checkpoint.isCafePoint ? CharacterAnimations.PlayStand : CharacterAnimations.PlaySit);
+        ShowPetMoney();
+    }
+
+    public void DoAnimatorTrigger(string name) => agentAnimator?.SetTrigger(name);
+
+    public void DoOrder() => StartCoroutine(standtoorder());
+
+    public void GotoTable() => StartCoroutine(standneartable());
+
+    public void GotoCafePoint() => StartCoroutine(standnearcafepoint());
+
+    /// <summary>Kept for the upgrade rows that call it; the amount comes from the stored record.</summary>
+    public void FoodConsumptionValueSet(int value)
+    {
+    }
+
+    private IEnumerator standtoorder()
+    {
+        var world = LevelManager._instance;
+        // when every place went to others while this one ordered, it orders again until one is free
+        while (true)
+        {
+            popup?.sceneObject.SetActive(true);
+            m_Agent.enabled = false;
+            DoAnimatorTrigger(CharacterAnimations.Idle);
+            transform.RotateTo(new Vector3(0, -90, 0), 0.2f);
+            yield return new WaitForSeconds(world?.waitTimeforOrder ?? 0f);
+            if (totalcountofTable() > 0 || HasFreeStandingPlace()) break;
+        }
+        m_Agent.enabled = true;
+        DoAnimatorTrigger(CharacterAnimations.WalkwithCoffee);
+        isStandnearcafeOrder = true;
+        targetDestination = destinationAvailability();
+        m_Agent.SetDestination(targetDestination);
+    }
+
+    private IEnumerator standneartable() => Stay(CharacterAnimations.Sit, rotationvalue);
+
+    private IEnumerator standnearcafepoint() => Stay(CharacterAnimations.StandingCoffee, 90f);
+
+    private IEnumerator Stay(string pose, float heading)
+    {
+        m_Agent.enabled = false;
+        DoAnimatorTrigger(pose);
+        transform.RotateTo(new Vector3(0, heading, 0), 0.2f);
+        elapsedtime = new IdleCurrency(0);
+        while (elapsedtime < stayTime)
+        {
+            elapsedtime += Time.deltaTime;
+            yield return WaitForEndOfFrame.Instance;
+        }
+        StartCoroutine(MoneySpawn());
+        m_Agent.enabled = true;
+        DoAnimatorTrigger(CharacterAnimations.Walk);
+        isStandtoTable = true;
+        m_Agent.SetDestination(exitPoint);
+        var world = LevelManager._instance;
+        if (world != null)
+        {
+            // pets no longer choose a customer on its way out
+            world.spawnedAgents.Remove(this);
+            world.spawnedAgents.RemoveAll(Gone);
+        }
+        ReleaseVisitingPet();
+        elapsedtime = stayTime;
+    }
+
+    private IEnumerator MoneySpawn()
+    {
+        moneyParticle?.SetActive(true);
+        yield return new WaitForSeconds(2f);
+        moneyParticle?.SetActive(false);
+        popup?.sceneObject.SetActive(true);
+    }
+
+    private void ReadAmounts()
+    {
+        if (LoadRecord() is not { } data) return;
+        var record = data._mydata;
+        stayTime = record.NPCSTAYTIME[0].upgradeValue;
+        foodEarningValue = record.FOODEARNING[0].upgradeValue;
+        foodConsumptionValue = record.NPCFOODCONSUMTION[0].cost;
+        petEarningvalue = record.PETEARNING[0].upgradeValue;
+    }
+
+    /// <summary>The upgrade record as stored now; none (and an error) when the cafe's first-run amounts are broken.</summary>
+    private CharactersData? LoadRecord()
+    {
+        var data = LevelManager._instance?.npcCharactersdata;
+        if (data == null) return null;
+        try
+        {
+            data.LoadData();
+            return data;
+        }
+        catch (InvalidDataException e)
+        {
+            // a fault of the cafe's own data: the customer comes, stays no time and pays nothing
+            Log.Error($"The customer '{name}' cannot read what it eats and pays: {e.Message}", this);
+            return null;
+        }
+    }
+
+    private bool HasFreeStandingPlace()
+    {
+        var standing = LevelManager._instance?.cafeCheckpoints;
+        if (standing == null) return false;
+        standing.RemoveAll(Gone);
+        return standing.Count > 0;
+    }
+
+    private void OnWayLost(NavAgent walker)
+    {
+        if (gone) return;
+        if (isStandnearcafeOrder && !isStandtoTable)
+        {
+            Log.Error($"The customer '{name}' finds no way to the place '{checkpoint?.name}' at {targetDestination}; it gives the place back and leaves without paying", this);
+            CheckpointRevert();
+            paysNothing = true;
+            isStandtoTable = true;
+            LevelManager._instance?.spawnedAgents.Remove(this);
+            DoAnimatorTrigger(CharacterAnimations.Walk);
+            m_Agent.SetDestination(exitPoint);
+            return;
+        }
+        Log.Error(isStandtoTable
+            ? $"The customer '{name}' finds no way out to {exitPoint}; it leaves where it stands"
+            : $"The customer '{name}' finds no way to the counter at {cafeDestination}; it leaves", this);
+        CheckpointRevert();
+        if (isStandtoTable && !paysNothing) MoneyPaidUpdate();
+        Leave();
+    }
+
+    private void Leave()
+    {
+        gone = true;
+        var world = LevelManager._instance;
+        if (world != null)
+        {
+            world.spawnedAgents.Remove(this);
+            world.spawnedAgents.RemoveAll(Gone);
+        }
+        SceneObject.Destroy(sceneObject);
+    }
+
+    private static bool Gone(Component? c) => c == null || c.destroyed;
+
+    /// <summary>The pet that chose this customer goes back to roaming (pets join the cafe later).</summary>
+    partial void ReleaseVisitingPet();
+
+    /// <summary>The visiting pet's money effect (pets join the cafe later).</summary>
+    partial void ShowPetMoney();
+}
