@@ -9,7 +9,9 @@ Run from the repository root: python3 src/Stackbrew.Tools/World/make-cafe.py
 """
 import json, math
 
-FLOORS = [("GROUND", 0.0, (0.0, 0.0)), ("FIRST", 4.0, (3.0, 3.0)), ("SECOND", 8.0, (6.0, 6.0))]
+STEP_BACK = 5.0                     # each floor stands this much further back in x and z than the one below
+FLOORS = [("GROUND", 0.0, (0.0, 0.0)), ("FIRST", 4.0, (STEP_BACK, STEP_BACK)), ("SECOND", 8.0, (2 * STEP_BACK, 2 * STEP_BACK))]
+STAIR_FOOT, STAIR_TOP = -3.95, STEP_BACK - 4.0   # the stairs run along x = 4.9 from the foot to the top, in the lower floor's z
 HALF_W, HALF_D = 6.0, 4.5          # a floor is 12 x 9
 INNER_W, INNER_D = 5.6875, 4.1875        # where characters may stand
 ROOM = 0.25                         # kept free around furniture
@@ -178,13 +180,16 @@ def counter(new, x0, x1, z, places, big=True):
 def stairs(new):
     step, rail = (WOOD, WOOD_D) if new else (GREY, GREY_D)
     props = []
-    # from the foot at (4.9, -3.9) up to the next floor, eleven steps rising toward +z
+    # from the foot up to the next floor, eleven steps rising toward +z
+    z0, run = STAIR_FOOT + 0.35, STAIR_TOP - STAIR_FOOT - 0.55
     for i in range(11):
-        z = -3.6 + i * 0.24
-        props.append(P("box", 4.9, 0.18 + i * 0.36, z + 0.12, 1.0, 0.36 * (i + 1) if i < 3 else 0.36, 0.26, step))
-    props.append(P("box", 5.45, 2.2, -2.3, 0.08, 0.08, 3.4, rail if new else GREY_D, turn=(-52, 0, 0)))
+        z = z0 + i * run / 11
+        props.append(P("box", 4.9, 0.18 + i * 0.36, z + run / 22, 1.0, 0.36 * (i + 1) if i < 3 else 0.36, run / 11 + 0.02, step))
+    slope = math.degrees(math.atan2(4.0, run))
+    mid = z0 + run / 2
+    props.append(P("box", 5.45, 2.6, mid, 0.08, 0.08, math.hypot(4.0, run), rail if new else GREY_D, turn=(-slope, 0, 0)))
     if new:
-        props.append(P("box", 4.35, 2.2, -2.3, 0.08, 0.08, 3.4, rail, turn=(-52, 0, 0)))
+        props.append(P("box", 4.35, 2.6, mid, 0.08, 0.08, math.hypot(4.0, run), rail, turn=(-slope, 0, 0)))
     return props
 
 
@@ -401,7 +406,7 @@ def main():
     stairs_links = []
     for f in range(2):
         (_, h0, (ax, az)), (_, h1, (bx, bz)) = FLOORS[f], FLOORS[f + 1]
-        stairs_links.append({"from": [4.9 + ax, h0, -3.95 + az], "to": [4.9 + ax, h1, -3.95 + az + 2.9]})
+        stairs_links.append({"from": [4.9 + ax, h0, STAIR_FOOT + az], "to": [4.9 + ax, h1, STAIR_TOP + az]})
     items = []
     for i, it in enumerate(ITEMS):
         _, h, (ox, oz) = FLOORS[it["floor"]]
