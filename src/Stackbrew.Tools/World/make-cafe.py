@@ -121,9 +121,9 @@ def walls(new, back=WALL_BACK, side=WALL_SIDE, height=3.5):
     return props
 
 
-def windows(new):
+def windows(new, across=(-2.6, 0.4)):
     props = []
-    for x in (-2.6, 0.4):
+    for x in across:
         if new:
             props += [P("box", x, 2.1, 4.48, 1.8, 1.3, 0.05, GLASS), P("box", x, 1.4, 4.42, 2.0, 0.1, 0.2, TRIM),
                       P("box", x - 1.1, 2.1, 4.46, 0.35, 1.4, 0.05, CORAL), P("box", x + 1.1, 2.1, 4.46, 0.35, 1.4, 0.05, CORAL)]
@@ -204,12 +204,12 @@ def door(new, x, z=4.5):
 
 def shelves(new):
     if not new:
-        return [P("box", -1.2, 2.5, 4.4, 2.0, 0.08, 0.3, GREY_D, turn=(0, 0, -6)), P("box", 5.9, 2.4, 2.0, 0.3, 0.08, 1.6, GREY_D)]
-    props = [P("box", -1.2, 2.3, 4.35, 2.4, 0.08, 0.35, WOOD_D), P("box", -1.2, 2.9, 4.35, 2.4, 0.08, 0.35, WOOD_D),
+        return [P("box", 2.9, 2.5, 4.4, 2.0, 0.08, 0.3, GREY_D, turn=(0, 0, -6)), P("box", 5.9, 2.4, 2.0, 0.3, 0.08, 1.6, GREY_D)]
+    props = [P("box", 2.9, 2.3, 4.35, 2.4, 0.08, 0.35, WOOD_D), P("box", 2.9, 2.9, 4.35, 2.4, 0.08, 0.35, WOOD_D),
              P("box", 5.85, 2.5, 2.0, 0.35, 0.08, 2.0, WOOD_D)]
     for i, c in enumerate([BUTTER, CORAL, MINT, BUTTER]):
-        props.append(P("cylinder", -2.1 + i * 0.6, 2.5, 4.35, 0.26, 0.34, 0.26, c))
-        props.append(P("cylinder", -2.0 + i * 0.6, 3.1, 4.35, 0.22, 0.3, 0.22, LATTE))
+        props.append(P("cylinder", 2.0 + i * 0.6, 2.5, 4.35, 0.26, 0.34, 0.26, c))
+        props.append(P("cylinder", 2.1 + i * 0.6, 3.1, 4.35, 0.22, 0.3, 0.22, LATTE))
     props += [P("cylinder", 5.85, 2.75, 1.4, 0.3, 0.4, 0.3, CORAL), P("sphere", 5.85, 3.05, 1.4, 0.5, 0.45, 0.5, LEAF),
               P("cylinder", 5.85, 2.7, 2.4, 0.24, 0.32, 0.24, MINT)]
     return props
@@ -221,6 +221,9 @@ def planters(new):
         props.append(P("cylinder", x, 0.3, z, 0.6, 0.6, 0.6, CORAL if new else GREY))
         props.append(P("sphere", x, 0.85, z, 0.75, 0.7, 0.75, LEAF if new else "#8B8873"))
     return props
+
+
+WALL_STAR = (-4.0, 3.0, 3.6)
 
 
 def item(name, task, floor, old, new, places=None, star=None, fade=True, down=False):
@@ -252,30 +255,30 @@ def stand(x, z, h):
 
 ITEMS = [
     # ground floor
-    item("Counter", "cafe", 0, counter(False, 1.2, 5.2, 3.75, None), counter(True, 1.2, 5.2, 3.75, None),
-         [stand(1.4, 2.3, 20.0), stand(2.6, 2.3, 0.0), stand(5.1, 2.3, 340.0)]),
+    item("Counter", "cafe", 0, counter(False, -3.6, -0.2, 3.75, None), counter(True, -3.6, -0.2, 3.75, None),
+         [stand(-3.5, 2.4, 20.0), stand(-0.2, 2.4, 340.0), stand(0.8, 2.1, 320.0)]),
     tables("Table by the window", 0, -1.6, 1.0, "x"),
-    item("Floor boards", "floor", 0, floor_cover(False), floor_cover(True)),
-    item("Wall paint", "singlePenting", 0, walls(False), walls(True)),
-    item("Windows and shutters", "multiplePenting", 0, windows(False), windows(True)),
-    item("Street door", "door", 0, door(False, -4.6), door(True, -4.6)),
+    item("Floor boards", "floor", 0, floor_cover(False), floor_cover(True), star=WALL_STAR),
+    item("Wall paint", "singlePenting", 0, walls(False), walls(True), star=WALL_STAR),
+    item("Windows and shutters", "multiplePenting", 0, windows(False, (1.8, 4.4)), windows(True, (1.8, 4.4)), star=WALL_STAR),
+    item("Street door", "door", 0, door(False, -4.9), door(True, -4.9)),
     tables("Table in the middle", 0, 0.8, -2.4, "x"),
     tables("Corner table", 0, -3.0, -2.6, "z"),
     sofa_item("Sofa corner", 0, -5.1, -1.3, 2.4, 90, -3.9, -0.1),
-    item("Shelves", "wall", 0, shelves(False), shelves(True)),
+    item("Shelves", "wall", 0, shelves(False), shelves(True), star=WALL_STAR),
     item("Stairs up", "stairs", 0, stairs(False), stairs(True), down=True),
     # first floor
-    item("Upstairs floor", "floor", 1, floor_cover(False), floor_cover(True)),
-    item("Upstairs walls", "wall", 1, walls(False, "#F7C9B6", "#D9D2F0"), walls(True, "#F7C9B6", "#D9D2F0")),
+    item("Upstairs floor", "floor", 1, floor_cover(False), floor_cover(True), star=WALL_STAR),
+    item("Upstairs walls", "wall", 1, walls(False, "#F7C9B6", "#D9D2F0"), walls(True, "#F7C9B6", "#D9D2F0"), star=WALL_STAR),
     item("Balcony fence", "glassFence", 1, glass_fence(False), glass_fence(True)),
     tables("Reading table", 1, -3.2, 2.0, "x"),
     tables("Window table", 1, 0.5, 2.4, "x"),
     tables("Balcony table", 1, -2.4, -1.8, "x"),
     sofa_item("Upstairs sofa", 1, 2.2, 3.6, 2.4, 180, 3.4, 2.3),
-    item("Upstairs paint", "singlePenting", 1, windows(False), windows(True)),
+    item("Upstairs paint", "singlePenting", 1, windows(False), windows(True), star=WALL_STAR),
     item("Stairs to the roof", "stairs", 1, stairs(False), stairs(True), down=True),
     # roof terrace
-    item("Deck", "floor", 2, floor_cover(False), floor_cover(True, deck=True)),
+    item("Deck", "floor", 2, floor_cover(False), floor_cover(True, deck=True), star=(-3.0, 2.4, 1.0)),
     item("Back hedge", "hedgeWall", 2, hedge(False, "back"), hedge(True, "back")),
     item("Side hedge", "hedgeWall", 2, hedge(False, "side"), hedge(True, "side")),
     item("Terrace fence", "glassFence", 2, glass_fence(False), glass_fence(True)),
@@ -289,7 +292,7 @@ ITEMS = [
          [stand(2.9, 2.2, 0.0), stand(4.4, 2.2, 0.0)]),
 ]
 
-ROAMING = {0: [(-1.0, 3.2), (3.0, -0.6), (-4.2, -3.8), (2.6, 1.2)],
+ROAMING = {0: [(2.0, 3.0), (3.0, -0.6), (-4.2, -3.8), (2.6, 1.2)],
            1: [(-1.0, 0.2), (3.6, -0.8), (-4.8, 3.6), (1.6, 0.4)],
            2: [(1.4, 0.0), (-2.0, 3.4), (3.8, -1.0), (-4.6, 0.4)]}
 
@@ -414,14 +417,14 @@ def main():
         new = shift_props(it["newProps"], ox, h, oz)
         places = [{"kind": p["kind"], "at": [round(p["at"][0] + ox, 3), round(p["at"][1] + oz, 3)], "heading": p["heading"],
                    "pet": [round(p["pet"][0] + ox, 3), round(p["pet"][1] + oz, 3)]} for p in it["places"]]
-        star = centre(it["newProps"])
+        star = list(it["star"]) if it["star"] else centre(it["newProps"])
         items.append({"key": i, "name": it["name"], "task": it["task"], "floor": it["floor"],
                       "isFadeOpenClose": it["isFadeOpenClose"], "isOnebyoneDown": it["isOnebyoneDown"],
                       "star": [round(star[0] + ox, 3), round(min(star[1], 3.2) + h, 3), round(star[2] + oz, 3)],
                       "oldProps": old, "newProps": new, "places": places})
     doc = {
-        "door": [-4.6, 0.0, 3.7],
-        "cafePoint": [3.2, 0.0, 2.6],
+        "door": [-4.9, 0.0, 3.7],
+        "cafePoint": [-1.9, 0.0, 2.6],
         "floors": floors,
         "stairs": stairs_links,
         "items": items,
