@@ -8,7 +8,7 @@ namespace Stackbrew.Tools.World;
 
 /// <summary>
 /// Checks a cafe layout the way customers and pets will use it: item numbers in build order, every task type
-/// used, every place and roaming point on its floor's walkable area and reachable from the door and from the
+/// used, every place, its pet spot and every roaming point on its floor's walkable area and reachable from the door and from the
 /// counter point, every floor reachable, and no prop that stands on a floor left on the walkable area (it would
 /// be walked through, or cut a place off: the check says which).
 /// </summary>
@@ -62,6 +62,7 @@ public static class WorldChecker
         foreach (var (item, index, place) in places)
         {
             string what = PlaceName(layout, item, index, place);
+            if (graph.FloorOf(place.petSpot) != place.floor) problems.Add(new(item, $"the pet spot of {what} is not on the walkable area of its floor {place.floor}"));
             if (!OnFloor(graph, place.position, place.floor, what, problems, item)) continue;
             if (!Reaches(graph, layout.door, place.position)) problems.Add(new(item, $"{what} cannot be reached from the door"));
             else if (counterOk && !Reaches(graph, layout.cafePoint, place.position)) problems.Add(new(item, $"{what} cannot be reached from the counter point"));

@@ -37,7 +37,7 @@ def chair(x, z, heading, color, frame):
     a = math.radians(heading)
     bx, bz = -math.sin(a) * 0.3, -math.cos(a) * 0.3
     return [P("box", x, 0.5, z, 0.62, 0.12, 0.62, color, seat=True),
-            P("box", x + bx, 0.95, z + bz, 0.6, 0.8, 0.6, color, turn=(0, heading, 0), seat=True),
+            P("box", x + bx, 0.95, z + bz, 0.6, 0.8, 0.1, color, turn=(0, heading, 0), seat=True),
             P("cylinder", x, 0.22, z, 0.14, 0.44, 0.14, frame, seat=True)]
 
 
@@ -374,6 +374,17 @@ def walkable(floor, ox, oz):
     return [{"x": r[0] + ox, "z": r[1] + oz, "width": r[2] - r[0], "depth": r[3] - r[1]} for r in rects]
 
 
+def pet_on_floor(place, ox, oz, rects):
+    """The pet spot as laid out, or the nearest spot around the place that is on the walkable area."""
+    x, z = place["at"]
+    tries = [tuple(place["pet"])] + [(x + dx * r, z + dz * r) for r in (0.6, 0.8, 1.0) for dx, dz in ((0, -1), (-1, 0), (1, 0), (0, 1), (-0.7, -0.7), (0.7, -0.7))]
+    for px, pz in tries:
+        wx, wz = px + ox, pz + oz
+        if any(q["x"] + 0.05 <= wx <= q["x"] + q["width"] - 0.05 and q["z"] + 0.05 <= wz <= q["z"] + q["depth"] - 0.05 for q in rects):
+            return [round(wx, 3), round(wz, 3)]
+    raise SystemExit(f"no room for a pet beside the place at {place['at']}")
+
+
 def shift_props(props, ox, h, oz):
     out = []
     for p in props:
@@ -415,8 +426,9 @@ def main():
         _, h, (ox, oz) = FLOORS[it["floor"]]
         old = shift_props(it["oldProps"], ox, h, oz)
         new = shift_props(it["newProps"], ox, h, oz)
+        rects = floors[it["floor"]]["walkable"]
         places = [{"kind": p["kind"], "at": [round(p["at"][0] + ox, 3), round(p["at"][1] + oz, 3)], "heading": p["heading"],
-                   "pet": [round(p["pet"][0] + ox, 3), round(p["pet"][1] + oz, 3)]} for p in it["places"]]
+                   "pet": pet_on_floor(p, ox, oz, rects)} for p in it["places"]]
         star = list(it["star"]) if it["star"] else centre(it["newProps"])
         items.append({"key": i, "name": it["name"], "task": it["task"], "floor": it["floor"],
                       "isFadeOpenClose": it["isFadeOpenClose"], "isOnebyoneDown": it["isOnebyoneDown"],

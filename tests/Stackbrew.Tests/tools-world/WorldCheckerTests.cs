@@ -26,6 +26,7 @@ public class WorldCheckerTests
     {
         // a seat beyond the floor's edge
         { CafeLayoutFixture.Json(seat: "[7, 7]"), "item 0: seat 0 of item 0 'item 0' at (7, 0, 7) is not on the walkable area of its floor 0" },
+        { CafeLayoutFixture.Json().Replace("\"pet\": [7, 3.4]", "\"pet\": [11, 3.4]"), "item 0: the pet spot of seat 0 of item 0 'item 0' at (7, 0, 4) is not on the walkable area of its floor 0" },
         // no stairs: the first floor, its roaming point and its place are cut off
         { CafeLayoutFixture.Json(stairs: false), "floor FIRST cannot be reached from the door" },
         { CafeLayoutFixture.Json(stairs: false), "item 1: standing place 0 of item 1 'item 1' at (3, 4, 3) cannot be reached from the door" },

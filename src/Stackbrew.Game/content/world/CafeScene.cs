@@ -35,8 +35,9 @@ public static class CafeScene
             var item = layout.items[i];
             var view = new SceneObject($"Item{i}", root.transform);
             bool built = i < builtCount;
-            foreach (var prop in built ? item.newProps : item.oldProps) Shape(view, built ? "new" : "old", prop);
+            // the star marker is the item's first child, as the item's own code expects
             if (i == builtCount) StarMarker(view, item.star);
+            foreach (var prop in built ? item.newProps : item.oldProps) Shape(view, built ? "new" : "old", prop);
         }
         BuildPeople(root, layout, builtCount);
         return root;
@@ -98,27 +99,29 @@ public static class CafeScene
     private static void BuildPeople(SceneObject root, CafeLayout layout, int builtCount)
     {
         var people = new SceneObject("People", root.transform);
-        int n = 0;
+        int seen = 0, taken = 0;
         for (int i = 0; i < builtCount; i++)
         {
             foreach (var place in layout.items[i].places)
             {
                 // every other place is taken, so the cafe looks lived in but not packed
-                if (n++ % 2 == 1) continue;
-                var look = layout.customerLooks[n % layout.customerLooks.Count];
-                var person = new SceneObject($"customer{n}", people.transform);
+                if (seen++ % 2 == 1) continue;
+                var look = layout.customerLooks[taken % layout.customerLooks.Count];
+                var person = new SceneObject($"customer{taken}", people.transform);
                 person.transform.position = place.position;
                 person.transform.eulerAngles = new Vector3(0, place.heading, 0);
                 var animator = CharacterRig.Person(person.transform, look);
                 animator.Play(place.isCafePoint ? CharacterAnimations.StandingCoffee : CharacterAnimations.Sit);
-                if (n % 4 == 0 && layout.petLooks.Count > 0)
+                // and every third customer brought a pet, sitting beside them
+                if (taken % 3 == 1 && layout.petLooks.Count > 0)
                 {
-                    var pet = layout.petLooks[(n / 4) % layout.petLooks.Count];
-                    var spot = new SceneObject($"pet{n}", people.transform);
+                    var pet = layout.petLooks[(taken / 3) % layout.petLooks.Count];
+                    var spot = new SceneObject($"pet{taken}", people.transform);
                     spot.transform.position = place.petSpot;
                     spot.transform.eulerAngles = new Vector3(0, place.heading + 180f, 0);
                     CharacterRig.Pet(spot.transform, pet.fur, pet.dark).Play(CharacterAnimations.Sit);
                 }
+                taken++;
             }
         }
     }
