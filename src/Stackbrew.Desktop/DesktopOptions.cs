@@ -22,6 +22,12 @@ internal sealed record DesktopOptions
     /// <summary>Open the showcase of shapes, characters and UI pieces instead of the game.</summary>
     public bool Showcase { get; init; }
 
+    /// <summary>Open the cafe world.</summary>
+    public bool World { get; init; }
+
+    /// <summary>With <see cref="World"/>: how many items, in build order, are shown built.</summary>
+    public int? WorldBuilt { get; init; }
+
     /// <summary>The level to open, as the puzzle shows it ("LEVEL 5" is 5).</summary>
     public int? Level { get; init; }
 

@@ -77,6 +77,18 @@ public static class Program
                     return 2;
                 }
             }
+            else if (options.World)
+            {
+                try
+                {
+                    CafeScene.Build(CafeLayoutReader.ReadFile(AssetPaths.Get(Path.Combine("data", CafeLayout.FileName))), options.WorldBuilt ?? 2);
+                }
+                catch (CafeLayoutException e)
+                {
+                    Console.Error.WriteLine(e.Message);
+                    return 2;
+                }
+            }
             else if (options.Showcase)
             {
                 ShowcaseScene.Build();
