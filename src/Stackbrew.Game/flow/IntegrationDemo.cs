@@ -55,34 +55,14 @@ public sealed class IntegrationDemo : PuzzleHost
 
     public void Init()
     {
-        if (gameTemplate == null)
+        zenGameController = OpenPuzzle(null, ref gameObjInstance);
+        if (zenGameController == null)
         {
-            Log.Error("The demo run has no puzzle template", this);
             finished = true;
             return;
         }
-        DestroyPuzzle(ref gameObjInstance);
-        var root = gameTemplate.Instantiate(null);
-        FitPuzzle(root);
-        gameObjInstance = root.sceneObject;
-        gameObjInstance.SetActive(true);
-        zenGameController = ZenGameController.instance;
-        if (zenGameController == null) return;
-        zenGameController.levelDatas = levelsScriptableWrapper;
-        zenGameController.onGameInitialize += OnGameDataInitialize;
-        zenGameController.onHomeBtnClickedFromGameCompleted += BackToHomeGame;
-        zenGameController.onLevelGiveUp += GiveUp;
-        zenGameController.onGameCompleted += LevelCompleted;
         // the screenshot step is what this run is for
         zenGameController.onLevelLoaded += ZenGameController_onLevelLoaded;
-    }
-
-    public void OnGameDataInitialize()
-    {
-        var c = zenGameController;
-        if (c == null) return;
-        int level = c.currentLevelIndexInSequence;
-        c.StartGameWithAnimation(level, c.GetLevelModeBasedOnData(level));
     }
 
     public void OnLevelFinished()
@@ -93,7 +73,7 @@ public sealed class IntegrationDemo : PuzzleHost
         Invoke(Init, RestartDelay);
     }
 
-    public void BackToHomeGame() => OnLevelFinished();
+    public override void BackToHomeGame() => OnLevelFinished();
 
     /// <summary>"LEVEL 4" for a one-board level, "LEVEL 9 - 2" for the second board of a two-board level.</summary>
     public static string ShotName(GameCompleteData data)
@@ -129,7 +109,5 @@ public sealed class IntegrationDemo : PuzzleHost
             c.TrriggerOnAllCardFinishedEvent(c.currentLevelData, data.currentActiveSubLevelIndex);
     }
 
-    private void GiveUp(int level) => BackToHomeGame();
-
-    private void LevelCompleted(GameCompleteData data) => OnLevelFinished();
+    protected override void LevelCompleted(GameCompleteData data) => OnLevelFinished();
 }

@@ -60,6 +60,49 @@ public abstract class PuzzleHost : Behaviour
         root.sizeDelta = new Vector2(EngineInfo.ReferenceWidth, EngineInfo.ReferenceHeight);
     }
 
+    /// <summary>
+    /// A new puzzle under <paramref name="parent"/> (the top of the scene when none), over the whole canvas, the
+    /// previous one destroyed first; its controller gets the catalogue and the host's handlers: start the stored
+    /// level when asked, go home from the passed screen or a give-up, and the host's own end of a passed level.
+    /// </summary>
+    protected ZenGameController? OpenPuzzle(Transform? parent, ref SceneObject? puzzle)
+    {
+        DestroyPuzzle(ref puzzle);
+        if (gameTemplate == null)
+        {
+            Log.Error("The puzzle host has no puzzle template", this);
+            return null;
+        }
+        var root = gameTemplate.Instantiate(parent);
+        puzzle = root.sceneObject;
+        puzzle.SetActive(true);
+        FitPuzzle(root);
+        var controller = ZenGameController.instance;
+        if (controller == null) return null;
+        controller.levelDatas = levelsScriptableWrapper;
+        controller.onGameInitialize += OnGameDataInitialize;
+        controller.onHomeBtnClickedFromGameCompleted += BackToHomeGame;
+        controller.onLevelGiveUp += GiveUp;
+        controller.onGameCompleted += LevelCompleted;
+        return controller;
+    }
+
+    /// <summary>The controller asks for a level: the stored one starts, in the mode its failures give.</summary>
+    public void OnGameDataInitialize()
+    {
+        var c = ZenGameController.instance;
+        if (c == null) return;
+        int level = c.currentLevelIndexInSequence;
+        c.StartGameWithAnimation(level, c.GetLevelModeBasedOnData(level));
+    }
+
+    public abstract void BackToHomeGame();
+
+    /// <summary>What the host does when the last mini level of a level is cleared.</summary>
+    protected abstract void LevelCompleted(GameCompleteData data);
+
+    private void GiveUp(int level) => BackToHomeGame();
+
     /// <summary>Destroys the live puzzle, if any: it disappears at the end of this frame.</summary>
     protected void DestroyPuzzle(ref SceneObject? puzzle)
     {

@@ -57,34 +57,10 @@ public sealed class ZenGameInit : PuzzleHost
     /// <summary>A new puzzle at the stored level index, stretched over the host's parent; the previous one goes first.</summary>
     public void Init()
     {
-        if (gameTemplate == null)
-        {
-            Log.Error("The stand-alone puzzle has no puzzle template", this);
-            return;
-        }
-        DestroyPuzzle(ref gameObjInstance);
         levelEnded = false;
-        var root = gameTemplate.Instantiate(transform.parent);
-        gameObjInstance = root.sceneObject;
-        gameObjInstance.SetActive(true);
-        FitPuzzle(root);
-
-        zenGameController = ZenGameController.instance;
+        zenGameController = OpenPuzzle(transform.parent, ref gameObjInstance);
         if (zenGameController == null) return;
-        zenGameController.levelDatas = levelsScriptableWrapper;
-        zenGameController.onGameInitialize += OnGameDataInitialize;
-        zenGameController.onHomeBtnClickedFromGameCompleted += BackToHomeGame;
-        zenGameController.onLevelGiveUp += GiveUp;
-        zenGameController.onGameCompleted += LevelCompleted;
         zenGameController.onLevelLoaded += LevelOnScreen;
-    }
-
-    public void OnGameDataInitialize()
-    {
-        var c = zenGameController;
-        if (c == null) return;
-        int level = c.currentLevelIndexInSequence;
-        c.StartGameWithAnimation(level, c.GetLevelModeBasedOnData(level));
     }
 
     /// <summary>The level is passed: the puzzle closes (and, in the game's own window, the next level follows).</summary>
@@ -94,7 +70,7 @@ public sealed class ZenGameInit : PuzzleHost
         zenGameController = null;
     }
 
-    public void BackToHomeGame()
+    public override void BackToHomeGame()
     {
         DestroyPuzzle(ref gameObjInstance);
         zenGameController = null;
@@ -102,9 +78,7 @@ public sealed class ZenGameInit : PuzzleHost
         Invoke(Init, RestartDelay);
     }
 
-    private void GiveUp(int level) => BackToHomeGame();
-
-    private void LevelCompleted(GameCompleteData data)
+    protected override void LevelCompleted(GameCompleteData data)
     {
         levelEnded = true;
         // in the game's own window the passed screen takes over: its home button leads to the next level

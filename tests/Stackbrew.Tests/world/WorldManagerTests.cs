@@ -19,6 +19,13 @@ public class WorldManagerTests
     /// <summary>A puzzle host that does nothing but stand for the puzzle while it is open.</summary>
     private sealed class StandInPuzzle : PuzzleHost
     {
+        public override void BackToHomeGame()
+        {
+        }
+
+        protected override void LevelCompleted(GameCompleteData data)
+        {
+        }
     }
 
     private static TestCafe Cafe(bool tutorialDone = true, Action<LevelManager>? configure = null) => new(tutorialDone: tutorialDone, configure: w =>
