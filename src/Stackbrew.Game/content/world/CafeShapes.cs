@@ -80,8 +80,9 @@ internal static class CafeShapes
     /// <summary>
     /// The orthographic size that shows the whole building around <paramref name="target"/> for a camera turned
     /// by <paramref name="rotation"/> with the given aspect: the corners of every floor and of the walls on it.
+    /// Across the width only when <paramref name="widthOnly"/>: the view is then dragged up and down the floors.
     /// </summary>
-    public static float FitSize(CafeLayout layout, Vector3 target, Quaternion rotation, float aspect)
+    public static float FitSize(CafeLayout layout, Vector3 target, Quaternion rotation, float aspect, bool widthOnly = false)
     {
         var upAxis = Vector3.Normalize(Vector3.Transform(Vector3.UnitY, rotation));
         var rightAxis = Vector3.Normalize(Vector3.Transform(Vector3.UnitX, rotation));
@@ -96,6 +97,6 @@ internal static class CafeShapes
                 right = MathF.Max(right, MathF.Abs(Vector3.Dot(corner, rightAxis)));
             }
         }
-        return MathF.Max(up, right / aspect) * 1.04f;
+        return (widthOnly ? right / aspect : MathF.Max(up, right / aspect)) * 1.04f;
     }
 }

@@ -46,8 +46,13 @@ public static class LiveCafeScene
 
         var (min, max) = CafeShapes.Bounds(layout);
         var centre = (min + max) * 0.5f;
-        float size = CafeShapes.FitSize(layout, centre, MathUtil.Euler(CafeCameraRig.ViewAngles), 1f);
-        var pan = CafeCameraRig.Build(centre, new Vector3(min.X, centre.Y, min.Z), new Vector3(max.X, centre.Y, max.Z), size);
+        // the cafe is always seen whole across the screen's width; the drag runs up and down the floors
+        float size = CafeShapes.FitSize(layout, centre, MathUtil.Euler(CafeCameraRig.ViewAngles), (float)EngineInfo.ReferenceWidth / EngineInfo.ReferenceHeight, widthOnly: true);
+        // the view is the building's width, so it only slides up and down the floors: the rig keeps to the
+        // building's middle line and rises from the ground floor to the roof
+        float lowest = layout.floors.Min(f => f.height), highest = layout.floors.Max(f => f.height);
+        var start = new Vector3(centre.X, lowest, centre.Z);
+        var pan = CafeCameraRig.Build(start, start, new Vector3(centre.X, highest + CafeShapes.WallTop * 0.5f, centre.Z), size);
         pan.cam1!.backgroundColor = CafePalette.Sky;
         world.ConnectCamera(pan);
         managerObject.SetActive(true);
