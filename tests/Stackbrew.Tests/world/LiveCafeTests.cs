@@ -114,6 +114,13 @@ public class LiveCafeTests
             }
             if (view.checkpoint != null) Assert.Equal(isBuilt, view.checkpoint.activeSelf);
         }
+        // the glide to the next star rose to its floor but kept the whole width of the building in view
+        var rig = PanZoom._instance!.transform.position;
+        var (lowest, highest) = (layout.floors.Min(f => f.height), layout.floors.Max(f => f.height) + 2f);
+        float middleX = (layout.floors.Min(f => f.area.x) + layout.floors.Max(f => f.area.x + f.area.width)) * 0.5f;
+        Assert.Equal(middleX, rig.X, 3);
+        Assert.InRange(rig.Y, lowest, highest);
+        if (built < layout.items.Count) Assert.Equal(Math.Clamp(layout.items[built].star.Y, lowest, highest), rig.Y, 2);
         int places = layout.items.Take(built).Sum(item => item.places.Count);
         Assert.Equal(places, world.cafeCheckpoints.Count + world.chekpointsList.TotalCheckPointsCountofTable() + world.spawnedAgents.Count(c => c.holdsPlace));
         Assert.Empty(host.Log.Errors);
