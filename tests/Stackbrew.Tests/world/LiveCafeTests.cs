@@ -125,4 +125,58 @@ public class LiveCafeTests
         Assert.Equal(places, world.cafeCheckpoints.Count + world.chekpointsList.TotalCheckPointsCountofTable() + world.spawnedAgents.Count(c => c.holdsPlace));
         Assert.Empty(host.Log.Errors);
     }
+
+    [Fact]
+    public void The_shipped_customer_record_reads_and_a_new_player_is_paid_for_the_first_customers()
+    {
+        var host = new HeadlessHost();
+        var data = WorldRecords.LoadCharactersData();
+        data.LoadData();
+        Assert.Empty(host.Log.Errors);
+        Assert.Null(data._mydata.Problem());
+        Assert.True(data._mydata.NPCSTAYTIME[0].upgradeValue.RealValue > 0, "customers would leave at once");
+        Assert.True((data._mydata.FOODEARNING[0].upgradeValue * data._mydata.NPCFOODCONSUMTION[0].cost).RealValue > 0, "customers would pay nothing");
+    }
+
+    [Fact]
+    public void A_damaged_first_run_customer_record_never_stops_the_cafe()
+    {
+        new HeadlessHost();
+        string shipped = File.ReadAllText(AssetPaths.Get(Path.Combine("data", "CharactersData.json")));
+        var folder = Directory.CreateTempSubdirectory("stackbrew-records-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "data"));
+            var rng = new Random(12);
+            for (int round = 0; round < 200; round++)
+            {
+                var host = new HeadlessHost(round);
+                AssetPaths.Use(folder);
+                var text = shipped.ToCharArray().ToList();
+                int edits = rng.Next(1, 6);
+                for (int e = 0; e < edits && text.Count > 0; e++)
+                {
+                    int at = rng.Next(text.Count);
+                    switch (rng.Next(4))
+                    {
+                        case 0: text.RemoveAt(at); break;
+                        case 1: text.Insert(at, "{}[],:\"-9e99x0"[rng.Next(14)]); break;
+                        case 2: text[at] = (char)rng.Next(32, 127); break;
+                        default: text.RemoveRange(at, text.Count - at); break;
+                    }
+                }
+                File.WriteAllText(Path.Combine(folder, "data", "CharactersData.json"), new string(text.ToArray()));
+                var data = WorldRecords.LoadCharactersData();
+                Assert.Null(data._defaultdata.Problem());
+                data.LoadData();
+                Assert.Null(data._mydata.Problem());
+                // a damaged file is reported, never silently half-read
+                if (host.Log.Errors.Any()) Assert.Contains(host.Log.Errors, e => e.Message.Contains("CharactersData.json", StringComparison.Ordinal));
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -49,10 +49,9 @@ public static class LiveCafeScene
         // the cafe is always seen whole across the screen's width; the drag runs up and down the floors
         float size = CafeShapes.FitSize(layout, centre, MathUtil.Euler(CafeCameraRig.ViewAngles), (float)EngineInfo.ReferenceWidth / EngineInfo.ReferenceHeight, widthOnly: true);
         // the view is the building's width, so it only slides up and down the floors: the rig keeps to the
-        // building's middle line and rises from the ground floor to the roof
+        // building's middle line and rises from the ground floor to the roof; it starts on the whole building
         float lowest = layout.floors.Min(f => f.height), highest = layout.floors.Max(f => f.height);
-        var start = new Vector3(centre.X, lowest, centre.Z);
-        var pan = CafeCameraRig.Build(start, start, new Vector3(centre.X, highest + CafeShapes.WallTop * 0.5f, centre.Z), size);
+        var pan = CafeCameraRig.Build(centre, new Vector3(centre.X, lowest, centre.Z), new Vector3(centre.X, highest + CafeShapes.WallTop * 0.5f, centre.Z), size);
         pan.cam1!.backgroundColor = CafePalette.Sky;
         world.ConnectCamera(pan);
         managerObject.SetActive(true);
