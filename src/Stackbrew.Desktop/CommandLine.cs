@@ -23,7 +23,8 @@ internal static class CommandLine
                               until the cafe arrives); Space clears the current board (a developer key)
           --showcase          the showcase: the cafe corner with walking and seated characters, UI pieces
           --world             the living cafe on its three floors, as the player has built it
-          --world-built N     with --world: a try-out cafe whose first N items are built (the player's progress is left alone)
+          --world-built N     with --world: a try-out cafe with the first N items built, kept
+                              apart from the player's progress
           --world-customers N with --world: N customers come in quick succession
           --level N           with --puzzle: open LEVEL N (1 is the first level of the sequence)
           --demo-shots [DIR]  play every level by itself and save a picture of each board into DIR
