@@ -95,6 +95,7 @@ internal static class BenchMode
         var world = MeasureShowcase(window, frames);
         var board = MeasureBoard(window, frames, assets);
         var puzzle = MeasurePuzzle(window, frames);
+        var cafe = MeasureLiveCafe(window, frames);
 
         double mo = Median(ours), mb = Median(bare);
         Console.WriteLine($"bench: {Images} images + {Texts} texts, {frames} frames, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
@@ -113,7 +114,68 @@ internal static class BenchMode
         Console.WriteLine($"board tap on a free card (press frame + release frame, {board.taps.Count} taps): median {Median(board.taps):F0} B, press frame alone median {Median(board.presses):F0} B");
         if (puzzle.name != null)
             Console.WriteLine($"puzzle screen {puzzle.name} (HUD, board, holder; update + draw submission): median {Median(puzzle.submit):F3} ms, whole frame median {Median(puzzle.whole):F3} ms, {Median(puzzle.bytes):F0} B per frame (mean {Mean(puzzle.bytes):F0} B)");
+        if (cafe.customers > 0)
+            Console.WriteLine($"live cafe, everything built, {cafe.customers} customers in (update + draw submission): median {Median(cafe.submit):F3} ms (update alone {Median(cafe.update):F3} ms), whole frame median {Median(cafe.whole):F3} ms, {Median(cafe.bytes):F0} B per frame (mean {Mean(cafe.bytes):F0} B)");
         return 0;
+    }
+
+    /// <summary>
+    /// The live cafe with every item built and 40 customers walking in one after another, measured once they
+    /// are all in: update plus draw submission, and the whole frame. It runs on a store of its own.
+    /// </summary>
+    private static (int customers, List<double> update, List<double> submit, List<double> whole, List<double> bytes) MeasureLiveCafe(GameWindow window, int frames)
+    {
+        const int Customers = 40;
+        var update = new List<double>(frames);
+        var submit = new List<double>(frames);
+        var whole = new List<double>(frames);
+        var bytes = new List<double>(frames);
+        var keep = Prefs.Store;
+        Prefs.Store = new MemoryPrefsStore();
+        var scene = new Scene();
+        Scene.Current = scene;
+        CafeLayout layout;
+        try
+        {
+            layout = CafeLayoutReader.ReadFile(AssetPaths.Get(Path.Combine("data", CafeLayout.FileName)));
+        }
+        catch (Exception e) when (e is CafeLayoutException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"live cafe: {e.Message}");
+            Prefs.Store = keep;
+            return (0, update, submit, whole, bytes);
+        }
+        LiveCafeScene.StoreBuilt(layout, layout.items.Count);
+        var world = LiveCafeScene.Build(layout);
+        // the built items settle, then a customer walks in every fifth frame
+        for (int f = 0; f < 120 && !Raylib.WindowShouldClose(); f++) Frame(window, scene);
+        var looks = world.npcCharactersdata.npcCharacters;
+        for (int i = 0; i < Customers * 5 && !Raylib.WindowShouldClose(); i++)
+        {
+            if (i % 5 == 0) looks[i / 5 % looks.Count].Instantiate();
+            Frame(window, scene);
+        }
+        int inCafe = scene.FindAll<Stackbrew.World.NpcCharacter>().Count;
+        for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            var fit = window.Fit;
+            scene.Update(1f / 60f);
+            update.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            Raylib.BeginDrawing();
+            window.DrawFrame(scene, fit);
+            Rlgl.DrawRenderBatchActive();
+            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            Raylib.EndDrawing();
+            scene.EndFrame();
+            whole.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            submit.Add(ms);
+            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - b0);
+        }
+        scene.Quit();
+        Prefs.Store = keep;
+        return (inCafe, update, submit, whole, bytes);
     }
 
     /// <summary>One whole frame as the window runs it: update, world and UI drawn, swap, end of frame.</summary>

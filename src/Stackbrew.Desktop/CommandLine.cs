@@ -22,8 +22,10 @@ internal static class CommandLine
           --puzzle            the stand-alone puzzle at the stored level (what the window opens by default
                               until the cafe arrives); Space clears the current board (a developer key)
           --showcase          the showcase: the cafe corner with walking and seated characters, UI pieces
-          --world             the cafe on its three floors, with a few customers at their places
-          --world-built N     with --world: the first N items are built (default 2)
+          --world             the living cafe on its three floors, as the player has built it
+          --world-built N     with --world: a try-out cafe with the first N items built, kept
+                              apart from the player's progress
+          --world-customers N with --world: N customers come in quick succession
           --level N           with --puzzle: open LEVEL N (1 is the first level of the sequence)
           --demo-shots [DIR]  play every level by itself and save a picture of each board into DIR
                               (default: the data folder's screenshots/levels), then quit
@@ -83,6 +85,10 @@ internal static class CommandLine
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int built) || built > 1000) return Missing(a, "a whole number of items from 0");
                     o = o with { WorldBuilt = built };
                     break;
+                case "--world-customers":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int customers) || customers > 1000) return Missing(a, "a whole number of customers from 0 to 1000");
+                    o = o with { WorldCustomers = customers };
+                    break;
                 case "--level":
                     if (!PositiveInt(Value(), out int level)) return Missing(a, "a level number from 1");
                     o = o with { Level = level };
@@ -127,6 +133,7 @@ internal static class CommandLine
         if (o.DemoShots != null && (o.Board != null || o.Puzzle || o.Level != null))
             return (null, "--demo-shots plays the whole sequence on its own: leave out --board, --puzzle and --level");
         if (o.WorldBuilt != null && !o.World) return (null, "--world-built goes with --world");
+        if (o.WorldCustomers != null && !o.World) return (null, "--world-customers goes with --world");
         if (o.Level != null && o.Board != null) return (null, "--level opens the puzzle: leave out --board");
         if (o.BotMoves > 0 && o.Board == null) return (null, "--bot-moves plays on a board: give --board FILE too");
         return (o, null);

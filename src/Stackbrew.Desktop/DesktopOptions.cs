@@ -28,6 +28,9 @@ internal sealed record DesktopOptions
     /// <summary>With <see cref="World"/>: how many items, in build order, are shown built.</summary>
     public int? WorldBuilt { get; init; }
 
+    /// <summary>With <see cref="World"/>: how many customers to bring in quick succession.</summary>
+    public int? WorldCustomers { get; init; }
+
     /// <summary>The level to open, as the puzzle shows it ("LEVEL 5" is 5).</summary>
     public int? Level { get; init; }
 

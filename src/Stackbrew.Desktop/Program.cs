@@ -81,7 +81,15 @@ public static class Program
             {
                 try
                 {
-                    CafeScene.Build(CafeLayoutReader.ReadFile(AssetPaths.Get(Path.Combine("data", CafeLayout.FileName))), options.WorldBuilt ?? 2);
+                    var layout = CafeLayoutReader.ReadFile(AssetPaths.Get(Path.Combine("data", CafeLayout.FileName)));
+                    if (options.WorldBuilt is int built)
+                    {
+                        // a try-out cafe on a store of its own, so the player's progress stays as it was
+                        Prefs.Store = new MemoryPrefsStore();
+                        LiveCafeScene.StoreBuilt(layout, built);
+                    }
+                    var world = LiveCafeScene.Build(layout);
+                    if (options.WorldCustomers is int customers) world.sceneObject.AddComponent<CustomerRush>().remaining = customers;
                 }
                 catch (CafeLayoutException e)
                 {

@@ -171,7 +171,9 @@ public sealed class PanZoom : Behaviour
         if (index < 0 || index >= stars.Count) yield break;
         var star = stars[index];
         if (star == null || star.sceneObject.destroyed) yield break;
-        transform.LocalMoveTo(LocalPointOf(star), 1f).SetEase(Ease.Linear);
+        // the glide ends inside the drag box too: the view stays on the building however far out a star floats
+        var goal = ClampToBox(star.position);
+        transform.LocalMoveTo(transform.parent is { } p ? p.InverseTransformPoint(goal) : goal, 1f).SetEase(Ease.Linear);
     }
 
     /// <summary>A position clamped into the box, axis by axis.</summary>

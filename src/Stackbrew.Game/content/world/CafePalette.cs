@@ -42,4 +42,5 @@ public static class CafePalette
     public static readonly Color CatFur = Color.FromHex("#F2A65A");
     public static readonly Color CatFurDark = Color.FromHex("#D9843E");
     public static readonly Color Steam = Color.white.WithAlpha(0.8f);
+    public static readonly Color Coin = Color.FromHex("#FFD166");
 }

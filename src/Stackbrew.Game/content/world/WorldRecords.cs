@@ -1,3 +1,4 @@
+using Stackbrew.Currency;
 using Stackbrew.Engine;
 using Stackbrew.World;
 
@@ -7,6 +8,7 @@ namespace Stackbrew.Content;
 public static class WorldRecords
 {
     public const string ItemDataKey = "ItemData";
+    public const string CharactersDataKey = "CharactersData";
 
     /// <summary>The resource record: 2 stars to build the first two items, nothing else yet.</summary>
     public static ItemData LoadItemData() => new()
@@ -14,6 +16,34 @@ public static class WorldRecords
         SAVEKEY = ItemDataKey,
         _defaultdata = ReadDefault<SaveItemData>(Path.Combine("data", "ItemData.json"), r => r.Problem()) ?? new SaveItemData { stars = 2f, nextUpgradeItemNumber = 1, availableItemNumbers = { 0 } },
     };
+
+    /// <summary>
+    /// The upgrade record of the customers: a short stay, a small bill, and upgrades a new player can afford
+    /// after a few minutes with the first places built.
+    /// </summary>
+    public static CharactersData LoadCharactersData() => new()
+    {
+        SAVEKEY = CharactersDataKey,
+        _defaultdata = ReadDefault<SaveSpawnData>(Path.Combine("data", "CharactersData.json"), r => r.Problem()) ?? BuiltInAmounts(),
+    };
+
+    private static SaveSpawnData BuiltInAmounts()
+    {
+        static CalculationData Amount(double value, double cost) => new()
+        {
+            defaultupgradeValue = new IdleCurrency(value), defaultcost = new IdleCurrency(cost), levelnumber = 1,
+            upgradeValue = new IdleCurrency(value), cost = new IdleCurrency(cost),
+        };
+        return new SaveSpawnData
+        {
+            spawnCountPerCriteria = 1,
+            NPCFOODCONSUMTION = { Amount(1, 1) },
+            NPCSTAYTIME = { Amount(15, 120) },
+            FOODEARNING = { Amount(5, 150) },
+            PETEARNING = { Amount(2, 200) },
+            catcostdata = { new IdleCurrency(100), new IdleCurrency(250), new IdleCurrency(500) },
+        };
+    }
 
     /// <summary>A first-run record from the assets; none (logged) when the file is missing or does not read.</summary>
     private static T? ReadDefault<T>(string relative, Func<T, string?> problem)
