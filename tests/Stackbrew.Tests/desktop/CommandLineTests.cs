@@ -66,6 +66,9 @@ public class CommandLineTests
     [InlineData("--puzzle --level two")]
     [InlineData("--demo-shots out --level 3")]
     [InlineData("--board a.json --level 3")]
+    [InlineData("--world-built 3")]
+    [InlineData("--world-customers 5")]
+    [InlineData("--world --world-customers x")]
     public void MistakesAreReportedNotGuessed(string line)
     {
         var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
@@ -85,6 +88,17 @@ public class CommandLineTests
         var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
         Assert.Null(error);
         Assert.Equal((puzzle, level, shots), (o!.Puzzle, o.Level, o.DemoShots));
+    }
+
+    [Theory]
+    [InlineData("--world", null, null)]
+    [InlineData("--world --world-built 12 --world-customers 9", 12, 9)]
+    public void CafeOptionsAreRead(string line, int? built, int? customers)
+    {
+        var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
+        Assert.Null(error);
+        Assert.True(o!.World);
+        Assert.Equal((built, customers), (o.WorldBuilt, o.WorldCustomers));
     }
 
     [Fact]
