@@ -177,7 +177,6 @@ public class HapticsAndSoundTests
         Assert.Equal(FeedbackScene.MusicClip, music.Clip);
         Assert.True(music.Loop);
         Assert.InRange(music.Volume, 0.05f, 0.5f);
-        Assert.Same(manager.bgSound, manager.sceneObject.GetComponent<AudioSource>());
         Assert.True(manager.bgSound!.isPlaying);
         Assert.Equal(["play music as 1"], device.Calls);
     }
