@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Stackbrew.Content;
 using Stackbrew.Engine;
+using Stackbrew.Feedback;
 using Stackbrew.Flow;
 
 namespace Stackbrew.Desktop;
@@ -125,6 +126,7 @@ public static class Program
         // a counted run and the demo run step a fixed 1/60 s, so they need not wait for the clock
         using var window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null && demo == null, assets, Path.Combine(dataDir, "screenshots"));
         if (window == null) return 2;
+        Haptics.Backend = new RaylibHaptics();
         window.DriveDumpPath = options.DriveDump == null ? null : Path.GetFullPath(options.DriveDump);
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
         {

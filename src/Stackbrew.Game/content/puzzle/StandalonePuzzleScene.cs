@@ -17,6 +17,7 @@ public static class StandalonePuzzleScene
     public static ZenGameInit Build(int? forcedLevel = null, bool playOn = true)
     {
         var message = BuildResourcesAndMessage();
+        FeedbackScene.Build();
         var hostObject = new SceneObject("ZenGameInit", null, active: false);
         var host = hostObject.AddComponent<ZenGameInit>();
         Wire(host, message);

@@ -54,6 +54,7 @@ public static class LiveCafeScene
         var pan = CafeCameraRig.Build(centre, new Vector3(centre.X, lowest, centre.Z), new Vector3(centre.X, highest + CafeShapes.WallTop * 0.5f, centre.Z), size);
         pan.cam1!.backgroundColor = CafePalette.Sky;
         world.ConnectCamera(pan);
+        FeedbackScene.Build();
         managerObject.SetActive(true);
         return world;
     }
