@@ -263,4 +263,30 @@ public class UpgradeTests
             foreach (Mode mode in Enum.GetValues<Mode>()) Assert.False(string.IsNullOrEmpty(shop.Row(mode).nextupgradecost.text));
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheCafeButtonAndKeyUOpenOnePanelAtATime(bool byKey)
+    {
+        var shop = new Shop(1000, open: false);
+        var opener = UpgradeOpener.Build();
+        void Ask()
+        {
+            if (byKey) shop.host.Key(Key.U);
+            else shop.host.Tap(opener.button);
+        }
+        Ask();
+        shop.host.Run(UpgradeManager.LoadDelay + 0.1f);
+        Assert.Single(shop.host.Scene.FindAll<UpgradePanel>());
+        Assert.Equal("150", opener.panel!.Row(Mode.NPCFOODEARNING).nextupgradecost.text);
+        Ask();
+        Assert.Single(shop.host.Scene.FindAll<UpgradePanel>());
+
+        opener.panel.Close();
+        shop.host.Run(Popup.CloseSeconds + 0.1f);
+        Assert.Empty(shop.host.Scene.FindAll<UpgradePanel>());
+        Ask();
+        Assert.Single(shop.host.Scene.FindAll<UpgradePanel>());
+    }
 }

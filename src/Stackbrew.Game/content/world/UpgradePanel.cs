@@ -51,25 +51,25 @@ public sealed class UpgradePanel : Behaviour
     public static UpgradePanel Open(Transform canvas, AudioSource? tapSound = null)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var popup = UiKit.Popup("UpgradePanel", canvas, new Vector2(1000f, 1380f), Title);
+        var popup = UiKit.Popup("UpgradePanel", canvas, new Vector2(1000f, 1250f), Title);
         var panel = popup.sceneObject.AddComponent<UpgradePanel>();
         panel.popup = popup;
         var card = popup.card.transform;
-        var close = UiKit.IconButton("Close", card, new Vector2(500f - 70f, 690f - 70f), 96f, "icons/close", UiPalette.Alert);
+        var close = UiKit.IconButton("Close", card, new Vector2(500f - 70f, 625f - 70f), 96f, "icons/close", UiPalette.Alert);
         panel.closeButton = close.button;
         if (tapSound == null)
         {
             tapSound = new SceneObject("TapSound", popup.transform).AddComponent<AudioSource>();
             tapSound.clip = "tap";
         }
-        AddRow(panel, UpgradeManager.UpgradeMode.NPCFOODEARNING, "Food earning", "cards/croissant", FoodEarningTop, tapSound);
-        AddRow(panel, UpgradeManager.UpgradeMode.NPCSTAYTIME, "Stay time", "icons/home", StayTimeTop, tapSound);
-        AddRow(panel, UpgradeManager.UpgradeMode.PETEARNING, "Pet earning", "icons/pets", PetEarningTop, tapSound);
+        AddRow(panel, UpgradeManager.UpgradeMode.NPCFOODEARNING, "Food earning", "coins a visit", "cards/croissant", FoodEarningTop, tapSound);
+        AddRow(panel, UpgradeManager.UpgradeMode.NPCSTAYTIME, "Stay time", "seconds a visit", "icons/home", StayTimeTop, tapSound);
+        AddRow(panel, UpgradeManager.UpgradeMode.PETEARNING, "Pet earning", "coins a play", "icons/pets", PetEarningTop, tapSound);
         popup.Open();
         return panel;
     }
 
-    private static void AddRow(UpgradePanel panel, UpgradeManager.UpgradeMode mode, string name, string picture, float top, AudioSource tapSound)
+    private static void AddRow(UpgradePanel panel, UpgradeManager.UpgradeMode mode, string name, string unit, string picture, float top, AudioSource tapSound)
     {
         var rowRect = panel.popup.rows.AddRow(name, RowHeight);
         float w = 920f;
@@ -92,13 +92,13 @@ public sealed class UpgradePanel : Behaviour
         slider.fillRect = fill.rectTransform;
         slider.minValue = 1f;
         slider.maxValue = top;
-        UiKit.Label("Top", holder.transform, new Vector2(textX + 210f, -112f), new Vector2(420f, 40f), $"top level {LevelManager.PlainNumber(top)}", UiKit.SmallText, color: UiPalette.TextSoft);
+        UiKit.Label("Top", holder.transform, new Vector2(textX + 210f, -112f), new Vector2(420f, 40f), $"{unit}, up to level {LevelManager.PlainNumber(top)}", UiKit.SmallText, color: UiPalette.TextSoft);
 
         var buy = UiKit.Panel("Buy", holder.transform, new Vector2(w / 2f - 140f, 0f), new Vector2(230f, 130f), UiPalette.Highlight, 65f, UiKit.ButtonShadow);
         buy.raycastTarget = true;
         var button = buy.sceneObject.AddComponent<Button>();
         button.targetGraphic = buy;
-        UiKit.Picture("Coin", buy.transform, new Vector2(-72f, 0f), new Vector2(56f, 56f), "icons/coins", UiPalette.Text);
+        UiKit.Picture("Coin", buy.transform, new Vector2(-72f, 0f), new Vector2(56f, 56f), "icons/coins");
         var price = UiKit.Label("Price", buy.transform, new Vector2(28f, 2f), new Vector2(140f, 70f), "-", UiKit.NumberText, FontWeight.SemiBold);
         var locked = UiKit.Picture("Lock", buy.transform, new Vector2(100f, 58f), new Vector2(48f, 48f), "icons/lock", UiPalette.Text);
 
