@@ -1,6 +1,7 @@
 using Stackbrew.Currency;
 using Stackbrew.Engine;
 using Stackbrew.Engine.Ui;
+using Stackbrew.Feedback;
 
 namespace Stackbrew.World;
 
@@ -38,9 +39,6 @@ public sealed class UpgradeManager : Behaviour
     public IdleCurrency defaultupgradevalue;
     private SaveSpawnData? data;
     public UpgradeMode type;
-
-    /// <summary>The tap sound of a press; the panel's builder hands it over.</summary>
-    public AudioSource? tapSound;
 
     /// <summary>Whether the row has read its stored entry; until then nothing can be bought.</summary>
     public bool IsLoaded { get; private set; }
@@ -105,7 +103,7 @@ public sealed class UpgradeManager : Behaviour
     /// <summary>The buy button: one level up, paid with the price the button showed before the press.</summary>
     public void Upgrade()
     {
-        tapSound?.Play();
+        AudioManager.PlayTap();
         var world = LevelManager._instance;
         if (!IsLoaded || world == null || Records() is not { } characters) return;
         var record = characters._mydata;

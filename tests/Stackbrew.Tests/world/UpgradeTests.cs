@@ -34,6 +34,7 @@ public class UpgradeTests
             world._itemsdata = new ItemData { _defaultdata = new SaveItemData { money = new IdleCurrency(money), nextUpgradeItemNumber = 1 } };
             world.npcCharactersdata = new CharactersData { SAVEKEY = RecordKey, _defaultdata = Record() };
             so.SetActive(true);
+            FeedbackScene.Build();
             canvas = new SceneObject("Canvas", ui: true);
             canvas.AddComponent<Canvas>();
             canvas.AddComponent<GraphicRaycaster>();
@@ -164,7 +165,7 @@ public class UpgradeTests
         var stored = shop.Stored();
         Assert.Equal(2f, Entry(stored, mode).levelnumber);
         Assert.Equal(spawnCount, stored.spawnCountPerCriteria);
-        Assert.Equal(1, shop.host.Sounds.Count(s => s.Clip == "tap"));
+        Assert.Equal(1, shop.host.Sounds.Count(s => s.Clip == FeedbackScene.TapClip));
     }
 
     // hand-computed with the factors as single-precision numbers: 1.3f = 1.2999999523162842,
@@ -212,6 +213,8 @@ public class UpgradeTests
         shop.Press(mode, 2);
         Assert.Equal(topText, row.nextupgradecost.text);
         Assert.Equal(money, shop.world.money);
+        // a press that buys nothing still answers with the tap
+        Assert.Equal(3, shop.host.Sounds.Count(s => s.Clip == FeedbackScene.TapClip));
         Assert.Equal(before, RecordJson.ToJson(shop.Stored()));
     }
 

@@ -48,7 +48,7 @@ public sealed class UpgradePanel : Behaviour
     public UpgradeManager Row(UpgradeManager.UpgradeMode mode) => rows.Single(r => r.type == mode);
 
     /// <summary>Builds the panel over the canvas and opens it; the rows load half a second later.</summary>
-    public static UpgradePanel Open(Transform canvas, AudioSource? tapSound = null)
+    public static UpgradePanel Open(Transform canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var popup = UiKit.Popup("UpgradePanel", canvas, new Vector2(1000f, 1250f), Title);
@@ -57,19 +57,14 @@ public sealed class UpgradePanel : Behaviour
         var card = popup.card.transform;
         var close = UiKit.IconButton("Close", card, new Vector2(500f - 70f, 625f - 70f), 96f, "icons/close", UiPalette.Alert);
         panel.closeButton = close.button;
-        if (tapSound == null)
-        {
-            tapSound = new SceneObject("TapSound", popup.transform).AddComponent<AudioSource>();
-            tapSound.clip = "tap";
-        }
-        AddRow(panel, UpgradeManager.UpgradeMode.NPCFOODEARNING, "Food earning", "coins a visit", "cards/croissant", FoodEarningTop, tapSound);
-        AddRow(panel, UpgradeManager.UpgradeMode.NPCSTAYTIME, "Stay time", "seconds a visit", "icons/home", StayTimeTop, tapSound);
-        AddRow(panel, UpgradeManager.UpgradeMode.PETEARNING, "Pet earning", "coins a play", "icons/pets", PetEarningTop, tapSound);
+        AddRow(panel, UpgradeManager.UpgradeMode.NPCFOODEARNING, "Food earning", "coins a visit", "cards/croissant", FoodEarningTop);
+        AddRow(panel, UpgradeManager.UpgradeMode.NPCSTAYTIME, "Stay time", "seconds a visit", "icons/home", StayTimeTop);
+        AddRow(panel, UpgradeManager.UpgradeMode.PETEARNING, "Pet earning", "coins a play", "icons/pets", PetEarningTop);
         popup.Open();
         return panel;
     }
 
-    private static void AddRow(UpgradePanel panel, UpgradeManager.UpgradeMode mode, string name, string unit, string picture, float top, AudioSource tapSound)
+    private static void AddRow(UpgradePanel panel, UpgradeManager.UpgradeMode mode, string name, string unit, string picture, float top)
     {
         var rowRect = panel.popup.rows.AddRow(name, RowHeight);
         float w = 920f;
@@ -111,7 +106,6 @@ public sealed class UpgradePanel : Behaviour
         row.nextupgradecost = price;
         row.slidervalue = slider;
         row.button = button;
-        row.tapSound = tapSound;
         // the price of stay time and pet earning grows once the value is past the first-run value
         if (LevelManager._instance?.npcCharactersdata._defaultdata is { } firstRun && UpgradeTrack.For(mode) is { } upgradeTrack && firstRun.Problem() == null)
             row.defaultupgradevalue = upgradeTrack.Entry(firstRun).defaultupgradeValue;
