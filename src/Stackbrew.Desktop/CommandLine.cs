@@ -26,6 +26,7 @@ internal static class CommandLine
           --world-built N     with --world: a try-out cafe with the first N items built, kept
                               apart from the player's progress
           --world-customers N with --world: N customers come in quick succession
+          --world-panel NAME  with --world: open a panel over the cafe at the start (upgrades)
           --level N           with --puzzle: open LEVEL N (1 is the first level of the sequence)
           --demo-shots [DIR]  play every level by itself and save a picture of each board into DIR
                               (default: the data folder's screenshots/levels), then quit
@@ -89,6 +90,10 @@ internal static class CommandLine
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int customers) || customers > 1000) return Missing(a, "a whole number of customers from 0 to 1000");
                     o = o with { WorldCustomers = customers };
                     break;
+                case "--world-panel":
+                    if (Value() is not ("upgrades" and var panel)) return Missing(a, "a panel name (upgrades)");
+                    o = o with { WorldPanel = panel };
+                    break;
                 case "--level":
                     if (!PositiveInt(Value(), out int level)) return Missing(a, "a level number from 1");
                     o = o with { Level = level };
@@ -134,6 +139,7 @@ internal static class CommandLine
             return (null, "--demo-shots plays the whole sequence on its own: leave out --board, --puzzle and --level");
         if (o.WorldBuilt != null && !o.World) return (null, "--world-built goes with --world");
         if (o.WorldCustomers != null && !o.World) return (null, "--world-customers goes with --world");
+        if (o.WorldPanel != null && !o.World) return (null, "--world-panel goes with --world");
         if (o.Level != null && o.Board != null) return (null, "--level opens the puzzle: leave out --board");
         if (o.BotMoves > 0 && o.Board == null) return (null, "--bot-moves plays on a board: give --board FILE too");
         return (o, null);

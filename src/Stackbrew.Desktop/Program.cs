@@ -91,6 +91,7 @@ public static class Program
                     }
                     var world = LiveCafeScene.Build(layout);
                     if (options.WorldCustomers is int customers) world.sceneObject.AddComponent<CustomerRush>().remaining = customers;
+                    if (options.WorldPanel == "upgrades") Scene.Current.Find<UpgradeOpener>()?.OpenPanel();
                 }
                 catch (CafeLayoutException e)
                 {

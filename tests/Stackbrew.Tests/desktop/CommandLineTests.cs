@@ -69,6 +69,9 @@ public class CommandLineTests
     [InlineData("--world-built 3")]
     [InlineData("--world-customers 5")]
     [InlineData("--world --world-customers x")]
+    [InlineData("--world-panel upgrades")]
+    [InlineData("--world --world-panel")]
+    [InlineData("--world --world-panel shop")]
     public void MistakesAreReportedNotGuessed(string line)
     {
         var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
@@ -91,14 +94,15 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("--world", null, null)]
-    [InlineData("--world --world-built 12 --world-customers 9", 12, 9)]
-    public void CafeOptionsAreRead(string line, int? built, int? customers)
+    [InlineData("--world", null, null, null)]
+    [InlineData("--world --world-built 12 --world-customers 9", 12, 9, null)]
+    [InlineData("--world --world-panel upgrades --world-built 3", 3, null, "upgrades")]
+    public void CafeOptionsAreRead(string line, int? built, int? customers, string? panel)
     {
         var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
         Assert.Null(error);
         Assert.True(o!.World);
-        Assert.Equal((built, customers), (o.WorldBuilt, o.WorldCustomers));
+        Assert.Equal((built, customers, panel), (o.WorldBuilt, o.WorldCustomers, o.WorldPanel));
     }
 
     [Fact]

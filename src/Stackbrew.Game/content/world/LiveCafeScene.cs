@@ -8,7 +8,7 @@ namespace Stackbrew.Content;
 /// <summary>
 /// The living cafe from its layout: the building, every item with its worn and new props, star marker and
 /// places, the world manager laying the items out from the player's records, customers walking in through the
-/// door, and the cafe's camera rig with its drag and edge scrolling.
+/// door, the cafe's camera rig with its drag and edge scrolling, and the upgrade button at the bottom of the screen.
 /// </summary>
 public static class LiveCafeScene
 {
@@ -56,6 +56,7 @@ public static class LiveCafeScene
         world.ConnectCamera(pan);
         FeedbackScene.Build();
         managerObject.SetActive(true);
+        UpgradeOpener.Build();
         return world;
     }
 

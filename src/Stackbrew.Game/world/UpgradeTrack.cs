@@ -1,0 +1,40 @@
+namespace Stackbrew.World;
+
+/// <summary>
+/// One upgrade track of the cafe: which amount list of the upgrade record it raises, how much dearer each level
+/// gets, how much better its value gets, and what its price text says once the top level is passed. The
+/// factors are single-precision numbers, as the amounts have always been multiplied by.
+/// </summary>
+public sealed record UpgradeTrack(UpgradeManager.UpgradeMode mode, string listName, float costFactor, float valueFactor, string topText)
+{
+    public const string FinishText = "Finish";
+    public const string MaxText = "MAX";
+
+    public static readonly UpgradeTrack FoodEarning = new(UpgradeManager.UpgradeMode.NPCFOODEARNING, nameof(SaveSpawnData.FOODEARNING), 1.3f, 1.15f, FinishText);
+    public static readonly UpgradeTrack StayTime = new(UpgradeManager.UpgradeMode.NPCSTAYTIME, nameof(SaveSpawnData.NPCSTAYTIME), 1.25f, 1.15f, FinishText);
+    public static readonly UpgradeTrack PetEarning = new(UpgradeManager.UpgradeMode.PETEARNING, nameof(SaveSpawnData.PETEARNING), 1.5f, 1.5f, MaxText);
+
+    /// <summary>The track of a row's mode; none for a mode outside the three.</summary>
+    public static UpgradeTrack? For(UpgradeManager.UpgradeMode mode) => mode switch
+    {
+        UpgradeManager.UpgradeMode.NPCFOODEARNING => FoodEarning,
+        UpgradeManager.UpgradeMode.NPCSTAYTIME => StayTime,
+        UpgradeManager.UpgradeMode.PETEARNING => PetEarning,
+        _ => null,
+    };
+
+    /// <summary>The track's entry in a record: the first of its list.</summary>
+    public CalculationData Entry(SaveSpawnData record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        var list = mode switch
+        {
+            UpgradeManager.UpgradeMode.NPCFOODEARNING => record.FOODEARNING,
+            UpgradeManager.UpgradeMode.NPCSTAYTIME => record.NPCSTAYTIME,
+            _ => record.PETEARNING,
+        };
+        // the record reader turns an empty list away, so an empty one here is a fault of the cafe's set-up
+        if (list == null || list.Count == 0) throw new InvalidDataException($"the upgrade record has no entry in {listName}");
+        return list[0];
+    }
+}

@@ -1,0 +1,295 @@
+using Stackbrew.Content;
+using Stackbrew.Currency;
+using Stackbrew.Engine;
+using Stackbrew.Engine.Ui;
+using Stackbrew.World;
+using Mode = Stackbrew.World.UpgradeManager.UpgradeMode;
+
+namespace Stackbrew.Tests.World;
+
+public class UpgradeTests
+{
+    private const string RecordKey = "CharactersData";
+
+    /// <summary>The cafe's money and its upgrade record, with the upgrade panel open over a canvas.</summary>
+    private sealed class Shop
+    {
+        public readonly HeadlessHost host;
+        public readonly LevelManager world;
+        public readonly SceneObject canvas;
+        public UpgradePanel panel = null!;
+
+        public Shop(double money, Action<SaveSpawnData>? stored = null, string? storedText = null, bool open = true)
+        {
+            host = new HeadlessHost();
+            if (stored != null)
+            {
+                var record = Record();
+                stored(record);
+                Prefs.SetString(RecordKey, RecordJson.ToJson(record));
+            }
+            if (storedText != null) Prefs.SetString(RecordKey, storedText);
+            var so = new SceneObject("LevelManager", null, active: false);
+            world = so.AddComponent<LevelManager>();
+            world._itemsdata = new ItemData { _defaultdata = new SaveItemData { money = new IdleCurrency(money), nextUpgradeItemNumber = 1 } };
+            world.npcCharactersdata = new CharactersData { SAVEKEY = RecordKey, _defaultdata = Record() };
+            so.SetActive(true);
+            FeedbackScene.Build();
+            canvas = new SceneObject("Canvas", ui: true);
+            canvas.AddComponent<Canvas>();
+            canvas.AddComponent<GraphicRaycaster>();
+            if (open) Open();
+        }
+
+        /// <summary>Opens the panel and waits until its rows have loaded.</summary>
+        public void Open()
+        {
+            panel = UpgradePanel.Open(canvas.transform);
+            host.Run(UpgradeManager.LoadDelay + 0.1f);
+        }
+
+        public UpgradeManager Row(Mode mode) => panel.Row(mode);
+
+        public void Press(Mode mode, int times = 1)
+        {
+            for (int i = 0; i < times; i++) host.Tap(Row(mode).button);
+        }
+
+        public SaveSpawnData Stored() => Prefs.HasKey(RecordKey) ? RecordJson.FromJson<SaveSpawnData>(Prefs.GetString(RecordKey, "")) : Record();
+    }
+
+    /// <summary>A small upgrade record: food earns 5 for 150, a stay lasts 15 for 120, a pet earns 2 for 200, all at level 1.</summary>
+    private static SaveSpawnData Record()
+    {
+        static CalculationData Amount(double value, double cost, float level = 1f) => new()
+        {
+            defaultupgradeValue = new IdleCurrency(value), defaultcost = new IdleCurrency(cost), levelnumber = level,
+            upgradeValue = new IdleCurrency(value), cost = new IdleCurrency(cost),
+        };
+        return new SaveSpawnData
+        {
+            spawnCountPerCriteria = 1,
+            NPCFOODCONSUMTION = { Amount(1, 1) },
+            NPCSTAYTIME = { Amount(15, 120) },
+            FOODEARNING = { Amount(5, 150) },
+            PETEARNING = { Amount(2, 200) },
+            catcostdata = { new IdleCurrency(100) },
+        };
+    }
+
+    private static CalculationData Entry(SaveSpawnData record, Mode mode) => UpgradeTrack.For(mode)!.Entry(record);
+
+    private static float Top(Mode mode) => mode switch
+    {
+        Mode.NPCFOODEARNING => UpgradePanel.FoodEarningTop,
+        Mode.NPCSTAYTIME => UpgradePanel.StayTimeTop,
+        _ => UpgradePanel.PetEarningTop,
+    };
+
+    private static void AssertClose(double expected, IdleCurrency actual, string what) =>
+        Assert.True(Math.Abs(actual.RealValue - expected) <= Math.Abs(expected) * 1e-12, $"{what}: expected {expected:R}, got {actual.RealValue:R}");
+
+    [Theory]
+    [InlineData(Mode.NPCFOODEARNING, 1f, 5.0, 150.0, "1", "5", "150")]
+    [InlineData(Mode.NPCSTAYTIME, 3f, 19.8375, 150.0, "3", "20", "150")]
+    [InlineData(Mode.PETEARNING, 4f, 6.75, 4500.0, "4", "7", "4.5K")]
+    public void RowsShowTheStoredLevelValueAndPriceOnceLoaded(Mode mode, float level, double value, double cost, string levelText, string valueText, string priceText)
+    {
+        var shop = new Shop(1000, r =>
+        {
+            var e = Entry(r, mode);
+            e.levelnumber = level;
+            e.upgradeValue = new IdleCurrency(value);
+            e.cost = new IdleCurrency(cost);
+        }, open: false);
+        shop.panel = UpgradePanel.Open(shop.canvas.transform);
+        shop.host.Run(UpgradeManager.LoadDelay - 0.1f);
+        var row = shop.Row(mode);
+        // before the row has loaded nothing can be bought, not even for the price nobody saw
+        Assert.False(row.button.interactable);
+        Assert.Equal("-", row.nextupgradecost.text);
+
+        shop.host.Run(0.2f);
+        Assert.Equal((levelText, valueText, priceText), (row.levelnumber.text, row.nextupgradevalue.text, row.nextupgradecost.text));
+        Assert.Equal(level, row.slidervalue.value);
+        Assert.False(row.slidervalue.interactable);
+    }
+
+    [Theory]
+    [InlineData(Mode.NPCFOODEARNING)]
+    [InlineData(Mode.NPCSTAYTIME)]
+    [InlineData(Mode.PETEARNING)]
+    public void OpeningAboveTheTopLevelShowsFinishOnEveryTrackAndAtTheTopKeepsTheTexts(Mode mode)
+    {
+        float top = Top(mode);
+        var shop = new Shop(1e6, r => Entry(r, mode).levelnumber = top + 1f);
+        Assert.Equal(UpgradeTrack.FinishText, shop.Row(mode).nextupgradecost.text);
+
+        var atTop = new Shop(1e6, r => Entry(r, mode).levelnumber = top);
+        var row = atTop.Row(mode);
+        Assert.Equal(("-", "-", "-"), (row.levelnumber.text, row.nextupgradevalue.text, row.nextupgradecost.text));
+    }
+
+    [Theory]
+    [InlineData(149.0, false)]
+    [InlineData(150.0, false)]
+    [InlineData(150.5, true)]
+    [InlineData(1e9, true)]
+    public void TheBuyButtonIsOnExactlyWhenThePriceIsBelowTheMoney(double money, bool on)
+    {
+        var shop = new Shop(money);
+        shop.host.Step();
+        Assert.Equal(on, shop.Row(Mode.NPCFOODEARNING).button.interactable);
+        // the grey face and the lock say the same without colour
+        Assert.Equal(!on, shop.panel.buyLocks[0].sceneObject.activeSelf);
+
+        shop.Press(Mode.NPCFOODEARNING);
+        Assert.Equal(on ? 2f : 1f, Entry(shop.Stored(), Mode.NPCFOODEARNING).levelnumber);
+        AssertClose(on ? money - 150 : money, shop.world.money, "money");
+    }
+
+    [Theory]
+    [InlineData(Mode.NPCFOODEARNING, 150.0, 2)]
+    [InlineData(Mode.NPCSTAYTIME, 120.0, 1)]
+    [InlineData(Mode.PETEARNING, 200.0, 1)]
+    public void APressBuysOneLevelForThePriceTheButtonShowed(Mode mode, double price, int spawnCount)
+    {
+        var shop = new Shop(1000);
+        shop.Press(mode);
+        var row = shop.Row(mode);
+        Assert.Equal("LevelNumber : 2", row.levelnumber.text);
+        Assert.Equal(2f, row.slidervalue.value);
+        AssertClose(1000 - price, shop.world.money, "money");
+        AssertClose(price, row.LastCharge, "charge");
+        AssertClose(1000 - price, RecordJson.FromJson<SaveItemData>(Prefs.GetString(shop.world._itemsdata.SAVEKEY, "")).money, "stored money");
+        var stored = shop.Stored();
+        Assert.Equal(2f, Entry(stored, mode).levelnumber);
+        Assert.Equal(spawnCount, stored.spawnCountPerCriteria);
+        Assert.Equal(1, shop.host.Sounds.Count(s => s.Clip == FeedbackScene.TapClip));
+    }
+
+    // hand-computed with the factors as single-precision numbers: 1.3f = 1.2999999523162842,
+    // 1.25f exact, 1.5f exact, 1.15f = 1.149999976158142. The first press leaves the price as it is; each
+    // press takes the price shown before it, so k presses spend C0 + C0 + C0 c + ... + C0 c^(k-2)
+    [Theory]
+    [InlineData(Mode.NPCFOODEARNING, 1, 5.7499998807907104, 150.0, 150.0)]
+    [InlineData(Mode.NPCFOODEARNING, 3, 7.604374527037153, 253.49998140335117, 494.9999928474426)]
+    [InlineData(Mode.NPCFOODEARNING, 5, 10.05678489501108, 428.41493714332927, 1078.0499379873293)]
+    [InlineData(Mode.NPCSTAYTIME, 1, 17.24999964237213, 120.0, 120.0)]
+    [InlineData(Mode.NPCSTAYTIME, 2, 19.83749917745591, 150.0, 240.0)]
+    [InlineData(Mode.NPCSTAYTIME, 5, 30.170354685033246, 292.96875, 811.875)]
+    [InlineData(Mode.PETEARNING, 3, 6.75, 450.0, 700.0)]
+    [InlineData(Mode.PETEARNING, 5, 15.1875, 1012.5, 1825.0)]
+    public void PricesAndValuesFollowTheSinglePrecisionFactors(Mode mode, int presses, double value, double cost, double spent)
+    {
+        var shop = new Shop(1e6);
+        shop.Press(mode, presses);
+        var row = shop.Row(mode);
+        AssertClose(value, row.upgradevalue, "value");
+        AssertClose(cost, row.cost, "price");
+        AssertClose(1e6 - spent, shop.world.money, "money");
+        var entry = Entry(shop.Stored(), mode);
+        Assert.Equal(1f + presses, entry.levelnumber);
+        AssertClose(value, entry.upgradeValue, "stored value");
+        AssertClose(cost, entry.cost, "stored price");
+        Assert.Equal(row.upgradevalue.ToShortString(), row.nextupgradevalue.text);
+        Assert.Equal(row.cost.ToShortString(), row.nextupgradecost.text);
+    }
+
+    [Theory]
+    [InlineData(Mode.NPCFOODEARNING, "Finish")]
+    [InlineData(Mode.NPCSTAYTIME, "Finish")]
+    [InlineData(Mode.PETEARNING, "MAX")]
+    public void APressAtTheTopBuysTheLastLevelAndThenOnlyShowsTheTopText(Mode mode, string topText)
+    {
+        float top = Top(mode);
+        var shop = new Shop(1e6, r => Entry(r, mode).levelnumber = top);
+        shop.Press(mode);
+        Assert.Equal(top + 1f, Entry(shop.Stored(), mode).levelnumber);
+        var money = shop.world.money;
+        string before = RecordJson.ToJson(shop.Stored());
+
+        var row = shop.Row(mode);
+        shop.Press(mode, 2);
+        Assert.Equal(topText, row.nextupgradecost.text);
+        Assert.Equal(money, shop.world.money);
+        // a press that buys nothing still answers with the tap
+        Assert.Equal(3, shop.host.Sounds.Count(s => s.Clip == FeedbackScene.TapClip));
+        Assert.Equal(before, RecordJson.ToJson(shop.Stored()));
+    }
+
+    [Fact]
+    public void PressesOnTwoRowsAreBothThereWhenThePanelOpensAgain()
+    {
+        var shop = new Shop(1e6);
+        shop.Press(Mode.NPCFOODEARNING, 2);
+        shop.Press(Mode.PETEARNING);
+        shop.panel.Close();
+        shop.host.Run(Popup.CloseSeconds + 0.1f);
+        Assert.Empty(shop.host.Scene.FindAll<UpgradeManager>());
+
+        shop.Open();
+        Assert.Equal(("3", "1", "2"), (shop.Row(Mode.NPCFOODEARNING).levelnumber.text, shop.Row(Mode.NPCSTAYTIME).levelnumber.text, shop.Row(Mode.PETEARNING).levelnumber.text));
+        Assert.Equal(3, shop.Stored().spawnCountPerCriteria);
+        // the customers read the raised earning from the same record
+        shop.world.npcCharactersdata.LoadData();
+        AssertClose(6.612499725818637, shop.world.npcCharactersdata._mydata.FOODEARNING[0].upgradeValue, "food earning");
+    }
+
+    [Theory]
+    [InlineData("{")]
+    [InlineData("[]")]
+    [InlineData("{\"spawnCountPerCriteria\":1,\"NPCFOODCONSUMTION\":[],\"NPCSTAYTIME\":[],\"FOODEARNING\":[],\"PETEARNING\":[],\"catcostdata\":[]}")]
+    [InlineData("{\"FOODEARNING\":[{\"levelnumber\":\"high\"}]}")]
+    public void AMalformedRecordIsKeptAsideAndTheRowsStartFromTheFirstRunRecord(string text)
+    {
+        var shop = new Shop(1000, storedText: text);
+        Assert.Equal(text, Prefs.GetString(RecordKey + StoredRecord.CorruptSuffix, ""));
+        Assert.Equal("1", shop.Row(Mode.NPCSTAYTIME).levelnumber.text);
+        Assert.Contains(shop.host.Log.Entries, e => e.Level == LogLevel.Error);
+
+        shop.Press(Mode.NPCSTAYTIME);
+        Assert.Equal(2f, Entry(shop.Stored(), Mode.NPCSTAYTIME).levelnumber);
+    }
+
+    [Fact]
+    public void DamagedRecordsNeverStopThePanel()
+    {
+        var rng = new Random(13);
+        string good = RecordJson.ToJson(Record());
+        for (int run = 0; run < 40; run++)
+        {
+            var chars = good.ToCharArray();
+            for (int n = rng.Next(1, 4); n > 0; n--) chars[rng.Next(chars.Length)] = "{}[],:\"0-9eE x"[rng.Next(14)];
+            var shop = new Shop(1e6, storedText: new string(chars));
+            foreach (Mode mode in Enum.GetValues<Mode>()) shop.Press(mode);
+            foreach (Mode mode in Enum.GetValues<Mode>()) Assert.False(string.IsNullOrEmpty(shop.Row(mode).nextupgradecost.text));
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheCafeButtonAndKeyUOpenOnePanelAtATime(bool byKey)
+    {
+        var shop = new Shop(1000, open: false);
+        var opener = UpgradeOpener.Build();
+        void Ask()
+        {
+            if (byKey) shop.host.Key(Key.U);
+            else shop.host.Tap(opener.button);
+        }
+        Ask();
+        shop.host.Run(UpgradeManager.LoadDelay + 0.1f);
+        Assert.Single(shop.host.Scene.FindAll<UpgradePanel>());
+        Assert.Equal("150", opener.panel!.Row(Mode.NPCFOODEARNING).nextupgradecost.text);
+        Ask();
+        Assert.Single(shop.host.Scene.FindAll<UpgradePanel>());
+
+        opener.panel.Close();
+        shop.host.Run(Popup.CloseSeconds + 0.1f);
+        Assert.Empty(shop.host.Scene.FindAll<UpgradePanel>());
+        Ask();
+        Assert.Single(shop.host.Scene.FindAll<UpgradePanel>());
+    }
+}
