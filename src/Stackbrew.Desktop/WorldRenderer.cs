@@ -51,8 +51,6 @@ internal sealed class WorldRenderer : IDisposable
 
     // a shape that stays put this many frames joins a static batch; moving ones never settle that long
     private const int FramesToSettle = 30;
-    // corners per combined mesh, kept within what 16-bit indices could reach
-    private const int BatchVertices = 60000;
 
     private static readonly Matrix4x4 mirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
@@ -71,7 +69,7 @@ internal sealed class WorldRenderer : IDisposable
     private Material batchMaterial;
     private readonly StaticShapeTracker<ShapeRenderer> tracker = new(FramesToSettle);
     private readonly Dictionary<uint, Mesh> meshesById = new();
-    private readonly List<Mesh> batches = new();
+    private readonly ShapeBaker stillBaker = new(), movingBaker = new();
     private readonly List<LooseShape> loose = new();
     private readonly bool shaderOk;
 
@@ -142,8 +140,8 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.UnloadMesh(sphere);
         Raylib.UnloadMesh(plane);
         capsules.Dispose();
-        foreach (var b in batches) Raylib.UnloadMesh(b);
-        batches.Clear();
+        stillBaker.Dispose();
+        movingBaker.Dispose();
         if (shaderOk) Raylib.UnloadShader(shader);
     }
 
@@ -187,8 +185,8 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>
-    /// Every shape, through the static batches where it can: the shapes that stood still for a while are drawn
-    /// as a few combined meshes, the moving and translucent ones one by one after them.
+    /// Every shape in a handful of draws: the shapes that stood still for a while are baked once into combined
+    /// meshes, the moving solid ones are baked again every frame, the translucent ones are drawn one by one last.
     /// </summary>
     private void DrawShapes()
     {
@@ -205,10 +203,22 @@ internal sealed class WorldRenderer : IDisposable
             loose.Add(new LooseShape(mesh, m, color));
         }
         if (shaderOk && tracker.EndFrame()) RebuildBatches();
-        foreach (var b in batches) Raylib.DrawMesh(b, batchMaterial, Matrix4x4.Identity);
-        // solid first, so that what shows through a translucent shape is already there
-        foreach (var l in loose)
-            if (l.color.A == 255) Mesh(l);
+        stillBaker.Draw(batchMaterial);
+        // the moving solid shapes are baked again every frame: a few draws instead of hundreds
+        if (shaderOk)
+        {
+            movingBaker.Begin();
+            foreach (var l in loose)
+                if (l.color.A == 255) movingBaker.Add(l.mesh, l.m, l.color);
+            movingBaker.Finish();
+            movingBaker.Draw(batchMaterial);
+        }
+        else
+        {
+            foreach (var l in loose) Mesh(l);
+            return;
+        }
+        // translucent ones last, so that what shows through them is already there
         foreach (var l in loose)
             if (l.color.A != 255) Mesh(l);
     }
@@ -261,72 +271,18 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.DrawMesh(l.mesh, material, Matrix4x4.Transpose(l.m));
     }
 
-    /// <summary>
-    /// Bakes the still shapes into combined meshes, each face's corners moved into place and coloured; a mesh
-    /// holds at most <see cref="BatchVertices"/> corners and draws without indices.
-    /// </summary>
+    /// <summary>Bakes the still shapes again, after one joined or left them.</summary>
     private void RebuildBatches()
     {
-        foreach (var b in batches) Raylib.UnloadMesh(b);
-        batches.Clear();
+        stillBaker.Begin();
         var entries = tracker.Entries;
-        int start = 0;
-        while (start < entries.Count)
-        {
-            // how far this mesh reaches
-            int count = 0, end = start;
-            for (; end < entries.Count; end++)
-            {
-                var e = entries[end];
-                if (!e.member) continue;
-                int n = CornerCount(meshesById[e.mesh]);
-                if (count + n > BatchVertices && count > 0) break;
-                count += n;
-            }
-            if (count > 0) batches.Add(BuildBatch(entries, start, end, count));
-            start = end;
-        }
-    }
-
-    private unsafe Mesh BuildBatch(IReadOnlyList<StaticShapeTracker<ShapeRenderer>.Entry> entries, int start, int end, int count)
-    {
-        var batch = new Mesh(count, count / 3);
-        batch.AllocVertices();
-        batch.AllocColors();
-        var dst = batch.VerticesAs<Vector3>();
-        var colors = batch.ColorsAs<RColor>();
-        int k = 0;
-        for (int i = start; i < end; i++)
+        for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            if (!e.member) continue;
-            var src = meshesById[e.mesh];
-            var v = src.VerticesAs<Vector3>();
-            var color = Unpack(e.color);
-            if (src.Indices != null)
-            {
-                var idx = src.IndicesAs<ushort>();
-                int n = src.TriangleCount * 3;
-                for (int j = 0; j < n; j++)
-                {
-                    dst[k] = Vector3.Transform(v[idx[j]], e.toWorld);
-                    colors[k++] = color;
-                }
-            }
-            else
-            {
-                for (int j = 0; j < src.VertexCount; j++)
-                {
-                    dst[k] = Vector3.Transform(v[j], e.toWorld);
-                    colors[k++] = color;
-                }
-            }
+            if (e.member) stillBaker.Add(meshesById[e.mesh], e.toWorld, Unpack(e.color));
         }
-        Raylib.UploadMesh(&batch, false);
-        return batch;
+        stillBaker.Finish();
     }
-
-    private static unsafe int CornerCount(in Mesh m) => m.Indices != null ? m.TriangleCount * 3 : m.VertexCount;
 
     private static uint Pack(RColor c) => (uint)c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
 
