@@ -15,7 +15,7 @@ internal sealed class ShapeBaker : IDisposable
     private const int MaxCorners = 65535, MaxIndices = MaxCorners * 6;
 
     private readonly List<Mesh> chunks = new();
-    private readonly List<int> used = new();
+    private readonly List<int> used = new(16);
     private int current = -1, corners, indices;
 
     /// <summary>Starts a new bake; what was baked before stays drawable until <see cref="Finish"/>.</summary>
