@@ -3,7 +3,7 @@ using Raylib_cs;
 using Stackbrew.Engine;
 using Stackbrew.Engine.Ui;
 using Stackbrew.Engine.World;
-using EColor = Stackbrew.Engine.Color;
+using RColor = Raylib_cs.Color;
 
 namespace Stackbrew.Desktop;
 
@@ -17,12 +17,15 @@ internal sealed class WorldRenderer : IDisposable
     private const string VertexShader = """
         #version 330
         in vec3 vertexPosition;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         out vec3 worldPos;
+        out vec4 tint;
         void main()
         {
             worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            tint = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -31,6 +34,7 @@ internal sealed class WorldRenderer : IDisposable
     private const string FragmentShader = """
         #version 330
         in vec3 worldPos;
+        in vec4 tint;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         out vec4 finalColor;
@@ -39,10 +43,14 @@ internal sealed class WorldRenderer : IDisposable
             vec3 n = normalize(cross(dFdx(worldPos), dFdy(worldPos)));
             float diffuse = max(dot(n, lightDir), 0.0);
             float rim = 0.5 + 0.5 * n.y;
-            vec3 c = colDiffuse.rgb * (0.64 + 0.30 * diffuse + 0.10 * rim);
-            finalColor = vec4(min(c, vec3(1.0)), colDiffuse.a);
+            vec4 base = colDiffuse * tint;
+            vec3 c = base.rgb * (0.64 + 0.30 * diffuse + 0.10 * rim);
+            finalColor = vec4(min(c, vec3(1.0)), base.a);
         }
         """;
+
+    // a shape that stays put this many frames joins a static batch; moving ones never settle that long
+    private const int FramesToSettle = 30;
 
     private static readonly Matrix4x4 mirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
@@ -57,6 +65,12 @@ internal sealed class WorldRenderer : IDisposable
     private readonly CapsuleMeshes capsules = new();
     private readonly Shader shader;
     private Material material;
+    // the same lighting for the combined meshes, whose colours are in their corners
+    private Material batchMaterial;
+    private readonly StaticShapeTracker<ShapeRenderer> tracker = new(FramesToSettle);
+    private readonly Dictionary<uint, Mesh> meshesById = new();
+    private readonly ShapeBaker stillBaker = new(), movingBaker = new();
+    private readonly List<LooseShape> loose = new();
     private readonly bool shaderOk;
 
     public WorldRenderer(PictureAtlas atlas)
@@ -70,9 +84,11 @@ internal sealed class WorldRenderer : IDisposable
         shaderOk = Raylib.IsShaderValid(shader);
         if (!shaderOk) Log.Error("The world's lighting shader did not compile; shapes draw unlit");
         material = Raylib.LoadMaterialDefault();
+        batchMaterial = Raylib.LoadMaterialDefault();
         if (shaderOk)
         {
             material.Shader = shader;
+            batchMaterial.Shader = shader;
             // light from above, slightly left and in front of the usual camera
             var light = Vector3.Normalize(new Vector3(-0.45f, 1f, 0.6f));
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), light, ShaderUniformDataType.Vec3);
@@ -108,7 +124,7 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.Viewport(view.x, targetHeight - (view.y + view.height), view.width, view.height);
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(-cam.orthographicHalfWidth, cam.orthographicHalfWidth, -cam.orthographicSize, cam.orthographicSize, cam.nearClipPlane, cam.farClipPlane));
 
-        foreach (var s in shapes) DrawShape(s);
+        DrawShapes();
         foreach (var p in particles) DrawParticles(p, camera);
         foreach (var sp in sprites) DrawSprite(sp, camera);
 
@@ -124,6 +140,8 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.UnloadMesh(sphere);
         Raylib.UnloadMesh(plane);
         capsules.Dispose();
+        stillBaker.Dispose();
+        movingBaker.Dispose();
         if (shaderOk) Raylib.UnloadShader(shader);
     }
 
@@ -166,43 +184,111 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
-    private void DrawShape(ShapeRenderer s)
+    /// <summary>
+    /// Every shape in a handful of draws: the shapes that stood still for a while are baked once into combined
+    /// meshes, the moving solid ones are baked again every frame, the translucent ones are drawn one by one last.
+    /// </summary>
+    private void DrawShapes()
+    {
+        loose.Clear();
+        foreach (var s in shapes)
+        {
+            if (!Resolve(s, out var mesh, out var m, out var color)) continue;
+            bool opaque = color.A == 255;
+            if (shaderOk)
+            {
+                meshesById.TryAdd(mesh.VaoId, mesh);
+                if (tracker.Observe(s, m, Pack(color), mesh.VaoId, opaque)) continue;
+            }
+            loose.Add(new LooseShape(mesh, m, color));
+        }
+        if (shaderOk && tracker.EndFrame()) RebuildBatches();
+        stillBaker.Draw(batchMaterial);
+        // the moving solid shapes are baked again every frame: a few draws instead of hundreds
+        if (shaderOk)
+        {
+            movingBaker.Begin();
+            foreach (var l in loose)
+                if (l.color.A == 255) movingBaker.Add(l.mesh, l.m, l.color);
+            movingBaker.Finish();
+            movingBaker.Draw(batchMaterial);
+        }
+        else
+        {
+            foreach (var l in loose) Mesh(l);
+            return;
+        }
+        // translucent ones last, so that what shows through them is already there
+        foreach (var l in loose)
+            if (l.color.A != 255) Mesh(l);
+    }
+
+    /// <summary>The mesh, the matrix in raylib's space and the colour a shape is drawn with; false when not drawn.</summary>
+    private bool Resolve(ShapeRenderer s, out Mesh mesh, out Matrix4x4 m, out RColor color)
     {
         var objectToWorld = s.transform.localToWorldMatrix;
         if (posed.TryGetValue(s, out var pose))
         {
-            if (!pose.visible) return;
+            if (!pose.visible)
+            {
+                mesh = default;
+                m = default;
+                color = default;
+                return false;
+            }
             objectToWorld = pose.world;
         }
+        color = RaylibColors.From(s.color, s.color.a);
         var toWorld = Matrix4x4.CreateScale(s.size) * Matrix4x4.CreateTranslation(s.center) * objectToWorld;
-        var color = s.color;
+        var local = Matrix4x4.Identity;
         switch (s.shape)
         {
-            case PrimitiveType.Box: Mesh(box, Matrix4x4.Identity, toWorld, color); break;
-            case PrimitiveType.Sphere: Mesh(sphere, Matrix4x4.Identity, toWorld, color); break;
-            case PrimitiveType.Plane: Mesh(plane, Matrix4x4.Identity, toWorld, color); break;
+            case PrimitiveType.Box: mesh = box; break;
+            case PrimitiveType.Sphere: mesh = sphere; break;
+            case PrimitiveType.Plane: mesh = plane; break;
             // raylib's cylinder stands on y = 0; ours is centred
-            case PrimitiveType.Cylinder: Mesh(cylinder, Matrix4x4.CreateTranslation(0, -0.5f, 0), toWorld, color); break;
-            case PrimitiveType.Capsule: DrawCapsule(s, objectToWorld, color); break;
+            case PrimitiveType.Cylinder: mesh = cylinder; local = Matrix4x4.CreateTranslation(0, -0.5f, 0); break;
+            case PrimitiveType.Capsule:
+                // one mesh whose ends stay round whatever the height (a ball when it is no taller than wide)
+                float w = MathF.Max(s.size.X, s.size.Z), h = MathF.Max(s.size.Y, w);
+                mesh = capsules.For(h - w, w, out _);
+                local = Matrix4x4.CreateScale(s.size.X, w, s.size.Z);
+                toWorld = Matrix4x4.CreateTranslation(s.center) * objectToWorld;
+                break;
+            default:
+                mesh = default;
+                m = default;
+                return false;
         }
-    }
-
-    /// <summary>A capsule is one mesh whose ends stay round whatever the height (a ball when it is no taller than wide).</summary>
-    private void DrawCapsule(ShapeRenderer s, Matrix4x4 world, EColor color)
-    {
-        float w = MathF.Max(s.size.X, s.size.Z), h = MathF.Max(s.size.Y, w);
-        var mesh = capsules.For(h - w, w, out _);
-        var basis = Matrix4x4.CreateTranslation(s.center) * world;
-        Mesh(mesh, Matrix4x4.CreateScale(s.size.X, w, s.size.Z), basis, color);
-    }
-
-    private unsafe void Mesh(Mesh mesh, Matrix4x4 local, Matrix4x4 toWorld, EColor color)
-    {
-        material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibColors.From(color, color.a);
         // mirroring both sides keeps the mesh's winding while turning our +z-forward world into raylib's
-        var m = mirrorZ * local * toWorld * mirrorZ;
-        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(m));
+        m = mirrorZ * local * toWorld * mirrorZ;
+        return true;
     }
+
+    private unsafe void Mesh(in LooseShape l)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = l.color;
+        Raylib.DrawMesh(l.mesh, material, Matrix4x4.Transpose(l.m));
+    }
+
+    /// <summary>Bakes the still shapes again, after one joined or left them.</summary>
+    private void RebuildBatches()
+    {
+        stillBaker.Begin();
+        var entries = tracker.Entries;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (e.member) stillBaker.Add(meshesById[e.mesh], e.toWorld, Unpack(e.color));
+        }
+        stillBaker.Finish();
+    }
+
+    private static uint Pack(RColor c) => (uint)c.R | (uint)c.G << 8 | (uint)c.B << 16 | (uint)c.A << 24;
+
+    private static RColor Unpack(uint c) => new((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
+
+    private readonly record struct LooseShape(Mesh mesh, Matrix4x4 m, RColor color);
 
     private void DrawParticles(ParticleSystem system, Camera3D camera)
     {
