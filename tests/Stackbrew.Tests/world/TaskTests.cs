@@ -110,6 +110,7 @@ public class TaskTests
 
         var rows = cafe.panel.totalSpawnCount;
         Assert.Equal([true, false, false], rows.Select(r => r.upgradeButton.interactable));
+        Assert.Equal(["icons/check", "icons/lock", "icons/lock"], rows.Select(r => r.buyIcon!.sprite));
         Assert.Equal(["1", "2.5", "3"], rows.Select(r => r.neededStars.text));
         Assert.Equal(["title of chairSitting", "title of singlePenting", "title of multiplePenting"], rows.Select(r => r.itemTitle.text));
         Assert.Equal("icons/singlePenting", rows[1].itemImage.sprite);
@@ -216,6 +217,22 @@ public class TaskTests
     }
 
     [Fact]
+    public void TappingTheAvailableItemAfterTheTutorialOpensThePanel()
+    {
+        var cafe = new TaskCafe(5f, [[1f, 1f]]);
+        Assert.False(cafe.panel.sceneObject.activeSelf);
+        // a press and release on the spot, as a tap on the item is
+        cafe.host.Input.PointerDown(System.Numerics.Vector2.Zero);
+        cafe.host.Step();
+        cafe.views[0].Tapped();
+        cafe.host.Input.PointerUp(System.Numerics.Vector2.Zero);
+        cafe.host.Run(TaskPanel.OpenSeconds);
+        Assert.True(cafe.panel.sceneObject.activeSelf);
+        Assert.Equal(2, cafe.panel.totalSpawnCount.Count);
+        Assert.Equal(1f, cafe.panel.card!.localScale.X, 3);
+    }
+
+    [Fact]
     public void ATaskTypeThatIsNoTypeKeepsThePicturesOfTheRowBefore()
     {
         var cafe = new TaskCafe(5f, [[1f, 1f]], adjust: r => r.taskdata[0].taskDetails[1].taskType = 99);
@@ -298,6 +315,20 @@ public class TaskTests
             Assert.True(data._mydata.Problem() == null);
             if (Prefs.HasKey(Key + StoredRecord.CorruptSuffix)) Assert.Single(data._mydata.taskdata);
         }
+    }
+
+    [Theory]
+    [InlineData(0, 0, new[] { 0, 1 })]
+    [InlineData(1, 0, new[] { 1 })]
+    [InlineData(5, 2, new[] { 5, 6, 7 })]
+    [InlineData(6, 2, new[] { 6, 7 })]
+    [InlineData(31, 11, new int[0])]
+    public void ATryOutCafeStartsOnTheDayOfItsFirstUnbuiltItem(int built, int day, int[] items)
+    {
+        new HeadlessHost();
+        var record = WorldRecords.TasksAfterBuilds(built);
+        Assert.Equal(day, record.currentActiveDay);
+        Assert.Equal(items, record.TasksOf(day)?.Select(t => t.upgradeItemID) ?? []);
     }
 
     [Fact]

@@ -54,6 +54,9 @@ public static class LiveCafeScene
         var pan = CafeCameraRig.Build(centre, new Vector3(centre.X, lowest, centre.Z), new Vector3(centre.X, highest + CafeShapes.WallTop * 0.5f, centre.Z), size);
         pan.cam1!.backgroundColor = CafePalette.Sky;
         world.ConnectCamera(pan);
+        world.taskData = WorldRecords.LoadTasksData();
+        world.taskData.LoadData();
+        world.showTaskPanel = TaskPanel.Build(UiCanvas()).Show;
         managerObject.SetActive(true);
         return world;
     }
@@ -73,8 +76,18 @@ public static class LiveCafeScene
         if (built < layout.items.Count) record.availableItemNumbers.Add(built);
         record.nextUpgradeItemNumber = built + 1;
         StoredRecord.Save(WorldRecords.ItemDataKey, record);
+        StoredRecord.Save(WorldRecords.TasksDataKey, WorldRecords.TasksAfterBuilds(built));
         Prefs.SetInt(LevelManager.TutorialKey, 1);
         Prefs.SetInt(LevelManager.StoryTutorialKey, 1);
+    }
+
+    /// <summary>The cafe's screen layer, for its panels.</summary>
+    private static Transform UiCanvas()
+    {
+        var canvas = new SceneObject("CafeUi", null, ui: true);
+        canvas.AddComponent<Stackbrew.Engine.Ui.Canvas>();
+        canvas.AddComponent<Stackbrew.Engine.Ui.GraphicRaycaster>();
+        return canvas.transform;
     }
 
     private static SceneObject Item(SceneObject root, CafeItem item, int number)

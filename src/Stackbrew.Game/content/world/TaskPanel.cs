@@ -96,6 +96,7 @@ public sealed class TaskPanel : Behaviour
         row.neededStars = UiKit.Label("Price", so.transform, new Vector2(left + 290f, -34f), new Vector2(150f, 50f), "", UiKit.NumberText, FontWeight.SemiBold, align: TextAlignment.MiddleLeft);
         var buy = UiKit.IconButton("Buy", so.transform, new Vector2(RowSize.X / 2f - 85f, 0f), 110f, "icons/check", UiPalette.Accent);
         row.upgradeButton = buy.button;
+        row.buyIcon = buy.icon;
         buy.button.onClick.AddListener(row.OnClick);
         return row;
     }
@@ -191,6 +192,8 @@ public sealed class TaskPanel : Behaviour
             var task = tasks[i];
             var row = taskTemplate.Instantiate(taskParentObject);
             row.upgradeButton.interactable = i == 0;
+            // a row that waits its turn wears a lock instead of the tick
+            if (row.buyIcon != null) row.buyIcon.sprite = i == 0 ? "icons/check" : "icons/lock";
             row.ID = task.upgradeItemID;
             row.activeDay = activeDay;
             row.LoopID = i;
@@ -239,10 +242,11 @@ public sealed class TaskPanel : Behaviour
         else Log.Error($"A bought task names item {id}, which the cafe does not have", this);
     }
 
-    /// <summary>Sets a picture and a title.</summary>
+    /// <summary>Sets a picture and a title; the white line icons are inked to show on the light row.</summary>
     public static void ImageSync(Image image, string picture, Text text, string title)
     {
         image.sprite = picture;
+        image.color = picture.StartsWith("icons/", StringComparison.Ordinal) ? UiPalette.FrameDark : Color.white;
         text.text = title;
     }
 

@@ -18,6 +18,9 @@ public sealed class TaskRow : Behaviour
     public Button upgradeButton = null!;
     public float requireStars;
 
+    /// <summary>The buy button's icon.</summary>
+    public Image? buyIcon;
+
     private TaskPanel? taskPanel;
 
     protected override void OnEnable()

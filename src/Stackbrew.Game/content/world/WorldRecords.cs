@@ -40,6 +40,19 @@ public static class WorldRecords
         return data;
     }
 
+    /// <summary>
+    /// The task record of a cafe whose first <paramref name="built"/> items stand built: their tasks are gone and
+    /// the current day is the first with a task left.
+    /// </summary>
+    public static saveTaskData TasksAfterBuilds(int built)
+    {
+        var record = LoadTasksData()._defaultdata;
+        foreach (var day in record.taskdata) day.taskDetails.RemoveAll(t => t.upgradeItemID < built);
+        int current = record.taskdata.FindIndex(d => d.taskDetails.Count > 0);
+        record.currentActiveDay = current < 0 ? record.taskdata.Count : current;
+        return record;
+    }
+
     private static TasksData BuiltInTasks()
     {
         var data = new TasksData();
