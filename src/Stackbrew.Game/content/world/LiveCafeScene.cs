@@ -43,6 +43,9 @@ public static class LiveCafeScene
             }
         }
         for (int i = 0; i < layout.items.Count; i++) world.allUpGradesItems.Add(Item(root, layout.items[i], i));
+        world.taskData = WorldRecords.LoadTasksData();
+        world.taskData.LoadData();
+        world.showTaskPanel = TaskPanel.Build(UiCanvas()).Show;
 
         var (min, max) = CafeShapes.Bounds(layout);
         var centre = (min + max) * 0.5f;
@@ -54,9 +57,6 @@ public static class LiveCafeScene
         var pan = CafeCameraRig.Build(centre, new Vector3(centre.X, lowest, centre.Z), new Vector3(centre.X, highest + CafeShapes.WallTop * 0.5f, centre.Z), size);
         pan.cam1!.backgroundColor = CafePalette.Sky;
         world.ConnectCamera(pan);
-        world.taskData = WorldRecords.LoadTasksData();
-        world.taskData.LoadData();
-        world.showTaskPanel = TaskPanel.Build(UiCanvas()).Show;
         managerObject.SetActive(true);
         return world;
     }
