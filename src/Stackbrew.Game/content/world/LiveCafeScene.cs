@@ -85,7 +85,8 @@ public static class LiveCafeScene
     private static Transform UiCanvas()
     {
         var canvas = new SceneObject("CafeUi", null, ui: true);
-        canvas.AddComponent<Stackbrew.Engine.Ui.Canvas>();
+        // over the cafe's own buttons, so the panel's backdrop dims and stops them
+        canvas.AddComponent<Stackbrew.Engine.Ui.Canvas>().sortingOrder = TaskPanel.SortingOrder;
         canvas.AddComponent<Stackbrew.Engine.Ui.GraphicRaycaster>();
         return canvas.transform;
     }

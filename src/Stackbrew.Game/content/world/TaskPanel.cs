@@ -19,6 +19,9 @@ public sealed class TaskPanel : Behaviour
     public const float OpenSeconds = 0.3f, CloseSeconds = 0.2f, CloseHoldSeconds = 0.3f;
     public const float SlideSeconds = 0.5f, StepSeconds = 0.2f, SlideToX = -1000f;
 
+    /// <summary>The panel's layer: above the cafe's buttons, below the reward effects.</summary>
+    public const int SortingOrder = 40;
+
     /// <summary>The most rows (and gift boxes) the card has room for.</summary>
     public const int Slots = 4;
 
