@@ -2,14 +2,19 @@ using Stackbrew.Content;
 
 namespace Stackbrew.Tools.World;
 
-/// <summary><c>world check [FILE]</c>: reads the cafe layout (assets/data/cafe.json by default) and checks it.</summary>
+/// <summary>
+/// <c>world check [FILE [TASKS]]</c>: reads the cafe layout (assets/data/cafe.json by default) and checks it, with
+/// the building tasks (TasksData.json beside the layout unless named).
+/// </summary>
 public static class WorldCommand
 {
+    public const string TasksFileName = "TasksData.json";
+
     public static int Run(string[] args)
     {
-        if (args.Length is < 1 or > 2 || args[0] != "check")
+        if (args.Length is < 1 or > 3 || args[0] != "check")
         {
-            Console.Error.WriteLine("usage: stackbrew-tools world check [CAFE_JSON]");
+            Console.Error.WriteLine("usage: stackbrew-tools world check [CAFE_JSON [TASKS_JSON]]");
             return 2;
         }
         string path = args.Length == 2 ? args[1] : Path.Combine("assets", "data", CafeLayout.FileName);
@@ -25,6 +30,22 @@ public static class WorldCommand
         }
         var problems = WorldChecker.Check(layout);
         Console.WriteLine($"world check: {path}: {WorldChecker.Summary(layout)}");
+        string tasksPath = args.Length == 3 ? args[2] : Path.Combine(Path.GetDirectoryName(path) ?? "", TasksFileName);
+        if (args.Length == 3 || File.Exists(tasksPath))
+        {
+            try
+            {
+                var tasks = TaskChecker.Read(tasksPath);
+                problems.AddRange(TaskChecker.Check(layout, tasks));
+                if (tasks.Problem() == null)
+                    foreach (string line in TaskChecker.Report(tasks)) Console.WriteLine($"world check: {line}");
+            }
+            catch (InvalidDataException e)
+            {
+                problems.Add(new WorldProblem(-1, $"tasks: {e.Message}"));
+            }
+        }
+        else Console.WriteLine($"world check: no task days at {tasksPath}; the tasks are not checked");
         foreach (var p in problems) Console.Error.WriteLine($"world check: {p}");
         if (problems.Count > 0)
         {

@@ -43,6 +43,9 @@ public static class LiveCafeScene
             }
         }
         for (int i = 0; i < layout.items.Count; i++) world.allUpGradesItems.Add(Item(root, layout.items[i], i));
+        world.taskData = WorldRecords.LoadTasksData();
+        world.taskData.LoadData();
+        world.showTaskPanel = TaskPanel.Build(UiCanvas()).Show;
 
         var (min, max) = CafeShapes.Bounds(layout);
         var centre = (min + max) * 0.5f;
@@ -75,8 +78,19 @@ public static class LiveCafeScene
         if (built < layout.items.Count) record.availableItemNumbers.Add(built);
         record.nextUpgradeItemNumber = built + 1;
         StoredRecord.Save(WorldRecords.ItemDataKey, record);
+        StoredRecord.Save(WorldRecords.TasksDataKey, WorldRecords.TasksAfterBuilds(built));
         Prefs.SetInt(LevelManager.TutorialKey, 1);
         Prefs.SetInt(LevelManager.StoryTutorialKey, 1);
+    }
+
+    /// <summary>The cafe's screen layer, for its panels.</summary>
+    private static Transform UiCanvas()
+    {
+        var canvas = new SceneObject("CafeUi", null, ui: true);
+        // over the cafe's own buttons, so the panel's backdrop dims and stops them
+        canvas.AddComponent<Stackbrew.Engine.Ui.Canvas>().sortingOrder = TaskPanel.SortingOrder;
+        canvas.AddComponent<Stackbrew.Engine.Ui.GraphicRaycaster>();
+        return canvas.transform;
     }
 
     private static SceneObject Item(SceneObject root, CafeItem item, int number)

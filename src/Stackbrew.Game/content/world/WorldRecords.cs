@@ -9,6 +9,7 @@ public static class WorldRecords
 {
     public const string ItemDataKey = "ItemData";
     public const string CharactersDataKey = "CharactersData";
+    public const string TasksDataKey = "TaskData";
 
     /// <summary>The resource record: 2 stars to build the first two items, nothing else yet.</summary>
     public static ItemData LoadItemData() => new()
@@ -26,6 +27,52 @@ public static class WorldRecords
         SAVEKEY = CharactersDataKey,
         _defaultdata = ReadDefault<SaveSpawnData>(Path.Combine("data", "CharactersData.json"), r => r.Problem()) ?? BuiltInAmounts(),
     };
+
+    /// <summary>
+    /// The building tasks by day with their titles and pictures; when the file does not read, a plain set with
+    /// the first tutorial's two one-star builds, so the tutorial can still be played.
+    /// </summary>
+    public static TasksData LoadTasksData()
+    {
+        var data = ReadDefault<TasksData>(Path.Combine("data", "TasksData.json"), r => r.Problem()) ?? BuiltInTasks();
+        data.SAVEKEY = TasksDataKey;
+        data._mydata = new saveTaskData();
+        return data;
+    }
+
+    /// <summary>
+    /// The task record of a cafe whose first <paramref name="built"/> items stand built: their tasks are gone and
+    /// the current day is the first with a task left.
+    /// </summary>
+    public static saveTaskData TasksAfterBuilds(int built)
+    {
+        var record = LoadTasksData()._defaultdata;
+        foreach (var day in record.taskdata) day.taskDetails.RemoveAll(t => t.upgradeItemID < built);
+        int current = record.taskdata.FindIndex(d => d.taskDetails.Count > 0);
+        record.currentActiveDay = current < 0 ? record.taskdata.Count : current;
+        return record;
+    }
+
+    private static TasksData BuiltInTasks()
+    {
+        var data = new TasksData();
+        foreach (var type in Enum.GetValues<TasksData.TaskType>())
+        {
+            var details = data.Details(type)!;
+            details.itemTitle = "Build it";
+            details.itemImage = "icons/home";
+        }
+        data._defaultdata.taskdata.Add(new Tasks
+        {
+            Day = 1,
+            taskDetails =
+            {
+                new TaskDetails { upgradeItemID = 0, requredStars = 1f, taskType = (int)TasksData.TaskType.cafe },
+                new TaskDetails { upgradeItemID = 1, requredStars = 1f, taskType = (int)TasksData.TaskType.chairSitting },
+            },
+        });
+        return data;
+    }
 
     private static SaveSpawnData BuiltInAmounts()
     {

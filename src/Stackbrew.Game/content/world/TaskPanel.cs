@@ -1,0 +1,260 @@
+using System.Collections;
+using System.Numerics;
+using Stackbrew.Engine;
+using Stackbrew.Engine.Tweening;
+using Stackbrew.Engine.Ui;
+using Stackbrew.World;
+
+namespace Stackbrew.Content;
+
+/// <summary>
+/// The building tasks of the current day: the day's name, its progress bar with a gift box per task, and one
+/// row per task with its picture, title and star price. Only the first row can be bought, so the cafe is built
+/// in its own order. Buying takes the stars, slides the row away, closes the panel and builds the item.
+/// </summary>
+public sealed class TaskPanel : Behaviour
+{
+    public const string DayText = "Day ";
+    public const string FinishedText = "All done for now";
+    public const float OpenSeconds = 0.3f, CloseSeconds = 0.2f, CloseHoldSeconds = 0.3f;
+    public const float SlideSeconds = 0.5f, StepSeconds = 0.2f, SlideToX = -1000f;
+
+    /// <summary>The panel's layer: above the cafe's buttons, below the reward effects.</summary>
+    public const int SortingOrder = 40;
+
+    /// <summary>The most rows (and gift boxes) the card has room for.</summary>
+    public const int Slots = 4;
+
+    public static readonly Vector2 CardSize = new(900f, 1120f);
+    public static readonly Vector2 RowSize = new(800f, 150f);
+
+    public Template<TaskRow>? taskTemplate;
+    public Transform? taskParentObject;
+    public List<TaskRow> totalSpawnCount = new();
+    public List<SceneObject> giftBox = new();
+    public TasksData? taskdata;
+    public int activeDay;
+    public Text? currentDay_text;
+    public ProgressBar? dayProgression;
+
+    /// <summary>The card that grows in and shrinks away.</summary>
+    public Transform? card;
+
+    private int totalTasks;
+    // the bar on its 0 to 100 scale; the picture shows a hundredth of it
+    private float barValue;
+    private string nextImage = "";
+    private string nextTitle = "";
+    private bool hiding;
+
+    /// <summary>The number of tasks counted when the rows were last built.</summary>
+    public int TotalTasks => totalTasks;
+
+    /// <summary>The day's progress on its 0 to 100 scale.</summary>
+    public float BarValue => barValue;
+
+    /// <summary>The task panel over <paramref name="canvas"/>, built closed; <see cref="Show"/> opens it.</summary>
+    public static TaskPanel Build(Transform canvas)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        var popup = UiKit.Popup("TaskPanel", canvas, CardSize);
+        var cardRect = popup.card.transform;
+        float top = CardSize.Y / 2f;
+        var panel = popup.sceneObject.AddComponent<TaskPanel>();
+        // the panel runs its own opening and closing, and stays built between visits
+        popup.enabled = false;
+        panel.card = cardRect;
+        panel.currentDay_text = UiKit.Label("Day", cardRect, new Vector2(0f, top - 90f), new Vector2(CardSize.X - 240f, 90f), DayText + "1", UiKit.TitleText, FontWeight.SemiBold);
+        var close = UiKit.IconButton("Close", cardRect, new Vector2(CardSize.X / 2f - 80f, top - 80f), 96f, "icons/close", UiPalette.Alert);
+        close.button.onClick.AddListener(panel.Hide);
+        const float barWidth = 640f;
+        panel.dayProgression = UiKit.ProgressBar("Progress", cardRect, new Vector2(0f, top - 200f), new Vector2(barWidth, 36f), UiPalette.Accent);
+        for (int i = 0; i < Slots; i++)
+        {
+            float x = -barWidth / 2f + barWidth * (i + 1) / Slots - 36f;
+            var gift = UiKit.Picture("Gift" + i, cardRect, new Vector2(x, top - 270f), new Vector2(72f, 72f), "specials/gift");
+            panel.giftBox.Add(gift.sceneObject);
+        }
+        var rows = popup.rows;
+        rows.sceneObject.rectTransform.anchoredPosition = new Vector2(0f, top - 340f);
+        panel.taskParentObject = rows.transform;
+        panel.taskTemplate = new Template<TaskRow>("TaskRow", BuildRow);
+        return panel;
+    }
+
+    /// <summary>One row: picture, title, star price and the buy button.</summary>
+    private static TaskRow BuildRow()
+    {
+        var so = new SceneObject("TaskRow", null, ui: true, active: false);
+        so.rectTransform.sizeDelta = RowSize;
+        var back = so.AddComponent<Image>();
+        back.color = UiPalette.Surface;
+        back.cornerRadius = 28f;
+        back.shadowOffset = 4f;
+        var row = so.AddComponent<TaskRow>();
+        float left = -RowSize.X / 2f;
+        row.itemImage = UiKit.Picture("Picture", so.transform, new Vector2(left + 85f, 0f), new Vector2(110f, 110f), null);
+        row.itemTitle = UiKit.Label("Title", so.transform, new Vector2(left + 370f, 24f), new Vector2(420f, 60f), "", UiKit.BodyText, FontWeight.SemiBold, align: TextAlignment.MiddleLeft);
+        UiKit.Picture("Star", so.transform, new Vector2(left + 185f, -34f), new Vector2(46f, 46f), "icons/stars");
+        row.neededStars = UiKit.Label("Price", so.transform, new Vector2(left + 290f, -34f), new Vector2(150f, 50f), "", UiKit.NumberText, FontWeight.SemiBold, align: TextAlignment.MiddleLeft);
+        var buy = UiKit.IconButton("Buy", so.transform, new Vector2(RowSize.X / 2f - 85f, 0f), 110f, "icons/check", UiPalette.Accent);
+        row.upgradeButton = buy.button;
+        row.buyIcon = buy.icon;
+        buy.button.onClick.AddListener(row.OnClick);
+        return row;
+    }
+
+    /// <summary>Opens the panel on the current day.</summary>
+    public void Show()
+    {
+        if (sceneObject.activeSelf && !hiding) return;
+        hiding = false;
+        if (sceneObject.activeSelf) OnEnable();
+        else sceneObject.SetActive(true);
+    }
+
+    /// <summary>Shrinks the panel away; a moment later the camera may move again and the panel is put away.</summary>
+    public void Hide()
+    {
+        if (!sceneObject.activeSelf || hiding) return;
+        hiding = true;
+        StartCoroutine(Hiding());
+    }
+
+    private IEnumerator Hiding()
+    {
+        card?.KillTweens();
+        card?.ScaleTo(0f, CloseSeconds);
+        yield return new WaitForSeconds(CloseSeconds + CloseHoldSeconds);
+        if (LevelManager._instance is { } world) world.isCamMove = true;
+        hiding = false;
+        sceneObject.SetActive(false);
+    }
+
+    protected override void OnEnable()
+    {
+        if (card != null)
+        {
+            card.KillTweens();
+            card.localScale = Vector3.Zero;
+            card.ScaleTo(1f, OpenSeconds).SetEase(Ease.Linear);
+        }
+        if (LevelManager._instance is { } world) taskdata = world.taskData;
+        SpawnTasks();
+        for (int i = 0; i < giftBox.Count; i++) giftBox[i].SetActive(i < totalTasks);
+        if (totalTasks > giftBox.Count) Log.Error($"The task panel has {giftBox.Count} gift boxes for a day of {totalTasks} tasks", this);
+    }
+
+    protected override void OnDisable()
+    {
+        if (card != null) card.localScale = Vector3.Zero;
+        ClearSpawnList();
+    }
+
+    public void ClearSpawnList()
+    {
+        foreach (var row in totalSpawnCount)
+        {
+            if (row.sceneObject.destroyed) continue;
+            // out of the layout at once, whenever the destroy takes effect
+            row.sceneObject.SetActive(false);
+            SceneObject.Destroy(row.sceneObject);
+        }
+        totalSpawnCount.Clear();
+    }
+
+    /// <summary>The rows of the current day; an empty day hands over to the next one, whose progress starts at 0.</summary>
+    public void SpawnTasks()
+    {
+        ClearSpawnList();
+        if (taskdata == null) return;
+        var record = taskdata._mydata;
+        activeDay = record.currentActiveDay;
+        barValue = Math.Clamp(record.sliderProgressionValue, 0f, 100f);
+        if (dayProgression != null) dayProgression.value = barValue / 100f;
+        var tasks = record.TasksOf(activeDay);
+        totalTasks = tasks?.Count ?? 0;
+        SetDayText(tasks == null ? FinishedText : DayText + (activeDay + 1));
+        if (tasks == null) return;
+        if (tasks.Count == 0)
+        {
+            activeDay += 1;
+            record.sliderProgressionValue = 0f;
+            record.currentActiveDay = activeDay;
+            taskdata.SaveData();
+            tasks = record.TasksOf(activeDay);
+            if (tasks == null)
+            {
+                SetDayText(FinishedText);
+                return;
+            }
+        }
+        if (taskTemplate == null || taskParentObject == null) return;
+        for (int i = 0; i < tasks.Count; i++)
+        {
+            var task = tasks[i];
+            var row = taskTemplate.Instantiate(taskParentObject);
+            row.upgradeButton.interactable = i == 0;
+            // a row that waits its turn wears a lock instead of the tick
+            if (row.buyIcon != null) row.buyIcon.sprite = i == 0 ? "icons/check" : "icons/lock";
+            row.ID = task.upgradeItemID;
+            row.activeDay = activeDay;
+            row.LoopID = i;
+            row.requireStars = task.requredStars;
+            row.neededStars.text = LevelManager.PlainNumber(task.requredStars);
+            FetchandSyncDataOfTaskRow((TasksData.TaskType)task.taskType);
+            ImageSync(row.itemImage, nextImage, row.itemTitle, nextTitle);
+            totalSpawnCount.Add(row);
+        }
+        taskParentObject.GetComponent<VerticalLayout>()?.Layout();
+    }
+
+    /// <summary>The picture and title of a task type for the next row; a number that is no task type keeps the last ones.</summary>
+    public void FetchandSyncDataOfTaskRow(TasksData.TaskType tasktype)
+    {
+        var details = taskdata?.Details(tasktype);
+        if (details == null) return;
+        nextImage = details.itemImage;
+        nextTitle = details.itemTitle;
+    }
+
+    /// <summary>The completion of a bought task: the bar moves on, the row slides out, the day loses the task, the item is built.</summary>
+    public IEnumerator On_Click(int id, int loopid, Transform row)
+    {
+        if (taskdata == null) yield break;
+        var record = taskdata._mydata;
+        if (totalTasks > 0)
+        {
+            barValue = Math.Min(100f, barValue + 100 / totalTasks);
+            if (dayProgression != null) dayProgression.FillTo(barValue / 100f, SlideSeconds);
+            record.sliderProgressionValue = barValue;
+            if (row is RectTransform rect && !rect.sceneObject.destroyed)
+                rect.MoveAnchored(new Vector2(SlideToX, rect.anchoredPosition.Y), SlideSeconds).SetEase(Ease.OutBounce);
+            taskdata.SaveData();
+            yield return new WaitForSeconds(StepSeconds);
+        }
+        var tasks = record.TasksOf(activeDay);
+        if (tasks != null && loopid >= 0 && loopid < tasks.Count) tasks.RemoveAt(loopid);
+        Hide();
+        SpawnTasks();
+        taskdata.SaveData();
+        yield return new WaitForSeconds(StepSeconds);
+        var world = LevelManager._instance;
+        var item = world?.ItemAt(id);
+        if (item != null) item.OnTaskClick();
+        else Log.Error($"A bought task names item {id}, which the cafe does not have", this);
+    }
+
+    /// <summary>Sets a picture and a title; the white line icons are inked to show on the light row.</summary>
+    public static void ImageSync(Image image, string picture, Text text, string title)
+    {
+        image.sprite = picture;
+        image.color = picture.StartsWith("icons/", StringComparison.Ordinal) ? UiPalette.FrameDark : Color.white;
+        text.text = title;
+    }
+
+    private void SetDayText(string text)
+    {
+        if (currentDay_text != null) currentDay_text.text = text;
+    }
+}

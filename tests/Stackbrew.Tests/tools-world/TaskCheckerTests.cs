@@ -1,0 +1,101 @@
+using Stackbrew.Content;
+using Stackbrew.Engine;
+using Stackbrew.Tools.World;
+using Stackbrew.World;
+
+namespace Stackbrew.Tests.ToolsWorld;
+
+public class TaskCheckerTests
+{
+    private static readonly string cafePath = AssetPaths.Get(Path.Combine("data", CafeLayout.FileName));
+    private static readonly string tasksPath = AssetPaths.Get(Path.Combine("data", WorldCommand.TasksFileName));
+
+    private static TasksData Shipped() => TaskChecker.Read(tasksPath);
+
+    private static List<string> Problems(Action<TasksData> change)
+    {
+        var data = Shipped();
+        change(data);
+        return TaskChecker.Check(CafeLayoutReader.ReadFile(cafePath), data).Select(p => p.ToString()).ToList();
+    }
+
+    private static List<TaskDetails> Day(TasksData d, int day) => d._defaultdata.taskdata[day].taskDetails;
+
+    [Fact]
+    public void The_shipped_tasks_pass_and_the_report_counts_every_star()
+    {
+        Assert.Empty(Problems(_ => { }));
+        var data = Shipped();
+        float total = data._defaultdata.taskdata.Sum(d => d.taskDetails.Sum(t => t.requredStars));
+        Assert.EndsWith($"{total} stars to build the whole cafe", TaskChecker.Report(data).Last());
+    }
+
+    public static TheoryData<string, Action<TasksData>, string> Faults => new()
+    {
+        { "two tasks swapped", d => (Day(d, 1)[0], Day(d, 1)[1]) = (Day(d, 1)[1], Day(d, 1)[0]), "item 3: tasks: day 2 builds item 3 where item 2 comes next" },
+        { "a tutorial build costs two", d => Day(d, 0)[1].requredStars = 2f, "tasks: day 1 must hold the tutorial's 2 builds at 1 star each" },
+        { "a day of one", d => Day(d, 2).RemoveRange(1, 2), "tasks: day 3 holds 1 tasks, not 2 to 4" },
+        { "the wrong picture type", d => Day(d, 1)[0].taskType = 0, "item 2: tasks: built by a task of type 0, but the item is a floor" },
+        { "a price that falls", d => Day(d, 3)[2].requredStars = 1f, "item 10: tasks: costs 1 stars, less than the 3 before it" },
+        { "too dear", d => Day(d, 10)[1].requredStars = 9f, "item 30: tasks: costs 9 stars, outside 1 to 6" },
+        { "the last item unbuilt", d => Day(d, 10).RemoveAt(1), "tasks: the days build items up to 29, but the cafe has 31 items" },
+        { "a picture not in the set", d => d.stairs.itemImage = "icons/rocket", "tasks: the picture 'icons/rocket' of stairs is not in the picture set" },
+        { "a title missing", d => d.door.itemTitle = "", "tasks: the task type door has no title or picture" },
+        { "a first run on day 2", d => d._defaultdata.currentActiveDay = 1, "tasks: the first run must start on day 1 with no progress" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_fault_in_the_tasks_is_named(string what, Action<TasksData> change, string expected)
+    {
+        var problems = Problems(change);
+        Assert.True(problems.Contains(expected), $"{what}: {string.Join("; ", problems)}");
+    }
+
+    [Fact]
+    public void The_command_fails_on_broken_task_files()
+    {
+        string path = Path.Combine(Path.GetTempPath(), "tasks-check-" + Guid.NewGuid() + ".json");
+        try
+        {
+            Assert.Equal(0, WorldCommand.Run(["check", cafePath, tasksPath]));
+            Assert.Equal(1, WorldCommand.Run(["check", cafePath, path]));
+            File.WriteAllText(path, "{\"door\": 3}");
+            Assert.Equal(1, WorldCommand.Run(["check", cafePath, path]));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void Mangled_task_files_fail_with_a_message_and_nothing_else()
+    {
+        string good = File.ReadAllText(tasksPath);
+        var layout = CafeLayoutReader.ReadFile(cafePath);
+        string path = Path.Combine(Path.GetTempPath(), "tasks-fuzz-" + Guid.NewGuid() + ".json");
+        var rng = new Random(29);
+        const string pieces = "{}[],:\"-019eE.nul";
+        try
+        {
+            for (int n = 0; n < 200; n++)
+            {
+                var text = good.ToCharArray();
+                for (int k = rng.Next(1, 5); k > 0; k--) text[rng.Next(text.Length)] = pieces[rng.Next(pieces.Length)];
+                File.WriteAllText(path, new string(text));
+                try
+                {
+                    TaskChecker.Check(layout, TaskChecker.Read(path));
+                }
+                catch (InvalidDataException)
+                {
+                }
+            }
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+}
