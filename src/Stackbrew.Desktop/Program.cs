@@ -92,6 +92,7 @@ public static class Program
                     var world = LiveCafeScene.Build(layout);
                     if (options.WorldCustomers is int customers) world.sceneObject.AddComponent<CustomerRush>().remaining = customers;
                     if (options.WorldPanel == "upgrades") Scene.Current.Find<UpgradeOpener>()?.OpenPanel();
+                    if (options.WorldPanel == "tasks") world.Invoke(world.OpenTaskPanel, 0.1f);
                 }
                 catch (CafeLayoutException e)
                 {
