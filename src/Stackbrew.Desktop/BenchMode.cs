@@ -156,26 +156,34 @@ internal static class BenchMode
             Frame(window, scene);
         }
         int inCafe = scene.FindAll<Stackbrew.World.NpcCharacter>().Count;
+        MeasureSplitFrames(window, scene, frames, update, submit, whole, bytes);
+        scene.Quit();
+        Prefs.Store = keep;
+        return (inCafe, update, submit, whole, bytes);
+    }
+
+    /// <summary>
+    /// Frames split as the targets are stated: update alone, update plus draw submission (the batch flushed, before
+    /// the swap), the whole frame with the swap, and the bytes allocated.
+    /// </summary>
+    private static void MeasureSplitFrames(GameWindow window, Scene scene, int frames, List<double>? update, List<double> submit, List<double> whole, List<double> bytes)
+    {
         for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         {
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             var fit = window.Fit;
             scene.Update(1f / 60f);
-            update.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            update?.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             Raylib.BeginDrawing();
             window.DrawFrame(scene, fit);
             Rlgl.DrawRenderBatchActive();
-            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            submit.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             Raylib.EndDrawing();
             scene.EndFrame();
             whole.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            submit.Add(ms);
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - b0);
         }
-        scene.Quit();
-        Prefs.Store = keep;
-        return (inCafe, update, submit, whole, bytes);
     }
 
     /// <summary>One whole frame as the window runs it: update, world and UI drawn, swap, end of frame.</summary>
@@ -236,22 +244,7 @@ internal static class BenchMode
         StandalonePuzzleScene.Build(index, playOn: true);
         // the board falls in and the close button shows before the measured frames
         for (int f = 0; f < 240 && !Raylib.WindowShouldClose(); f++) Frame(window, scene);
-        for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
-        {
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            var fit = window.Fit;
-            scene.Update(1f / 60f);
-            Raylib.BeginDrawing();
-            window.DrawFrame(scene, fit);
-            Rlgl.DrawRenderBatchActive();
-            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            Raylib.EndDrawing();
-            scene.EndFrame();
-            whole.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
-            submit.Add(ms);
-            bytes.Add(GC.GetAllocatedBytesForCurrentThread() - b0);
-        }
+        MeasureSplitFrames(window, scene, frames, null, submit, whole, bytes);
         scene.Quit();
         Prefs.Store = keep;
         return ($"LEVEL {index + 1} ({largest.name})", submit, whole, bytes);

@@ -74,11 +74,8 @@ public sealed partial class LevelManager : Behaviour
     /// <summary>Writes the live values into the record and stores it.</summary>
     public void SaveValueData()
     {
+        WriteResources();
         var data = _itemsdata._mydata;
-        data.money = money;
-        data.stars = star;
-        data.petsCount = petcount;
-        data.gems = gems;
         data.catDeadTime = catDeadTime;
         data.zengamelevelnumber = zengamelevelnumber;
         _itemsdata.SaveData();
@@ -94,11 +91,7 @@ public sealed partial class LevelManager : Behaviour
             case Upgradevaluetype.petcount when value is float v: petcount = v; break;
             case Upgradevaluetype.stars when value is float v: star = v; break;
         }
-        var data = _itemsdata._mydata;
-        data.money = money;
-        data.stars = star;
-        data.petsCount = petcount;
-        data.gems = gems;
+        WriteResources();
         RefreshTexts();
         _itemsdata.SaveData();
     }
@@ -123,6 +116,16 @@ public sealed partial class LevelManager : Behaviour
 
     /// <summary>Gems, stars and pets as the cafe shows them: at most seven significant digits, no trailing zeros.</summary>
     public static string PlainNumber(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
+
+    /// <summary>The four resources every change keeps in step with the record.</summary>
+    private void WriteResources()
+    {
+        var data = _itemsdata._mydata;
+        data.money = money;
+        data.stars = star;
+        data.petsCount = petcount;
+        data.gems = gems;
+    }
 
     /// <summary>The cafe panel's four resource texts; the panel comes with the cafe's UI.</summary>
     partial void RefreshTexts();

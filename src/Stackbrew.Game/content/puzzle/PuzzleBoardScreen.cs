@@ -56,16 +56,9 @@ public sealed class PuzzleBoardScreen
         host.gameSpritesData = pictures;
         host.cardCollectFxTemplate = CollectBurstTemplate.Create();
         host.cardCollectFxParent = flight;
-        host.cardCollectSound = Sound(root, "card_collect");
-        host.powerUsedSound = Sound(root, "power_used");
-        host.cardClickAudio = Sound(root, "card_click");
+        host.cardCollectSound = ScreenParts.Sound(root, "card_collect");
+        host.powerUsedSound = ScreenParts.Sound(root, "power_used");
+        host.cardClickAudio = ScreenParts.Sound(root, "card_click");
         return new PuzzleBoardScreen(root, boardArea, host);
-    }
-
-    private static AudioSource Sound(SceneObject on, string clip)
-    {
-        var s = on.AddComponent<AudioSource>();
-        s.clip = clip;
-        return s;
     }
 }

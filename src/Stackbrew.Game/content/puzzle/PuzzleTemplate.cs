@@ -35,10 +35,10 @@ public static class PuzzleTemplate
 
         controller.zenGamePlayUI = PuzzleHud.Build(root.transform);
         if (guided) TutorialOverlay.Build(root.transform, controller);
-        controller.winSound = Sound(root, "win");
-        controller.failSound = Sound(root, "fail");
-        controller.btnClickSound = Sound(root, "button_click");
-        controller.specialCardMovedSound = Sound(root, "reward_match");
+        controller.winSound = ScreenParts.Sound(root, "win");
+        controller.failSound = ScreenParts.Sound(root, "fail");
+        controller.btnClickSound = ScreenParts.Sound(root, "button_click");
+        controller.specialCardMovedSound = ScreenParts.Sound(root, "reward_match");
 
         // the special pictures fly to the goal star at the end of the first progress bar
         var target = UiKit.Node("SpecialTarget", root.transform, new Vector2(200f, PuzzleHud.PlateY - 16f), new Vector2(10f, 10f));
@@ -79,11 +79,4 @@ public static class PuzzleTemplate
         UiKit.Label("Text", root, Vector2.Zero, new Vector2(320f, 90f), "Bonus!", UiKit.HeadingText, FontWeight.SemiBold);
         return root;
     });
-
-    private static AudioSource Sound(SceneObject on, string clip)
-    {
-        var s = on.AddComponent<AudioSource>();
-        s.clip = clip;
-        return s;
-    }
 }

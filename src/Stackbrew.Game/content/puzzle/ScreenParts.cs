@@ -6,7 +6,7 @@ namespace Stackbrew.Content;
 
 /// <summary>
 /// Parts the puzzle's own screens share: a screen root that covers the puzzle, a wide rounded button with an
-/// icon and a label, a coin price tag, and a reward pill with its picture. Sizes are canvas units.
+/// icon and a label, a coin price tag, a reward pill with its picture, and the sound sources of the puzzle. Sizes are canvas units.
 /// </summary>
 internal static class ScreenParts
 {
@@ -57,6 +57,7 @@ internal static class ScreenParts
     public static PillCounter RewardPill(string name, Transform parent, Vector2 at, string icon, string amount) =>
         UiKit.PillCounter(name, parent, at, new Vector2(300f, 110f), icon, amount);
 
+    /// <summary>A sound source on the object, playing the named clip when asked.</summary>
     public static AudioSource Sound(SceneObject on, string clip)
     {
         var s = on.AddComponent<AudioSource>();
