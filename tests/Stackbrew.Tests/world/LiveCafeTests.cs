@@ -143,6 +143,7 @@ public class LiveCafeTests
     {
         new HeadlessHost();
         string shipped = File.ReadAllText(AssetPaths.Get(Path.Combine("data", "CharactersData.json")));
+        string assets = AssetPaths.Root;
         var folder = Directory.CreateTempSubdirectory("stackbrew-records-").FullName;
         try
         {
@@ -176,6 +177,8 @@ public class LiveCafeTests
         }
         finally
         {
+            // the tests after this one read the shipped assets
+            AssetPaths.Use(assets);
             Directory.Delete(folder, recursive: true);
         }
     }
