@@ -59,7 +59,7 @@ public static class LiveCafeScene
         world.ConnectCamera(pan);
         FeedbackScene.Build();
         managerObject.SetActive(true);
-        UpgradeOpener.Build();
+        CafeHud.Build(world, layout);
         return world;
     }
 
