@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Numerics;
 using Stackbrew.Engine;
 using Stackbrew.Feedback;
 
@@ -10,11 +12,19 @@ namespace Stackbrew.World;
 /// </summary>
 public sealed partial class UIManager : Behaviour
 {
+    /// <summary>The pointer rests this long while a first-tutorial build plays.</summary>
+    public const float TutorialRestSeconds = 3.5f;
+
+    /// <summary>After the story the pointer shows this long after the camera starts its glide.</summary>
+    public const float PointerAfterStorySeconds = 3f;
+
     private static UIManager? instance;
 
     public TutorialManager? tutorialmanager;
     public StoryTutorial? storytutorial;
     public FadeInOut? fadeinout;
+
+    private Coroutine? tutorialRest;
 
     /// <summary>The live cafe screens, or none when there are none (or they have been destroyed).</summary>
     public static UIManager? _instance
@@ -27,18 +37,65 @@ public sealed partial class UIManager : Behaviour
 
     protected override void Awake() => _instance = this;
 
+    protected override void OnEnable() => transform.localScale = Vector3.One;
+
+    protected override void Start()
+    {
+        LevelManager._instance?.taskData.LoadData();
+        // a player who has not yet finished the first tutorial hears the story (again, after a restart)
+        if (!LevelManager.TutorialFinish()) storytutorial?.sceneObject.SetActive(true);
+    }
+
+    protected override void OnDisable() => transform.localScale = Vector3.Zero;
+
     /// <summary>Lets the player touch the cafe (a scene binding calls it).</summary>
     public void GameIniteractableOn()
     {
+        if (LevelManager._instance is { } world) world.isInteractable = true;
     }
 
     /// <summary>The player built during the first tutorial: the pointer rests, then moves on.</summary>
     public void OnOffTutorial()
     {
+        if (tutorialmanager == null || tutorialmanager.tutorialNumber > 2) return;
+        if (tutorialRest != null)
+        {
+            // a second build while the pointer still rests: the step meant for the item just built is skipped
+            StopCoroutine(tutorialRest);
+            if (tutorialmanager.tutorialNumber < 2) tutorialmanager.tutorialNumber += 1;
+        }
+        tutorialRest = StartCoroutine(OnOff_Tutorial());
+    }
+
+    public IEnumerator OnOff_Tutorial()
+    {
+        Log.Info("CASE #QQ");
+        tutorialmanager?.DeActive();
+        yield return new WaitForSeconds(TutorialRestSeconds);
+        Log.Info("CASE #CC");
+        tutorialRest = null;
+        // shown again, the pointer goes on to its next step
+        tutorialmanager?.sceneObject.SetActive(true);
     }
 
     /// <summary>The story is over: the pointer's lessons begin.</summary>
     public void TransisNewTutorial()
     {
+        fadeinout?.sceneObject.SetActive(true);
+        Prefs.SetInt(LevelManager.StoryTutorialKey, 1);
+        StartCoroutine(TutorialActive());
+        storytutorial?.sceneObject.SetActive(false);
+        gameplaypanel?.topButtons?.SetActive(true);
+    }
+
+    public IEnumerator TutorialActive()
+    {
+        if (PanZoom._instance is { } camera)
+        {
+            LevelManager._instance?.ConnectCamera(camera);
+            camera.CamFocusOnUpgradeItem();
+        }
+        yield return new WaitForSeconds(PointerAfterStorySeconds);
+        tutorialmanager?.sceneObject.SetActive(true);
     }
 }
