@@ -15,6 +15,9 @@ public sealed class StoryTutorial : Behaviour
     public Text? dialougetext;
     public SceneObject? taptocontinueobject;
 
+    /// <summary>The small arrow that says a told page has a next one (the last page shows "Tap to continue" instead).</summary>
+    public SceneObject? nextPageMarker;
+
     /// <summary>Seconds per revealed character (UTF-16 unit).</summary>
     public float speed = 0.05f;
 
@@ -43,6 +46,7 @@ public sealed class StoryTutorial : Behaviour
         var page = tutorialdata[num];
         if (characterimage != null) characterimage.sprite = page.characterimage;
         if (charactername != null) charactername.text = page.charactername;
+        nextPageMarker?.SetActive(false);
         // a tap mid-page turns it: the half-told line stops so the two never write over each other
         if (reveal != null) StopCoroutine(reveal);
         num += 1;
@@ -54,12 +58,17 @@ public sealed class StoryTutorial : Behaviour
     {
         ArgumentNullException.ThrowIfNull(text);
         if (dialougetext != null) dialougetext.text = "";
+        // each letter is due at its own time from the start, so waits that end a frame late never add up
+        float start = Time.time;
         for (int k = 1; k <= text.Length; k++)
         {
+            // letters due within one frame (a very fast speed) come together
+            while (k < text.Length && start + k * speed <= Time.time) k++;
             if (dialougetext != null) dialougetext.text = text[..k];
-            yield return new WaitForSeconds(speed);
+            yield return new WaitForSeconds(start + k * speed - Time.time);
         }
         if (lastPageTold) taptocontinueobject?.SetActive(true);
+        else nextPageMarker?.SetActive(true);
         reveal = null;
     }
 }

@@ -28,7 +28,10 @@ public sealed class TutorialManager : Behaviour
     public const float PurchaseButtonShiftX = -300f;
 
     /// <summary>The hint floats this far above the point the hand touches.</summary>
-    public const float HintRise = 190f;
+    public const float HintRise = 160f;
+
+    /// <summary>The hint keeps at least this far from the screen's sides.</summary>
+    public const float HintMargin = 24f;
 
     public Transform? star1;
     public Transform? star2;
@@ -207,7 +210,7 @@ public sealed class TutorialManager : Behaviour
         if (tutorialTextObject?.transform is RectTransform hint && hint.parent == transform.parent)
         {
             var touch = PointFor(target, Vector3.Zero);
-            float half = hint.sizeDelta.X * 0.5f, edge = EngineInfo.ReferenceWidth * 0.5f;
+            float half = hint.sizeDelta.X * 0.5f + HintMargin, edge = EngineInfo.ReferenceWidth * 0.5f;
             float hx = Math.Clamp(touch.X, -edge + half, edge - half);
             hint.anchoredPosition = new Vector2(hx, touch.Y + HintRise);
         }

@@ -65,11 +65,15 @@ public static class TutorialScene
         var plate = UiKit.Panel("NamePlate", root, new Vector2(0f, 95f), new Vector2(560f, 104f), UiPalette.Highlight, 52f, UiKit.ButtonShadow);
         story.charactername = UiKit.Label("Name", plate.transform, new Vector2(0f, 2f), new Vector2(520f, 80f), "", UiKit.HeadingText, FontWeight.SemiBold);
 
-        var card = UiKit.Panel("Dialogue", root, new Vector2(0f, -260f), new Vector2(980f, 470f), UiPalette.Panel, UiKit.PanelRadius, UiKit.PanelShadow);
-        story.dialougetext = UiKit.Label("Line", card.transform, new Vector2(0f, 0f), new Vector2(880f, 380f), "", UiKit.HeadingText,
+        var card = UiKit.Panel("Dialogue", root, new Vector2(0f, -210f), new Vector2(980f, 360f), UiPalette.Panel, UiKit.PanelRadius, UiKit.PanelShadow);
+        story.dialougetext = UiKit.Label("Line", card.transform, new Vector2(0f, 10f), new Vector2(880f, 280f), "", UiKit.HeadingText,
             FontWeight.Medium, align: TextAlignment.UpperLeft, wrap: true);
+        var marker = UiKit.Picture("NextPage", card.transform, new Vector2(420f, -135f), new Vector2(56f, 56f), "icons/play", UiPalette.Frame);
+        marker.transform.LocalMoveTo(new Vector3(436f, -135f, 0f), 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        marker.sceneObject.SetActive(false);
+        story.nextPageMarker = marker.sceneObject;
 
-        var tap = UiKit.Label("TapToContinue", root, new Vector2(0f, -620f), new Vector2(700f, 70f), TapToContinueText, UiKit.NumberText,
+        var tap = UiKit.Label("TapToContinue", root, new Vector2(0f, -500f), new Vector2(700f, 70f), TapToContinueText, UiKit.NumberText,
             FontWeight.SemiBold, UiPalette.OnColour);
         tap.FadeTo(0.45f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
         tap.sceneObject.SetActive(false);
