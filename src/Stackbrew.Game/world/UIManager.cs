@@ -41,9 +41,25 @@ public sealed partial class UIManager : Behaviour
 
     protected override void Start()
     {
-        LevelManager._instance?.taskData.LoadData();
+        var world = LevelManager._instance;
+        world?.taskData.LoadData();
+        if (LevelManager.TutorialFinish()) return;
         // a player who has not yet finished the first tutorial hears the story (again, after a restart)
-        if (!LevelManager.TutorialFinish()) storytutorial?.sceneObject.SetActive(true);
+        storytutorial?.sceneObject.SetActive(true);
+        if (world != null && tutorialmanager != null) tutorialmanager.tutorialNumber = FirstBuildsDone(world);
+    }
+
+    /// <summary>
+    /// How many of the first tutorial's two builds (items 0 and 1) a player who restarted mid-way has already
+    /// made: the pointer starts past them rather than at a star that is no longer there.
+    /// </summary>
+    public static int FirstBuildsDone(LevelManager world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var built = world._itemsdata._mydata.upgradedItemNumbers;
+        int done = 0;
+        while (done < 2 && built.Contains(done)) done++;
+        return done;
     }
 
     protected override void OnDisable() => transform.localScale = Vector3.Zero;
