@@ -16,6 +16,9 @@ public static class StoryPages
     public const long MaxFileBytes = 64L * 1024;
     public const int MaxPages = 16, MaxNameLength = 40, MaxLineLength = 240, MaxPictureLength = 64;
 
+    private static readonly UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     /// <summary>The shipped story, or none (with an error in the log) when its file cannot be used.</summary>
     public static IReadOnlyList<characterTutorial> Load()
     {
@@ -59,6 +62,16 @@ public static class StoryPages
     public static IReadOnlyList<characterTutorial> Read(ReadOnlySpan<byte> utf8)
     {
         if (utf8.Length > MaxFileBytes) throw new StoryPagesException("", $"the text is {utf8.Length} bytes, more than the {MaxFileBytes} allowed");
+        if (utf8.StartsWith(Utf8Bom)) utf8 = utf8[Utf8Bom.Length..];
+        try
+        {
+            // a damaged byte inside a line would only fail once the line is read
+            _ = strictUtf8.GetCharCount(utf8);
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new StoryPagesException("", $"not UTF-8 text: {e.Message}", e);
+        }
         JsonDocument doc;
         try
         {
