@@ -31,6 +31,8 @@ public class TutorialFirstRunTests
             panel.bottomButtons ??= new SceneObject("BottomButtons", ui.transform, ui: true, active: false);
             panel.topButtons ??= new SceneObject("TopButtons", ui.transform, ui: true, active: false);
             pointer.ZenButton ??= UiKit.Node("Puzzle", ui.transform, new Vector2(-200, -1050), new Vector2(180, 180));
+            pointer.petButton ??= UiKit.Node("Pets", ui.transform, new Vector2(200, -1050), new Vector2(180, 180));
+            pointer.petpurchaseButton ??= UiKit.Node("Buy", ui.transform, new Vector2(250, -200), new Vector2(300, 120));
             host.Step();
         }
 
@@ -223,5 +225,52 @@ public class TutorialFirstRunTests
         if (firstStep < 2) Near(again.OnStarOf(firstStep), again.At);
         else Near(again.OnPuzzleButton(), again.At);
         Assert.Equal(2f - buildsBefore, again.world.star);
+    }
+
+    [Fact]
+    public void AfterThePuzzleThePointerHoldsThePlayerOnThePetButtonUntilAPetIsBought()
+    {
+        var run = new FirstRun();
+        run.ThroughTheStory();
+        for (int i = 0; i < 2; i++)
+        {
+            run.TapItem(i);
+            run.host.Run(UIManager.TutorialRestSeconds + 3f);
+        }
+        run.world.ZenGameStart();
+        run.host.Step();
+        Assert.False(run.pointer.sceneObject.activeSelf);
+
+        run.world.ZenGameEnd();
+        run.host.Step();
+        Assert.True(LevelManager.TutorialFinish());
+        Assert.True(run.pointer.blockforSecondTutorial);
+        Assert.True(run.world.SecondTutorialBlocks());
+        run.host.Run(3.8f);
+        Assert.False(run.pointer.sceneObject.activeSelf);
+        run.host.Run(0.5f);
+        Assert.True(run.pointer.sceneObject.activeSelf);
+        Assert.Equal(4, run.pointer.tutorialNumber);
+        Assert.False(run.pointer.tutorialTextObject!.activeSelf);
+        Assert.True(run.host.Log.Contains("CASE #3"));
+        Near(new Vector2(run.pointer.petButton!.position.X + run.pointer.x, run.pointer.petButton.position.Y + run.pointer.y), run.At);
+        Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(System.Numerics.Quaternion.Identity, run.pointer.transform.localRotation)) > 0.9999f);
+
+        // while the block holds, the puzzle does not open
+        run.world.ZenGameStart();
+        run.host.Step();
+        Assert.True(run.pointer.sceneObject.activeSelf);
+
+        // the pet panel opens: on to its buy button
+        run.pointer.GotoDestination(run.pointer.tutorialNumber);
+        run.host.Run(0.3f);
+        Assert.True(run.host.Log.Contains("CASE #4"));
+        Near(new Vector2(run.pointer.petpurchaseButton!.position.X + run.pointer.x - 300f, run.pointer.petpurchaseButton.position.Y + run.pointer.y), run.At);
+
+        run.world.SecondTutorialComplete();
+        run.host.Step();
+        Assert.False(run.pointer.sceneObject.activeSelf);
+        Assert.False(run.pointer.blockforSecondTutorial);
+        Assert.False(run.world.SecondTutorialBlocks());
     }
 }
