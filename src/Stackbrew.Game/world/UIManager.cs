@@ -18,6 +18,9 @@ public sealed partial class UIManager : Behaviour
     /// <summary>After the story the pointer shows this long after the camera starts its glide.</summary>
     public const float PointerAfterStorySeconds = 3f;
 
+    /// <summary>The pointer's step at the pet button, where the second tutorial starts.</summary>
+    public const int PetStep = 3;
+
     private static UIManager? instance;
 
     public TutorialManager? tutorialmanager;
@@ -43,19 +46,20 @@ public sealed partial class UIManager : Behaviour
     {
         var world = LevelManager._instance;
         world?.taskData.LoadData();
-        if (LevelManager.TutorialFinish()) return;
+        if (world != null && tutorialmanager != null) tutorialmanager.tutorialNumber = StartingStep(world);
         // a player who has not yet finished the first tutorial hears the story (again, after a restart)
-        storytutorial?.sceneObject.SetActive(true);
-        if (world != null && tutorialmanager != null) tutorialmanager.tutorialNumber = FirstBuildsDone(world);
+        if (!LevelManager.TutorialFinish()) storytutorial?.sceneObject.SetActive(true);
     }
 
     /// <summary>
-    /// How many of the first tutorial's two builds (items 0 and 1) a player who restarted mid-way has already
-    /// made: the pointer starts past them rather than at a star that is no longer there.
+    /// The pointer's first step at this start. A player who stopped mid-way without the quit save (a crash, a
+    /// killed game) is pointed past the builds already made, or, once the first puzzle is behind them, straight
+    /// at the pets, rather than at a star that is no longer there.
     /// </summary>
-    public static int FirstBuildsDone(LevelManager world)
+    public static int StartingStep(LevelManager world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        if (LevelManager.TutorialFinish()) return PetStep;
         var built = world._itemsdata._mydata.upgradedItemNumbers;
         int done = 0;
         while (done < 2 && built.Contains(done)) done++;

@@ -273,4 +273,19 @@ public class TutorialFirstRunTests
         Assert.False(run.pointer.blockforSecondTutorial);
         Assert.False(run.world.SecondTutorialBlocks());
     }
+
+    [Fact]
+    public void APlayerWhoStoppedAfterThePuzzleButBeforeThePetIsPointedAtThePetButtonAfterTheNextPuzzle()
+    {
+        var run = new FirstRun(null, LevelManager.StoryTutorialKey, LevelManager.TutorialKey);
+        run.host.Run(0.5f);
+        run.world.ZenGameStart();
+        run.host.Step();
+        run.world.ZenGameEnd();
+        run.host.Run(4.5f);
+        Assert.True(run.pointer.sceneObject.activeSelf);
+        Assert.True(run.host.Log.Contains("CASE #3"));
+        Assert.False(run.pointer.tutorialTextObject!.activeSelf);
+        Near(new Vector2(run.pointer.petButton!.position.X + run.pointer.x, run.pointer.petButton.position.Y + run.pointer.y), run.At);
+    }
 }
