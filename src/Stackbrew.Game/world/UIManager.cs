@@ -51,21 +51,6 @@ public sealed partial class UIManager : Behaviour
         if (!LevelManager.TutorialFinish()) storytutorial?.sceneObject.SetActive(true);
     }
 
-    /// <summary>
-    /// The pointer's first step at this start. A player who stopped mid-way without the quit save (a crash, a
-    /// killed game) is pointed past the builds already made, or, once the first puzzle is behind them, straight
-    /// at the pets, rather than at a star that is no longer there.
-    /// </summary>
-    public static int StartingStep(LevelManager world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (LevelManager.TutorialFinish()) return PetStep;
-        var built = world._itemsdata._mydata.upgradedItemNumbers;
-        int done = 0;
-        while (done < 2 && built.Contains(done)) done++;
-        return done;
-    }
-
     protected override void OnDisable() => transform.localScale = Vector3.Zero;
 
     /// <summary>Lets the player touch the cafe (a scene binding calls it).</summary>
@@ -117,5 +102,20 @@ public sealed partial class UIManager : Behaviour
         }
         yield return new WaitForSeconds(PointerAfterStorySeconds);
         tutorialmanager?.sceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// The pointer's first step at this start. A player who stopped mid-way without the quit save (a crash, a
+    /// killed game) is pointed past the builds already made, or, once the first puzzle is behind them, straight
+    /// at the pets, rather than at a star that is no longer there.
+    /// </summary>
+    public static int StartingStep(LevelManager world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (LevelManager.TutorialFinish()) return PetStep;
+        var built = world._itemsdata._mydata.upgradedItemNumbers;
+        int done = 0;
+        while (done < 2 && built.Contains(done)) done++;
+        return done;
     }
 }
