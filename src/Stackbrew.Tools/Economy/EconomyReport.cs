@@ -13,6 +13,8 @@ public sealed record EconomyReport(
     double? MoneyAfterFirstWin,
     IReadOnlyList<double> PetPrices,
     double FinalMoney,
+    float FinalStars,
+    int FinalDayIndex,
     int ErrorsLogged,
     long Frames)
 {

@@ -96,7 +96,7 @@ public sealed class EconomySimulation
         }
         var pets = world.npcCharactersdata._mydata.catcostdata.Select(c => c.RealValue).ToList();
         var ordered = events.OrderBy(e => e.Second).ToList();
-        return new EconomyReport(options, minutes, ordered, ledger, dayReached, firstUpgrade, moneyAfterFirstWin, pets, world.money.RealValue, host.Log.Errors.Count(), frames);
+        return new EconomyReport(options, minutes, ordered, ledger, dayReached, firstUpgrade, moneyAfterFirstWin, pets, world.money.RealValue, world.star, world.taskData._mydata.currentActiveDay, host.Log.Errors.Count(), frames);
     }
 
     /// <summary>One frame of the cafe, then what the frame changed: customers who paid, minute rows, days begun.</summary>
@@ -148,7 +148,7 @@ public sealed class EconomySimulation
         if (world.star != stars - task.requredStars || world._itemsdata._mydata.upgradedItemNumbers.Count != built + 1)
             throw new InvalidOperationException($"buying the task of item {task.upgradeItemID} did not take {task.requredStars} stars and build it");
         string title = world.taskData.Details((TasksData.TaskType)task.taskType)?.itemTitle ?? "?";
-        events.Add(new EconomyEvent(pressedAt, $"built item {task.upgradeItemID} '{title}' for {LevelManager.PlainNumber(task.requredStars)} star(s) on day {day + 1}", IsPurchase: true));
+        events.Add(new EconomyEvent(pressedAt, $"built item {task.upgradeItemID} '{title}' for {LevelManager.PlainNumber(task.requredStars)} star(s) on day {day + 1}", IsPurchase: true, task.requredStars, task.upgradeItemID));
         return true;
     }
 
@@ -173,7 +173,7 @@ public sealed class EconomySimulation
             ledger.Bought(price);
             firstUpgrade ??= Clock;
             var entry = track.Entry(world.npcCharactersdata._mydata);
-            events.Add(new EconomyEvent(Clock, $"{Name(track)} to level {entry.levelnumber} for {Money(price)} (value {entry.upgradeValue.RealValue.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}, next price {Money(entry.cost.RealValue)})", IsPurchase: true));
+            events.Add(new EconomyEvent(Clock, $"{Name(track)} to level {entry.levelnumber} for {Money(price)} (value {entry.upgradeValue.RealValue.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}, next price {Money(entry.cost.RealValue)})", IsPurchase: true, price));
             StepFrame();
         }
         panel.Close();
