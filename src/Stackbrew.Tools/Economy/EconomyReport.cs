@@ -32,19 +32,36 @@ public sealed record EconomyReport(
         return Math.Max(longest, Options.Minutes * 60.0 - last);
     }
 
+    /// <summary>
+    /// How many minutes of earnings the cheapest upgrade left costs at the end of minute row <paramref name="index"/>,
+    /// earnings averaged over the five minutes up to it; none when nothing is left to buy or nothing was earned.
+    /// </summary>
+    public double? MinutesOfEarnings(int index)
+    {
+        if (Minutes[index].CheapestUpgrade is not double price) return null;
+        int from = Math.Max(0, index - 4);
+        double earned = 0;
+        for (int i = from; i <= index; i++) earned += Minutes[i].Earned;
+        earned /= index - from + 1;
+        return earned > 0 ? price / earned : null;
+    }
+
     /// <summary>The table of minutes, the events and the summary, as the command prints them.</summary>
     public IEnumerable<string> Lines()
     {
         var o = Options;
         yield return $"economy: {o.Minutes} min of game time, {Num(o.WinsPerMinute)} wins a minute, {Num(o.PuzzleSecondsPerWin)} s in the puzzle a win, seed {o.Seed}, policy {o.Policy.ToString().ToLowerInvariant()}, {o.FrameRate} frames a second";
         yield return "";
-        yield return "  min served customers puzzle  spent    held stars places items day food stay  pet    bill   stay  cheapest";
-        foreach (var m in Minutes)
+        yield return "  min served customers puzzle  spent    held stars places items day food stay  pet    bill   stay  cheapest  wait";
+        for (int i = 0; i < Minutes.Count; i++)
         {
-            yield return string.Format(inv, "{0,5} {1,6} {2,9} {3,6} {4,6} {5,7} {6,5} {7,6} {8,5} {9,3} {10,4} {11,4} {12,4} {13,7} {14,6} {15,9}",
+            var m = Minutes[i];
+            double? wait = MinutesOfEarnings(i);
+            yield return string.Format(inv, "{0,5} {1,6} {2,9} {3,6} {4,6} {5,7} {6,5} {7,6} {8,5} {9,3} {10,4} {11,4} {12,4} {13,7} {14,6} {15,9} {16,5}",
                 m.Minute, m.CustomersServed, EconomySimulation.Money(m.CustomerMoney), EconomySimulation.Money(m.PuzzleCoins), EconomySimulation.Money(m.UpgradeSpending),
                 EconomySimulation.Money(m.MoneyHeld), Num(m.Stars), m.PlacesOpen, m.ItemsBuilt, m.Day, m.FoodLevel, m.StayLevel, m.PetLevel,
-                m.Bill.ToString("0.##", inv), m.StaySeconds.ToString("0.#", inv), m.CheapestUpgrade is double c ? EconomySimulation.Money(c) : "all top");
+                m.Bill.ToString("0.##", inv), m.StaySeconds.ToString("0.#", inv), m.CheapestUpgrade is double c ? EconomySimulation.Money(c) : "all top",
+                wait is double w ? w.ToString("0.0", inv) : "-");
         }
         yield return "";
         yield return "events:";

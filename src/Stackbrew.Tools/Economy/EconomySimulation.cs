@@ -60,7 +60,7 @@ public sealed class EconomySimulation
         StepFrame();
         // the upgrade record as customers and the upgrade rows read it; each of them loads it afresh from here on
         world.npcCharactersdata.LoadData();
-        ledger = new EconomyLedger { StartMoney = world.money.RealValue };
+        ledger = new EconomyLedger { StartMoney = Real(world.money) };
         int days = world.taskData._mydata.taskdata.Count;
         for (int d = 0; d < days; d++) dayReached.Add(null);
         NoteDay();
@@ -83,10 +83,10 @@ public sealed class EconomySimulation
                 // what the level-passed screen's home button pays, then the puzzle closes over the cafe
                 world.UpdateValueData(Upgradevaluetype.money, null, world.money + config.rewardCoinOnGameFinished);
                 world.UpdateStars(config.rewardStarOnGameFinished, true);
-                ledger.Won(config.rewardCoinOnGameFinished.RealValue);
+                ledger.Won(Real(config.rewardCoinOnGameFinished));
                 world.ZenGameEnd();
                 // the pet tutorial starts as the first puzzle closes: its first offer should be affordable then
-                moneyAfterFirstWin ??= world.money.RealValue;
+                moneyAfterFirstWin ??= Real(world.money);
                 inPuzzle = false;
                 nextWin++;
                 continue;
@@ -94,9 +94,9 @@ public sealed class EconomySimulation
             if (!inPuzzle && (TryBuyTask() || TryBuyUpgrades())) continue;
             StepFrame();
         }
-        var pets = world.npcCharactersdata._mydata.catcostdata.Select(c => c.RealValue).ToList();
+        var pets = world.npcCharactersdata._mydata.catcostdata.Select(c => Real(c)).ToList();
         var ordered = events.OrderBy(e => e.Second).ToList();
-        return new EconomyReport(options, minutes, ordered, ledger, dayReached, firstUpgrade, moneyAfterFirstWin, pets, world.money.RealValue, world.star, world.taskData._mydata.currentActiveDay, host.Log.Errors.Count(), frames);
+        return new EconomyReport(options, minutes, ordered, ledger, dayReached, firstUpgrade, moneyAfterFirstWin, pets, Real(world.money), world.star, world.taskData._mydata.currentActiveDay, host.Log.Errors.Count(), frames);
     }
 
     /// <summary>One frame of the cafe, then what the frame changed: customers who paid, minute rows, days begun.</summary>
@@ -115,7 +115,7 @@ public sealed class EconomySimulation
             inside.RemoveAt(i);
         }
         if (ledger == null) return;
-        ledger.Compare(world.money.RealValue);
+        ledger.Compare(Real(world.money));
         NoteDay();
         if (Clock >= (minutes.Count + 1) * 60.0 - 1e-9) minutes.Add(MinuteRow(minutes.Count + 1));
     }
@@ -165,7 +165,7 @@ public sealed class EconomySimulation
             var row = panel.Row(track.mode);
             if (!row.button.interactable)
                 throw new InvalidOperationException($"the {track.listName} button is off though its price {row.cost.ToShortString()} is below the money {world.money.ToShortString()}");
-            double price = row.cost.RealValue;
+            double price = Real(row.cost);
             float level = track.Entry(world.npcCharactersdata._mydata).levelnumber;
             row.button.onClick.Invoke();
             if (track.Entry(world.npcCharactersdata._mydata).levelnumber != level + 1)
@@ -173,7 +173,7 @@ public sealed class EconomySimulation
             ledger.Bought(price);
             firstUpgrade ??= Clock;
             var entry = track.Entry(world.npcCharactersdata._mydata);
-            events.Add(new EconomyEvent(Clock, $"{Name(track)} to level {entry.levelnumber} for {Money(price)} (value {entry.upgradeValue.RealValue.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}, next price {Money(entry.cost.RealValue)})", IsPurchase: true, price));
+            events.Add(new EconomyEvent(Clock, $"{Name(track)} to level {entry.levelnumber} for {Money(price)} (value {Real(entry.upgradeValue).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}, next price {Money(Real(entry.cost))})", IsPurchase: true, price));
             StepFrame();
         }
         panel.Close();
@@ -193,10 +193,10 @@ public sealed class EconomySimulation
             if (options.Policy == UpgradePolicy.Food && track != UpgradeTrack.FoodEarning) continue;
             var entry = track.Entry(record);
             if (entry.levelnumber > Top(track) || !(entry.cost < world.money)) continue;
-            if (entry.cost.RealValue < bestCost)
+            if (Real(entry.cost) < bestCost)
             {
                 best = track;
-                bestCost = entry.cost.RealValue;
+                bestCost = Real(entry.cost);
             }
         }
         return best;
@@ -221,7 +221,7 @@ public sealed class EconomySimulation
     private double Bill()
     {
         var record = world.npcCharactersdata._mydata;
-        return (record.FOODEARNING[0].upgradeValue * record.NPCFOODCONSUMTION[0].cost).RealValue;
+        return Real(record.FOODEARNING[0].upgradeValue * record.NPCFOODCONSUMTION[0].cost);
     }
 
     private void NoteDay()
@@ -246,7 +246,7 @@ public sealed class EconomySimulation
         foreach (var track in tracks)
         {
             var entry = track.Entry(record);
-            if (entry.levelnumber <= Top(track)) cheapest = Math.Min(cheapest ?? double.PositiveInfinity, entry.cost.RealValue);
+            if (entry.levelnumber <= Top(track)) cheapest = Math.Min(cheapest ?? double.PositiveInfinity, Real(entry.cost));
         }
         var row = new EconomyMinute(
             minute,
@@ -254,7 +254,7 @@ public sealed class EconomySimulation
             ledger.CustomerMoney - customerMoneyBefore,
             ledger.PuzzleCoins - coinsBefore,
             ledger.UpgradeSpending - spentBefore,
-            world.money.RealValue,
+            Real(world.money),
             world.star,
             places,
             world._itemsdata._mydata.upgradedItemNumbers.Count,
@@ -263,7 +263,7 @@ public sealed class EconomySimulation
             (int)UpgradeTrack.StayTime.Entry(record).levelnumber,
             (int)UpgradeTrack.PetEarning.Entry(record).levelnumber,
             Bill(),
-            UpgradeTrack.StayTime.Entry(record).upgradeValue.RealValue,
+            Real(UpgradeTrack.StayTime.Entry(record).upgradeValue),
             cheapest);
         servedBefore = ledger.CustomersServed;
         customerMoneyBefore = ledger.CustomerMoney;
@@ -271,6 +271,13 @@ public sealed class EconomySimulation
         spentBefore = ledger.UpgradeSpending;
         return row;
     }
+
+    /// <summary>
+    /// An amount as a plain number, worked out here: the currency's own plain number answers 0 for an amount
+    /// below a tenth (a few coins' change left after a purchase) and clears the amount it is read from, and the
+    /// simulator must neither miscount nor change the money it watches.
+    /// </summary>
+    public static double Real(Currency.IdleCurrency amount) => amount.Value * Math.Pow(10, amount.Exp);
 
     public static string Money(double amount) => amount.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
 }
