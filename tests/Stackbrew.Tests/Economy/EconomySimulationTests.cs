@@ -52,6 +52,7 @@ public class EconomySimulationTests
     [InlineData(4, 0.0)]
     [InlineData(4, 2.2)]
     [InlineData(6, 3.1)]
+    [InlineData(36, 3.1)] // enough stars for the whole cafe: every day comes, then the finished state
     public void Stars_from_wins_build_the_tasks_in_order_and_bring_the_next_days(int minutes, double wins)
     {
         var r = Play(minutes, wins, puzzleSeconds: 5);
