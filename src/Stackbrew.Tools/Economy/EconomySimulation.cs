@@ -1,0 +1,283 @@
+using Stackbrew.Content;
+using Stackbrew.Engine;
+using Stackbrew.Flow;
+using Stackbrew.World;
+
+namespace Stackbrew.Tools.Economy;
+
+/// <summary>
+/// Plays the shipped cafe headless for a stretch of game time, on the world code the window runs: the cafe
+/// built from its layout over an in-memory store, its own customer arrivals, places and payments. A simulated
+/// player wins puzzle levels at a steady rate (the puzzle closes the cafe to new customers while it is open,
+/// then pays its coins and star through the world manager), buys every building task as soon as the stars
+/// allow through the task panel's buy button, and buys upgrades by a simple policy through the upgrade
+/// panel's buy buttons. Every frame the money is checked against a count kept from outside.
+/// </summary>
+public sealed class EconomySimulation
+{
+    /// <summary>Seconds the simulated player waits for a panel to open before pressing, and after a build.</summary>
+    public const float OpenWait = 0.4f, BuildWait = 1.5f;
+
+    private static readonly UpgradeTrack[] tracks = [UpgradeTrack.FoodEarning, UpgradeTrack.StayTime, UpgradeTrack.PetEarning];
+
+    private readonly EconomyOptions options;
+    private readonly List<EconomyMinute> minutes = new();
+    private readonly List<EconomyEvent> events = new();
+    private readonly List<NpcCharacter> inside = new();
+    private readonly List<double?> dayReached = new();
+    private HeadlessHost host = null!;
+    private LevelManager world = null!;
+    private CafeLayout layout = null!;
+    private EconomyLedger ledger = null!;
+    private long frames;
+    private int reportedDay = -1;
+    private double? firstUpgrade;
+    private double? moneyAfterFirstWin;
+
+    // the running totals at the end of the last minute, so each row holds its own minute
+    private int servedBefore;
+    private double customerMoneyBefore, coinsBefore, spentBefore;
+
+    public EconomySimulation(EconomyOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        this.options = options;
+    }
+
+    /// <summary>Seconds of game time stepped so far.</summary>
+    private double Clock => frames * (double)host.StepSeconds;
+
+    /// <summary>Plays the whole stretch and answers what happened.</summary>
+    public EconomyReport Run()
+    {
+        host = new HeadlessHost(options.Seed, 1f / options.FrameRate, rethrowExceptions: true);
+        layout = CafeLayoutReader.ReadFile(AssetPaths.Get(Path.Combine("data", CafeLayout.FileName)));
+        // a player past the story and both tutorials, who has just arrived: first-run records, 2 stars, no money
+        Prefs.SetInt(LevelManager.StoryTutorialKey, 1);
+        Prefs.SetInt(LevelManager.TutorialKey, 1);
+        Prefs.SetFloat(LevelManager.SecondTutorialKey, 1f);
+        world = LiveCafeScene.Build(layout);
+        StepFrame();
+        // the upgrade record as customers and the upgrade rows read it; each of them loads it afresh from here on
+        world.npcCharactersdata.LoadData();
+        ledger = new EconomyLedger { StartMoney = Real(world.money) };
+        int days = world.taskData._mydata.taskdata.Count;
+        for (int d = 0; d < days; d++) dayReached.Add(null);
+        NoteDay();
+
+        var config = ZenGameConfigManager.Config;
+        double end = options.Minutes * 60.0;
+        double perWin = options.SecondsPerWin, puzzle = options.PuzzleSecondsPerWin;
+        int nextWin = 1;
+        bool inPuzzle = false;
+        while (Clock < end)
+        {
+            double winAt = nextWin * perWin;
+            if (!inPuzzle && Clock >= winAt - puzzle && winAt <= end)
+            {
+                world.ZenGameStart();
+                inPuzzle = true;
+            }
+            if (inPuzzle && Clock >= winAt)
+            {
+                // what the level-passed screen's home button pays, then the puzzle closes over the cafe
+                world.UpdateValueData(Upgradevaluetype.money, null, world.money + config.rewardCoinOnGameFinished);
+                world.UpdateStars(config.rewardStarOnGameFinished, true);
+                ledger.Won(Real(config.rewardCoinOnGameFinished));
+                world.ZenGameEnd();
+                // the pet tutorial starts as the first puzzle closes: its first offer should be affordable then
+                moneyAfterFirstWin ??= Real(world.money);
+                inPuzzle = false;
+                nextWin++;
+                continue;
+            }
+            if (!inPuzzle && (TryBuyTask() || TryBuyUpgrades())) continue;
+            StepFrame();
+        }
+        var pets = world.npcCharactersdata._mydata.catcostdata.Select(c => Real(c)).ToList();
+        var ordered = events.OrderBy(e => e.Second).ToList();
+        return new EconomyReport(options, minutes, ordered, ledger, dayReached, firstUpgrade, moneyAfterFirstWin, pets, Real(world.money), world.star, world.taskData._mydata.currentActiveDay, host.Log.Errors.Count(), frames);
+    }
+
+    /// <summary>One frame of the cafe, then what the frame changed: customers who paid, minute rows, days begun.</summary>
+    private void StepFrame()
+    {
+        host.Step();
+        frames++;
+        foreach (var c in world.spawnedAgents)
+            if (!c.destroyed && !inside.Contains(c)) inside.Add(c);
+        for (int i = inside.Count - 1; i >= 0; i--)
+        {
+            var c = inside[i];
+            if (!c.destroyed) continue;
+            // a customer destroyed on its way out has paid at the door, with the bill of the record as it is now
+            if (c.isLeaving) ledger?.CustomerPaid(Bill());
+            inside.RemoveAt(i);
+        }
+        if (ledger == null) return;
+        ledger.Compare(Real(world.money));
+        NoteDay();
+        if (Clock >= (minutes.Count + 1) * 60.0 - 1e-9) minutes.Add(MinuteRow(minutes.Count + 1));
+    }
+
+    private void Advance(double seconds)
+    {
+        double until = Clock + seconds;
+        while (Clock < until - 1e-9) StepFrame();
+    }
+
+    /// <summary>Buys the first task of the day when the stars pay for it, as a player does on the task panel.</summary>
+    private bool TryBuyTask()
+    {
+        var record = world.taskData._mydata;
+        var tasks = record.TasksOf(record.currentActiveDay);
+        if (tasks == null || tasks.Count == 0 || tasks[0].requredStars > world.star) return false;
+        var task = tasks[0];
+        int day = record.currentActiveDay;
+        float stars = world.star;
+        int built = world._itemsdata._mydata.upgradedItemNumbers.Count;
+        world.OpenTaskPanel();
+        Advance(OpenWait);
+        var panel = host.Scene.Find<TaskPanel>() ?? throw new InvalidOperationException("the cafe has no task panel");
+        if (panel.totalSpawnCount.Count == 0 || !panel.totalSpawnCount[0].upgradeButton.interactable)
+            throw new InvalidOperationException($"the task panel offers no task to buy on day {day + 1}, though the record holds {tasks.Count}");
+        var row = panel.totalSpawnCount[0];
+        double pressedAt = Clock;
+        row.upgradeButton.onClick.Invoke();
+        Advance(BuildWait);
+        if (world.star != stars - task.requredStars || world._itemsdata._mydata.upgradedItemNumbers.Count != built + 1)
+            throw new InvalidOperationException($"buying the task of item {task.upgradeItemID} did not take {task.requredStars} stars and build it");
+        string title = world.taskData.Details((TasksData.TaskType)task.taskType)?.itemTitle ?? "?";
+        events.Add(new EconomyEvent(pressedAt, $"built item {task.upgradeItemID} '{title}' for {LevelManager.PlainNumber(task.requredStars)} star(s) on day {day + 1}", IsPurchase: true, task.requredStars, task.upgradeItemID));
+        return true;
+    }
+
+    /// <summary>Opens the upgrade panel when the policy wants something the money pays for, and presses while it does.</summary>
+    private bool TryBuyUpgrades()
+    {
+        if (Choose() == null) return false;
+        var opener = host.Scene.Find<UpgradeOpener>() ?? throw new InvalidOperationException("the cafe has no upgrade button");
+        opener.OpenPanel();
+        Advance(UpgradeManager.LoadDelay + OpenWait);
+        var panel = opener.panel ?? throw new InvalidOperationException("the upgrade button opened no panel");
+        while (Choose() is { } track)
+        {
+            var row = panel.Row(track.mode);
+            if (!row.button.interactable)
+                throw new InvalidOperationException($"the {track.listName} button is off though its price {row.cost.ToShortString()} is below the money {world.money.ToShortString()}");
+            double price = Real(row.cost);
+            float level = track.Entry(world.npcCharactersdata._mydata).levelnumber;
+            row.button.onClick.Invoke();
+            if (track.Entry(world.npcCharactersdata._mydata).levelnumber != level + 1)
+                throw new InvalidOperationException($"a press on {track.listName} at level {level} did not raise it");
+            ledger.Bought(price);
+            firstUpgrade ??= Clock;
+            var entry = track.Entry(world.npcCharactersdata._mydata);
+            events.Add(new EconomyEvent(Clock, $"{Name(track)} to level {entry.levelnumber} for {Money(price)} (value {Real(entry.upgradeValue).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}, next price {Money(Real(entry.cost))})", IsPurchase: true, price));
+            StepFrame();
+        }
+        panel.Close();
+        Advance(Popup.CloseSeconds + 0.1);
+        return true;
+    }
+
+    /// <summary>The track the policy buys now: the cheapest of its tracks below the top whose price is under the money.</summary>
+    private UpgradeTrack? Choose()
+    {
+        if (options.Policy == UpgradePolicy.None) return null;
+        var record = world.npcCharactersdata._mydata;
+        UpgradeTrack? best = null;
+        double bestCost = double.PositiveInfinity;
+        foreach (var track in tracks)
+        {
+            if (options.Policy == UpgradePolicy.Food && track != UpgradeTrack.FoodEarning) continue;
+            var entry = track.Entry(record);
+            if (entry.levelnumber > Top(track) || !(entry.cost < world.money)) continue;
+            if (Real(entry.cost) < bestCost)
+            {
+                best = track;
+                bestCost = Real(entry.cost);
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The top level of a track's row on the upgrade panel.</summary>
+    public static float Top(UpgradeTrack track) => track.mode switch
+    {
+        UpgradeManager.UpgradeMode.NPCFOODEARNING => UpgradePanel.FoodEarningTop,
+        UpgradeManager.UpgradeMode.NPCSTAYTIME => UpgradePanel.StayTimeTop,
+        _ => UpgradePanel.PetEarningTop,
+    };
+
+    /// <summary>The track's name as the upgrade panel shows it.</summary>
+    public static string Name(UpgradeTrack track) => track.mode switch
+    {
+        UpgradeManager.UpgradeMode.NPCFOODEARNING => "food earning",
+        UpgradeManager.UpgradeMode.NPCSTAYTIME => "stay time",
+        _ => "pet earning",
+    };
+
+    private double Bill()
+    {
+        var record = world.npcCharactersdata._mydata;
+        return Real(record.FOODEARNING[0].upgradeValue * record.NPCFOODCONSUMTION[0].cost);
+    }
+
+    private void NoteDay()
+    {
+        int day = world.taskData._mydata.currentActiveDay;
+        for (int d = reportedDay + 1; d <= day && d < dayReached.Count; d++)
+        {
+            dayReached[d] = Clock;
+            if (d > 0) events.Add(new EconomyEvent(Clock, $"day {d + 1} begins"));
+        }
+        if (day >= dayReached.Count && reportedDay < dayReached.Count) events.Add(new EconomyEvent(Clock, "every task is done"));
+        reportedDay = Math.Max(reportedDay, day);
+    }
+
+    private EconomyMinute MinuteRow(int minute)
+    {
+        var record = world.npcCharactersdata._mydata;
+        int places = 0;
+        foreach (var p in host.Scene.FindAll<CheckPoint>())
+            if (!p.destroyed) places++;
+        double? cheapest = null;
+        foreach (var track in tracks)
+        {
+            var entry = track.Entry(record);
+            if (entry.levelnumber <= Top(track)) cheapest = Math.Min(cheapest ?? double.PositiveInfinity, Real(entry.cost));
+        }
+        var row = new EconomyMinute(
+            minute,
+            ledger.CustomersServed - servedBefore,
+            ledger.CustomerMoney - customerMoneyBefore,
+            ledger.PuzzleCoins - coinsBefore,
+            ledger.UpgradeSpending - spentBefore,
+            Real(world.money),
+            world.star,
+            places,
+            world._itemsdata._mydata.upgradedItemNumbers.Count,
+            Math.Min(world.taskData._mydata.currentActiveDay + 1, dayReached.Count),
+            (int)UpgradeTrack.FoodEarning.Entry(record).levelnumber,
+            (int)UpgradeTrack.StayTime.Entry(record).levelnumber,
+            (int)UpgradeTrack.PetEarning.Entry(record).levelnumber,
+            Bill(),
+            Real(UpgradeTrack.StayTime.Entry(record).upgradeValue),
+            cheapest);
+        servedBefore = ledger.CustomersServed;
+        customerMoneyBefore = ledger.CustomerMoney;
+        coinsBefore = ledger.PuzzleCoins;
+        spentBefore = ledger.UpgradeSpending;
+        return row;
+    }
+
+    /// <summary>
+    /// An amount as a plain number, worked out here: the currency's own plain number answers 0 for an amount
+    /// below a tenth (a few coins' change left after a purchase) and clears the amount it is read from, and the
+    /// simulator must neither miscount nor change the money it watches.
+    /// </summary>
+    public static double Real(Currency.IdleCurrency amount) => amount.Value * Math.Pow(10, amount.Exp);
+
+    public static string Money(double amount) => amount.ToString("0.#", System.Globalization.CultureInfo.InvariantCulture);
+}
