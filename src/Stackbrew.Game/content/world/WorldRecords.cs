@@ -85,10 +85,10 @@ public static class WorldRecords
         {
             spawnCountPerCriteria = 1,
             NPCFOODCONSUMTION = { Amount(1, 1) },
-            NPCSTAYTIME = { Amount(15, 120) },
+            NPCSTAYTIME = { Amount(15, 300) },
             FOODEARNING = { Amount(5, 150) },
-            PETEARNING = { Amount(2, 200) },
-            catcostdata = { new IdleCurrency(100), new IdleCurrency(250), new IdleCurrency(500) },
+            PETEARNING = { Amount(2, 300) },
+            catcostdata = { new IdleCurrency(60), new IdleCurrency(200), new IdleCurrency(500) },
         };
     }
 
