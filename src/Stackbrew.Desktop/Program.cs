@@ -3,6 +3,7 @@ using Stackbrew.Content;
 using Stackbrew.Engine;
 using Stackbrew.Feedback;
 using Stackbrew.Flow;
+using Stackbrew.World;
 
 namespace Stackbrew.Desktop;
 
@@ -91,7 +92,7 @@ public static class Program
                     }
                     var world = LiveCafeScene.Build(layout);
                     if (options.WorldCustomers is int customers) world.sceneObject.AddComponent<CustomerRush>().remaining = customers;
-                    if (options.WorldPanel == "upgrades") Scene.Current.Find<UpgradeOpener>()?.OpenPanel();
+                    if (options.WorldPanel == "upgrades") world.Invoke(() => UIManager._instance?.gameplaypanel?.ToggleUpgradePanel(), 0.1f);
                     if (options.WorldPanel == "tasks") world.Invoke(world.OpenTaskPanel, 0.1f);
                 }
                 catch (CafeLayoutException e)
@@ -129,6 +130,8 @@ public static class Program
         using var window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null && demo == null, assets, Path.Combine(dataDir, "screenshots"));
         if (window == null) return 2;
         Haptics.Backend = new RaylibHaptics();
+        // the cafe's quit question ends the loop the way closing the window does, so the quit save still runs
+        UIManager.quitGame = GameWindow.RequestClose;
         window.DriveDumpPath = options.DriveDump == null ? null : Path.GetFullPath(options.DriveDump);
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
         {
