@@ -92,8 +92,7 @@ public static class Program
                     }
                     var world = LiveCafeScene.Build(layout);
                     if (options.WorldCustomers is int customers) world.sceneObject.AddComponent<CustomerRush>().remaining = customers;
-                    if (options.WorldPanel == "upgrades") world.Invoke(() => UIManager._instance?.gameplaypanel?.ToggleUpgradePanel(), 0.1f);
-                    if (options.WorldPanel == "tasks") world.Invoke(world.OpenTaskPanel, 0.1f);
+                    if (options.WorldPanel is string panel) world.Invoke(() => OpenWorldPanel(world, panel), 0.1f);
                 }
                 catch (CafeLayoutException e)
                 {
@@ -153,5 +152,24 @@ public static class Program
         if (board?.Problem != null) return 1;
         if (!ok) Console.Error.WriteLine($"the screenshot {options.Screenshot} was not written");
         return ok ? 0 : 1;
+    }
+
+    /// <summary>A cafe try-out that starts with one of its panels or popups open.</summary>
+    private static void OpenWorldPanel(LevelManager world, string name)
+    {
+        var ui = UIManager._instance;
+        var main = ui?.gameplaypanel;
+        if (ui == null || main == null) return;
+        switch (name)
+        {
+            case "upgrades": main.ToggleUpgradePanel(); break;
+            case "tasks": world.OpenTaskPanel(); break;
+            case "pets": if (main.catselection != null) main.ShowPanel(main.catselection.sceneObject); break;
+            case "settings": main.OnclickSetting(); break;
+            case "puzzle": ui.popupzengame?.sceneObject.SetActive(true); break;
+            case "gems": ui.gemspanel?.sceneObject.SetActive(true); break;
+            case "credits": ui.creditspopup?.sceneObject.SetActive(true); break;
+            case "quit": ui.quitpopup?.Show(); break;
+        }
     }
 }

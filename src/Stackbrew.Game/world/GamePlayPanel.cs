@@ -64,6 +64,7 @@ public sealed class GamePlayPanel : Behaviour
         SetVibrationPicture();
         if (levelManager != null)
         {
+            levelManager.RefreshResourceTexts();
             try
             {
                 levelManager.npcCharactersdata.LoadData();

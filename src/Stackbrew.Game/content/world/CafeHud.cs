@@ -23,7 +23,7 @@ public static class CafeHud
     public const float TopRowY = 1218f - 110f;
     public const float BottomRowY = -1218f + 210f;
     public const float BottomButtonSize = 190f;
-    public const int CreditsLinesPerPage = 22;
+    public const int CreditsLinesPerPage = 30;
 
     /// <summary>The bottom row's buttons from left to right; the pet button is second, where the tutorial expects it.</summary>
     public static readonly IReadOnlyList<(string name, string icon, string caption, string click)> BottomButtons =
@@ -88,6 +88,7 @@ public static class CafeHud
         var canvas = layer.sceneObject.AddComponent<Canvas>();
         canvas.overrideSorting = true;
         canvas.sortingOrder = order;
+        layer.sceneObject.AddComponent<GraphicRaycaster>();
         return layer;
     }
 
@@ -111,17 +112,17 @@ public static class CafeHud
     {
         // a new player meets the row when the pointer leads there; the pet button comes with the second lesson
         bool taught = LevelManager.TutorialFinish();
-        var row = UiKit.Node("BottomButtons", parent, new Vector2(0f, BottomRowY), new Vector2(1125f, 260f));
-        var tray = UiKit.Panel("Tray", row, new Vector2(0f, -20f), new Vector2(1060f, 280f), UiPalette.Panel, 70f, UiKit.PanelShadow);
-        tray.color = UiPalette.Panel.WithAlpha(0.92f);
-        panel.bottomButtons = row.sceneObject;
+        // the row is its own tray, so that its children are the buttons alone
+        var tray = UiKit.Panel("BottomButtons", parent, new Vector2(0f, BottomRowY - 20f), new Vector2(1060f, 280f), UiPalette.Panel.WithAlpha(0.92f), 70f, UiKit.PanelShadow);
+        var buttons = tray.transform;
+        panel.bottomButtons = tray.sceneObject;
         float step = 1125f / BottomButtons.Count;
         for (int i = 0; i < BottomButtons.Count; i++)
         {
             var (name, icon, caption, click) = BottomButtons[i];
             float x = -1125f / 2f + step * (i + 0.5f);
             var colour = i == 0 ? UiPalette.Alert : UiPalette.Accent;
-            var b = UiKit.IconButton(name, row, new Vector2(x, 20f), BottomButtonSize, icon, colour, caption: caption);
+            var b = UiKit.IconButton(name, buttons, new Vector2(x * 1060f / 1125f, 40f), BottomButtonSize, icon, colour, caption: caption);
             var dot = AttentionDot(b.transform, BottomButtonSize);
             switch (click)
             {
@@ -152,7 +153,7 @@ public static class CafeHud
             }
             b.button.onClick.AddListener(() => panel.OnClick(click));
         }
-        row.sceneObject.SetActive(taught);
+        tray.sceneObject.SetActive(taught);
     }
 
     /// <summary>A coral dot with an exclamation mark at the button's upper left, so it reads without colour too.</summary>
@@ -239,7 +240,7 @@ public static class CafeHud
         var (root, card) = Card("CreditsPopup", parent, size, CreditsTitle);
         var credits = root.AddComponent<CreditsPopup>();
         credits.readPages = () => CreditsText.LoadPages(CreditsLinesPerPage);
-        credits.body = UiKit.Label("Body", card, new Vector2(0f, 20f), new Vector2(size.X - 100f, size.Y - 420f), "", UiKit.SmallText, FontWeight.Medium,
+        credits.body = UiKit.Label("Body", card, new Vector2(0f, 20f), new Vector2(size.X - 100f, size.Y - 420f), "", UiKit.SmallText + 2f, FontWeight.Medium,
             align: TextAlignment.UpperLeft, wrap: true);
         credits.body.bestFit = false;
         float y = -size.Y / 2f + 110f;
@@ -256,7 +257,7 @@ public static class CafeHud
         var size = new Vector2(820f, 520f);
         var (root, card) = Card(name, parent, size, null);
         var confirm = root.AddComponent<ConfirmPopup>();
-        confirm.question = UiKit.Label("Question", card, new Vector2(0f, 90f), new Vector2(size.X - 120f, 160f), question, UiKit.HeadingText, FontWeight.SemiBold, wrap: true);
+        confirm.question = UiKit.Label("Question", card, new Vector2(0f, 70f), new Vector2(size.X - 120f, 160f), question, UiKit.HeadingText, FontWeight.SemiBold, wrap: true);
         float y = -size.Y / 2f + 120f;
         confirm.yesButton = ScreenParts.WideButton("Yes", card, new Vector2(-190f, y), new Vector2(320f, 130f), UiPalette.Alert, "icons/check", YesText).button;
         confirm.noButton = ScreenParts.WideButton("No", card, new Vector2(190f, y), new Vector2(320f, 130f), UiPalette.Accent, "icons/close", NoText).button;

@@ -58,7 +58,10 @@ public static class CreditsText
         bool blank = true;
         foreach (var raw in markdown.Split('\n'))
         {
-            string line = Plain(raw.TrimEnd('\r').Trim());
+            string? plain = Plain(raw.TrimEnd('\r').Trim());
+            // a table's separator row leaves no line at all
+            if (plain == null) continue;
+            string line = plain;
             if (line.Length == 0)
             {
                 if (!blank) result.Add("");
@@ -73,14 +76,14 @@ public static class CreditsText
         return result;
     }
 
-    private static string Plain(string line)
+    private static string? Plain(string line)
     {
         if (line.Length == 0) return line;
         if (line.StartsWith('|'))
         {
             // the separator row of a table is all dashes and colons
             var cells = line.Trim('|').Split('|').Select(c => Inline(c.Trim())).ToList();
-            if (cells.All(c => c.Trim('-', ':', ' ').Length == 0)) return "";
+            if (cells.All(c => c.Trim('-', ':', ' ').Length == 0)) return null;
             return string.Join("  ", cells.Where(c => c.Length > 0));
         }
         if (line.Trim('-', '*', '_', ' ').Length == 0) return "";
@@ -89,15 +92,17 @@ public static class CreditsText
         return Inline(line);
     }
 
-    /// <summary>Drops the inline marks (code, bold) and keeps the text of a link.</summary>
+    /// <summary>Drops the inline marks (code, bold); a lone star stays, as in a file pattern.</summary>
     private static string Inline(string text)
     {
+        text = text.Replace("**", "", StringComparison.Ordinal);
         var sb = new StringBuilder(text.Length);
         foreach (char ch in text)
         {
-            if (ch is '`' or '*') continue;
-            // control characters would draw as boxes
-            if (char.IsControl(ch)) continue;
+            if (ch == '`') continue;
+            // control characters and emoji (which the game's font does not have) would draw as boxes
+            if (char.IsControl(ch) || char.IsSurrogate(ch) || ch is >= '\uFE00' and <= '\uFE0F') continue;
+            if (ch >= '\u2000' && char.GetUnicodeCategory(ch) == System.Globalization.UnicodeCategory.OtherSymbol) continue;
             sb.Append(ch);
         }
         return sb.ToString().Trim();
