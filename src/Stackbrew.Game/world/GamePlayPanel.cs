@@ -50,6 +50,7 @@ public sealed class GamePlayPanel : Behaviour
 
     private LevelManager? levelManager;
     private UIManager? uiManager;
+    private Image? bottomTray;
 
     /// <summary>Whether the settings menu is open.</summary>
     public bool IsSettingOpen => isSettingOpen;
@@ -82,6 +83,16 @@ public sealed class GamePlayPanel : Behaviour
         if (Input.GetKeyDown(Key.Escape)) BackKey();
         // a development aid: the upgrade panel at once, tutorial or not
         else if (Input.GetKeyDown(Key.U)) ToggleUpgradePanel();
+    }
+
+    protected override void LateUpdate()
+    {
+        // the row's own tray shows only behind buttons that show (the upgrade panel sends them all away)
+        bottomTray ??= bottomButtons?.GetComponent<Image>();
+        if (bottomTray == null || bottomButtons == null) return;
+        bool any = false;
+        foreach (var child in bottomButtons.transform.Children) any |= child.sceneObject.activeSelf;
+        bottomTray.enabled = any;
     }
 
     /// <summary>Lights the attention dots: stars to spend, money for an upgrade or a pet.</summary>

@@ -111,6 +111,8 @@ public class HudTests
         Assert.Equal(!upgrade, cafe.panel.zenplayButton!.sceneObject.activeSelf);
         Assert.Equal(!upgrade, cafe.panel.taskButton!.sceneObject.activeSelf);
         cafe.host.Run(0.5f);
+        // with every button away the row's tray goes too
+        Assert.Equal(!upgrade, cafe.panel.bottomButtons!.GetComponent<Stackbrew.Engine.Ui.Image>()!.enabled);
 
         // the task and upgrade panels cover the row with their backdrops: their own close buttons put them away
         if (name == "catselection") cafe.host.Tap(cafe.Button(name));
