@@ -32,19 +32,34 @@ public class HudPuzzleTests
     }
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(3)]
-    [InlineData(17)]
-    public void ThePuzzleOpensOverTheCafeAtTheStoredLevel(int level)
+    [InlineData(0, "none", LevelMode.Hard)]
+    [InlineData(3, "none", LevelMode.Hard)]
+    [InlineData(3, "medium", LevelMode.Medium)]
+    [InlineData(3, "easy", LevelMode.Easy)]
+    [InlineData(17, "easy", LevelMode.Easy)]
+    public void ThePuzzleOpensOverTheCafeAtTheStoredLevelInTheModeItsFailuresGive(int level, string failures, LevelMode mode)
     {
-        var cafe = CafeAtLevel(level);
+        var config = ZenGameConfig.Default();
+        // one failure more than each threshold of the default economy
+        int failed = failures switch
+        {
+            "easy" => config.numOfTryForEasyLevel + 1,
+            "medium" => config.numOfTryForMediumLevel + 1,
+            _ => 0,
+        };
+        var cafe = new HudCafe(stored: s =>
+        {
+            s.Set(CurrentLevel, PrefValue.Of(level));
+            s.Set("level_failed_count_" + level, PrefValue.Of(failed));
+        });
         var c = cafe.OpenPuzzle();
+        Assert.Equal(mode, c.gameCompleteData!.levelMode);
 
         Assert.NotNull(cafe.world.puzzle);
         Assert.False(cafe.world.uiObject!.activeSelf);
         Assert.False(cafe.world.isInteractable);
         Assert.False(cafe.world.isCamMove);
-        Assert.Equal(level, c.gameCompleteData!.levelNumberSequence);
+        Assert.Equal(level, c.gameCompleteData.levelNumberSequence);
         Assert.Same(c.levelDatas.levels[level], c.currentLevelData);
         Assert.NotNull(c.gameLogic);
         Assert.Empty(cafe.host.Log.Errors);
