@@ -162,7 +162,12 @@ public class HudPuzzleTests
     [Fact]
     public void ThePuzzleCanBeOpenedAgainAfterComingHome()
     {
-        var cafe = CafeAtLevel(2);
+        // past the second lesson, which holds the player on the pets after the first visit
+        var cafe = new HudCafe(stored: s =>
+        {
+            s.Set(CurrentLevel, PrefValue.Of(2));
+            s.Set(LevelManager.SecondTutorialKey, PrefValue.Of(1f));
+        });
         for (int visit = 0; visit < 3; visit++)
         {
             var c = cafe.OpenPuzzle();

@@ -17,8 +17,11 @@ public static class CafeHud
     public const string LevelCaption = "Level", GiftTitle = "A gift!", GiftLine = "A gem for your new build", CollectText = "Collect";
     public const string CreditsTitle = "Credits", YesText = "Yes", NoText = "No";
 
-    /// <summary>The drawing turns: the panels over the buttons, the popups over the panels, the bursts over all.</summary>
-    public const int PanelsOrder = TaskPanel.SortingOrder, PopupsOrder = 60;
+    /// <summary>
+    /// The drawing turns: the panels over the buttons, the popups over the panels and over the story and the
+    /// pointer (so the quit question is seen whatever the first run shows), the bursts over all.
+    /// </summary>
+    public const int PanelsOrder = TaskPanel.SortingOrder, PopupsOrder = 95;
 
     public const float TopRowY = 1218f - 110f;
     public const float BottomRowY = -1218f + 210f;
