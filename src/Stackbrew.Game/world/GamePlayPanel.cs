@@ -119,7 +119,11 @@ public sealed class GamePlayPanel : Behaviour
         switch (ButtonName)
         {
             case "catselection":
-                if (catselection != null) StartCoroutine(PanelsOnOff(catselection.sceneObject));
+                if (catselection == null) break;
+                PointAtFirstOffer();
+                StartCoroutine(PanelsOnOff(catselection.sceneObject));
+                // the offers are laid out as the panel shows: the pointer's target is the first of them
+                PointAtFirstOffer();
                 break;
             case "task":
                 OthersPanelOff();
@@ -232,7 +236,7 @@ public sealed class GamePlayPanel : Behaviour
     /// </summary>
     public void BackKey()
     {
-        var ui = UIManager._instance;
+        var ui = uiManager is { destroyed: false } ? uiManager : UIManager._instance;
         if (ui == null) return;
         if (Shown(ui.quitpopup)) ui.quitpopup!.Hide();
         else if (Shown(ui.creditspopup)) ui.creditspopup!.sceneObject.SetActive(false);
@@ -244,6 +248,11 @@ public sealed class GamePlayPanel : Behaviour
         else if (Shown(catselection)) StartCoroutine(PanelsOnOff(catselection!.sceneObject));
         else if (isSettingOpen) OnclickSetting();
         else ui.quitpopup?.Show();
+    }
+
+    private void PointAtFirstOffer()
+    {
+        if (UIManager._instance?.tutorialmanager is { } pointer && catselection?.firstRowButton is { } first) pointer.petpurchaseButton = first;
     }
 
     private static bool Shown(Behaviour? panel) => panel != null && !panel.destroyed && panel.sceneObject.activeSelf;

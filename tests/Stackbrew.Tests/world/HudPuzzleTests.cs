@@ -178,4 +178,20 @@ public class HudPuzzleTests
         }
         Assert.Empty(cafe.host.Log.Errors);
     }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("id,enabled\n")]
+    public void APuzzleThatCannotOpenHandsTheCafeStraightBack(string? table)
+    {
+        var cafe = CafeAtLevel(0);
+        cafe.world.zenGame = CafePuzzle.Create(_ => table);
+        cafe.host.Tap(cafe.panel.zenplayButton!);
+        cafe.host.Tap(cafe.ui.popupzengame!.GetComponentsInChildren<Stackbrew.Engine.Ui.Button>().First(b => b.name == "Play"));
+        cafe.host.Run(0.2f);
+
+        AssertBackInTheCafe(cafe);
+        Assert.Contains(cafe.host.Log.Errors, e => e.Message.Contains(PuzzleHost.LevelTableName, StringComparison.Ordinal));
+        Assert.Equal(0, Prefs.GetInt(CurrentLevel));
+    }
 }

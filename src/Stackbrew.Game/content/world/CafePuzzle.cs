@@ -17,7 +17,8 @@ public static class CafePuzzle
     /// <summary>Over the puzzle's screens and offers, under nothing.</summary>
     public const int QuestionOrder = 300;
 
-    public static Template<PuzzleHost> Create()
+    /// <summary>The cafe's puzzle; the level table is read through <paramref name="readTextAsset"/> (the game's text assets when none).</summary>
+    public static Template<PuzzleHost> Create(Func<string, string?>? readTextAsset = null)
     {
         Template<RectTransform>? puzzle = null;
         LevelsScriptableWrapper? catalogue = null;
@@ -32,7 +33,7 @@ public static class CafePuzzle
             var host = so.AddComponent<ZenGameManager>();
             host.gameTemplate = puzzle;
             host.levelsScriptableWrapper = catalogue;
-            host.readTextAsset = GameText.Find;
+            host.readTextAsset = readTextAsset ?? GameText.Find;
             var message = UiKit.Label("Message", so.transform, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(1000f, 600f), "", UiKit.HeadingText, FontWeight.SemiBold, wrap: true);
             message.raycastTarget = false;
             message.sceneObject.SetActive(false);
