@@ -3,6 +3,7 @@ using Stackbrew.Content;
 using Stackbrew.Engine;
 using Stackbrew.Feedback;
 using Stackbrew.Flow;
+using Stackbrew.World;
 
 namespace Stackbrew.Desktop;
 
@@ -91,8 +92,7 @@ public static class Program
                     }
                     var world = LiveCafeScene.Build(layout);
                     if (options.WorldCustomers is int customers) world.sceneObject.AddComponent<CustomerRush>().remaining = customers;
-                    if (options.WorldPanel == "upgrades") Scene.Current.Find<UpgradeOpener>()?.OpenPanel();
-                    if (options.WorldPanel == "tasks") world.Invoke(world.OpenTaskPanel, 0.1f);
+                    if (options.WorldPanel is string panel) world.Invoke(() => OpenWorldPanel(world, panel), 0.1f);
                 }
                 catch (CafeLayoutException e)
                 {
@@ -129,6 +129,8 @@ public static class Program
         using var window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null && demo == null, assets, Path.Combine(dataDir, "screenshots"));
         if (window == null) return 2;
         Haptics.Backend = new RaylibHaptics();
+        // the cafe's quit question ends the loop the way closing the window does, so the quit save still runs
+        UIManager.quitGame = GameWindow.RequestClose;
         window.DriveDumpPath = options.DriveDump == null ? null : Path.GetFullPath(options.DriveDump);
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
         {
@@ -150,5 +152,24 @@ public static class Program
         if (board?.Problem != null) return 1;
         if (!ok) Console.Error.WriteLine($"the screenshot {options.Screenshot} was not written");
         return ok ? 0 : 1;
+    }
+
+    /// <summary>A cafe try-out that starts with one of its panels or popups open.</summary>
+    private static void OpenWorldPanel(LevelManager world, string name)
+    {
+        var ui = UIManager._instance;
+        var main = ui?.gameplaypanel;
+        if (ui == null || main == null) return;
+        switch (name)
+        {
+            case "upgrades": main.ToggleUpgradePanel(); break;
+            case "tasks": world.OpenTaskPanel(); break;
+            case "pets": if (main.catselection != null) main.ShowPanel(main.catselection.sceneObject); break;
+            case "settings": main.OnclickSetting(); break;
+            case "puzzle": ui.popupzengame?.sceneObject.SetActive(true); break;
+            case "gems": ui.gemspanel?.sceneObject.SetActive(true); break;
+            case "credits": ui.creditspopup?.sceneObject.SetActive(true); break;
+            case "quit": ui.quitpopup?.Show(); break;
+        }
     }
 }

@@ -3,9 +3,9 @@ using Stackbrew.Engine;
 namespace Stackbrew.Feedback;
 
 /// <summary>
-/// The settings menu's sound switch: the stored "Sound" (1 on, 0 off) and the master volume it sets. The game
-/// always starts at full volume; what is stored only decides what the next press does, and a switch never
-/// pressed reads as off, so the first press on a fresh install keeps the sound on.
+/// The settings menu's sound switch: the stored "Sound" (1 on, 0 off) and the master volume it sets. The cafe
+/// applies what is stored when it starts, so a switch turned off stays off at the next visit; a switch never
+/// pressed plays at full volume but reads as off, so the first press on a fresh install keeps the sound on.
 /// </summary>
 public static class SoundSwitch
 {
@@ -13,6 +13,12 @@ public static class SoundSwitch
 
     /// <summary>True when the stored switch is on; absent or unreadable reads as off.</summary>
     public static bool IsOn => Prefs.GetInt(SoundKey) == 1;
+
+    /// <summary>Whether the game starts with sound: yes unless something other than on is stored.</summary>
+    public static bool StartsOn => !Prefs.HasKey(SoundKey) || IsOn;
+
+    /// <summary>Sets the master volume to what is stored (full volume when nothing is), without storing anything.</summary>
+    public static void ApplyStored() => Audio.masterVolume = StartsOn ? 1f : 0f;
 
     /// <summary>The settings menu opening: a switch never stored is stored on, at full volume.</summary>
     public static void StoreOnWhenAbsent()

@@ -1,8 +1,27 @@
 using Stackbrew.Engine;
+using Stackbrew.Engine.Ui;
 
 namespace Stackbrew.World;
 
-/// <summary>The popup that offers the next puzzle level.</summary>
+/// <summary>The popup that offers the next puzzle level: its number, a play button and a close button.</summary>
 public sealed class Popupplayzengame : Behaviour
 {
+#pragma warning disable IDE1006 // the popup's text keeps the game's own name
+    public Text? level_text;
+#pragma warning restore IDE1006
+
+    protected override void OnEnable()
+    {
+        // the level the player will play, counted from 1
+        if (level_text != null && LevelManager._instance is { } world) level_text.text = LevelManager.PlainNumber(world.zengamelevelnumber + 1f);
+    }
+
+    /// <summary>Play: the popup goes and the puzzle opens over the cafe.</summary>
+    public void OnLevelButton()
+    {
+        sceneObject.SetActive(false);
+        LevelManager._instance?.ZenGameStart();
+    }
+
+    public void OnCloseButton() => sceneObject.SetActive(false);
 }

@@ -273,23 +273,43 @@ public class UpgradeTests
     public void TheCafeButtonAndKeyUOpenOnePanelAtATime(bool byKey)
     {
         var shop = new Shop(1000, open: false);
-        var opener = UpgradeOpener.Build();
+        Prefs.SetInt(LevelManager.TutorialKey, 1);
+        var screens = new SceneObject("Screens", shop.canvas.transform, ui: true, active: false);
+        var ui = screens.AddComponent<UIManager>();
+        var main = screens.AddComponent<GamePlayPanel>();
+        ui.gameplaypanel = main;
+        var panel = UpgradePanel.Build(shop.canvas.transform, main.ToggleUpgradePanel);
+        ui.upgradepanel = panel;
+        var button = UiKit.IconButton("UpgradeButton", screens.transform, System.Numerics.Vector2.Zero, 180f, "icons/coins", UiPalette.Accent).button;
+        button.onClick.AddListener(() => main.OnClick("upgrade"));
+        main.upgradeButton = button;
+        screens.SetActive(true);
+        shop.host.Step();
         void Ask()
         {
             if (byKey) shop.host.Key(Key.U);
-            else shop.host.Tap(opener.button);
+            else shop.host.Tap(button);
         }
+
         Ask();
         shop.host.Run(UpgradeManager.LoadDelay + 0.1f);
-        Assert.Single(shop.host.Scene.FindAll<UpgradePanel>());
-        Assert.Equal("150", opener.panel!.Row(Mode.NPCFOODEARNING).nextupgradecost.text);
-        Ask();
-        Assert.Single(shop.host.Scene.FindAll<UpgradePanel>());
+        Assert.True(panel.sceneObject.activeSelf);
+        Assert.Single(shop.host.Scene.FindAll<UpgradePanel>(includeInactive: true));
+        Assert.Equal("150", panel.Row(Mode.NPCFOODEARNING).nextupgradecost.text);
+        // the buttons step aside while the panel is open, so it cannot be opened twice
+        Assert.False(button.sceneObject.activeSelf);
+        Assert.False(shop.world.isCamMove);
 
-        opener.panel.Close();
-        shop.host.Run(Popup.CloseSeconds + 0.1f);
-        Assert.Empty(shop.host.Scene.FindAll<UpgradePanel>());
+        panel.Close();
+        shop.host.Run(GamePlayPanel.HideAfterSeconds + 0.1f);
+        Assert.False(panel.sceneObject.activeSelf);
+        Assert.True(button.sceneObject.activeSelf);
+        Assert.True(shop.world.isCamMove);
+
         Ask();
-        Assert.Single(shop.host.Scene.FindAll<UpgradePanel>());
+        shop.host.Run(UpgradeManager.LoadDelay + 0.1f);
+        Assert.True(panel.sceneObject.activeSelf);
+        Assert.Single(shop.host.Scene.FindAll<UpgradePanel>(includeInactive: true));
+        Assert.Equal("150", panel.Row(Mode.NPCFOODEARNING).nextupgradecost.text);
     }
 }

@@ -1,12 +1,42 @@
+using System.Numerics;
 using Stackbrew.Engine;
 using Stackbrew.Engine.Ui;
 using Stackbrew.World;
 
 namespace Stackbrew.Content;
 
-/// <summary>The cafe's screens over the world: the main panel, the panels it opens, the story and the pointer.</summary>
+/// <summary>
+/// The cafe's screens over the world: the resource pills at the top, the settings menu, the bottom row of
+/// buttons with their attention dots, the task, upgrade and pet panels, the puzzle popup, the gem gift, the
+/// credits, the quit question, the story and the pointer. A new player sees only the pills and the story; the
+/// buttons arrive as the tutorial reaches them.
+/// </summary>
 public static class CafeHud
 {
+    public const string PlayText = "Play", QuitQuestion = "Close the cafe for now?", PuzzleTitle = "Puzzle";
+    public const string LevelCaption = "Level", GiftTitle = "A gift!", GiftLine = "A gem for your new build", CollectText = "Collect";
+    public const string CreditsTitle = "Credits", YesText = "Yes", NoText = "No";
+
+    /// <summary>
+    /// The drawing turns: the panels over the buttons, the popups over the panels and over the story and the
+    /// pointer (so the quit question is seen whatever the first run shows), the bursts over all.
+    /// </summary>
+    public const int PanelsOrder = TaskPanel.SortingOrder, PopupsOrder = 95;
+
+    public const float TopRowY = 1218f - 110f;
+    public const float BottomRowY = -1218f + 210f;
+    public const float BottomButtonSize = 190f;
+    public const int CreditsLinesPerPage = 30;
+
+    /// <summary>The bottom row's buttons from left to right; the pet button is second, where the tutorial expects it.</summary>
+    public static readonly IReadOnlyList<(string name, string icon, string caption, string click)> BottomButtons =
+    [
+        ("PuzzleButton", "icons/play", "Play", "zengame"),
+        ("PetButton", "icons/pets", "Pets", "catselection"),
+        ("UpgradeButton", "icons/coins", "Upgrades", "upgrade"),
+        ("TaskButton", "icons/home", "Build", "task"),
+    ];
+
     /// <summary>Builds every screen of the cafe and answers their owner.</summary>
     public static UIManager Build(LevelManager world, CafeLayout layout)
     {
@@ -17,10 +47,224 @@ public static class CafeHud
         var ui = so.AddComponent<UIManager>();
         var panel = so.AddComponent<GamePlayPanel>();
         ui.gameplaypanel = panel;
+
+        var pills = ResourcePills(so.transform, panel);
+        BottomRow(so.transform, panel);
+        Settings(so.transform, panel);
+
+        var panels = Layer("Panels", so.transform, PanelsOrder);
+        var tasks = TaskPanel.Build(panels);
+        ui.taskpanel = tasks;
+        world.showTaskPanel = () => panel.ShowPanel(tasks.sceneObject);
+        var upgrades = UpgradePanel.Build(panels, panel.ToggleUpgradePanel);
+        ui.upgradepanel = upgrades;
         panel.catselection = PetPanel.Build(so.transform, layout);
+
+        var popups = Layer("Popups", so.transform, PopupsOrder);
+        ui.popupzengame = PuzzlePopup(popups);
+        ui.gemspanel = GemGift(popups);
+        ui.creditspopup = Credits(popups);
+        ui.quitpopup = Confirm("QuitPopup", popups, QuitQuestion, () => UIManager.quitGame?.Invoke());
+
+        // the gem flies to its pill, the passed level's star to the star pill
+        var fx = EffectsLayer.Create(so.transform, pills.gems);
+        fx.staroffset = new Vector3(pills.stars - pills.gems, 0f);
+
         TutorialScene.Build(so.transform, ui, world);
+        if (ui.tutorialmanager is { } pointer)
+        {
+            pointer.ZenButton = panel.zenplayButton?.transform;
+            pointer.petButton = panel.catButton?.transform;
+            pointer.petpurchaseButton = panel.catselection.firstRowButton;
+        }
+
+        world.uiObject = so;
+        world.zenGame = CafePuzzle.Create();
         so.SetActive(true);
-        UpgradeOpener.Build();
         return ui;
+    }
+
+    /// <summary>A layer of its own drawing turn over the cafe screens (hidden with them while the puzzle is open).</summary>
+    private static Transform Layer(string name, Transform parent, int order)
+    {
+        var layer = UiKit.Stretched(name, parent);
+        var canvas = layer.sceneObject.AddComponent<Canvas>();
+        canvas.overrideSorting = true;
+        canvas.sortingOrder = order;
+        layer.sceneObject.AddComponent<GraphicRaycaster>();
+        return layer;
+    }
+
+    /// <summary>Stars, money, gems and pets across the top; answers where the star and gem pills stand.</summary>
+    private static (Vector2 stars, Vector2 gems) ResourcePills(Transform parent, GamePlayPanel panel)
+    {
+        var size = new Vector2(250f, 96f);
+        float[] xs = [-405f, -135f, 135f, 405f];
+        var stars = UiKit.PillCounter("Stars", parent, new Vector2(xs[0], TopRowY), size, "icons/stars", "0");
+        var money = UiKit.PillCounter("Money", parent, new Vector2(xs[1], TopRowY), size, "icons/coins", "0");
+        var gems = UiKit.PillCounter("Gems", parent, new Vector2(xs[2], TopRowY), size, "icons/gems", "0");
+        var pets = UiKit.PillCounter("Pets", parent, new Vector2(xs[3], TopRowY), size, "icons/pets", "0");
+        panel.starText = stars.amount;
+        panel.currencyText = money.amount;
+        panel.gemsText = gems.amount;
+        panel.petText = pets.amount;
+        return (new Vector2(xs[0], TopRowY), new Vector2(xs[2], TopRowY));
+    }
+
+    private static void BottomRow(Transform parent, GamePlayPanel panel)
+    {
+        // a new player meets the row when the pointer leads there; the pet button comes with the second lesson
+        bool taught = LevelManager.TutorialFinish();
+        // the row is its own tray, so that its children are the buttons alone
+        var tray = UiKit.Panel("BottomButtons", parent, new Vector2(0f, BottomRowY - 20f), new Vector2(1060f, 280f), UiPalette.Panel.WithAlpha(0.92f), 70f, UiKit.PanelShadow);
+        var buttons = tray.transform;
+        panel.bottomButtons = tray.sceneObject;
+        float step = 1125f / BottomButtons.Count;
+        for (int i = 0; i < BottomButtons.Count; i++)
+        {
+            var (name, icon, caption, click) = BottomButtons[i];
+            float x = -1125f / 2f + step * (i + 0.5f);
+            var colour = i == 0 ? UiPalette.Alert : UiPalette.Accent;
+            var b = UiKit.IconButton(name, buttons, new Vector2(x * 1060f / 1125f, 40f), BottomButtonSize, icon, colour, caption: caption);
+            var dot = AttentionDot(b.transform, BottomButtonSize);
+            switch (click)
+            {
+                case "zengame":
+                    panel.zenplayButton = b.button;
+                    panel.zenplayIndicator = dot;
+                    // the puzzle button offers the next level
+                    b.button.onClick.AddListener(() =>
+                    {
+                        panel.OnClick(click);
+                        // (the first tutorial leads here before the other buttons answer; the second keeps the puzzle shut)
+                        if (LevelManager._instance?.SecondTutorialBlocks() != true) UIManager._instance?.popupzengame?.sceneObject.SetActive(true);
+                    });
+                    continue;
+                case "catselection":
+                    panel.catButton = b.button;
+                    panel.catIndicator = dot;
+                    b.sceneObject.SetActive(taught);
+                    break;
+                case "upgrade":
+                    panel.upgradeButton = b.button;
+                    panel.upgradeIndicator = dot;
+                    break;
+                default:
+                    panel.taskButton = b.button;
+                    panel.taskIndicator = dot;
+                    break;
+            }
+            b.button.onClick.AddListener(() => panel.OnClick(click));
+        }
+        tray.sceneObject.SetActive(taught);
+    }
+
+    /// <summary>A coral dot with an exclamation mark at the button's upper left, so it reads without colour too.</summary>
+    private static SceneObject AttentionDot(Transform button, float diameter)
+    {
+        float r = diameter / 2f;
+        var dot = UiKit.Panel("Dot", button, new Vector2(-r * 0.7f, r * 0.7f), new Vector2(64f, 64f), UiPalette.Alert, 32f, 4f);
+        UiKit.Label("Mark", dot.transform, new Vector2(0f, 2f), new Vector2(64f, 60f), "!", UiKit.NumberText, FontWeight.SemiBold, UiPalette.OnColour);
+        dot.sceneObject.SetActive(false);
+        return dot.sceneObject;
+    }
+
+    /// <summary>The gear at the top right and the menu that drops from it: vibration, sound, credits.</summary>
+    private static void Settings(Transform parent, GamePlayPanel panel)
+    {
+        var group = UiKit.Node("TopButtons", parent, new Vector2(455f, TopRowY - 150f), new Vector2(160f, 160f));
+        panel.topButtons = group.sceneObject;
+        var gear = UiKit.IconButton("SettingButton", group, Vector2.Zero, 130f, "icons/settings", UiPalette.Frame);
+        panel.settingButton = gear.icon;
+        gear.button.onClick.AddListener(panel.OnclickSetting);
+
+        var vibration = UiKit.IconButton("VibrationButton", group, new Vector2(0f, -160f), 120f, "icons/vibration", UiPalette.Accent);
+        panel.vibration_Button = vibration.icon;
+        vibration.button.onClick.AddListener(panel.OnclickVibration);
+        var sound = UiKit.IconButton("SoundButton", group, new Vector2(0f, -300f), 120f, "icons/sound", UiPalette.Accent);
+        panel.sound_Button = sound.icon;
+        sound.button.onClick.AddListener(panel.OnclickSound);
+        var credits = UiKit.IconButton("CreditsButton", group, new Vector2(0f, -440f), 120f, "icons/heart", UiPalette.Accent);
+        panel.creditsButton = credits.transform;
+        credits.button.onClick.AddListener(() =>
+        {
+            Feedback.AudioManager.PlayTap();
+            UIManager._instance?.creditspopup?.sceneObject.SetActive(true);
+        });
+        // the menu starts folded away
+        foreach (var b in new[] { vibration, sound, credits }) b.transform.localScale = Vector3.Zero;
+        group.sceneObject.SetActive(LevelManager.StoryTutorialFinish() || LevelManager.TutorialFinish());
+    }
+
+    /// <summary>A card over a dim backdrop that takes every tap, built hidden.</summary>
+    private static (SceneObject root, Transform card) Card(string name, Transform parent, Vector2 size, string? title)
+    {
+        var root = UiKit.Stretched(name, parent).sceneObject;
+        root.SetActive(false);
+        var backdrop = UiKit.Fill("Backdrop", root.transform, UiPalette.Dim);
+        backdrop.raycastTarget = true;
+        var card = UiKit.Panel("Card", root.transform, Vector2.Zero, size, UiPalette.Panel, UiKit.PanelRadius, UiKit.PanelShadow);
+        card.raycastTarget = true;
+        if (title != null) UiKit.Label("Title", card.transform, new Vector2(0f, size.Y / 2f - 90f), new Vector2(size.X - 200f, 90f), title, UiKit.TitleText, FontWeight.SemiBold);
+        root.AddComponent<PopInCard>().card = card.transform;
+        return (root, card.transform);
+    }
+
+    private static Popupplayzengame PuzzlePopup(Transform parent)
+    {
+        var size = new Vector2(820f, 760f);
+        var (root, card) = Card("PuzzlePopup", parent, size, PuzzleTitle);
+        var popup = root.AddComponent<Popupplayzengame>();
+        UiKit.Panel("Disc", card, new Vector2(0f, 60f), new Vector2(300f, 300f), UiPalette.Surface, 150f, 6f);
+        UiKit.Label("Caption", card, new Vector2(0f, 150f), new Vector2(280f, 60f), LevelCaption, UiKit.BodyText + 6f, FontWeight.Medium, UiPalette.TextSoft);
+        popup.level_text = UiKit.Label("Level", card, new Vector2(0f, 40f), new Vector2(280f, 160f), "1", 130f, FontWeight.SemiBold);
+        var (play, _) = ScreenParts.WideButton("Play", card, new Vector2(0f, -size.Y / 2f + 130f), new Vector2(460f, 140f), UiPalette.Alert, "icons/play", PlayText);
+        play.onClick.AddListener(popup.OnLevelButton);
+        var close = UiKit.IconButton("Close", card, new Vector2(size.X / 2f - 80f, size.Y / 2f - 80f), 96f, "icons/close", UiPalette.Alert);
+        close.button.onClick.AddListener(popup.OnCloseButton);
+        return popup;
+    }
+
+    private static GemsUI GemGift(Transform parent)
+    {
+        var size = new Vector2(760f, 700f);
+        var (root, card) = Card("GemsPanel", parent, size, GiftTitle);
+        var gift = root.AddComponent<GemsUI>();
+        UiKit.Picture("Gem", card, new Vector2(0f, 70f), new Vector2(200f, 200f), "icons/gems");
+        UiKit.Label("Line", card, new Vector2(0f, -80f), new Vector2(size.X - 120f, 70f), GiftLine, UiKit.BodyText + 4f);
+        var (collect, _) = ScreenParts.WideButton("Collect", card, new Vector2(0f, -size.Y / 2f + 120f), new Vector2(460f, 140f), UiPalette.Accent, "icons/gems", CollectText);
+        collect.onClick.AddListener(gift.GetButton);
+        return gift;
+    }
+
+    private static CreditsPopup Credits(Transform parent)
+    {
+        var size = new Vector2(1040f, 1900f);
+        var (root, card) = Card("CreditsPopup", parent, size, CreditsTitle);
+        var credits = root.AddComponent<CreditsPopup>();
+        credits.readPages = () => CreditsText.LoadPages(CreditsLinesPerPage);
+        credits.body = UiKit.Label("Body", card, new Vector2(0f, 20f), new Vector2(size.X - 100f, size.Y - 420f), "", UiKit.SmallText + 2f, FontWeight.Medium,
+            align: TextAlignment.UpperLeft, wrap: true);
+        credits.body.bestFit = false;
+        float y = -size.Y / 2f + 110f;
+        credits.previousButton = UiKit.IconButton("Previous", card, new Vector2(-300f, y), 110f, "icons/undo", UiPalette.Accent).button;
+        credits.nextButton = UiKit.IconButton("Next", card, new Vector2(300f, y), 110f, "icons/play", UiPalette.Accent).button;
+        credits.pageText = UiKit.Label("Page", card, new Vector2(0f, y), new Vector2(300f, 70f), "", UiKit.BodyText, FontWeight.SemiBold);
+        credits.closeButton = UiKit.IconButton("Close", card, new Vector2(size.X / 2f - 80f, size.Y / 2f - 80f), 96f, "icons/close", UiPalette.Alert).button;
+        return credits;
+    }
+
+    /// <summary>A yes-or-no question; Yes runs <paramref name="yes"/>.</summary>
+    public static ConfirmPopup Confirm(string name, Transform parent, string question, Action yes)
+    {
+        var size = new Vector2(820f, 520f);
+        var (root, card) = Card(name, parent, size, null);
+        var confirm = root.AddComponent<ConfirmPopup>();
+        confirm.question = UiKit.Label("Question", card, new Vector2(0f, 70f), new Vector2(size.X - 120f, 160f), question, UiKit.HeadingText, FontWeight.SemiBold, wrap: true);
+        float y = -size.Y / 2f + 120f;
+        confirm.yesButton = ScreenParts.WideButton("Yes", card, new Vector2(-190f, y), new Vector2(320f, 130f), UiPalette.Alert, "icons/check", YesText).button;
+        confirm.noButton = ScreenParts.WideButton("No", card, new Vector2(190f, y), new Vector2(320f, 130f), UiPalette.Accent, "icons/close", NoText).button;
+        confirm.onYes = yes;
+        return confirm;
     }
 }

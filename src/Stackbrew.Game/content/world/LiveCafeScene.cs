@@ -8,7 +8,7 @@ namespace Stackbrew.Content;
 /// <summary>
 /// The living cafe from its layout: the building, every item with its worn and new props, star marker and
 /// places, the world manager laying the items out from the player's records, customers walking in through the
-/// door, the cafe's camera rig with its drag and edge scrolling, and the upgrade button at the bottom of the screen.
+/// door, the cafe's camera rig with its drag and edge scrolling, and the cafe's screens over it all.
 /// </summary>
 public static class LiveCafeScene
 {
@@ -45,7 +45,6 @@ public static class LiveCafeScene
         for (int i = 0; i < layout.items.Count; i++) world.allUpGradesItems.Add(Item(root, layout.items[i], i));
         world.taskData = WorldRecords.LoadTasksData();
         world.taskData.LoadData();
-        world.showTaskPanel = TaskPanel.Build(UiCanvas()).Show;
 
         var (min, max) = CafeShapes.Bounds(layout);
         var centre = (min + max) * 0.5f;
@@ -81,16 +80,6 @@ public static class LiveCafeScene
         StoredRecord.Save(WorldRecords.TasksDataKey, WorldRecords.TasksAfterBuilds(built));
         Prefs.SetInt(LevelManager.TutorialKey, 1);
         Prefs.SetInt(LevelManager.StoryTutorialKey, 1);
-    }
-
-    /// <summary>The cafe's screen layer, for its panels.</summary>
-    private static Transform UiCanvas()
-    {
-        var canvas = new SceneObject("CafeUi", null, ui: true);
-        // over the cafe's own buttons, so the panel's backdrop dims and stops them
-        canvas.AddComponent<Stackbrew.Engine.Ui.Canvas>().sortingOrder = TaskPanel.SortingOrder;
-        canvas.AddComponent<Stackbrew.Engine.Ui.GraphicRaycaster>();
-        return canvas.transform;
     }
 
     private static SceneObject Item(SceneObject root, CafeItem item, int number)

@@ -1,5 +1,6 @@
 using Stackbrew.Engine;
 using Stackbrew.Engine.Ui;
+using Stackbrew.Feedback;
 using Stackbrew.World;
 
 namespace Stackbrew.Content;
@@ -28,15 +29,20 @@ public sealed class TaskRow : Behaviour
         taskPanel ??= GetComponentInParent<TaskPanel>();
     }
 
-    /// <summary>The buy button: too few stars closes the panel; otherwise the stars are taken and the task runs to its build.</summary>
+    /// <summary>
+    /// The buy button: the tap; too few stars closes the panel and offers the puzzle, where stars are earned;
+    /// otherwise the stars are taken and the task runs to its build.
+    /// </summary>
     public void OnClick()
     {
+        AudioManager.PlayTap();
         var world = LevelManager._instance;
         taskPanel ??= GetComponentInParent<TaskPanel>();
         if (world == null || taskPanel == null || !upgradeButton.interactable) return;
         if (requireStars > world.star)
         {
             taskPanel.Hide();
+            UIManager._instance?.popupzengame?.sceneObject.SetActive(true);
             return;
         }
         // one press buys once: the row is on its way out

@@ -24,10 +24,19 @@ public sealed class UpgradePanel : Behaviour
     public readonly List<Image> buyLocks = new();
     public Button closeButton = null!;
 
+    /// <summary>What the close button asks for when the panel stays built between visits; otherwise it closes for good.</summary>
+    public Action? closeRequested;
+
     protected override void Awake()
     {
         closeButton.onClick.RemoveListener(Close);
         closeButton.onClick.AddListener(Close);
+    }
+
+    protected override void OnEnable()
+    {
+        // a panel that stays built pops in at every visit
+        if (closeRequested != null) popup.Open();
     }
 
     protected override void LateUpdate()
@@ -42,13 +51,36 @@ public sealed class UpgradePanel : Behaviour
 
     protected override void OnDestroy() => closeButton.onClick.RemoveListener(Close);
 
-    public void Close() => popup.Close();
+    public void Close()
+    {
+        if (closeRequested != null) closeRequested();
+        else popup.Close();
+    }
 
     /// <summary>The row of one track.</summary>
     public UpgradeManager Row(UpgradeManager.UpgradeMode mode) => rows.Single(r => r.type == mode);
 
     /// <summary>Builds the panel over the canvas and opens it; the rows load half a second later.</summary>
     public static UpgradePanel Open(Transform canvas)
+    {
+        var panel = Build(canvas);
+        panel.popup.Open();
+        return panel;
+    }
+
+    /// <summary>
+    /// Builds the panel closed, to be shown and hidden as a whole; its close button asks <paramref name="close"/>.
+    /// Its rows load half a second after every opening.
+    /// </summary>
+    public static UpgradePanel Build(Transform canvas, Action close)
+    {
+        ArgumentNullException.ThrowIfNull(close);
+        var panel = Build(canvas);
+        panel.closeRequested = close;
+        return panel;
+    }
+
+    private static UpgradePanel Build(Transform canvas)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var popup = UiKit.Popup("UpgradePanel", canvas, new Vector2(1000f, 1250f), Title);
@@ -60,7 +92,6 @@ public sealed class UpgradePanel : Behaviour
         AddRow(panel, UpgradeManager.UpgradeMode.NPCFOODEARNING, "Food earning", "coins a visit", "cards/croissant", FoodEarningTop);
         AddRow(panel, UpgradeManager.UpgradeMode.NPCSTAYTIME, "Stay time", "seconds a visit", "icons/home", StayTimeTop);
         AddRow(panel, UpgradeManager.UpgradeMode.PETEARNING, "Pet earning", "coins a play", "icons/pets", PetEarningTop);
-        popup.Open();
         return panel;
     }
 
