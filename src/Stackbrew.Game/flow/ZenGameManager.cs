@@ -85,6 +85,13 @@ public sealed class ZenGameManager : PuzzleHost
     {
     }
 
+    /// <summary>A host taken down with its puzzle still open (the cafe closed it another way) takes the puzzle with it.</summary>
+    protected override void OnDestroy()
+    {
+        DestroyPuzzle(ref gameObjInstance);
+        zenGameController = null;
+    }
+
     protected override void LevelCompleted(GameCompleteData data)
     {
     }

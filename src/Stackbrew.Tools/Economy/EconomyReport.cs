@@ -15,12 +15,15 @@ public sealed record EconomyReport(
     double FinalMoney,
     float FinalStars,
     int FinalDayIndex,
-    int ErrorsLogged,
+    IReadOnlyList<string> Errors,
     long Frames)
 {
     private static readonly CultureInfo inv = CultureInfo.InvariantCulture;
 
     /// <summary>The longest stretch, in seconds, between two purchases of any kind (or from the start to the first).</summary>
+    /// <summary>How many errors the game logged while it played.</summary>
+    public int ErrorsLogged => Errors.Count;
+
     public double LongestWithoutPurchase()
     {
         double last = 0, longest = 0;
@@ -82,6 +85,7 @@ public sealed record EconomyReport(
         yield return "  days reached (min:s): " + string.Join(", ", days);
         yield return $"  money check: the world's money and the count of bills, coins and prices differ by at most {(l.LargestGap * 100).ToString("0.####", inv)} %";
         yield return $"  {ErrorsLogged} error(s) in the game's log; {Frames} frames stepped";
+        foreach (var line in Errors.Take(5)) yield return $"    error: {line}";
     }
 
     private static string Num(double x) => x.ToString("0.##", inv);

@@ -96,7 +96,7 @@ public sealed class EconomySimulation
         }
         var pets = world.npcCharactersdata._mydata.catcostdata.Select(c => Real(c)).ToList();
         var ordered = events.OrderBy(e => e.Second).ToList();
-        return new EconomyReport(options, minutes, ordered, ledger, dayReached, firstUpgrade, moneyAfterFirstWin, pets, Real(world.money), world.star, world.taskData._mydata.currentActiveDay, host.Log.Errors.Count(), frames);
+        return new EconomyReport(options, minutes, ordered, ledger, dayReached, firstUpgrade, moneyAfterFirstWin, pets, Real(world.money), world.star, world.taskData._mydata.currentActiveDay, host.Log.Errors.Select(e => e.Message).ToList(), frames);
     }
 
     /// <summary>One frame of the cafe, then what the frame changed: customers who paid, minute rows, days begun.</summary>
@@ -156,10 +156,10 @@ public sealed class EconomySimulation
     private bool TryBuyUpgrades()
     {
         if (Choose() == null) return false;
-        var opener = host.Scene.Find<UpgradeOpener>() ?? throw new InvalidOperationException("the cafe has no upgrade button");
-        opener.OpenPanel();
+        var button = UIManager._instance?.gameplaypanel?.upgradeButton ?? throw new InvalidOperationException("the cafe has no upgrade button");
+        button.onClick.Invoke();
         Advance(UpgradeManager.LoadDelay + OpenWait);
-        var panel = opener.panel ?? throw new InvalidOperationException("the upgrade button opened no panel");
+        var panel = host.Scene.Find<UpgradePanel>() is { sceneObject.activeInHierarchy: true } open ? open : throw new InvalidOperationException("the upgrade button opened no panel");
         while (Choose() is { } track)
         {
             var row = panel.Row(track.mode);
@@ -177,7 +177,7 @@ public sealed class EconomySimulation
             StepFrame();
         }
         panel.Close();
-        Advance(Popup.CloseSeconds + 0.1);
+        Advance(GamePlayPanel.HideAfterSeconds + 0.1);
         return true;
     }
 

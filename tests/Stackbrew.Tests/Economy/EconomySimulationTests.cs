@@ -125,8 +125,9 @@ public class EconomySimulationTests
         var c = Play(4, 1.0, 20.0, seed: 6);
         Assert.Equal(a.Lines(), b.Lines());
         Assert.Equal(a.Minutes, b.Minutes);
-        // customers arrive on the seeded generator: another seed brings them at other moments
-        Assert.NotEqual(a.Events.Select(e => e.Second), c.Events.Select(e => e.Second));
+        // customers arrive on the seeded generator: another seed brings them at other moments, so the minutes
+        // serve other numbers of them (the builds and upgrades may still fall on the same seconds, right after wins)
+        Assert.NotEqual(a.Minutes.Select(m => m.CustomersServed), c.Minutes.Select(m => m.CustomersServed));
     }
 
     [Fact]
