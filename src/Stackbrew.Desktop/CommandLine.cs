@@ -26,7 +26,7 @@ internal static class CommandLine
           --world-built N     with --world: a try-out cafe with the first N items built, kept
                               apart from the player's progress
           --world-customers N with --world: N customers come in quick succession
-          --world-panel NAME  with --world: open a panel over the cafe at the start (upgrades, tasks)
+          --world-panel NAME  with --world: open a panel over the cafe at the start (upgrades, tasks, pets)
           --level N           with --puzzle: open LEVEL N (1 is the first level of the sequence)
           --demo-shots [DIR]  play every level by itself and save a picture of each board into DIR
                               (default: the data folder's screenshots/levels), then quit
@@ -91,7 +91,7 @@ internal static class CommandLine
                     o = o with { WorldCustomers = customers };
                     break;
                 case "--world-panel":
-                    if (Value() is not (("upgrades" or "tasks") and var panel)) return Missing(a, "a panel name (upgrades or tasks)");
+                    if (Value() is not (("upgrades" or "tasks" or "pets") and var panel)) return Missing(a, "a panel name (upgrades, tasks or pets)");
                     o = o with { WorldPanel = panel };
                     break;
                 case "--level":

@@ -93,6 +93,7 @@ public static class Program
                     if (options.WorldCustomers is int customers) world.sceneObject.AddComponent<CustomerRush>().remaining = customers;
                     if (options.WorldPanel == "upgrades") Scene.Current.Find<UpgradeOpener>()?.OpenPanel();
                     if (options.WorldPanel == "tasks") world.Invoke(world.OpenTaskPanel, 0.1f);
+                    if (options.WorldPanel == "pets") world.Invoke(() => Scene.Current.FindAll<Stackbrew.World.CatSelectionPanel>(true).FirstOrDefault()?.Show(), 0.1f);
                 }
                 catch (CafeLayoutException e)
                 {
