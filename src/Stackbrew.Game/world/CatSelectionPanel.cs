@@ -179,7 +179,8 @@ public sealed class CatSelectionPanel : Behaviour
         for (int i = 0; i < prices.Count; i++)
         {
             var p = prices[i];
-            if (double.IsFinite(p.Value) && p.Value >= 0) continue;
+            // an amount too large for its own display form is as broken as one that is no number
+            if (double.IsFinite(p.Value) && p.Value >= 0 && double.IsFinite(IdleCurrency.Format(p).Value)) continue;
             var fallback = i < firstRun.Count ? firstRun[i] : new IdleCurrency(0);
             Log.Error($"The stored price of pet offer {i} is not an amount ({p.Value} x 10^{p.Exp}); it is {fallback.ToShortString()} again", this);
             prices[i] = fallback;

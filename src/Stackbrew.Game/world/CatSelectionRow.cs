@@ -57,7 +57,7 @@ public sealed class CatSelectionRow : Behaviour
         panel?.SpawnCat(id);
         world.UpdateValueData(Upgradevaluetype.money, null, world.money - cost);
         world.UpdateValueData(Upgradevaluetype.petcount, world.petcount + 1f);
-        cost = Scaled(cost, 2);
+        cost *= 2;
         ShowPrice();
         world.SaveValueData();
         // hidden at once: hiding stores the doubled price
@@ -69,7 +69,7 @@ public sealed class CatSelectionRow : Behaviour
     /// <summary>Raises the price by half without buying anything.</summary>
     public void OnClickSpawn()
     {
-        cost = Scaled(cost, 1.5);
+        cost *= 1.5f;
         ShowPrice();
     }
 
@@ -98,10 +98,6 @@ public sealed class CatSelectionRow : Behaviour
 
     /// <summary>The control a player presses to buy: the video button of a rewarded offer, else the price button.</summary>
     public SceneObject? BuyControl() => isVideoButton ? VideoButton : nonVideoButton ?? button?.sceneObject;
-
-    // the amount's own digits are scaled, so a doubled price of 100 is exactly what 200 coins are: a product
-    // through a second amount would carry the last bit of a decimal fraction and refuse a player who has the price
-    private static IdleCurrency Scaled(IdleCurrency amount, double by) => IdleCurrency.Normalise(amount.Value * by, amount.Exp);
 
     /// <summary>Writes this row's price into the live upgrade record and stores the record.</summary>
     private void StorePrice()

@@ -175,7 +175,7 @@ public class PetsTests
     }
 
     [Fact]
-    public void APetOnItsWayWhenTheStayEndsPicksANewPlaceInsteadOfHoppingOntoAnEmptySeat()
+    public void APetOnItsWayWhenTheStayEndsWalksOnFromWhereItIsInsteadOfHoppingOntoAnEmptySeat()
     {
         var pc = new PetsCafe(stay: 60f);
         var npc = pc.SeatedCustomer("firstSeat");
@@ -189,10 +189,15 @@ public class PetsTests
         pc.host.Step();
         Assert.Null(pet.selectedCharacter);
         Assert.False(npc.checkpoint!.isSelected);
+        var last = pet.transform.position;
         for (int f = 0; f < 600; f++)
         {
             pc.host.Step();
             Assert.False(pet.isPlaying, "the pet hopped onto the seat of a customer who had gone");
+            // it walks on from where it is: no hop back to a spot it never stood on
+            float moved = Vector3.Distance(last, pet.transform.position);
+            Assert.True(moved <= pet.agent.speed * pc.host.StepSeconds * 1.5f, $"the pet moved {moved} in one frame");
+            last = pet.transform.position;
         }
     }
 
