@@ -18,7 +18,7 @@ public static class PetPanel
     /// <summary>How fast a pet trots, in world units a second.</summary>
     public const float PetSpeed = 2f;
 
-    public static readonly Vector2 CardSize = new(900f, 1060f);
+    public static readonly Vector2 CardSize = new(900f, 960f);
     public static readonly Vector2 RowSize = new(800f, 210f);
     public const float RowGap = 30f;
 
