@@ -98,6 +98,7 @@ public class CommandLineTests
     [InlineData("--world --world-built 12 --world-customers 9", 12, 9, null)]
     [InlineData("--world --world-panel upgrades --world-built 3", 3, null, "upgrades")]
     [InlineData("--world --world-panel tasks", null, null, "tasks")]
+    [InlineData("--world --world-panel pets --world-built 18", 18, null, "pets")]
     public void CafeOptionsAreRead(string line, int? built, int? customers, string? panel)
     {
         var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackbrew.Content;
 using Stackbrew.Currency;
 using Stackbrew.Engine;
 using Stackbrew.Engine.World;
@@ -390,5 +391,73 @@ public class PetsTests
         Assert.False(pointer.sceneObject.activeSelf);
         Assert.True(pc.world.isCamMove);
         Assert.Single(pc.Pets());
+    }
+
+    [Theory]
+    // the offer's type, the control shown, the price picture
+    [InlineData(CatData.catCurrencyType.Currency, false, "icons/coins")]
+    [InlineData(CatData.catCurrencyType.Diamond, false, "icons/gems")]
+    [InlineData(CatData.catCurrencyType.Reward, true, null)]
+    public void EachOfferShowsThePriceControlOfItsTypeAndIsPaidWithMoney(CatData.catCurrencyType type, bool video, string? picture)
+    {
+        var pc = new PetsCafe(money: 300f);
+        foreach (var offer in pc.panel.catdata) offer.cattype = type;
+        var rows = pc.Open();
+        Assert.Equal(pc.panel.catdata.Count, rows.Count);
+        Assert.Same(rows[0].BuyControl()!.transform, pc.panel.firstRowButton);
+        foreach (var row in rows)
+        {
+            Assert.Equal(video, row.VideoButton!.activeSelf);
+            Assert.Equal(!video, row.nonVideoButton!.activeSelf);
+            if (picture != null) Assert.Equal(picture, row.currencyImage!.sprite);
+            Assert.Equal(pc.panel.catdata[row.id].catImage, row.catImage!.sprite);
+        }
+        pc.host.Tap(rows[1].BuyControl()!);
+        pc.host.Step();
+        AssertAmount(new IdleCurrency(50), pc.world.money);
+        Assert.Equal(0, pc.world.gems);
+        Assert.Single(pc.Pets());
+    }
+
+    [Fact]
+    public void ClosingThePanelEndsTheSecondTutorialStepAndPutsTheRowsAway()
+    {
+        var pc = new PetsCafe(money: 0f, secondTutorialDone: false);
+        var rows = pc.Open();
+        Assert.NotEmpty(rows);
+        pc.world.isCamMove = false;
+        pc.panel.Hide();
+        pc.host.Run(CatSelectionPanel.CloseSeconds + CatSelectionPanel.CloseHoldSeconds + 0.05f);
+        Assert.False(pc.panel.sceneObject.activeSelf);
+        Assert.Empty(pc.panel.spawnRowsSelection);
+        Assert.All(rows, r => Assert.True(r.destroyed));
+        Assert.Null(pc.panel.firstRowButton);
+        Assert.True(pc.world.isCamMove);
+        // closing without a purchase lets the player move on, but the tutorial's own flag waits for the first pet
+        Assert.True(LevelManager.StoryTutorialFinish());
+        Assert.False(LevelManager.SecondTutorialFinish());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void TheShippedCafeBringsItsStoredPetsBackOnceItsScreensAreBuilt(int stored)
+    {
+        var host = new HeadlessHost(3);
+        var layout = CafeLayoutReader.ReadFile(AssetPaths.Get(Path.Combine("data", CafeLayout.FileName)));
+        LiveCafeScene.StoreBuilt(layout, 12);
+        var data = WorldRecords.LoadItemData();
+        data.LoadData();
+        data._mydata.petsCount = stored;
+        data.SaveData();
+        var world = LiveCafeScene.Build(layout);
+        host.Step(2);
+        var pets = host.Scene.FindAll<CatNPC>();
+        Assert.Equal(stored, pets.Count);
+        Assert.All(pets, p => Assert.True(p.againSpawn && p.deadTimer > world.catDeadTime / 2f - 1f && p.deadTimer <= world.catDeadTime / 2f));
+        Assert.Empty(host.Log.Errors);
+        // and they walk in the cafe
+        host.Run(3f);
+        Assert.All(pets, p => Assert.True(p.agent.enabled || p.isDestinationReached));
     }
 }
