@@ -63,13 +63,18 @@ public sealed class CatSelectionPanel : Behaviour
         ClearRows();
     }
 
-    /// <summary>Builds the rows from the stored prices; during the second tutorial the pointer moves onto the first buy button.</summary>
+    /// <summary>Builds the rows from the stored prices; during the second tutorial the pointer then moves onto the first buy button.</summary>
     public void DataSyncInRow()
     {
         var pointer = UIManager._instance?.tutorialmanager;
-        if (!LevelManager.SecondTutorialFinish()) pointer?.GotoDestination(pointer.tutorialNumber);
         if (pointer != null) pointer.blockforSecondTutorial = false;
+        MakeRows();
+        // the rows come first, so the pointer finds the first buy button standing
+        if (!LevelManager.SecondTutorialFinish()) pointer?.GotoDestination(pointer.tutorialNumber);
+    }
 
+    private void MakeRows()
+    {
         ClearRows();
         var world = LevelManager._instance;
         if (world == null || catSelectionTemplate == null || catLayoutParentObject == null) return;
