@@ -335,6 +335,8 @@ public sealed partial class NpcCharacter : Behaviour
     private void Leave()
     {
         gone = true;
+        // a customer that leaves without the end of a stay (a lost way) still sends its pet back down
+        ReleaseVisitingPet();
         var world = LevelManager._instance;
         if (world != null)
         {
@@ -346,9 +348,9 @@ public sealed partial class NpcCharacter : Behaviour
 
     private static bool Gone(Component? c) => c == null || c.destroyed;
 
-    /// <summary>The pet that chose this customer goes back to roaming (pets join the cafe later).</summary>
+    /// <summary>The pet that chose this customer goes back to roaming.</summary>
     partial void ReleaseVisitingPet();
 
-    /// <summary>The visiting pet's money effect (pets join the cafe later).</summary>
+    /// <summary>The visiting pet's money effect.</summary>
     partial void ShowPetMoney();
 }

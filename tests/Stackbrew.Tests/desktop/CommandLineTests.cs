@@ -100,6 +100,7 @@ public class CommandLineTests
     [InlineData("--world --world-panel tasks", null, null, "tasks")]
     [InlineData("--world --world-panel credits", null, null, "credits")]
     [InlineData("--world --world-panel quit --world-built 2", 2, null, "quit")]
+    [InlineData("--world --world-panel pets --world-built 18", 18, null, "pets")]
     public void CafeOptionsAreRead(string line, int? built, int? customers, string? panel)
     {
         var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));

@@ -70,7 +70,10 @@ public static class LiveCafeScene
     {
         ArgumentNullException.ThrowIfNull(layout);
         int built = Math.Clamp(builtCount, 0, layout.items.Count);
-        var record = new SaveItemData(WorldRecords.LoadItemData()._defaultdata);
+        var firstRun = WorldRecords.LoadItemData()._defaultdata;
+        var record = new SaveItemData(firstRun);
+        // the copy leaves the pets' life span out; without it every pet of the try-out would leave at once
+        record.catDeadTime = firstRun.catDeadTime;
         record.upgradedItemNumbers.Clear();
         record.availableItemNumbers.Clear();
         for (int i = 0; i < built; i++) record.upgradedItemNumbers.Add(i);

@@ -1,0 +1,320 @@
+using System.Numerics;
+using Stackbrew.Engine;
+using Stackbrew.Engine.Tweening;
+using Stackbrew.Engine.World;
+
+namespace Stackbrew.World;
+
+/// <summary>
+/// A pet of the cafe. It walks between roaming points and, every other walk, tries a customer at random: when
+/// that customer's place has no pet yet, the pet walks there, hops onto the spot beside the place and plays
+/// with the customer (whose stay starts again) until the customer's stay ends, then hops back down and roams on.
+/// Its life runs down by a tenth every frame (times the time scale); when it is used up the pet leaves for good.
+/// </summary>
+public sealed class CatNPC : Behaviour
+{
+    /// <summary>What an offer's pet is; a scene setting only.</summary>
+#pragma warning disable CA1707, IDE1006 // the kinds keep the cafe's own names
+    public enum PETTYPE
+#pragma warning restore CA1707, IDE1006
+    {
+        Dog = 0,
+        Cat = 1,
+    }
+
+    /// <summary>One look of a pet: the fur of its body and head, and the darker ears and tail.</summary>
+    public readonly record struct Look(Color fur, Color dark);
+
+    /// <summary>Seconds of the hop onto a customer's pet spot and back down.</summary>
+    public const float HopSeconds = 0.3f;
+
+    /// <summary>How long a pet sits at a roaming point before it looks for the next place.</summary>
+    public const float RestSeconds = 2f;
+
+    /// <summary>How much life one frame takes at time scale 1.</summary>
+    public const float LifeStep = 0.1f;
+
+#pragma warning disable IDE1006
+    private NavAgent m_Agent = null!;
+#pragma warning restore IDE1006
+    private Animator? agentAnimator;
+
+    private CheckPoint? checkpoint;
+
+    public bool isDestinationReached;
+    public bool ischaracterselection;
+    public bool isSearching;
+
+    private Vector3 destination;
+    private Vector3 catDestination;
+
+    public NpcCharacter? selectedCharacter;
+
+    /// <summary>Where the pet stood before it hopped onto a customer's pet spot.</summary>
+    public Vector3 LastGroundPos;
+
+    /// <summary>The effect shown while the pet plays.</summary>
+    public SceneObject? newMoneyParticle;
+
+    /// <summary>The pet's model, whose parts take the look.</summary>
+    public Transform? catskinmesh;
+
+    /// <summary>The looks a pet can have; an offer's pet wears the look of the offer's number.</summary>
+    public List<Look> catmaterials = new();
+
+    private SceneObject? randomPointSelectedObject;
+
+    /// <summary>The life left, in frames' steps of <see cref="LifeStep"/>.</summary>
+    public float deadTimer;
+
+    /// <summary>The pet was made again from the stored pet count, with half a life.</summary>
+    public bool againSpawn;
+
+    public PETTYPE pettype;
+    public float earningValue = 1f;
+    public float deadtime = 300f;
+    public float remainingdistance;
+    public int materialID;
+    public string prefName = "";
+
+    private bool leaving;
+    private bool onSpot;
+    private bool noPointsReported;
+
+    /// <summary>The walker that carries the pet.</summary>
+    public NavAgent agent => m_Agent;
+
+    /// <summary>The pet's move table.</summary>
+    public Animator? animator => agentAnimator;
+
+    /// <summary>The place of the customer the pet chose, while it holds that choice.</summary>
+    public CheckPoint? chosenPlace => checkpoint;
+
+    /// <summary>The roaming point the pet keeps for itself while it walks there.</summary>
+    public SceneObject? reservedPoint => randomPointSelectedObject;
+
+    /// <summary>Where the pet is walking to now.</summary>
+    public Vector3 walkTarget => m_Agent.destination;
+
+    /// <summary>The pet is up on a customer's pet spot (or hopping onto it).</summary>
+    public bool isPlaying => onSpot;
+
+    protected override void Awake()
+    {
+        m_Agent = sceneObject.GetOrAddComponent<NavAgent>();
+        m_Agent.destinationUnreachable += OnWayLost;
+        agentAnimator = catskinmesh?.sceneObject.GetComponent<Animator>() ?? GetComponentInChildren<Animator>(true);
+    }
+
+    protected override void Start()
+    {
+        SearchDestination();
+        TimerSet();
+    }
+
+    protected override void Update()
+    {
+        if (deadTimer > 0f) deadTimer -= LifeStep * Time.timeScale;
+        if (deadTimer <= 0f && !leaving)
+        {
+            leaving = true;
+            if (LevelManager._instance is { } world) world.UpdateValueData(Upgradevaluetype.petcount, Math.Max(0f, world.petcount - 1f));
+            // the destroy takes effect at the end of the frame, so the rest of this step still runs
+            SceneObject.Destroy(sceneObject);
+        }
+        ArrivalStep();
+    }
+
+    protected override void OnDestroy()
+    {
+        m_Agent.destinationUnreachable -= OnWayLost;
+        ReleaseChoice();
+        GiveBackPoint();
+    }
+
+    /// <summary>Sends the pet to its next place: a customer's place or a roaming point.</summary>
+    public void SearchDestination()
+    {
+        if (destroyed) return;
+        m_Agent.enabled = true;
+        m_Agent.SetDestination(destinationAvailability());
+        newMoneyParticle?.SetActive(false);
+    }
+
+    /// <summary>Chooses where to go: a customer every other time when its place is free of pets, else a roaming point.</summary>
+    public Vector3 destinationAvailability()
+    {
+        var world = LevelManager._instance;
+        if (world != null && ischaracterselection)
+        {
+            world.spawnedAgents.RemoveAll(Gone);
+            if (world.spawnedAgents.Count > 0)
+            {
+                ischaracterselection = false;
+                var customer = world.spawnedAgents[Rng.Range(0, world.spawnedAgents.Count)];
+                var place = customer.checkpoint;
+                if (place != null && !place.destroyed && !place.isSelected)
+                {
+                    selectedCharacter = customer;
+                    checkpoint = place;
+                    place.isSelected = true;
+                    customer.catnpc = this;
+                    // a visit makes the customer stay a whole stay from now
+                    customer.elapsedtime = new Currency.IdleCurrency(0);
+                    destination = place.pos;
+                    catDestination = place.catCheckpoint != null ? place.catCheckpoint.position : place.pos;
+                    StartWalk();
+                    return destination;
+                }
+                StartWalk();
+                var point = PickPoint(world);
+                ischaracterselection = true;
+                if (point == null) return transform.position;
+                randomPointSelectedObject = point;
+                world.catRandompoints.Remove(point);
+                return point.transform.position;
+            }
+        }
+        StartWalk();
+        var roam = world == null ? null : PickPoint(world);
+        ischaracterselection = true;
+        return roam?.transform.position ?? transform.position;
+    }
+
+    public void ResetTriggers()
+    {
+        if (agentAnimator == null) return;
+        agentAnimator.ResetTrigger(CharacterAnimations.Walk);
+        agentAnimator.ResetTrigger(CharacterAnimations.Sit);
+        agentAnimator.ResetTrigger(CharacterAnimations.Idle);
+        agentAnimator.ResetTrigger(CharacterAnimations.Play);
+    }
+
+    /// <summary>The customer's stay is over: the pet hops back down to where it stood and roams on.</summary>
+    public void ReturntoGround()
+    {
+        if (destroyed) return;
+        var customer = selectedCharacter;
+        selectedCharacter = null;
+        checkpoint = null;
+        if (customer != null && customer.catnpc == this) customer.catnpc = null;
+        if (!onSpot)
+        {
+            // the stay ended while the pet was still on its way: it picks a new place at once instead of
+            // hopping onto an empty seat
+            if (m_Agent.enabled) SearchDestination();
+            return;
+        }
+        onSpot = false;
+        transform.KillTweens();
+        transform.MoveTo(LastGroundPos, HopSeconds).SetEase(Ease.Linear).OnComplete(SearchDestination);
+    }
+
+    /// <summary>The life from the world's pet life span; half of it for a pet made again at load.</summary>
+    public void TimerSet()
+    {
+        float span = LevelManager._instance?.catDeadTime ?? 0f;
+        deadTimer = againSpawn ? span / 2f : span;
+    }
+
+    public void RemoveSelectedCharacter() => selectedCharacter = null;
+
+    /// <summary>Dresses the pet in look <paramref name="id"/>; the looks repeat when there are more offers than looks.</summary>
+    public void SetLook(int id)
+    {
+        materialID = id;
+        if (catmaterials.Count == 0) return;
+        var look = catmaterials[((id % catmaterials.Count) + catmaterials.Count) % catmaterials.Count];
+        var model = catskinmesh ?? transform;
+        foreach (var part in model.sceneObject.GetComponentsInChildren<ShapeRenderer>(true))
+        {
+            part.color = part.name switch
+            {
+                CharacterRig.EarL or CharacterRig.EarR or CharacterRig.Tail => look.dark,
+                CharacterRig.Body or CharacterRig.Head => look.fur,
+                _ => part.color,
+            };
+        }
+    }
+
+    private void ArrivalStep()
+    {
+        if (m_Agent.pathPending || !m_Agent.enabled) return;
+        bool arrived = m_Agent.remainingDistance <= m_Agent.stoppingDistance && (!m_Agent.hasPath || m_Agent.velocity == Vector3.Zero);
+        if (!arrived) return;
+        isSearching = true;
+        if (isDestinationReached) return;
+        isDestinationReached = true;
+        m_Agent.enabled = false;
+        ResetTriggers();
+        DoTrigger(CharacterAnimations.Sit);
+        var customer = selectedCharacter;
+        // a customer already on its way out has no seat to play at any more
+        if (ischaracterselection || customer == null || customer.destroyed || customer.isLeaving)
+        {
+            GiveBackPoint();
+            Invoke(SearchDestination, RestSeconds);
+            return;
+        }
+        customer.PlaywithPet();
+        LastGroundPos = transform.position;
+        onSpot = true;
+        // the hop itself is a look: it lands sitting, then the pet plays
+        DoTrigger(CharacterAnimations.Jump);
+        transform.MoveTo(catDestination, HopSeconds).SetEase(Ease.Linear).OnComplete(() => DoTrigger(CharacterAnimations.Play));
+    }
+
+    private void StartWalk()
+    {
+        isDestinationReached = false;
+        ResetTriggers();
+        DoTrigger(CharacterAnimations.Walk);
+    }
+
+    private SceneObject? PickPoint(LevelManager world)
+    {
+        var points = world.catRandompoints;
+        points.RemoveAll(p => p == null || p.destroyed);
+        if (points.Count == 0)
+        {
+            if (!noPointsReported) Log.Error($"The pet '{name}' has no roaming point to walk to; it waits where it is", this);
+            noPointsReported = true;
+            return null;
+        }
+        return points[Rng.Range(0, points.Count)];
+    }
+
+    private void GiveBackPoint()
+    {
+        var point = randomPointSelectedObject;
+        randomPointSelectedObject = null;
+        if (point == null || point.destroyed) return;
+        var points = LevelManager._instance?.catRandompoints;
+        if (points != null && !points.Contains(point)) points.Add(point);
+    }
+
+    /// <summary>A pet that leaves lets its customer's place be chosen by other pets again.</summary>
+    private void ReleaseChoice()
+    {
+        if (checkpoint != null && !checkpoint.destroyed) checkpoint.isSelected = false;
+        if (selectedCharacter != null && selectedCharacter.catnpc == this) selectedCharacter.catnpc = null;
+        checkpoint = null;
+        selectedCharacter = null;
+    }
+
+    private void OnWayLost(NavAgent walker)
+    {
+        if (destroyed) return;
+        Log.Error($"The pet '{name}' finds no way to {walker.destination}; it rests and looks for another place", this);
+        ReleaseChoice();
+        GiveBackPoint();
+        ischaracterselection = true;
+        isDestinationReached = true;
+        m_Agent.enabled = false;
+        Invoke(SearchDestination, RestSeconds);
+    }
+
+    private void DoTrigger(string trigger) => agentAnimator?.SetTrigger(trigger);
+
+    private static bool Gone(Component? c) => c == null || c.destroyed;
+}

@@ -1,0 +1,463 @@
+using System.Numerics;
+using Stackbrew.Content;
+using Stackbrew.Currency;
+using Stackbrew.Engine;
+using Stackbrew.Engine.World;
+using Stackbrew.World;
+
+namespace Stackbrew.Tests.World;
+
+public class PetsTests
+{
+    /// <summary>Amounts compare by what they are worth, whatever their written form, to the last bits of a fraction.</summary>
+    private static void AssertAmount(IdleCurrency expected, IdleCurrency actual)
+    {
+        double e = (double)expected, a = (double)actual;
+        Assert.True(Math.Abs(e - a) <= 1e-9 * Math.Max(1.0, Math.Abs(e)), $"expected {e}, have {a}");
+    }
+
+    private static bool Near(Vector3 a, Vector3 b, float within = 0.05f) => Vector3.Distance(a, b) <= within;
+
+    [Theory]
+    // roaming points, seed
+    [InlineData(1, 1)]
+    [InlineData(3, 2)]
+    [InlineData(3, 7)]
+    public void WithoutCustomersAPetWalksBetweenRoamingPointsAndRestsTwoSecondsAtEach(int roamingPoints, int seed)
+    {
+        var pc = new PetsCafe(roamingPoints: roamingPoints, seed: seed);
+        var pet = pc.BuyOrSpawn();
+        var points = PetsCafe.Roaming.Take(roamingPoints).ToList();
+        int rests = 0, restFrames = -1;
+        bool wasWalking = true;
+        for (int f = 0; f < (int)(40f / pc.host.StepSeconds); f++)
+        {
+            pc.host.Step();
+            // nothing is kept for a pet that has no customer to try
+            Assert.Null(pet.reservedPoint);
+            Assert.Equal(roamingPoints, pc.world.catRandompoints.Count);
+            bool walking = pet.agent.enabled;
+            if (walking) Assert.Contains(points, p => Near(p, pet.walkTarget));
+            if (wasWalking && !walking)
+            {
+                rests++;
+                Assert.Contains(points, p => Near(p, pet.transform.position));
+                restFrames = 0;
+            }
+            else if (!walking) restFrames++;
+            else if (!wasWalking)
+            {
+                // a rest lasts two seconds, to the frame
+                Assert.InRange(restFrames * pc.host.StepSeconds, CatNPC.RestSeconds - 0.05f, CatNPC.RestSeconds + 0.05f);
+            }
+            if (!walking && restFrames == 2) Assert.Equal(CharacterAnimations.Sit, pet.animator!.currentState);
+            if (walking && restFrames > 0) Assert.Equal(CharacterAnimations.Walk, pet.animator!.currentState);
+            wasWalking = walking;
+        }
+        Assert.True(rests >= 5, $"only {rests} rests in 40 s");
+    }
+
+    [Theory]
+    // the customer's place, how the customer plays with the pet
+    [InlineData("groundSeat", CharacterAnimations.PlaySit)]
+    [InlineData("firstSeat", CharacterAnimations.PlaySit)]
+    [InlineData("standing", CharacterAnimations.PlayStand)]
+    public void APetChoosesACustomerWhosePlaceIsFreeHopsBesideItAndPlaysUntilTheStayEnds(string placeName, string customerPose)
+    {
+        var pc = new PetsCafe(stay: 25f);
+        var npc = pc.SeatedCustomer(placeName);
+        var place = npc.checkpoint!;
+        var pet = pc.BuyOrSpawn();
+
+        pc.cafe.StepUntil(() => pet.chosenPlace != null, 15f, "the pet choosing the customer");
+        Assert.Same(place, pet.chosenPlace);
+        Assert.True(place.isSelected);
+        Assert.Same(pet, npc.catnpc);
+        Assert.Same(npc, pet.selectedCharacter);
+        Assert.True(Near(place.pos, pet.walkTarget, 0.5f));
+        Assert.False(pet.newMoneyParticle!.activeSelf);
+
+        pc.cafe.StepUntil(() => pet.isPlaying, 20f, "the pet reaching the customer");
+        var ground = pet.LastGroundPos;
+        Assert.True(Near(ground, pet.transform.position));
+        Assert.True(Vector3.Distance(ground, place.pos) < 0.6f, $"the pet stopped at {ground}, away from the place at {place.pos}");
+        pc.host.Run(CatNPC.HopSeconds + 0.1f);
+        Assert.True(Near(place.catCheckpoint!.position, pet.transform.position));
+        Assert.Equal(customerPose, npc.animator!.currentState);
+        Assert.True(pet.newMoneyParticle.activeSelf);
+        Assert.False(pet.agent.enabled);
+
+        // the pet stays on its spot for the whole stay
+        pc.cafe.StepUntil(() =>
+        {
+            Assert.True(npc.isLeaving || Near(place.catCheckpoint.position, pet.transform.position));
+            return npc.isLeaving;
+        }, 30f, "the end of the stay");
+        Assert.False(place.isSelected);
+        Assert.Null(npc.catnpc);
+        Assert.False(pet.isPlaying);
+        pc.host.Run(CatNPC.HopSeconds + 0.1f);
+        Assert.True(pet.agent.enabled, "the pet walks on once it is back down");
+        Assert.False(pet.newMoneyParticle.activeSelf);
+        Assert.Null(pet.chosenPlace);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void AVisitStartsTheCustomersStayAgainFromTheMomentThePetChoosesIt(int seed)
+    {
+        const float stay = 20f;
+        var pc = new PetsCafe(stay: stay, seed: seed);
+        var npc = pc.SeatedCustomer("groundSeat");
+        float sat = Time.time;
+        var pet = pc.BuyOrSpawn();
+        pc.cafe.StepUntil(() => pet.chosenPlace != null, 15f, "the pet choosing the customer");
+        float chosen = Time.time;
+        Assert.True(chosen - sat > 1f, "the pet should choose well into the stay for this to show anything");
+        Assert.True(npc.elapsedtime <= new IdleCurrency(0.05f), $"the stay shows {npc.elapsedtime} right after the choice");
+        pc.cafe.StepUntil(() => npc.isLeaving, stay + 5f, "the end of the stay");
+        Assert.InRange(Time.time - chosen, stay - 0.05f, stay + 0.05f);
+    }
+
+    public enum TryCase
+    {
+        PlaceFree,
+        PlaceHeldByAnotherPet,
+        CustomerWithoutPlace,
+    }
+
+    [Theory]
+    [InlineData(TryCase.PlaceFree)]
+    [InlineData(TryCase.PlaceHeldByAnotherPet)]
+    [InlineData(TryCase.CustomerWithoutPlace)]
+    public void ATryAtACustomerTakesItsPlaceOnlyWhenNoPetHasItElseThePetKeepsARoamingPointForItself(TryCase which)
+    {
+        var pc = new PetsCafe(stay: 60f);
+        NpcCharacter npc;
+        CatNPC? first = null;
+        if (which == TryCase.CustomerWithoutPlace)
+        {
+            npc = pc.cafe.Spawn();
+            pc.host.Step();
+        }
+        else npc = pc.SeatedCustomer("groundSeat");
+        if (which == TryCase.PlaceHeldByAnotherPet)
+        {
+            first = pc.BuyOrSpawn();
+            pc.cafe.StepUntil(() => first.chosenPlace != null, 15f, "the first pet choosing the customer");
+        }
+        var pet = pc.BuyOrSpawn();
+        // its first walk is a roaming one; the next search tries the customer
+        pc.host.Step();
+        Assert.True(pet.ischaracterselection);
+        pet.SearchDestination();
+
+        if (which == TryCase.PlaceFree)
+        {
+            Assert.Same(npc.checkpoint, pet.chosenPlace);
+            Assert.Null(pet.reservedPoint);
+            Assert.Equal(PetsCafe.Roaming.Length, pc.world.catRandompoints.Count);
+            return;
+        }
+        Assert.Null(pet.chosenPlace);
+        Assert.Same(first, npc.catnpc);
+        var kept = pet.reservedPoint;
+        Assert.NotNull(kept);
+        Assert.DoesNotContain(kept, pc.world.catRandompoints);
+        Assert.Equal(PetsCafe.Roaming.Length - 1, pc.world.catRandompoints.Count);
+        Assert.True(Near(kept.transform.position, pet.walkTarget));
+        Assert.True(pet.ischaracterselection, "the walk after a failed try is a roaming one");
+
+        // at the point it gives the point back
+        pc.cafe.StepUntil(() => !pet.agent.enabled, 15f, "the pet reaching its point");
+        Assert.Null(pet.reservedPoint);
+        Assert.Contains(kept, pc.world.catRandompoints);
+    }
+
+    [Fact]
+    public void APetOnItsWayWhenTheStayEndsWalksOnFromWhereItIsInsteadOfHoppingOntoAnEmptySeat()
+    {
+        var pc = new PetsCafe(stay: 60f);
+        var npc = pc.SeatedCustomer("firstSeat");
+        var pet = pc.BuyOrSpawn();
+        pc.cafe.StepUntil(() => pet.chosenPlace != null, 15f, "the pet choosing the customer");
+        pc.host.Step(5);
+        Assert.True(pet.agent.enabled);
+        // the customer's stay runs out while the pet is still on the way up
+        npc.elapsedtime = npc.stayTime;
+        pc.cafe.StepUntil(() => npc.isLeaving, 1f, "the end of the stay");
+        pc.host.Step();
+        Assert.Null(pet.selectedCharacter);
+        Assert.False(npc.checkpoint!.isSelected);
+        var last = pet.transform.position;
+        for (int f = 0; f < 600; f++)
+        {
+            pc.host.Step();
+            Assert.False(pet.isPlaying, "the pet hopped onto the seat of a customer who had gone");
+            // it walks on from where it is: no hop back to a spot it never stood on
+            float moved = Vector3.Distance(last, pet.transform.position);
+            Assert.True(moved <= pet.agent.speed * pc.host.StepSeconds * 1.5f, $"the pet moved {moved} in one frame");
+            last = pet.transform.position;
+        }
+    }
+
+    [Theory]
+    // life span, time scale, made again at load, the frame the pet leaves on
+    [InlineData(0f, 1f, false, 1)]
+    [InlineData(3f, 1f, false, 30)]
+    [InlineData(3f, 0.5f, false, 60)]
+    [InlineData(3f, 1f, true, 15)]
+    [InlineData(0.05f, 1f, false, 1)]
+    public void APetLivesItsLifeSpanATenthAFrameThenLeavesForGoodAndThePetCountDrops(float life, float timeScale, bool again, int frames)
+    {
+        var pc = new PetsCafe(life: life);
+        pc.world.UpdateValueData(Upgradevaluetype.petcount, 2f);
+        Time.timeScale = timeScale;
+        if (again) pc.panel.AgainSpawnCat(0);
+        else pc.panel.SpawnCat(0);
+        var pet = pc.Pets().Single();
+        int lived = 0;
+        while (!pet.destroyed && lived < frames + 5)
+        {
+            pc.host.Step();
+            lived++;
+        }
+        // a tenth at a time does not land exactly on zero in floating point: one frame more is the same rule
+        Assert.InRange(lived, frames, frames + 1);
+        Assert.Empty(pc.Pets());
+        Assert.Equal(1f, pc.world.petcount);
+        Assert.Equal(1f, pc.world._itemsdata._mydata.petsCount);
+        Assert.Contains("\"petsCount\":1", Prefs.GetString(pc.world._itemsdata.SAVEKEY, ""));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APetThatLeavesGivesBackThePlaceOrPointItHeld(bool playing)
+    {
+        var pc = new PetsCafe(stay: 60f);
+        var npc = pc.SeatedCustomer("groundSeat");
+        var pet = pc.BuyOrSpawn();
+        if (playing) pc.cafe.StepUntil(() => pet.isPlaying, 25f, "the pet reaching the customer");
+        else
+        {
+            // a pet sent to a roaming point after a failed try keeps that point
+            npc.checkpoint!.isSelected = true;
+            pc.host.Step();
+            pet.SearchDestination();
+            Assert.NotNull(pet.reservedPoint);
+        }
+        pet.deadTimer = 0f;
+        pc.host.Step(2);
+        Assert.True(pet.destroyed);
+        if (playing)
+        {
+            Assert.False(npc.checkpoint!.isSelected);
+            Assert.Null(npc.catnpc);
+        }
+        Assert.Equal(PetsCafe.Roaming.Length, pc.world.catRandompoints.Count);
+    }
+
+    [Theory]
+    // the offer bought twice
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EachPurchaseDoublesThePriceAndThePanelShowsItAlsoAfterARestart(int offer)
+    {
+        const float money = 100000f;
+        var p = PetsCafe.Prices[offer];
+        var pc = new PetsCafe(money: money);
+        for (int bought = 0; bought < 2; bought++)
+        {
+            var row = pc.Open()[offer];
+            AssertAmount(p * (1 << bought), row.cost);
+            Assert.Equal((p * (1 << bought)).ToShortString(), row.currencyValue!.text);
+            pc.host.Tap(row.BuyControl()!);
+            pc.host.Step();
+            Assert.False(pc.panel.sceneObject.activeSelf, "the panel closes after a purchase");
+        }
+        AssertAmount(new IdleCurrency(money) - p - p * 2, pc.world.money);
+        Assert.Equal(2, pc.Pets().Count);
+        Assert.Equal(2f, pc.world.petcount);
+        Assert.Equal((p * 4).ToShortString(), pc.Open()[offer].currencyValue!.text);
+        // the other offers keep their prices
+        for (int i = 0; i < PetsCafe.Prices.Length; i++)
+            if (i != offer) AssertAmount(PetsCafe.Prices[i], pc.panel.spawnRowsSelection[i].cost);
+
+        var again = new PetsCafe(money: 0f, stored: pc.host.Prefs.Snapshot());
+        AssertAmount(new IdleCurrency(money) - p * 3, again.world.money);
+        var rowAfter = again.Open()[offer];
+        AssertAmount(p * 4, rowAfter.cost);
+        Assert.Equal((p * 4).ToShortString(), rowAfter.currencyValue!.text);
+    }
+
+    [Theory]
+    // purchases of the offer before, money less the price now, bought, money left
+    [InlineData(0, 0f, true, 0f)]
+    [InlineData(0, 1f, true, 1f)]
+    [InlineData(0, -1f, false, 99f)]
+    [InlineData(1, 0f, true, 0f)]
+    [InlineData(3, 0f, true, 0f)]
+    [InlineData(3, -1f, false, 799f)]
+    public void APriceTheMoneyCoversCanBePaidDownToNothing(int before, float spare, bool bought, float left)
+    {
+        var pc = new PetsCafe(money: 1e6f);
+        for (int i = 0; i < before; i++)
+        {
+            pc.host.Tap(pc.Open()[0].BuyControl()!);
+            pc.host.Step();
+        }
+        // the money the player has is exactly what the price says, or a coin more or less
+        float price = 100f * (1 << before);
+        pc.world.UpdateValueData(Upgradevaluetype.money, null, new IdleCurrency(price + spare));
+        var row = pc.Open()[0];
+        Assert.Equal(LevelManager.PlainNumber(price), row.currencyValue!.text);
+        Assert.Equal(bought, row.button!.interactable);
+        pc.host.Tap(row.BuyControl()!);
+        pc.host.Step();
+        AssertAmount(new IdleCurrency(left), pc.world.money);
+        Assert.Equal(before + (bought ? 1 : 0), pc.Pets().Count);
+        Assert.Equal(before + (bought ? 1f : 0f), pc.world.petcount);
+        Assert.Equal(!bought, pc.panel.sceneObject.activeSelf);
+        // a press the button state has not caught up with is refused as well
+        if (!bought)
+        {
+            row.SpawnCat();
+            AssertAmount(new IdleCurrency(left), pc.world.money);
+        }
+    }
+
+    [Fact]
+    public void ThePriceRisesByHalfWithoutAPurchaseAndIsStoredWhenThePanelCloses()
+    {
+        var pc = new PetsCafe(money: 1000f);
+        var row = pc.Open()[1];
+        row.OnClickSpawn();
+        AssertAmount(new IdleCurrency(375), row.cost);
+        AssertAmount(new IdleCurrency(1000), pc.world.money);
+        pc.panel.Hide();
+        pc.host.Run(CatSelectionPanel.CloseSeconds + CatSelectionPanel.CloseHoldSeconds + 0.1f);
+        Assert.False(pc.panel.sceneObject.activeSelf);
+        Assert.True(pc.world.isCamMove);
+        AssertAmount(new IdleCurrency(375), pc.Open()[1].cost);
+        Assert.Empty(pc.Pets());
+    }
+
+    [Theory]
+    // stored pet count, pets made at load
+    [InlineData(0f, 0)]
+    [InlineData(1f, 1)]
+    [InlineData(3f, 3)]
+    [InlineData(2.5f, 3)]
+    public void ARestartBringsBackEveryStoredPetWithLookZeroAndHalfItsLife(float stored, int expected)
+    {
+        const float life = 400f;
+        var pc = new PetsCafe(life: life, pets: stored);
+        var pets = pc.Pets();
+        Assert.Equal(expected, pets.Count);
+        foreach (var pet in pets)
+        {
+            Assert.True(pet.againSpawn);
+            Assert.Equal(0, pet.materialID);
+            // the test cafe has stepped a little over a second since the load
+            Assert.InRange(pet.deadTimer, life / 2f - 0.1f * 70, life / 2f - 0.1f * 60);
+        }
+        Assert.Equal(stored, pc.world.petcount);
+        Assert.Empty(pc.host.Log.Errors);
+    }
+
+    [Fact]
+    public void TheFirstPurchaseEndsTheSecondTutorialAndHidesThePointer()
+    {
+        var pc = new PetsCafe(money: 500f, secondTutorialDone: false);
+        var ui = new SceneObject("Screens", null, active: false);
+        var manager = ui.AddComponent<UIManager>();
+        var pointer = new SceneObject("Pointer", ui.transform).AddComponent<TutorialManager>();
+        manager.tutorialmanager = pointer;
+        pointer.blockforSecondTutorial = true;
+        ui.SetActive(true);
+        pc.world.isCamMove = false;
+
+        var row = pc.Open()[0];
+        Assert.False(pointer.blockforSecondTutorial, "opening the panel lifts the block");
+        Assert.False(LevelManager.SecondTutorialFinish());
+        Assert.True(pointer.sceneObject.activeSelf);
+        pc.host.Tap(row.BuyControl()!);
+        pc.host.Step();
+        Assert.True(LevelManager.SecondTutorialFinish());
+        Assert.Equal(1f, Prefs.GetFloat(LevelManager.SecondTutorialKey, 0f));
+        Assert.False(pointer.sceneObject.activeSelf);
+        Assert.True(pc.world.isCamMove);
+        Assert.Single(pc.Pets());
+    }
+
+    [Theory]
+    // the offer's type, the control shown, the price picture
+    [InlineData(CatData.catCurrencyType.Currency, false, "icons/coins")]
+    [InlineData(CatData.catCurrencyType.Diamond, false, "icons/gems")]
+    [InlineData(CatData.catCurrencyType.Reward, true, null)]
+    public void EachOfferShowsThePriceControlOfItsTypeAndIsPaidWithMoney(CatData.catCurrencyType type, bool video, string? picture)
+    {
+        var pc = new PetsCafe(money: 300f);
+        foreach (var offer in pc.panel.catdata) offer.cattype = type;
+        var rows = pc.Open();
+        Assert.Equal(pc.panel.catdata.Count, rows.Count);
+        Assert.Same(rows[0].BuyControl()!.transform, pc.panel.firstRowButton);
+        foreach (var row in rows)
+        {
+            Assert.Equal(video, row.VideoButton!.activeSelf);
+            Assert.Equal(!video, row.nonVideoButton!.activeSelf);
+            if (picture != null) Assert.Equal(picture, row.currencyImage!.sprite);
+            Assert.Equal(pc.panel.catdata[row.id].catImage, row.catImage!.sprite);
+        }
+        pc.host.Tap(rows[1].BuyControl()!);
+        pc.host.Step();
+        AssertAmount(new IdleCurrency(50), pc.world.money);
+        Assert.Equal(0, pc.world.gems);
+        Assert.Single(pc.Pets());
+    }
+
+    [Fact]
+    public void ClosingThePanelEndsTheSecondTutorialStepAndPutsTheRowsAway()
+    {
+        var pc = new PetsCafe(money: 0f, secondTutorialDone: false);
+        var rows = pc.Open();
+        Assert.NotEmpty(rows);
+        pc.world.isCamMove = false;
+        pc.panel.Hide();
+        pc.host.Run(CatSelectionPanel.CloseSeconds + CatSelectionPanel.CloseHoldSeconds + 0.05f);
+        Assert.False(pc.panel.sceneObject.activeSelf);
+        Assert.Empty(pc.panel.spawnRowsSelection);
+        Assert.All(rows, r => Assert.True(r.destroyed));
+        Assert.Null(pc.panel.firstRowButton);
+        Assert.True(pc.world.isCamMove);
+        // closing without a purchase lets the player move on, but the tutorial's own flag waits for the first pet
+        Assert.True(LevelManager.StoryTutorialFinish());
+        Assert.False(LevelManager.SecondTutorialFinish());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void TheShippedCafeBringsItsStoredPetsBackOnceItsScreensAreBuilt(int stored)
+    {
+        var host = new HeadlessHost(3);
+        var layout = CafeLayoutReader.ReadFile(AssetPaths.Get(Path.Combine("data", CafeLayout.FileName)));
+        LiveCafeScene.StoreBuilt(layout, 12);
+        var data = WorldRecords.LoadItemData();
+        data.LoadData();
+        data._mydata.petsCount = stored;
+        data.SaveData();
+        var world = LiveCafeScene.Build(layout);
+        host.Step(2);
+        var pets = host.Scene.FindAll<CatNPC>();
+        Assert.Equal(stored, pets.Count);
+        Assert.All(pets, p => Assert.True(p.againSpawn && p.deadTimer > world.catDeadTime / 2f - 1f && p.deadTimer <= world.catDeadTime / 2f));
+        Assert.Empty(host.Log.Errors);
+        // and they walk in the cafe
+        host.Run(3f);
+        Assert.All(pets, p => Assert.True(p.agent.enabled || p.isDestinationReached));
+    }
+}
