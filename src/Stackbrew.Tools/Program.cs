@@ -19,6 +19,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length >= 1 && args[0] == "levels") return Stackbrew.Tools.Levels.LevelsCommand.Run(args[1..]);
+        if (args.Length >= 1 && args[0] == "stats") return Stackbrew.Tools.Stats.StatsCommand.Run(args[1..]);
         if (args.Length >= 1 && args[0] == "world") return Stackbrew.Tools.World.WorldCommand.Run(args[1..]);
         if (args.Length is 1 or 2 && args[0] == "atlas") return Atlas(args.Length == 2 ? args[1] : Path.Combine("assets", "pictures"));
         if (args.Length >= 2 && args[0] == "bench" && benchmarks.TryGetValue(args[1], out var type))
@@ -30,6 +31,7 @@ public static class Program
         Console.WriteLine("usage: stackbrew-tools bench <" + string.Join("|", benchmarks.Keys) + "> [BenchmarkDotNet options]");
         Console.WriteLine("       stackbrew-tools levels ...");
         Console.WriteLine("       stackbrew-tools world check [CAFE_JSON]");
+        Console.WriteLine("       stackbrew-tools stats FILE [FILE…]   how players did per level (from analytics.jsonl) beside the bot's estimate");
         Console.WriteLine("       stackbrew-tools atlas [PICTURES_DIR]   pack the pictures into PICTURES_DIR/atlas (default assets/pictures)");
         return args.Length == 0 ? 0 : 1;
     }
