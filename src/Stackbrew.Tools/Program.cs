@@ -14,6 +14,7 @@ public static class Program
         ["restack"] = typeof(RestackBench),
         ["flow"] = typeof(FlowBench),
         ["nav"] = typeof(NavBench),
+        ["eventlog"] = typeof(EventLogBench),
     };
 
     public static int Main(string[] args)

@@ -60,7 +60,8 @@ public sealed class EventLogFile : IEventLog
                 File.Move(Path, OlderPath, overwrite: true);
                 exists = false;
             }
-            using var stream = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
+            // one small line a write: no buffer of the stream's own to fill and throw away
+            using var stream = new FileStream(Path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read, bufferSize: 0);
             // a line cut short by a crash or a full disk must not swallow the next one
             if (!checkedEnding && exists && stream.Length > 0)
             {
