@@ -23,18 +23,21 @@ public sealed class SplashScript : Behaviour
     /// <summary>Loads the scene at <see cref="NextSceneIndex"/>; the program supplies it.</summary>
     public Action? loadNextScene;
 
-    /// <summary>What fades in: the name and its picture.</summary>
-    public CanvasGroup? content;
+    /// <summary>
+    /// A cream veil over the name and its picture that fades away, so they come in together: fading each piece
+    /// on its own would let the cards show through one another on the way.
+    /// </summary>
+    public Image? veil;
 
     /// <summary>True once the next scene was asked for.</summary>
     public bool handedOver { get; private set; }
 
     protected override void Start()
     {
-        if (content != null)
+        if (veil != null)
         {
-            content.alpha = 0f;
-            content.FadeTo(1f, FadeInSeconds).SetEase(Ease.OutQuad);
+            veil.color = veil.color.WithAlpha(1f);
+            veil.FadeTo(0f, FadeInSeconds).SetEase(Ease.OutQuad);
         }
         StartCoroutine(ShowThenLoad());
     }

@@ -36,7 +36,6 @@ public static class SplashScene
         UiKit.Fill("Background", so.transform, UiPalette.Background);
 
         var contentNode = UiKit.Stretched("Content", so.transform);
-        var group = contentNode.sceneObject.AddComponent<CanvasGroup>();
         var glow = UiKit.Panel("Glow", contentNode, new Vector2(0f, 260f), new Vector2(720f, 720f), UiPalette.Highlight.WithAlpha(0.35f), radius: 360f);
         glow.raycastTarget = false;
         Card("CardLeft", contentNode, new Vector2(-150f, 300f), -12f, "cards/croissant");
@@ -49,8 +48,9 @@ public static class SplashScene
         for (int i = 0; i < dots.Length; i++)
             UiKit.Panel("Dot" + i, contentNode, new Vector2((i - 1) * 64f, -360f), new Vector2(30f, 30f), dots[i], radius: 15f);
 
+        var veil = UiKit.Fill("Veil", so.transform, UiPalette.Background);
         var splash = so.AddComponent<SplashScript>();
-        splash.content = group;
+        splash.veil = veil;
         splash.loadNextScene = () =>
         {
             ClearScene();

@@ -61,9 +61,9 @@ public class SplashAndDemoStartTests
         var host = new HeadlessHost();
         var splash = SplashScene.Build(() => { });
         host.Step();
-        Assert.InRange(splash.content!.alpha, 0f, 0.3f);
+        Assert.InRange(splash.veil!.color.a, 0.7f, 1f);
         host.Run(SplashScript.FadeInSeconds);
-        Assert.Equal(1f, splash.content.alpha, 3);
+        Assert.Equal(0f, splash.veil.color.a, 3);
         Assert.False(splash.handedOver);
     }
 
