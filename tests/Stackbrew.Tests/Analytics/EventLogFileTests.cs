@@ -51,6 +51,29 @@ public class EventLogFileTests
         Assert.Equal(12, root.GetProperty("level").GetInt32());
     }
 
+    /// <summary>Seeded random names of any characters, control characters and halves of pairs included: every line stays one JSON line that the stats tool reads.</summary>
+    [Fact]
+    public void RandomNamesNeverBreakALine()
+    {
+        var random = new Random(1224);
+        for (int round = 0; round < 500; round++)
+        {
+            var chars = new char[random.Next(0, 260)];
+            for (int i = 0; i < chars.Length; i++) chars[i] = random.Next(4) == 0 ? (char)random.Next(0, 32) : (char)random.Next(0, 0x10000);
+            string name = new(chars);
+
+            string line = EventLogFile.JsonText(new AnalyticsEvent("ad_rewarded", EventParameter.Of("placement", name)));
+
+            Assert.Equal(line.Length - 1, line.IndexOf('\n', StringComparison.Ordinal));
+            using var doc = JsonDocument.Parse(line);
+            string back = doc.RootElement.GetProperty("placement").GetString()!;
+            Assert.True(back.Length <= EventLogFile.MaxTextLength, $"round {round}: {back.Length} characters kept");
+            var read = Stackbrew.Tools.Stats.EventLogReader.ReadText(line);
+            Assert.Empty(read.BadLines);
+            Assert.Equal(1, read.Placements.Values.Sum());
+        }
+    }
+
     [Theory]
     [InlineData(double.NaN, "null")]
     [InlineData(double.PositiveInfinity, "null")]
