@@ -30,7 +30,7 @@ public sealed class SplashScript : Behaviour
     public Image? veil;
 
     /// <summary>True once the next scene was asked for.</summary>
-    public bool handedOver { get; private set; }
+    public bool HandedOver { get; private set; }
 
     protected override void Start()
     {
@@ -45,8 +45,8 @@ public sealed class SplashScript : Behaviour
     private IEnumerator ShowThenLoad()
     {
         yield return new WaitForSeconds(showSeconds);
-        if (handedOver) yield break;
-        handedOver = true;
+        if (HandedOver) yield break;
+        HandedOver = true;
         if (loadNextScene == null)
         {
             Log.Error("The splash has no scene to load next and stays on screen", this);

@@ -40,7 +40,7 @@ public class SplashAndDemoStartTests
         // the wait starts in the splash's first frame: the hand-over comes one frame after its time at most
         float shown = frames * host.StepSeconds;
         Assert.InRange(shown, seconds, seconds + 2.5f * host.StepSeconds);
-        Assert.True(splash.handedOver);
+        Assert.True(splash.HandedOver);
         host.Run(5f);
 
         Assert.Equal(1, loads);
@@ -64,7 +64,7 @@ public class SplashAndDemoStartTests
         Assert.InRange(splash.veil!.color.a, 0.7f, 1f);
         host.Run(SplashScript.FadeInSeconds);
         Assert.Equal(0f, splash.veil.color.a, 3);
-        Assert.False(splash.handedOver);
+        Assert.False(splash.HandedOver);
     }
 
     /// <summary>The stored level 5 is on the board; five frames after the demo script starts, level 1 falls in.</summary>
