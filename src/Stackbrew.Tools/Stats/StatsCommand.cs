@@ -79,7 +79,13 @@ public static class StatsCommand
         var rows = PlayStatistics.PerLevel(content.Events);
         var estimates = bot ? Estimate(rows, deals, seed, levelsDir, table) : null;
         Console.Write(Report(content, rows, estimates));
-        if (bot) Console.WriteLine($"bot: {deals} deals per level and mode, seed {seed}");
+        if (estimates != null)
+        {
+            Console.WriteLine($"bot: {deals} deals per level and mode, seed {seed}");
+            int missing = rows.Count(r => !estimates.ContainsKey((r.LevelId, r.Mode)));
+            if (missing > 0)
+                Console.Error.WriteLine($"bot: no estimate for {missing} row(s): their level is not among the readable maps of {LevelCatalog.FromRepository(levelsDir, table).LevelsDir}");
+        }
         return 0;
     }
 
