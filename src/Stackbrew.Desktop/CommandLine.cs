@@ -23,6 +23,7 @@ internal static class CommandLine
                               until the cafe arrives); Space clears the current board (a developer key)
           --showcase          the showcase: the cafe corner with walking and seated characters, UI pieces
           --world             the living cafe on its three floors, as the player has built it
+          --splash            the splash with the game's name, then the cafe (as --world)
           --world-built N     with --world: a try-out cafe with the first N items built, kept
                               apart from the player's progress
           --world-customers N with --world: N customers come in quick succession
@@ -83,6 +84,9 @@ internal static class CommandLine
                 case "--world":
                     o = o with { World = true };
                     break;
+                case "--splash":
+                    o = o with { Splash = true };
+                    break;
                 case "--world-built":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int built) || built > 1000) return Missing(a, "a whole number of items from 0");
                     o = o with { WorldBuilt = built };
@@ -142,6 +146,8 @@ internal static class CommandLine
         if (o.WorldBuilt != null && !o.World) return (null, "--world-built goes with --world");
         if (o.WorldCustomers != null && !o.World) return (null, "--world-customers goes with --world");
         if (o.WorldPanel != null && !o.World) return (null, "--world-panel goes with --world");
+        if (o.Splash && (o.World || o.Board != null || o.Puzzle || o.Showcase || o.DemoShots != null))
+            return (null, "--splash opens the cafe after it: leave out --world, --board, --puzzle, --showcase and --demo-shots");
         if (o.Level != null && o.Board != null) return (null, "--level opens the puzzle: leave out --board");
         if (o.BotMoves > 0 && o.Board == null) return (null, "--bot-moves plays on a board: give --board FILE too");
         return (o, null);

@@ -25,6 +25,9 @@ internal sealed record DesktopOptions
     /// <summary>Open the cafe world.</summary>
     public bool World { get; init; }
 
+    /// <summary>Show the splash, then the cafe as <see cref="World"/> opens it.</summary>
+    public bool Splash { get; init; }
+
     /// <summary>With <see cref="World"/>: how many items, in build order, are shown built.</summary>
     public int? WorldBuilt { get; init; }
 

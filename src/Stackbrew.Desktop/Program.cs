@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Stackbrew.Analytics;
 using Stackbrew.Content;
 using Stackbrew.Engine;
 using Stackbrew.Feedback;
@@ -65,6 +66,8 @@ public static class Program
         AssetPaths.Use(assets);
 
         if (options.BenchFrames is int benchFrames) return BenchMode.Run(benchFrames, assets, options.WindowSize, Path.Combine(dataDir, "screenshots"));
+        // the game's events stay on this machine; the demo run plays by itself, so it would only blur a designer's figures
+        if (options.DemoShots == null) AnalyticsServices.Use(new EventLogFile(Path.Combine(dataDir, EventLogFile.FileName), () => DateTimeOffset.UtcNow));
 
         BoardLauncher? board = null;
         IntegrationDemo? demo = null;
@@ -83,7 +86,7 @@ public static class Program
             {
                 try
                 {
-                    var layout = CafeLayoutReader.ReadFile(AssetPaths.Get(Path.Combine("data", CafeLayout.FileName)));
+                    var layout = ReadCafeLayout();
                     if (options.WorldBuilt is int built)
                     {
                         // a try-out cafe on a store of its own, so the player's progress stays as it was
@@ -93,6 +96,20 @@ public static class Program
                     var world = LiveCafeScene.Build(layout);
                     if (options.WorldCustomers is int customers) world.sceneObject.AddComponent<CustomerRush>().remaining = customers;
                     if (options.WorldPanel is string panel) world.Invoke(() => OpenWorldPanel(world, panel), 0.1f);
+                }
+                catch (CafeLayoutException e)
+                {
+                    Console.Error.WriteLine(e.Message);
+                    return 2;
+                }
+            }
+            else if (options.Splash)
+            {
+                try
+                {
+                    // the layout is read before the splash, so a broken one stops the program with its message
+                    var layout = ReadCafeLayout();
+                    SplashScene.Build(() => LiveCafeScene.Build(layout));
                 }
                 catch (CafeLayoutException e)
                 {
@@ -172,4 +189,6 @@ public static class Program
             case "quit": ui.quitpopup?.Show(); break;
         }
     }
+
+    private static CafeLayout ReadCafeLayout() => CafeLayoutReader.ReadFile(AssetPaths.Get(Path.Combine("data", CafeLayout.FileName)));
 }

@@ -14,11 +14,13 @@ public static class Program
         ["restack"] = typeof(RestackBench),
         ["flow"] = typeof(FlowBench),
         ["nav"] = typeof(NavBench),
+        ["eventlog"] = typeof(EventLogBench),
     };
 
     public static int Main(string[] args)
     {
         if (args.Length >= 1 && args[0] == "levels") return Stackbrew.Tools.Levels.LevelsCommand.Run(args[1..]);
+        if (args.Length >= 1 && args[0] == "stats") return Stackbrew.Tools.Stats.StatsCommand.Run(args[1..]);
         if (args.Length >= 1 && args[0] == "world") return Stackbrew.Tools.World.WorldCommand.Run(args[1..]);
         if (args.Length >= 1 && args[0] == "economy") return Stackbrew.Tools.Economy.EconomyCommand.Run(args[1..]);
         if (args.Length is 1 or 2 && args[0] == "atlas") return Atlas(args.Length == 2 ? args[1] : Path.Combine("assets", "pictures"));
@@ -32,6 +34,7 @@ public static class Program
         Console.WriteLine("       stackbrew-tools levels ...");
         Console.WriteLine("       stackbrew-tools world check [CAFE_JSON]");
         Console.WriteLine("       stackbrew-tools economy [--minutes N] [--wins-per-minute R] [--puzzle-seconds S] [--seed S] [--policy cheapest|food|none]");
+        Console.WriteLine("       stackbrew-tools stats FILE [FILE…]   how players did per level (from analytics.jsonl) beside the bot's estimate");
         Console.WriteLine("       stackbrew-tools atlas [PICTURES_DIR]   pack the pictures into PICTURES_DIR/atlas (default assets/pictures)");
         return args.Length == 0 ? 0 : 1;
     }

@@ -4,8 +4,8 @@ namespace Stackbrew.Tests;
 
 /// <summary>
 /// The dependency rules of the code, read from each folder's using lines (and names written out in full): the
-/// game never draws with raylib, the engine and the general library never know the game, and the puzzle reads
-/// nothing of the flow but the flow's plain records.
+/// game never draws with raylib, the engine and the general library never know the game, no rule of the game
+/// calls the analytics side (it only listens), and the puzzle reads nothing of the flow but the flow's plain records.
 /// </summary>
 public partial class ArchitectureTests
 {
@@ -19,6 +19,12 @@ public partial class ArchitectureTests
         { "src/Stackbrew.Game", "Raylib_cs" },
         { "src/Stackbrew.Engine", "game" },
         { "src/Stackbrew.Game/lib", "game" },
+        // the analytics side listens to the game; the game's rules never call it, so they run the same without it
+        { "src/Stackbrew.Game/puzzle", "Stackbrew.Analytics" },
+        { "src/Stackbrew.Game/flow", "Stackbrew.Analytics" },
+        { "src/Stackbrew.Game/world", "Stackbrew.Analytics" },
+        { "src/Stackbrew.Game/currency", "Stackbrew.Analytics" },
+        { "src/Stackbrew.Game/feedback", "Stackbrew.Analytics" },
     };
 
     [Theory]

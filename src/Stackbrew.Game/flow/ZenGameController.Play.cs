@@ -73,6 +73,7 @@ public sealed partial class ZenGameController
         zenGamePlayUI?.UpdateProgress(record);
         zenGamePlayUI?.UpdateBooster();
         record.GetCurrentSubLevelData().startTime = Time.time;
+        LevelEvents.RaiseBoardStarted(record);
         return true;
     }
 
@@ -157,6 +158,7 @@ public sealed partial class ZenGameController
     {
         ArgumentNullException.ThrowIfNull(data);
         SetNumberOfTimeUserFailedOnLevel(data.levelNumberSequence, GetNumberOfTimeUserFailedOnLevel(data.levelNumberSequence) + 1);
+        LevelEvents.RaiseHolderFull(data);
         zenGamePlayUI?.HideBoosterBtnAndTopUIWithAnimation();
         var screen = gameFailScreenTemplate?.Instantiate(transform);
         if (screen != null) screen.transform.localScale = Vector3.One;
@@ -199,6 +201,7 @@ public sealed partial class ZenGameController
         if (sublevel + 1 >= levelData.miniLevel.Length)
         {
             record.GetCurrentSubLevelData().endTime = Time.time;
+            LevelEvents.RaiseLevelPassed(record);
             TriggerGameCompletedEvent(record);
             return;
         }
@@ -218,6 +221,7 @@ public sealed partial class ZenGameController
             SkipBrokenLevel(e);
             return;
         }
+        LevelEvents.RaiseBoardStarted(record);
         InitializeCards();
         PrepareForSlotMachineEffect();
 

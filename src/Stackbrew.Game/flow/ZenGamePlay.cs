@@ -235,6 +235,16 @@ public sealed class ZenGamePlay : Behaviour
         else c.AddShuffle(-1);
 
         UpdateBooster();
+        if (c.gameCompleteData != null)
+        {
+            string name = booster switch
+            {
+                Booster.RemoveCards => LevelEvents.RemoveCards,
+                Booster.Undo => LevelEvents.Undo,
+                _ => LevelEvents.Shuffle,
+            };
+            LevelEvents.RaiseBoosterUsed(c.gameCompleteData, name, stock > 0 ? LevelEvents.PaidFromStock : LevelEvents.PaidWithCoins);
+        }
         var record = c.gameCompleteData?.GetCurrentSubLevelData();
         switch (booster)
         {

@@ -114,15 +114,24 @@ public class HudTests
         // with every button away the row's tray goes too
         Assert.Equal(!upgrade, cafe.panel.bottomButtons!.GetComponent<Stackbrew.Engine.Ui.Image>()!.enabled);
 
-        // the task and upgrade panels cover the row with their backdrops: their own close buttons put them away
-        if (name == "catselection") cafe.host.Tap(cafe.Button(name));
-        else cafe.host.Tap(panel.GetComponentsInChildren<Stackbrew.Engine.Ui.Button>().First(b => b.name == "Close"));
+        // every panel covers the row with its backdrop: its own close button puts it away
+        cafe.host.Tap(panel.GetComponentsInChildren<Stackbrew.Engine.Ui.Button>().First(b => b.name == "Close"));
         cafe.host.Run(GamePlayPanel.ShrinkSeconds);
-        var shrinking = name == "task" ? ((TaskPanel)cafe.ui.taskpanel!).card! : panel.transform;
+        var shrinking = name switch
+        {
+            "task" => ((TaskPanel)cafe.ui.taskpanel!).card!,
+            "catselection" => cafe.panel.catselection!.card!,
+            _ => panel.transform,
+        };
         Assert.True(shrinking.localScale.X < 0.2f, "the panel shrinks");
         Assert.False(cafe.world.isCamMove);
-        // the task panel's close button runs the panel's own, slightly longer put-away
-        float away = name == "task" ? TaskPanel.CloseSeconds + TaskPanel.CloseHoldSeconds : GamePlayPanel.HideAfterSeconds;
+        // the task and pet panels' close buttons run the panels' own, slightly longer put-away
+        float away = name switch
+        {
+            "task" => TaskPanel.CloseSeconds + TaskPanel.CloseHoldSeconds,
+            "catselection" => CatSelectionPanel.CloseSeconds + CatSelectionPanel.CloseHoldSeconds,
+            _ => GamePlayPanel.HideAfterSeconds,
+        };
         cafe.host.Run(away - GamePlayPanel.ShrinkSeconds - 0.05f);
         Assert.True(panel.activeSelf);
         Assert.False(cafe.world.isCamMove);
