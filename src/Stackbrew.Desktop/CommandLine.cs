@@ -19,11 +19,12 @@ internal static class CommandLine
           --screenshot FILE   save a PNG of the window after the last frame (with --frames, or after 120);
                               a folder gets a dated file inside it
           --seed N            seed the game's random numbers
-          --puzzle            the stand-alone puzzle at the stored level (what the window opens by default
-                              until the cafe arrives); Space clears the current board (a developer key)
+          --puzzle            the stand-alone puzzle at the stored level, one level after another;
+                              Space clears the current board (a developer key)
           --showcase          the showcase: the cafe corner with walking and seated characters, UI pieces
           --world             the living cafe on its three floors, as the player has built it
-          --splash            the splash with the game's name, then the cafe (as --world)
+          --splash            the splash with the game's name, then the cafe: what the window opens
+                              with no options
           --world-built N     with --world: a try-out cafe with the first N items built, kept
                               apart from the player's progress
           --world-customers N with --world: N customers come in quick succession

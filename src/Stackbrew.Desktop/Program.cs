@@ -103,20 +103,6 @@ public static class Program
                     return 2;
                 }
             }
-            else if (options.Splash)
-            {
-                try
-                {
-                    // the layout is read before the splash, so a broken one stops the program with its message
-                    var layout = ReadCafeLayout();
-                    SplashScene.Build(() => LiveCafeScene.Build(layout));
-                }
-                catch (CafeLayoutException e)
-                {
-                    Console.Error.WriteLine(e.Message);
-                    return 2;
-                }
-            }
             else if (options.Showcase)
             {
                 ShowcaseScene.Build();
@@ -128,10 +114,25 @@ public static class Program
                 demo = StandalonePuzzleScene.BuildDemo(Path.GetFullPath(folder));
                 Console.WriteLine($"demo run: a picture of every board goes into {demo.screenshotFolder}");
             }
+            else if (options.Puzzle || options.Level != null)
+            {
+                // the puzzle on its own, at the player's stored level, one level after another
+                StandalonePuzzleScene.Build(options.Level is int n ? n - 1 : null, playOn: true);
+            }
             else
             {
-                // until the cafe arrives, the window opens on the puzzle at the player's stored level
-                StandalonePuzzleScene.Build(options.Level is int n ? n - 1 : null, playOn: true);
+                // the whole game: the splash, then the cafe as the player left it
+                try
+                {
+                    // the layout is read before the splash, so a broken one stops the program with its message
+                    var layout = ReadCafeLayout();
+                    SplashScene.Build(() => LiveCafeScene.Build(layout));
+                }
+                catch (CafeLayoutException e)
+                {
+                    Console.Error.WriteLine(e.Message);
+                    return 2;
+                }
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

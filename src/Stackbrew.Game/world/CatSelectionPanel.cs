@@ -70,6 +70,7 @@ public sealed class CatSelectionPanel : Behaviour
         if (pointer != null) pointer.blockforSecondTutorial = false;
         MakeRows();
         // the rows come first, so the pointer finds the first buy button standing
+        if (pointer != null && firstRowButton != null) pointer.petpurchaseButton = firstRowButton;
         if (!LevelManager.SecondTutorialFinish()) pointer?.GotoDestination(pointer.tutorialNumber);
     }
 
