@@ -37,7 +37,7 @@ class Game:
         self.env = dict(os.environ, DISPLAY=display)
         self.proc = subprocess.Popen(
             ["dotnet", "run", "--no-build", "--project", os.path.join(ROOT, "src", "Stackbrew.Desktop"), "--",
-             "--window", WINDOW, "--data-dir", self.data, "--reset", "--seed", "1", "--drive-dump", self.dump_path],
+             "--puzzle", "--window", WINDOW, "--data-dir", self.data, "--reset", "--seed", "1", "--drive-dump", self.dump_path],
             env=self.env, stdout=subprocess.DEVNULL, stderr=subprocess.PIPE, text=True)
         self.window = self.xdo("search", "--sync", "--name", "Stackbrew").split()[0]
         self.shots = 0
