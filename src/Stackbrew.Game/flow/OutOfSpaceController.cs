@@ -139,10 +139,12 @@ public sealed class OutOfSpaceController : Behaviour
             c.zenGamePlayUI?.UpdateBooster();
             var record = c.gameCompleteData?.GetCurrentSubLevelData();
             if (record != null) record.numberOfRemoveCardUsed++;
+            if (c.gameCompleteData != null) LevelEvents.RaiseBoosterUsed(c.gameCompleteData, LevelEvents.RemoveCards, LevelEvents.PaidFromStock);
         }
         else if (c.totalCoinOfUser >= price)
         {
             c.totalCoinOfUser -= price;
+            if (c.gameCompleteData != null) LevelEvents.RaiseBoosterUsed(c.gameCompleteData, LevelEvents.RemoveCards, LevelEvents.PaidWithCoins);
         }
         else
         {

@@ -90,6 +90,26 @@ public class LevelEventLogTests
         Assert.All(events.Events, e => Assert.Equal((1.0, 3.0, 1.0, mode), Where(e)));
     }
 
+    /// <summary>Continuing from the holder-full screen is a remove-cards use, paid from the stock or with coins.</summary>
+    [Theory]
+    [InlineData(2, 0, "stock")]
+    [InlineData(0, 100, "coins")]
+    [InlineData(0, 10, null)]
+    public void ContinuingAFullHolderIsReportedAsARemoveCardsUse(int stock, int coins, string? paid)
+    {
+        var (f, events) = Puzzle(first: 3, map: (_, _) => PuzzleFlowFixture.SevenPictureMap);
+        Prefs.SetInt("REMOVE_CARD", stock);
+        f.controller.totalCoinOfUser = new IdleCurrency(coins);
+        var screen = f.FillHolderAndWaitForScreen();
+
+        f.host.Tap(screen.continueUsingCoin!.button!);
+        f.host.Run(0.5f);
+
+        var boosters = events.Named("booster_used").Select(e => (e.Text("booster"), e.Text("paid"))).ToList();
+        if (paid == null) Assert.Empty(boosters);
+        else Assert.Equal([("remove_cards", paid)], boosters);
+    }
+
     [Fact]
     public void AttachingTheLogTwiceStillReportsEachEventOnce()
     {
