@@ -46,6 +46,14 @@ public static class WorldCommand
             }
         }
         else Console.WriteLine($"world check: no task days at {tasksPath}; the tasks are not checked");
+        string storyPath = Path.Combine(Path.GetDirectoryName(path) ?? "", StoryPages.FileName);
+        if (File.Exists(storyPath))
+        {
+            var story = StoryChecker.Check(storyPath);
+            problems.AddRange(story);
+            if (story.Count == 0) Console.WriteLine($"world check: story: {StoryChecker.Pages} pages");
+        }
+        else Console.WriteLine($"world check: no story at {storyPath}; the story is not checked");
         foreach (var p in problems) Console.Error.WriteLine($"world check: {p}");
         if (problems.Count > 0)
         {
