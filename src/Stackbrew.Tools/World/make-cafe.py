@@ -450,6 +450,7 @@ def main():
         "petLooks": [
             {"name": "ginger cat", "fur": "#F2A65A", "dark": "#D9843E"},
             {"name": "brown dog", "fur": "#8A5A36", "dark": "#5E3B22"},
+            {"name": "grey kitten", "fur": "#B4B2BC", "dark": "#7C7986"},
         ],
     }
     with open("assets/data/cafe.json", "w") as out:
