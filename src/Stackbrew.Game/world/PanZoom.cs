@@ -138,11 +138,12 @@ public sealed class PanZoom : Behaviour
 
     protected override void OnDisable() => holdCanDrag = twoFingersDown = false;
 
-    /// <summary>Glides the view to a pet's place over half a second.</summary>
+    /// <summary>Glides the view to a pet's place over half a second, ending inside the drag box like every glide.</summary>
     public void CamFocustoCat(Transform target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        transform.LocalMoveTo(LocalPointOf(target), 0.5f).SetEase(Ease.Linear);
+        var goal = ClampToBox(target.position);
+        transform.LocalMoveTo(transform.parent is { } p ? p.InverseTransformPoint(goal) : goal, 0.5f).SetEase(Ease.Linear);
     }
 
     /// <summary>Two seconds from now, glides the view to the star of the item that can be built now.</summary>

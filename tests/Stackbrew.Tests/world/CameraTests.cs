@@ -349,6 +349,20 @@ public class CameraTests
         AssertNear(pet, pan.transform.position);
     }
 
+    [Fact]
+    public void TheGlideToANewPetEndsInsideTheDragBox()
+    {
+        var host = new HeadlessHost();
+        var pan = CafeCameraRig.Build(Vector3.Zero, new Vector3(-2, 0, -2), new Vector3(2, 3, 2));
+        host.Step();
+
+        // a pet appearing far beyond the building's box: the view stops at the box's edge
+        pan.CamFocustoCat(Marker("catTemplate", new Vector3(9, -4, 1)));
+        host.Run(0.5f + Frame);
+
+        AssertNear(new Vector3(2, 0, 1), pan.transform.position);
+    }
+
     private const float W = EngineInfo.ReferenceWidth, H = EngineInfo.ReferenceHeight;
     private const float Step = 20f / 60f;
 
