@@ -63,7 +63,8 @@ public static class Program
 
         AssetPaths.Use(assets);
 
-        if (options.BenchFrames is int benchFrames) return BenchMode.Run(benchFrames, assets, options.WindowSize, Path.Combine(dataDir, "screenshots"));
+        if (options.BenchFrames is int benchFrames)
+            return BenchMode.Run(benchFrames, assets, options.WindowSize, Path.Combine(dataDir, "screenshots"), options.World ? new(options.WorldBuilt, options.WorldCustomers ?? BenchMode.CafeCustomers, options.WorldPets ?? 0) : null);
 
         BoardLauncher? board = null;
         IntegrationDemo? demo = null;
@@ -91,6 +92,7 @@ public static class Program
                     }
                     var world = LiveCafeScene.Build(layout);
                     if (options.WorldCustomers is int customers) world.sceneObject.AddComponent<CustomerRush>().remaining = customers;
+                    if (options.WorldPets is int pets) RoamingPets.Add(world, layout, pets);
                     if (options.WorldPanel == "upgrades") Scene.Current.Find<UpgradeOpener>()?.OpenPanel();
                     if (options.WorldPanel == "tasks") world.Invoke(world.OpenTaskPanel, 0.1f);
                 }

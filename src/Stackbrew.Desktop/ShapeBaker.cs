@@ -70,14 +70,22 @@ internal sealed class ShapeBaker : IDisposable
         }
     }
 
+    /// <summary>The triangles <see cref="Draw"/> sends.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>The draw calls <see cref="Draw"/> makes, one per mesh of the bake.</summary>
+    public int Draws => used.Count / 2;
+
     /// <summary>Draws what the last finished bake holds.</summary>
     public void Draw(Material material)
     {
+        Triangles = 0;
         for (int i = 0; i < used.Count; i += 2)
         {
             var draw = chunks[i / 2];
             draw.VertexCount = used[i];
             draw.TriangleCount = used[i + 1] / 3;
+            Triangles += draw.TriangleCount;
             Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
         }
     }

@@ -97,6 +97,12 @@ internal sealed class WorldRenderer : IDisposable
 
     public int LastShapeCount => shapes.Count;
 
+    /// <summary>The triangles of shapes sent in the last frame (particles and pictures left out).</summary>
+    public int LastTriangles { get; private set; }
+
+    /// <summary>The mesh draw calls of the last frame.</summary>
+    public int LastDraws { get; private set; }
+
     /// <summary>Fills the canvas area with the camera's background and draws the world; nothing without a camera.</summary>
     public void Draw(Scene scene, in CanvasFit fit, int targetWidth, int targetHeight)
     {
@@ -191,6 +197,8 @@ internal sealed class WorldRenderer : IDisposable
     private void DrawShapes()
     {
         loose.Clear();
+        LastTriangles = 0;
+        LastDraws = 0;
         foreach (var s in shapes)
         {
             if (!Resolve(s, out var mesh, out var m, out var color)) continue;
@@ -204,6 +212,8 @@ internal sealed class WorldRenderer : IDisposable
         }
         if (shaderOk && tracker.EndFrame()) RebuildBatches();
         stillBaker.Draw(batchMaterial);
+        LastTriangles += stillBaker.Triangles;
+        LastDraws += stillBaker.Draws;
         // the moving solid shapes are baked again every frame: a few draws instead of hundreds
         if (shaderOk)
         {
@@ -212,6 +222,8 @@ internal sealed class WorldRenderer : IDisposable
                 if (l.color.A == 255) movingBaker.Add(l.mesh, l.m, l.color);
             movingBaker.Finish();
             movingBaker.Draw(batchMaterial);
+            LastTriangles += movingBaker.Triangles;
+            LastDraws += movingBaker.Draws;
         }
         else
         {
@@ -267,6 +279,8 @@ internal sealed class WorldRenderer : IDisposable
 
     private unsafe void Mesh(in LooseShape l)
     {
+        LastTriangles += l.mesh.TriangleCount;
+        LastDraws++;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = l.color;
         Raylib.DrawMesh(l.mesh, material, Matrix4x4.Transpose(l.m));
     }
