@@ -61,8 +61,10 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<WorldSprite> sprites = new();
     // the shapes of posed characters, drawn through their pose instead of their plain transform
     private readonly Dictionary<ShapeRenderer, (Matrix4x4 world, bool visible)> posed = new();
-    private readonly Mesh box, cylinder, sphere, plane;
-    private readonly CapsuleMeshes capsules = new();
+    private readonly Mesh box, plane;
+    private readonly RoundMeshes rounds = new();
+    // how many window pixels one world unit covers this frame, for the cut of round shapes
+    private float pixelsPerUnit;
     private readonly Shader shader;
     private Material material;
     // the same lighting for the combined meshes, whose colours are in their corners
@@ -77,8 +79,6 @@ internal sealed class WorldRenderer : IDisposable
     {
         this.atlas = atlas;
         box = Raylib.GenMeshCube(1f, 1f, 1f);
-        cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 12);
-        sphere = Raylib.GenMeshSphere(0.5f, 8, 12);
         plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         shaderOk = Raylib.IsShaderValid(shader);
@@ -110,6 +110,7 @@ internal sealed class WorldRenderer : IDisposable
         if (cam == null) return;
         var view = fit.ViewPixels;
         Raylib.DrawRectangle(view.x, view.y, view.width, view.height, RaylibColors.From(cam.backgroundColor, 1f));
+        pixelsPerUnit = cam.orthographicSize > 0f ? view.height / (2f * cam.orthographicSize) : float.PositiveInfinity;
 
         CollectShapes(scene);
         CollectPoses(scene);
@@ -142,10 +143,8 @@ internal sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadMesh(box);
-        Raylib.UnloadMesh(cylinder);
-        Raylib.UnloadMesh(sphere);
         Raylib.UnloadMesh(plane);
-        capsules.Dispose();
+        rounds.Dispose();
         stillBaker.Dispose();
         movingBaker.Dispose();
         if (shaderOk) Raylib.UnloadShader(shader);
@@ -256,14 +255,13 @@ internal sealed class WorldRenderer : IDisposable
         switch (s.shape)
         {
             case PrimitiveType.Box: mesh = box; break;
-            case PrimitiveType.Sphere: mesh = sphere; break;
+            case PrimitiveType.Sphere: mesh = rounds.Ball(Detail(toWorld)); break;
             case PrimitiveType.Plane: mesh = plane; break;
-            // raylib's cylinder stands on y = 0; ours is centred
-            case PrimitiveType.Cylinder: mesh = cylinder; local = Matrix4x4.CreateTranslation(0, -0.5f, 0); break;
+            case PrimitiveType.Cylinder: mesh = rounds.Cylinder(Detail(toWorld)); break;
             case PrimitiveType.Capsule:
                 // one mesh whose ends stay round whatever the height (a ball when it is no taller than wide)
                 float w = MathF.Max(s.size.X, s.size.Z), h = MathF.Max(s.size.Y, w);
-                mesh = capsules.For(h - w, w, out _);
+                mesh = rounds.Capsule(h - w, w, Detail(Matrix4x4.CreateScale(w) * objectToWorld), out _);
                 local = Matrix4x4.CreateScale(s.size.X, w, s.size.Z);
                 toWorld = Matrix4x4.CreateTranslation(s.center) * objectToWorld;
                 break;
@@ -275,6 +273,13 @@ internal sealed class WorldRenderer : IDisposable
         // mirroring both sides keeps the mesh's winding while turning our +z-forward world into raylib's
         m = mirrorZ * local * toWorld * mirrorZ;
         return true;
+    }
+
+    /// <summary>The cut of a round shape 1 unit across drawn through <paramref name="toWorld"/>, by its width on screen.</summary>
+    private RoundDetail Detail(in Matrix4x4 toWorld)
+    {
+        float across = MathF.Max(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).LengthSquared(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).LengthSquared());
+        return RoundDetail.For(MathF.Sqrt(across) * pixelsPerUnit);
     }
 
     private unsafe void Mesh(in LooseShape l)
