@@ -71,7 +71,7 @@ internal sealed class WorldRenderer : IDisposable
     private Material batchMaterial;
     private readonly StaticShapeTracker<ShapeRenderer> tracker = new(FramesToSettle);
     private readonly Dictionary<uint, Mesh> meshesById = new();
-    private readonly ShapeBaker stillBaker = new(), movingBaker = new();
+    private readonly ShapeBaker stillBaker = new(), movingBaker = new(), glassBaker = new();
     private readonly List<LooseShape> loose = new();
     private readonly bool shaderOk;
 
@@ -147,6 +147,7 @@ internal sealed class WorldRenderer : IDisposable
         rounds.Dispose();
         stillBaker.Dispose();
         movingBaker.Dispose();
+        glassBaker.Dispose();
         if (shaderOk) Raylib.UnloadShader(shader);
     }
 
@@ -191,7 +192,8 @@ internal sealed class WorldRenderer : IDisposable
 
     /// <summary>
     /// Every shape in a handful of draws: the shapes that stood still for a while are baked once into combined
-    /// meshes, the moving solid ones are baked again every frame, the translucent ones are drawn one by one last.
+    /// meshes, the moving solid ones are baked again every frame, and the translucent ones are baked last in the
+    /// order the scene holds them, so that what shows through them is already there.
     /// </summary>
     private void DrawShapes()
     {
@@ -209,29 +211,27 @@ internal sealed class WorldRenderer : IDisposable
             }
             loose.Add(new LooseShape(mesh, m, color));
         }
-        if (shaderOk && tracker.EndFrame()) RebuildBatches();
-        stillBaker.Draw(batchMaterial);
-        LastTriangles += stillBaker.Triangles;
-        LastDraws += stillBaker.Draws;
-        // the moving solid shapes are baked again every frame: a few draws instead of hundreds
-        if (shaderOk)
-        {
-            movingBaker.Begin();
-            foreach (var l in loose)
-                if (l.color.A == 255) movingBaker.Add(l.mesh, l.m, l.color);
-            movingBaker.Finish();
-            movingBaker.Draw(batchMaterial);
-            LastTriangles += movingBaker.Triangles;
-            LastDraws += movingBaker.Draws;
-        }
-        else
+        if (!shaderOk)
         {
             foreach (var l in loose) Mesh(l);
             return;
         }
-        // translucent ones last, so that what shows through them is already there
-        foreach (var l in loose)
-            if (l.color.A != 255) Mesh(l);
+        if (tracker.EndFrame()) RebuildBatches();
+        Draw(stillBaker);
+        movingBaker.Begin();
+        glassBaker.Begin();
+        foreach (var l in loose) (l.color.A == 255 ? movingBaker : glassBaker).Add(l.mesh, l.m, l.color);
+        movingBaker.Finish();
+        glassBaker.Finish();
+        Draw(movingBaker);
+        Draw(glassBaker);
+    }
+
+    private void Draw(ShapeBaker baker)
+    {
+        baker.Draw(batchMaterial);
+        LastTriangles += baker.Triangles;
+        LastDraws += baker.Draws;
     }
 
     /// <summary>The mesh, the matrix in raylib's space and the colour a shape is drawn with; false when not drawn.</summary>
@@ -255,13 +255,13 @@ internal sealed class WorldRenderer : IDisposable
         switch (s.shape)
         {
             case PrimitiveType.Box: mesh = box; break;
-            case PrimitiveType.Sphere: mesh = rounds.Ball(Detail(toWorld)); break;
+            case PrimitiveType.Sphere: mesh = rounds.Ball(Detail(toWorld, false)); break;
             case PrimitiveType.Plane: mesh = plane; break;
-            case PrimitiveType.Cylinder: mesh = rounds.Cylinder(Detail(toWorld)); break;
+            case PrimitiveType.Cylinder: mesh = rounds.Cylinder(Detail(toWorld, true)); break;
             case PrimitiveType.Capsule:
                 // one mesh whose ends stay round whatever the height (a ball when it is no taller than wide)
                 float w = MathF.Max(s.size.X, s.size.Z), h = MathF.Max(s.size.Y, w);
-                mesh = rounds.Capsule(h - w, w, Detail(Matrix4x4.CreateScale(w) * objectToWorld), out _);
+                mesh = rounds.Capsule(h - w, w, Detail(Matrix4x4.CreateScale(w) * objectToWorld, false), out _);
                 local = Matrix4x4.CreateScale(s.size.X, w, s.size.Z);
                 toWorld = Matrix4x4.CreateTranslation(s.center) * objectToWorld;
                 break;
@@ -276,10 +276,10 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>The cut of a round shape 1 unit across drawn through <paramref name="toWorld"/>, by its width on screen.</summary>
-    private RoundDetail Detail(in Matrix4x4 toWorld)
+    private RoundDetail Detail(in Matrix4x4 toWorld, bool lidded)
     {
         float across = MathF.Max(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).LengthSquared(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).LengthSquared());
-        return RoundDetail.For(MathF.Sqrt(across) * pixelsPerUnit);
+        return RoundDetail.For(MathF.Sqrt(across) * pixelsPerUnit, lidded);
     }
 
     private unsafe void Mesh(in LooseShape l)

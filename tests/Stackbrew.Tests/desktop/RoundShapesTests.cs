@@ -116,17 +116,20 @@ public class RoundShapesTests
     }
 
     [Theory]
-    [InlineData(-5f, 6)]
-    [InlineData(0f, 6)]
-    [InlineData(RoundDetail.MediumPixels - 0.01f, 6)]
-    [InlineData(RoundDetail.MediumPixels, 8)]
-    [InlineData(RoundDetail.FinePixels - 0.01f, 8)]
-    [InlineData(RoundDetail.FinePixels, 12)]
-    [InlineData(5000f, 12)]
-    [InlineData(float.PositiveInfinity, 12)]
-    [InlineData(float.NaN, 12)]
-    public void CutFollowsTheWidthOnScreen(float pixels, int segments)
+    [InlineData(-5f, 6, 6)]
+    [InlineData(0f, 6, 6)]
+    [InlineData(RoundDetail.MediumPixels / 2f - 0.01f, 6, 6)]
+    [InlineData(RoundDetail.MediumPixels / 2f, 6, 8)]
+    [InlineData(RoundDetail.MediumPixels - 0.01f, 6, 8)]
+    [InlineData(RoundDetail.MediumPixels, 8, 8)]
+    [InlineData(RoundDetail.FinePixels / 2f, 8, 12)]
+    [InlineData(RoundDetail.FinePixels - 0.01f, 8, 12)]
+    [InlineData(RoundDetail.FinePixels, 12, 12)]
+    [InlineData(5000f, 12, 12)]
+    [InlineData(float.PositiveInfinity, 12, 12)]
+    [InlineData(float.NaN, 12, 12)]
+    public void CutFollowsTheWidthOnScreen(float pixels, int segments, int liddedSegments)
     {
-        Assert.Equal(segments, RoundDetail.For(pixels).segments);
+        Assert.Equal((segments, liddedSegments), (RoundDetail.For(pixels).segments, RoundDetail.For(pixels, lidded: true).segments));
     }
 }
