@@ -65,6 +65,9 @@ internal sealed class WorldRenderer : IDisposable
     private readonly RoundMeshes rounds = new();
     // how many window pixels one world unit covers this frame, for the cut of round shapes
     private float pixelsPerUnit;
+    // where the camera looks, in raylib's space: the bakes leave out what faces away from it; the still bake
+    // remembers the direction it was made for
+    private Vector3 facing, stillFacing;
     private readonly Shader shader;
     private Material material;
     // the same lighting for the combined meshes, whose colours are in their corners
@@ -111,6 +114,7 @@ internal sealed class WorldRenderer : IDisposable
         var view = fit.ViewPixels;
         Raylib.DrawRectangle(view.x, view.y, view.width, view.height, RaylibColors.From(cam.backgroundColor, 1f));
         pixelsPerUnit = cam.orthographicSize > 0f ? view.height / (2f * cam.orthographicSize) : float.PositiveInfinity;
+        facing = Mirror(cam.forward);
 
         CollectShapes(scene);
         CollectPoses(scene);
@@ -216,11 +220,11 @@ internal sealed class WorldRenderer : IDisposable
             foreach (var l in loose) Mesh(l);
             return;
         }
-        if (tracker.EndFrame()) RebuildBatches();
+        if (tracker.EndFrame() | stillFacing != facing) RebuildBatches();
         Draw(stillBaker);
         movingBaker.Begin();
         glassBaker.Begin();
-        foreach (var l in loose) (l.color.A == 255 ? movingBaker : glassBaker).Add(l.mesh, l.m, l.color);
+        foreach (var l in loose) (l.color.A == 255 ? movingBaker : glassBaker).Add(l.mesh, l.m, l.color, facing);
         movingBaker.Finish();
         glassBaker.Finish();
         Draw(movingBaker);
@@ -294,11 +298,12 @@ internal sealed class WorldRenderer : IDisposable
     private void RebuildBatches()
     {
         stillBaker.Begin();
+        stillFacing = facing;
         var entries = tracker.Entries;
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            if (e.member) stillBaker.Add(meshesById[e.mesh], e.toWorld, Unpack(e.color));
+            if (e.member) stillBaker.Add(meshesById[e.mesh], e.toWorld, Unpack(e.color), facing);
         }
         stillBaker.Finish();
     }
