@@ -12,7 +12,7 @@ internal readonly record struct RoundDetail(int segments, int capRings)
 
     public static readonly RoundDetail Medium = new(8, 2);
 
-    public static readonly RoundDetail Coarse = new(6, 2);
+    public static readonly RoundDetail Coarse = new(6, 1);
 
     public const float MediumPixels = 10f, FinePixels = 30f;
 
