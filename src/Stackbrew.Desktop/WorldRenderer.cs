@@ -52,7 +52,6 @@ internal sealed class WorldRenderer : IDisposable
     // a shape that stays put this many frames joins a static batch; moving ones never settle that long
     private const int FramesToSettle = 30;
 
-    private static readonly Matrix4x4 mirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly PictureAtlas atlas;
     private readonly List<ShapeRenderer> shapes = new();
@@ -275,7 +274,7 @@ internal sealed class WorldRenderer : IDisposable
                 return false;
         }
         // mirroring both sides keeps the mesh's winding while turning our +z-forward world into raylib's
-        m = mirrorZ * local * toWorld * mirrorZ;
+        m = MirrorZ(s.shape == PrimitiveType.Capsule ? local * toWorld : toWorld);
         return true;
     }
 
@@ -349,4 +348,16 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>The matrix mirrored in z on both sides (what multiplying by a z-flip before and after gives).</summary>
+    internal static Matrix4x4 MirrorZ(Matrix4x4 m)
+    {
+        m.M13 = -m.M13;
+        m.M23 = -m.M23;
+        m.M43 = -m.M43;
+        m.M31 = -m.M31;
+        m.M32 = -m.M32;
+        m.M34 = -m.M34;
+        return m;
+    }
 }
