@@ -67,6 +67,7 @@ internal sealed class WorldRenderer : IDisposable
     // where the camera looks, in raylib's space: the bakes leave out what faces away from it; the still bake
     // remembers the direction it was made for
     private Vector3 facing, stillFacing;
+    private ViewBox seen;
     private readonly Shader shader;
     private Material material;
     // the same lighting for the combined meshes, whose colours are in their corners
@@ -128,6 +129,9 @@ internal sealed class WorldRenderer : IDisposable
             FovY = cam.orthographicSize * 2f,
             Projection = CameraProjection.Orthographic,
         };
+        var ahead = Vector3.Normalize(camera.Target - camera.Position);
+        var up = Vector3.Normalize(camera.Up - ahead * Vector3.Dot(camera.Up, ahead));
+        seen = new ViewBox(camera.Position, Vector3.Cross(ahead, up), up, cam.orthographicHalfWidth, cam.orthographicSize);
         Raylib.BeginMode3D(camera);
         // the canvas area, not the whole window: the world keeps the canvas's shape inside the bars
         // GL counts viewport rows from the bottom of the target (raylib's own framebuffer size goes stale on a resize)
@@ -205,13 +209,15 @@ internal sealed class WorldRenderer : IDisposable
         LastDraws = 0;
         foreach (var s in shapes)
         {
-            if (!Resolve(s, out var mesh, out var m, out var color)) continue;
+            if (!Resolve(s, out var mesh, out var m, out var color, out float halfHeight)) continue;
             bool opaque = color.A == 255;
             if (shaderOk)
             {
                 meshesById.TryAdd(mesh.VaoId, mesh);
                 if (tracker.Observe(s, m, Pack(color), mesh.VaoId, opaque)) continue;
             }
+            // the still bake keeps what is out of view (the camera slides over it); moving shapes there are left out
+            if (!seen.Shows(m, halfHeight)) continue;
             loose.Add(new LooseShape(mesh, m, color));
         }
         if (!shaderOk)
@@ -238,8 +244,9 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>The mesh, the matrix in raylib's space and the colour a shape is drawn with; false when not drawn.</summary>
-    private bool Resolve(ShapeRenderer s, out Mesh mesh, out Matrix4x4 m, out RColor color)
+    private bool Resolve(ShapeRenderer s, out Mesh mesh, out Matrix4x4 m, out RColor color, out float halfHeight)
     {
+        halfHeight = 0.5f;
         var objectToWorld = s.transform.localToWorldMatrix;
         if (posed.TryGetValue(s, out var pose))
         {
@@ -264,7 +271,8 @@ internal sealed class WorldRenderer : IDisposable
             case PrimitiveType.Capsule:
                 // one mesh whose ends stay round whatever the height (a ball when it is no taller than wide)
                 float w = MathF.Max(s.size.X, s.size.Z), h = MathF.Max(s.size.Y, w);
-                mesh = rounds.Capsule(h - w, w, Detail(Matrix4x4.CreateScale(w) * objectToWorld, false), out _);
+                mesh = rounds.Capsule(h - w, w, Detail(Matrix4x4.CreateScale(w) * objectToWorld, false), out float ratio);
+                halfHeight = (ratio + 1f) * 0.5f;
                 local = Matrix4x4.CreateScale(s.size.X, w, s.size.Z);
                 toWorld = Matrix4x4.CreateTranslation(s.center) * objectToWorld;
                 break;
