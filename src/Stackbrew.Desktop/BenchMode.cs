@@ -137,7 +137,7 @@ internal static class BenchMode
         if (cafe.customers == 0) return;
         string built = asked.built is int n ? $"{n} items built" : "everything built";
         string pets = cafe.pets > 0 ? $" and {cafe.pets} pets walking" : "";
-        Console.WriteLine($"live cafe, {built}, {cafe.customers} customers in{pets} (update + draw submission): median {Median(cafe.submit):F3} ms (update alone {Median(cafe.update):F3} ms), whole frame median {Median(cafe.whole):F3} ms, {Median(cafe.bytes):F0} B per frame (mean {Mean(cafe.bytes):F0} B)");
+        Console.WriteLine($"live cafe, {built}, {cafe.customers} customers in{pets} (update + draw submission): median {Median(cafe.submit):F3} ms, 95th percentile {Percentile(cafe.submit, 0.95):F3} ms (update alone {Median(cafe.update):F3} ms), whole frame median {Median(cafe.whole):F3} ms, {Median(cafe.bytes):F0} B per frame (mean {Mean(cafe.bytes):F0} B)");
         Console.WriteLine($"live cafe draw: {cafe.triangles} triangles in {cafe.draws} mesh draws per frame (median)");
     }
 
@@ -364,6 +364,13 @@ internal static class BenchMode
     }
 
     private static double Mean(List<double> xs) => xs.Count == 0 ? double.NaN : xs.Average();
+
+    private static double Percentile(List<double> xs, double p)
+    {
+        if (xs.Count == 0) return double.NaN;
+        var s = xs.Order().ToList();
+        return s[Math.Clamp((int)Math.Ceiling(p * s.Count) - 1, 0, s.Count - 1)];
+    }
 
     private static double Median(List<double> xs)
     {
