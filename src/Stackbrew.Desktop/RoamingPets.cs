@@ -54,9 +54,18 @@ internal sealed class RoamingPets : Behaviour
                     rest = Rng.Range(0.5f, 2f);
                 }
             }
+            pets[i] = (agent, animator, rest);
+        }
+    }
+
+    // after the walkers have moved this frame, so that the pose follows the step just taken
+    protected override void LateUpdate()
+    {
+        foreach (var (agent, animator, _) in pets)
+        {
+            if (agent.destroyed) continue;
             string wanted = agent.velocity.LengthSquared() > 0.01f ? CharacterAnimations.Walk : CharacterAnimations.Idle;
             if (animator.currentState != wanted) animator.Play(wanted);
-            pets[i] = (agent, animator, rest);
         }
     }
 }
