@@ -21,7 +21,7 @@ internal sealed class RoundMeshes : IDisposable
     /// <summary>The mesh for a capsule whose straight part is <paramref name="body"/> long and <paramref name="width"/> wide.</summary>
     public Mesh Capsule(float body, float width, RoundDetail detail, out float ratio)
     {
-        int key = width <= 0f || !(body > 0f) ? 0 : (int)Math.Clamp(MathF.Round(body / width * Steps), 0f, MaxRatio * Steps);
+        int key = RatioSteps(body, width);
         ratio = key / (float)Steps;
         if (!capsules.TryGetValue((detail.segments, detail.capRings, key), out var mesh))
         {
@@ -29,6 +29,16 @@ internal sealed class RoundMeshes : IDisposable
             capsules[(detail.segments, detail.capRings, key)] = mesh;
         }
         return mesh;
+    }
+
+    /// <summary>
+    /// The straight part's length over the width, in twentieths, at most <see cref="MaxRatio"/> widths; a shape
+    /// whose size is not a plain positive number draws as a ball rather than picking a mesh at random.
+    /// </summary>
+    internal static int RatioSteps(float body, float width)
+    {
+        float steps = width > 0f && body > 0f ? MathF.Round(body / width * Steps) : 0f;
+        return (int)Math.Clamp(float.IsNaN(steps) ? 0f : steps, 0f, MaxRatio * Steps);
     }
 
     /// <summary>A cylinder 1 unit across and 1 high, centred on the origin.</summary>

@@ -116,6 +116,24 @@ public class RoundShapesTests
     }
 
     [Theory]
+    [InlineData(0.8f, 0.7f, 23)]
+    [InlineData(0.7f, 0.7f, 20)]
+    [InlineData(0.01f, 0.7f, 0)]
+    [InlineData(0f, 0.7f, 0)]
+    [InlineData(-1f, 0.7f, 0)]
+    [InlineData(1f, 0f, 0)]
+    [InlineData(1f, -2f, 0)]
+    [InlineData(float.NaN, 0.7f, 0)]
+    [InlineData(1f, float.NaN, 0)]
+    [InlineData(float.PositiveInfinity, 0.7f, 800)]
+    [InlineData(1f, float.PositiveInfinity, 0)]
+    [InlineData(1000f, 0.1f, 800)]
+    public void CapsuleMeshesAreSharedByTheRatioOfTheirLengthToTheirWidth(float body, float width, int steps)
+    {
+        Assert.Equal(steps, RoundMeshes.RatioSteps(body, width));
+    }
+
+    [Theory]
     [InlineData(-5f, 6, 6)]
     [InlineData(0f, 6, 6)]
     [InlineData(RoundDetail.MediumPixels / 2f - 0.01f, 6, 6)]
