@@ -35,7 +35,7 @@ internal static class BenchMode
             if (cafeWindow == null) return 2;
             var alone = MeasureLiveCafe(cafeWindow, frames, only);
             PrintCafe(alone, only);
-            return alone.customers > 0 ? 0 : 1;
+            return alone.submit.Count > 0 ? 0 : 1;
         }
         var scene = Scene.Current;
         var items = BuildScene();
@@ -134,7 +134,8 @@ internal static class BenchMode
 
     private static void PrintCafe(in CafeFigures cafe, CafeBench asked)
     {
-        if (cafe.customers == 0) return;
+        // nothing measured: the layout could not be read, and the reader said why
+        if (cafe.submit.Count == 0) return;
         string built = asked.built is int n ? $"{n} items built" : "everything built";
         string pets = cafe.pets > 0 ? $" and {cafe.pets} pets walking" : "";
         Console.WriteLine($"live cafe, {built}, {cafe.customers} customers in{pets} (update + draw submission): median {Median(cafe.submit):F3} ms, 95th percentile {Percentile(cafe.submit, 0.95):F3} ms (update alone {Median(cafe.update):F3} ms), whole frame median {Median(cafe.whole):F3} ms, {Median(cafe.bytes):F0} B per frame (mean {Mean(cafe.bytes):F0} B)");
@@ -147,7 +148,7 @@ internal static class BenchMode
     /// </summary>
     private static CafeFigures MeasureLiveCafe(GameWindow window, int frames, CafeBench asked)
     {
-        int Customers = asked.customers;
+        int customers = asked.customers;
         var update = new List<double>(frames);
         var submit = new List<double>(frames);
         var whole = new List<double>(frames);
@@ -173,7 +174,7 @@ internal static class BenchMode
         // the built items settle, then a customer walks in every fifth frame
         for (int f = 0; f < 120 && !Raylib.WindowShouldClose(); f++) Frame(window, scene);
         var looks = world.npcCharactersdata.npcCharacters;
-        for (int i = 0; i < Customers * 5 && !Raylib.WindowShouldClose(); i++)
+        for (int i = 0; i < customers * 5 && !Raylib.WindowShouldClose(); i++)
         {
             if (i % 5 == 0) looks[i / 5 % looks.Count].Instantiate();
             Frame(window, scene);

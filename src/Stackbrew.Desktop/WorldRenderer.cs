@@ -52,7 +52,6 @@ internal sealed class WorldRenderer : IDisposable
     // a shape that stays put this many frames joins a static batch; moving ones never settle that long
     private const int FramesToSettle = 30;
 
-
     private readonly PictureAtlas atlas;
     private readonly List<ShapeRenderer> shapes = new();
     private readonly List<ParticleSystem> particles = new();
