@@ -15,16 +15,28 @@ namespace Stackbrew.Desktop;
 /// same picture drawn by a bare raylib loop in the same window, each timed from the start of the frame to the
 /// end of draw submission (the swap is left out). Prints both medians and their ratio. Then the showcase (the
 /// world under the UI) and the largest shipped board, whole frames, with the bytes each frame allocates and,
-/// on the board, the bytes of a finger tap on a free card.
+/// on the board, the bytes of a finger tap on a free card. With a cafe request (the window's --world options)
+/// only the live cafe is measured, with the customers and pets asked for.
 /// </summary>
 internal static class BenchMode
 {
     public const int Images = 300, Texts = 50;
     private const int Warmup = 10;
 
-    public static int Run(int frames, string? assets, (int w, int h)? size, string screenshotDir)
+    /// <summary>What the live cafe is measured with when nothing else is asked for.</summary>
+    public const int CafeCustomers = 40, CafePets = 6;
+
+    public static int Run(int frames, string? assets, (int w, int h)? size, string screenshotDir, CafeBench? cafeOnly = null)
     {
         var (w, h) = size ?? (GameWindow.DefaultWidth, GameWindow.DefaultHeight);
+        if (cafeOnly is CafeBench only)
+        {
+            using var cafeWindow = GameWindow.Open(w, h, limitFrameRate: false, assets, screenshotDir);
+            if (cafeWindow == null) return 2;
+            var alone = MeasureLiveCafe(cafeWindow, frames, only);
+            PrintCafe(alone, only);
+            return alone.submit.Count > 0 ? 0 : 1;
+        }
         var scene = Scene.Current;
         var items = BuildScene();
         using var window = GameWindow.Open(w, h, limitFrameRate: false, assets, screenshotDir);
@@ -95,7 +107,8 @@ internal static class BenchMode
         var world = MeasureShowcase(window, frames);
         var board = MeasureBoard(window, frames, assets);
         var puzzle = MeasurePuzzle(window, frames);
-        var cafe = MeasureLiveCafe(window, frames);
+        var cafe = MeasureLiveCafe(window, frames, new CafeBench(null, CafeCustomers, 0));
+        var cafePets = MeasureLiveCafe(window, frames, new CafeBench(null, CafeCustomers, CafePets));
 
         double mo = Median(ours), mb = Median(bare);
         Console.WriteLine($"bench: {Images} images + {Texts} texts, {frames} frames, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
@@ -114,18 +127,28 @@ internal static class BenchMode
         Console.WriteLine($"board tap on a free card (press frame + release frame, {board.taps.Count} taps): median {Median(board.taps):F0} B, press frame alone median {Median(board.presses):F0} B");
         if (puzzle.name != null)
             Console.WriteLine($"puzzle screen {puzzle.name} (HUD, board, holder; update + draw submission): median {Median(puzzle.submit):F3} ms, whole frame median {Median(puzzle.whole):F3} ms, {Median(puzzle.bytes):F0} B per frame (mean {Mean(puzzle.bytes):F0} B)");
-        if (cafe.customers > 0)
-            Console.WriteLine($"live cafe, everything built, {cafe.customers} customers in (update + draw submission): median {Median(cafe.submit):F3} ms (update alone {Median(cafe.update):F3} ms), whole frame median {Median(cafe.whole):F3} ms, {Median(cafe.bytes):F0} B per frame (mean {Mean(cafe.bytes):F0} B)");
+        PrintCafe(cafe, new CafeBench(null, CafeCustomers, 0));
+        PrintCafe(cafePets, new CafeBench(null, CafeCustomers, CafePets));
         return 0;
     }
 
-    /// <summary>
-    /// The live cafe with every item built and 40 customers walking in one after another, measured once they
-    /// are all in: update plus draw submission, and the whole frame. It runs on a store of its own.
-    /// </summary>
-    private static (int customers, List<double> update, List<double> submit, List<double> whole, List<double> bytes) MeasureLiveCafe(GameWindow window, int frames)
+    private static void PrintCafe(in CafeFigures cafe, CafeBench asked)
     {
-        const int Customers = 40;
+        // nothing measured: the layout could not be read, and the reader said why
+        if (cafe.submit.Count == 0) return;
+        string built = asked.built is int n ? $"{n} items built" : "everything built";
+        string pets = cafe.pets > 0 ? $" and {cafe.pets} pets walking" : "";
+        Console.WriteLine($"live cafe, {built}, {cafe.customers} customers in{pets} (update + draw submission): median {Median(cafe.submit):F3} ms, 95th percentile {Percentile(cafe.submit, 0.95):F3} ms (update alone {Median(cafe.update):F3} ms), whole frame median {Median(cafe.whole):F3} ms, {Median(cafe.bytes):F0} B per frame (mean {Mean(cafe.bytes):F0} B)");
+        Console.WriteLine($"live cafe draw: {cafe.triangles} triangles in {cafe.draws} mesh draws per frame (median)");
+    }
+
+    /// <summary>
+    /// The live cafe with its items built and the customers walking in one after another (and the pets placed),
+    /// measured once they are all in: update plus draw submission, and the whole frame. It runs on a store of its own.
+    /// </summary>
+    private static CafeFigures MeasureLiveCafe(GameWindow window, int frames, CafeBench asked)
+    {
+        int customers = asked.customers;
         var update = new List<double>(frames);
         var submit = new List<double>(frames);
         var whole = new List<double>(frames);
@@ -143,30 +166,43 @@ internal static class BenchMode
         {
             Console.Error.WriteLine($"live cafe: {e.Message}");
             Prefs.Store = keep;
-            return (0, update, submit, whole, bytes);
+            return new CafeFigures(0, 0, update, submit, whole, bytes, 0, 0);
         }
-        LiveCafeScene.StoreBuilt(layout, layout.items.Count);
+        LiveCafeScene.StoreBuilt(layout, Math.Min(asked.built ?? layout.items.Count, layout.items.Count));
         var world = LiveCafeScene.Build(layout);
+        RoamingPets.Add(world, layout, asked.pets);
         // the built items settle, then a customer walks in every fifth frame
         for (int f = 0; f < 120 && !Raylib.WindowShouldClose(); f++) Frame(window, scene);
         var looks = world.npcCharactersdata.npcCharacters;
-        for (int i = 0; i < Customers * 5 && !Raylib.WindowShouldClose(); i++)
+        for (int i = 0; i < customers * 5 && !Raylib.WindowShouldClose(); i++)
         {
             if (i % 5 == 0) looks[i / 5 % looks.Count].Instantiate();
             Frame(window, scene);
         }
         int inCafe = scene.FindAll<Stackbrew.World.NpcCharacter>().Count;
-        MeasureSplitFrames(window, scene, frames, update, submit, whole, bytes);
+        int pets = scene.FindAll<RoamingPets>().Count == 0 ? 0 : asked.pets;
+        var triangles = new List<double>(frames);
+        var draws = new List<double>(frames);
+        MeasureSplitFrames(window, scene, frames, update, submit, whole, bytes, () =>
+        {
+            triangles.Add(window.World.LastTriangles);
+            draws.Add(window.World.LastDraws);
+        });
         scene.Quit();
         Prefs.Store = keep;
-        return (inCafe, update, submit, whole, bytes);
+        return new CafeFigures(inCafe, pets, update, submit, whole, bytes, Median(triangles), Median(draws));
     }
+
+    /// <summary>The cafe to measure: items built (null for all), customers brought in and pets walking.</summary>
+    internal readonly record struct CafeBench(int? built, int customers, int pets);
+
+    private readonly record struct CafeFigures(int customers, int pets, List<double> update, List<double> submit, List<double> whole, List<double> bytes, double triangles, double draws);
 
     /// <summary>
     /// Frames split as the targets are stated: update alone, update plus draw submission (the batch flushed, before
     /// the swap), the whole frame with the swap, and the bytes allocated.
     /// </summary>
-    private static void MeasureSplitFrames(GameWindow window, Scene scene, int frames, List<double>? update, List<double> submit, List<double> whole, List<double> bytes)
+    private static void MeasureSplitFrames(GameWindow window, Scene scene, int frames, List<double>? update, List<double> submit, List<double> whole, List<double> bytes, Action? afterFrame = null)
     {
         for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         {
@@ -183,6 +219,7 @@ internal static class BenchMode
             scene.EndFrame();
             whole.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             bytes.Add(GC.GetAllocatedBytesForCurrentThread() - b0);
+            afterFrame?.Invoke();
         }
     }
 
@@ -328,6 +365,13 @@ internal static class BenchMode
     }
 
     private static double Mean(List<double> xs) => xs.Count == 0 ? double.NaN : xs.Average();
+
+    private static double Percentile(List<double> xs, double p)
+    {
+        if (xs.Count == 0) return double.NaN;
+        var s = xs.Order().ToList();
+        return s[Math.Clamp((int)Math.Ceiling(p * s.Count) - 1, 0, s.Count - 1)];
+    }
 
     private static double Median(List<double> xs)
     {

@@ -28,6 +28,7 @@ internal static class CommandLine
           --world-built N     with --world: a try-out cafe with the first N items built, kept
                               apart from the player's progress
           --world-customers N with --world: N customers come in quick succession
+          --world-pets N      with --world: N pets walk between the roaming points (a try-out aid)
           --world-panel NAME  with --world: open a panel over the cafe at the start (upgrades, tasks,
                               pets, settings, puzzle, gems, credits, quit)
           --level N           with --puzzle: open LEVEL N (1 is the first level of the sequence)
@@ -38,7 +39,8 @@ internal static class CommandLine
           --board FILE        show the board of one level map (Tiled JSON); keys: U undo, R remove,
                               S shuffle, N restart, B one bot move
           --bot-moves N       with --board: the greedy bot plays N moves on its own
-          --bench-frames N    measure N frames of the renderer beside a bare raylib loop, print the figures
+          --bench-frames N    measure N frames of the renderer beside a bare raylib loop, print the figures;
+                              with --world only the live cafe (--world-built, --world-customers, --world-pets)
           --window WxH        open the window at W x H pixels
                               (default: the largest portrait window that fits the monitor)
           --verbose           print every log line on the terminal, not only errors
@@ -96,6 +98,10 @@ internal static class CommandLine
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int customers) || customers > 1000) return Missing(a, "a whole number of customers from 0 to 1000");
                     o = o with { WorldCustomers = customers };
                     break;
+                case "--world-pets":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int pets) || pets > 100) return Missing(a, "a whole number of pets from 0 to 100");
+                    o = o with { WorldPets = pets };
+                    break;
                 case "--world-panel":
                     if (Value() is not (("upgrades" or "tasks" or "pets" or "settings" or "puzzle" or "gems" or "credits" or "quit") and var panel))
                         return Missing(a, "a panel name (upgrades, tasks, pets, settings, puzzle, gems, credits or quit)");
@@ -146,6 +152,7 @@ internal static class CommandLine
             return (null, "--demo-shots plays the whole sequence on its own: leave out --board, --puzzle and --level");
         if (o.WorldBuilt != null && !o.World) return (null, "--world-built goes with --world");
         if (o.WorldCustomers != null && !o.World) return (null, "--world-customers goes with --world");
+        if (o.WorldPets != null && !o.World) return (null, "--world-pets goes with --world");
         if (o.WorldPanel != null && !o.World) return (null, "--world-panel goes with --world");
         if (o.Splash && (o.World || o.Board != null || o.Puzzle || o.Showcase || o.DemoShots != null))
             return (null, "--splash opens the cafe after it: leave out --world, --board, --puzzle, --showcase and --demo-shots");

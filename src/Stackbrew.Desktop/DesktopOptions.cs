@@ -34,6 +34,9 @@ internal sealed record DesktopOptions
     /// <summary>With <see cref="World"/>: how many customers to bring in quick succession.</summary>
     public int? WorldCustomers { get; init; }
 
+    /// <summary>With <see cref="World"/>: how many pets walk between the roaming points.</summary>
+    public int? WorldPets { get; init; }
+
     /// <summary>With <see cref="World"/>: the panel opened over the cafe at the start ("upgrades").</summary>
     public string? WorldPanel { get; init; }
 

@@ -17,6 +17,9 @@ internal sealed class ShapeBaker : IDisposable
     private readonly List<Mesh> chunks = new();
     private readonly List<int> used = new(16);
     private int current = -1, corners, indices;
+    // room to move one shape's corners before the ones it keeps are copied into the bake
+    private int[] remap = new int[128];
+    private Vector3[] scratch = new Vector3[128];
 
     /// <summary>Starts a new bake; what was baked before stays drawable until <see cref="Finish"/>.</summary>
     public void Begin()
@@ -27,34 +30,78 @@ internal sealed class ShapeBaker : IDisposable
         used.Clear();
     }
 
-    /// <summary>Adds one shape: a mesh, its matrix (raylib's space, row vectors) and its colour.</summary>
-    public unsafe void Add(in Mesh src, in Matrix4x4 m, RColor color)
+    /// <summary>
+    /// Adds one shape: a mesh, its matrix (raylib's space, row vectors) and its colour. With a view direction (the
+    /// camera's, which an orthographic camera shares over the whole picture) the triangles turned away from it are
+    /// left out, as the GPU would drop them anyway, and so are the corners only they use.
+    /// </summary>
+    public unsafe void Add(in Mesh src, in Matrix4x4 m, RColor color, Vector3 view = default)
     {
         bool indexed = src.Indices != null;
         int n = src.VertexCount, ni = indexed ? src.TriangleCount * 3 : n;
-        if (n > MaxCorners || ni > MaxIndices) return;
+        if (n > MaxCorners || ni > MaxIndices || n <= 0) return;
         if (corners + n > MaxCorners || indices + ni > MaxIndices) NextChunk();
         var chunk = chunks[current];
-        var dst = new Span<Vector3>(chunk.Vertices, MaxCorners);
-        var colors = new Span<RColor>(chunk.Colors, MaxCorners);
-        var idx = new Span<ushort>(chunk.Indices, MaxIndices);
+        var dst = new Span<Vector3>(chunk.Vertices, MaxCorners)[corners..];
+        var idx = new Span<ushort>(chunk.Indices, MaxIndices)[indices..];
         var v = new ReadOnlySpan<Vector3>(src.Vertices, n);
-        for (int j = 0; j < n; j++)
+        if (remap.Length < n)
         {
-            dst[corners + j] = Vector3.Transform(v[j], m);
-            colors[corners + j] = color;
+            remap = new int[Math.Max(n, remap.Length * 2)];
+            scratch = new Vector3[remap.Length];
         }
-        if (indexed)
+        var (added, addedIndices) = indexed
+            ? Emit(v, new ReadOnlySpan<ushort>(src.Indices, ni), m, view, dst, idx, corners, scratch, remap)
+            : Emit(v, default, m, view, dst, idx, corners, scratch, remap);
+        new Span<RColor>(chunk.Colors, MaxCorners).Slice(corners, added).Fill(color);
+        corners += added;
+        indices += addedIndices;
+    }
+
+    /// <summary>
+    /// Writes the corners and triangles of one shape: corners moved by <paramref name="m"/>, triangles facing away
+    /// from <paramref name="view"/> dropped with the corners only they use (nothing is dropped when it is zero),
+    /// indices counted from <paramref name="first"/>. An empty <paramref name="triangles"/> means the corners are
+    /// the triangles, three by three. <paramref name="scratch"/> and <paramref name="remap"/> hold at least a corner
+    /// each. Answers how many corners and indices were written.
+    /// </summary>
+    internal static (int corners, int indices) Emit(ReadOnlySpan<Vector3> corners, ReadOnlySpan<ushort> triangles, in Matrix4x4 m, Vector3 view,
+        Span<Vector3> toCorners, Span<ushort> toIndices, int first, Span<Vector3> scratch, Span<int> remap)
+    {
+        int n = corners.Length, ni = triangles.IsEmpty ? n - n % 3 : triangles.Length - triangles.Length % 3;
+        if (view == Vector3.Zero)
         {
-            var si = new ReadOnlySpan<ushort>(src.Indices, ni);
-            for (int j = 0; j < ni; j++) idx[indices + j] = (ushort)(corners + si[j]);
+            for (int j = 0; j < n; j++) toCorners[j] = Vector3.Transform(corners[j], m);
+            for (int j = 0; j < ni; j++) toIndices[j] = (ushort)(first + (triangles.IsEmpty ? j : triangles[j]));
+            return (n, ni);
         }
-        else
+        var moved = scratch[..n];
+        for (int j = 0; j < n; j++) moved[j] = Vector3.Transform(corners[j], m);
+        var placed = remap[..n];
+        placed.Fill(-1);
+        int made = 0, k = 0;
+        for (int j = 0; j < ni; j += 3)
         {
-            for (int j = 0; j < ni; j++) idx[indices + j] = (ushort)(corners + j);
+            int a = triangles.IsEmpty ? j : triangles[j], b = triangles.IsEmpty ? j + 1 : triangles[j + 1], c = triangles.IsEmpty ? j + 2 : triangles[j + 2];
+            if ((uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n) continue;
+            // seen counter-clockwise (the front) its normal points back at the camera; the corners are already
+            // moved, so a mirroring matrix turns the triangle round here as it does on screen
+            if (Vector3.Dot(Vector3.Cross(moved[b] - moved[a], moved[c] - moved[a]), view) >= 0f) continue;
+            toIndices[k++] = (ushort)(first + Place(a, moved, toCorners, placed, ref made));
+            toIndices[k++] = (ushort)(first + Place(b, moved, toCorners, placed, ref made));
+            toIndices[k++] = (ushort)(first + Place(c, moved, toCorners, placed, ref made));
         }
-        corners += n;
-        indices += ni;
+        return (made, k);
+    }
+
+    private static int Place(int i, ReadOnlySpan<Vector3> moved, Span<Vector3> toCorners, Span<int> placed, ref int made)
+    {
+        if (placed[i] < 0)
+        {
+            placed[i] = made;
+            toCorners[made++] = moved[i];
+        }
+        return placed[i];
     }
 
     /// <summary>Sends the bake to the GPU.</summary>
@@ -70,14 +117,22 @@ internal sealed class ShapeBaker : IDisposable
         }
     }
 
+    /// <summary>The triangles <see cref="Draw"/> sends.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>The draw calls <see cref="Draw"/> makes, one per mesh of the bake.</summary>
+    public int Draws => used.Count / 2;
+
     /// <summary>Draws what the last finished bake holds.</summary>
     public void Draw(Material material)
     {
+        Triangles = 0;
         for (int i = 0; i < used.Count; i += 2)
         {
             var draw = chunks[i / 2];
             draw.VertexCount = used[i];
             draw.TriangleCount = used[i + 1] / 3;
+            Triangles += draw.TriangleCount;
             Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
         }
     }

@@ -52,8 +52,6 @@ internal sealed class WorldRenderer : IDisposable
     // a shape that stays put this many frames joins a static batch; moving ones never settle that long
     private const int FramesToSettle = 30;
 
-    private static readonly Matrix4x4 mirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
-
     private readonly PictureAtlas atlas;
     private readonly List<ShapeRenderer> shapes = new();
     private readonly List<ParticleSystem> particles = new();
@@ -61,15 +59,21 @@ internal sealed class WorldRenderer : IDisposable
     private readonly List<WorldSprite> sprites = new();
     // the shapes of posed characters, drawn through their pose instead of their plain transform
     private readonly Dictionary<ShapeRenderer, (Matrix4x4 world, bool visible)> posed = new();
-    private readonly Mesh box, cylinder, sphere, plane;
-    private readonly CapsuleMeshes capsules = new();
+    private readonly Mesh box, plane;
+    private readonly RoundMeshes rounds = new();
+    // how many window pixels one world unit covers this frame, for the cut of round shapes
+    private float pixelsPerUnit;
+    // where the camera looks, in raylib's space: the bakes leave out what faces away from it; the still bake
+    // remembers the direction it was made for
+    private Vector3 facing, stillFacing;
+    private ViewBox seen;
     private readonly Shader shader;
     private Material material;
     // the same lighting for the combined meshes, whose colours are in their corners
     private Material batchMaterial;
     private readonly StaticShapeTracker<ShapeRenderer> tracker = new(FramesToSettle);
     private readonly Dictionary<uint, Mesh> meshesById = new();
-    private readonly ShapeBaker stillBaker = new(), movingBaker = new();
+    private readonly ShapeBaker stillBaker = new(), movingBaker = new(), glassBaker = new();
     private readonly List<LooseShape> loose = new();
     private readonly bool shaderOk;
 
@@ -77,8 +81,6 @@ internal sealed class WorldRenderer : IDisposable
     {
         this.atlas = atlas;
         box = Raylib.GenMeshCube(1f, 1f, 1f);
-        cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 12);
-        sphere = Raylib.GenMeshSphere(0.5f, 8, 12);
         plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
         shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         shaderOk = Raylib.IsShaderValid(shader);
@@ -97,6 +99,12 @@ internal sealed class WorldRenderer : IDisposable
 
     public int LastShapeCount => shapes.Count;
 
+    /// <summary>The triangles of shapes sent in the last frame (particles and pictures left out).</summary>
+    public int LastTriangles { get; private set; }
+
+    /// <summary>The mesh draw calls of the last frame.</summary>
+    public int LastDraws { get; private set; }
+
     /// <summary>Fills the canvas area with the camera's background and draws the world; nothing without a camera.</summary>
     public void Draw(Scene scene, in CanvasFit fit, int targetWidth, int targetHeight)
     {
@@ -104,6 +112,8 @@ internal sealed class WorldRenderer : IDisposable
         if (cam == null) return;
         var view = fit.ViewPixels;
         Raylib.DrawRectangle(view.x, view.y, view.width, view.height, RaylibColors.From(cam.backgroundColor, 1f));
+        pixelsPerUnit = cam.orthographicSize > 0f ? view.height / (2f * cam.orthographicSize) : float.PositiveInfinity;
+        facing = Mirror(cam.forward);
 
         CollectShapes(scene);
         CollectPoses(scene);
@@ -118,6 +128,9 @@ internal sealed class WorldRenderer : IDisposable
             FovY = cam.orthographicSize * 2f,
             Projection = CameraProjection.Orthographic,
         };
+        var ahead = Vector3.Normalize(camera.Target - camera.Position);
+        var up = Vector3.Normalize(camera.Up - ahead * Vector3.Dot(camera.Up, ahead));
+        seen = new ViewBox(camera.Position, Vector3.Cross(ahead, up), up, cam.orthographicHalfWidth, cam.orthographicSize);
         Raylib.BeginMode3D(camera);
         // the canvas area, not the whole window: the world keeps the canvas's shape inside the bars
         // GL counts viewport rows from the bottom of the target (raylib's own framebuffer size goes stale on a resize)
@@ -136,12 +149,11 @@ internal sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadMesh(box);
-        Raylib.UnloadMesh(cylinder);
-        Raylib.UnloadMesh(sphere);
         Raylib.UnloadMesh(plane);
-        capsules.Dispose();
+        rounds.Dispose();
         stillBaker.Dispose();
         movingBaker.Dispose();
+        glassBaker.Dispose();
         if (shaderOk) Raylib.UnloadShader(shader);
     }
 
@@ -186,46 +198,54 @@ internal sealed class WorldRenderer : IDisposable
 
     /// <summary>
     /// Every shape in a handful of draws: the shapes that stood still for a while are baked once into combined
-    /// meshes, the moving solid ones are baked again every frame, the translucent ones are drawn one by one last.
+    /// meshes, the moving solid ones are baked again every frame, and the translucent ones are baked last in the
+    /// order the scene holds them, so that what shows through them is already there.
     /// </summary>
     private void DrawShapes()
     {
         loose.Clear();
+        LastTriangles = 0;
+        LastDraws = 0;
         foreach (var s in shapes)
         {
-            if (!Resolve(s, out var mesh, out var m, out var color)) continue;
+            if (!Resolve(s, out var mesh, out var m, out var color, out float halfHeight)) continue;
             bool opaque = color.A == 255;
             if (shaderOk)
             {
                 meshesById.TryAdd(mesh.VaoId, mesh);
                 if (tracker.Observe(s, m, Pack(color), mesh.VaoId, opaque)) continue;
             }
+            // the still bake keeps what is out of view (the camera slides over it); moving shapes there are left out
+            if (!seen.Shows(m, halfHeight)) continue;
             loose.Add(new LooseShape(mesh, m, color));
         }
-        if (shaderOk && tracker.EndFrame()) RebuildBatches();
-        stillBaker.Draw(batchMaterial);
-        // the moving solid shapes are baked again every frame: a few draws instead of hundreds
-        if (shaderOk)
-        {
-            movingBaker.Begin();
-            foreach (var l in loose)
-                if (l.color.A == 255) movingBaker.Add(l.mesh, l.m, l.color);
-            movingBaker.Finish();
-            movingBaker.Draw(batchMaterial);
-        }
-        else
+        if (!shaderOk)
         {
             foreach (var l in loose) Mesh(l);
             return;
         }
-        // translucent ones last, so that what shows through them is already there
-        foreach (var l in loose)
-            if (l.color.A != 255) Mesh(l);
+        if (tracker.EndFrame() | stillFacing != facing) RebuildBatches();
+        Draw(stillBaker);
+        movingBaker.Begin();
+        glassBaker.Begin();
+        foreach (var l in loose) (l.color.A == 255 ? movingBaker : glassBaker).Add(l.mesh, l.m, l.color, facing);
+        movingBaker.Finish();
+        glassBaker.Finish();
+        Draw(movingBaker);
+        Draw(glassBaker);
+    }
+
+    private void Draw(ShapeBaker baker)
+    {
+        baker.Draw(batchMaterial);
+        LastTriangles += baker.Triangles;
+        LastDraws += baker.Draws;
     }
 
     /// <summary>The mesh, the matrix in raylib's space and the colour a shape is drawn with; false when not drawn.</summary>
-    private bool Resolve(ShapeRenderer s, out Mesh mesh, out Matrix4x4 m, out RColor color)
+    private bool Resolve(ShapeRenderer s, out Mesh mesh, out Matrix4x4 m, out RColor color, out float halfHeight)
     {
+        halfHeight = 0.5f;
         var objectToWorld = s.transform.localToWorldMatrix;
         if (posed.TryGetValue(s, out var pose))
         {
@@ -244,14 +264,14 @@ internal sealed class WorldRenderer : IDisposable
         switch (s.shape)
         {
             case PrimitiveType.Box: mesh = box; break;
-            case PrimitiveType.Sphere: mesh = sphere; break;
+            case PrimitiveType.Sphere: mesh = rounds.Ball(Detail(toWorld, false)); break;
             case PrimitiveType.Plane: mesh = plane; break;
-            // raylib's cylinder stands on y = 0; ours is centred
-            case PrimitiveType.Cylinder: mesh = cylinder; local = Matrix4x4.CreateTranslation(0, -0.5f, 0); break;
+            case PrimitiveType.Cylinder: mesh = rounds.Cylinder(Detail(toWorld, true)); break;
             case PrimitiveType.Capsule:
                 // one mesh whose ends stay round whatever the height (a ball when it is no taller than wide)
                 float w = MathF.Max(s.size.X, s.size.Z), h = MathF.Max(s.size.Y, w);
-                mesh = capsules.For(h - w, w, out _);
+                mesh = rounds.Capsule(h - w, w, Detail(Matrix4x4.CreateScale(w) * objectToWorld, false), out float ratio);
+                halfHeight = (ratio + 1f) * 0.5f;
                 local = Matrix4x4.CreateScale(s.size.X, w, s.size.Z);
                 toWorld = Matrix4x4.CreateTranslation(s.center) * objectToWorld;
                 break;
@@ -261,12 +281,21 @@ internal sealed class WorldRenderer : IDisposable
                 return false;
         }
         // mirroring both sides keeps the mesh's winding while turning our +z-forward world into raylib's
-        m = mirrorZ * local * toWorld * mirrorZ;
+        m = MirrorZ(s.shape == PrimitiveType.Capsule ? local * toWorld : toWorld);
         return true;
+    }
+
+    /// <summary>The cut of a round shape 1 unit across drawn through <paramref name="toWorld"/>, by its width on screen.</summary>
+    private RoundDetail Detail(in Matrix4x4 toWorld, bool lidded)
+    {
+        float across = MathF.Max(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).LengthSquared(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).LengthSquared());
+        return RoundDetail.For(MathF.Sqrt(across) * pixelsPerUnit, lidded);
     }
 
     private unsafe void Mesh(in LooseShape l)
     {
+        LastTriangles += l.mesh.TriangleCount;
+        LastDraws++;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = l.color;
         Raylib.DrawMesh(l.mesh, material, Matrix4x4.Transpose(l.m));
     }
@@ -275,11 +304,12 @@ internal sealed class WorldRenderer : IDisposable
     private void RebuildBatches()
     {
         stillBaker.Begin();
+        stillFacing = facing;
         var entries = tracker.Entries;
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            if (e.member) stillBaker.Add(meshesById[e.mesh], e.toWorld, Unpack(e.color));
+            if (e.member) stillBaker.Add(meshesById[e.mesh], e.toWorld, Unpack(e.color), facing);
         }
         stillBaker.Finish();
     }
@@ -325,4 +355,16 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);
+
+    /// <summary>The matrix mirrored in z on both sides (what multiplying by a z-flip before and after gives).</summary>
+    internal static Matrix4x4 MirrorZ(Matrix4x4 m)
+    {
+        m.M13 = -m.M13;
+        m.M23 = -m.M23;
+        m.M43 = -m.M43;
+        m.M31 = -m.M31;
+        m.M32 = -m.M32;
+        m.M34 = -m.M34;
+        return m;
+    }
 }

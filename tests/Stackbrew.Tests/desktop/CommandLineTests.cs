@@ -72,6 +72,10 @@ public class CommandLineTests
     [InlineData("--world-panel upgrades")]
     [InlineData("--world --world-panel")]
     [InlineData("--world --world-panel shop")]
+    [InlineData("--world-pets 2")]
+    [InlineData("--world --world-pets 101")]
+    [InlineData("--world --world-pets -1")]
+    [InlineData("--world --world-pets")]
     public void MistakesAreReportedNotGuessed(string line)
     {
         var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
@@ -107,6 +111,18 @@ public class CommandLineTests
         Assert.Null(error);
         Assert.True(o!.World);
         Assert.Equal((built, customers, panel), (o.WorldBuilt, o.WorldCustomers, o.WorldPanel));
+    }
+
+    [Theory]
+    [InlineData("--world --world-pets 6", null, 6)]
+    [InlineData("--world --world-pets 0 --bench-frames 40", 40, 0)]
+    [InlineData("--bench-frames 40 --world --world-customers 12 --world-pets 100", 40, 100)]
+    public void PetsAndTheCafeBenchAreRead(string line, int? bench, int pets)
+    {
+        var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
+        Assert.Null(error);
+        Assert.True(o!.World);
+        Assert.Equal((bench, (int?)pets), (o.BenchFrames, o.WorldPets));
     }
 
     [Fact]
