@@ -281,7 +281,17 @@ public sealed class CatNPC : Behaviour
             noPointsReported = true;
             return null;
         }
-        return points[Rng.Range(0, points.Count)];
+        // points on floors not yet open are hidden; when every shown point is taken, any point will do
+        int shown = 0;
+        foreach (var p in points) if (p.activeInHierarchy) shown++;
+        if (shown == 0 || shown == points.Count) return points[Rng.Range(0, points.Count)];
+        int pick = Rng.Range(0, shown);
+        foreach (var p in points)
+        {
+            if (!p.activeInHierarchy) continue;
+            if (pick-- == 0) return p;
+        }
+        return points[0];
     }
 
     private void GiveBackPoint()

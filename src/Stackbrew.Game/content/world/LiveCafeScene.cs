@@ -33,11 +33,17 @@ public static class LiveCafeScene
         world.cafePoint = layout.cafePoint;
         for (int i = 0; i < layout.customerLooks.Count; i++) world.npcCharactersdata.npcCharacters.Add(Customer(layout, i));
         var roaming = new SceneObject("PetRoaming", root.transform);
+        var floors = roaming.AddComponent<RoamingFloors>();
+        floors.world = world;
+        foreach (var item in layout.items) floors.itemFloors.Add(item.floor);
         foreach (var f in layout.floors)
         {
+            // a floor's points wait unseen until something on the floor is built
+            var group = new SceneObject($"Roaming{f.name}", roaming.transform, active: floors.floors.Count == 0);
+            floors.floors.Add(group);
             foreach (var at in f.roaming)
             {
-                var point = new SceneObject($"roam{f.name}", roaming.transform);
+                var point = new SceneObject($"roam{f.name}", group.transform);
                 point.transform.position = at;
                 world.catRandompoints.Add(point);
             }
