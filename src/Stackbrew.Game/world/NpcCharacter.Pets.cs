@@ -16,5 +16,15 @@ public sealed partial class NpcCharacter
         pet.ReturntoGround();
     }
 
-    partial void ShowPetMoney() => catnpc?.newMoneyParticle?.SetActive(true);
+    /// <summary>
+    /// A pet has come to play: its effect shows and the cafe earns the pet earning, read from the stored upgrade
+    /// record at this moment, as the upgrade panel promises ("coins a play").
+    /// </summary>
+    partial void ShowPetMoney()
+    {
+        catnpc?.newMoneyParticle?.SetActive(true);
+        var world = LevelManager._instance;
+        if (world == null || LoadRecord() is not { } data || data._mydata.PETEARNING.Count == 0) return;
+        world.UpdateValueData(Upgradevaluetype.money, null, world.money + data._mydata.PETEARNING[0].upgradeValue);
+    }
 }
