@@ -75,17 +75,12 @@ public sealed class WinGameController : Behaviour
         if (c == null) return;
         c.totalCoinOfUser += ZenGameConfigManager.Config.rewardCoinOnGameFinished;
         c.totalStarOfUser += StarReward;
-        var world = LevelManager._instance;
-        if (world != null)
-        {
-            world.zengamelevelnumber += 1f;
-            world.SaveValueData();
-        }
+        CountWonLevel();
         c.TriggerHomeBtnClickedFromGameCompleted();
         playRewardEffects?.Invoke();
     }
 
-    /// <summary>The video: after the ad, three times the coins and home, without a star or effects.</summary>
+    /// <summary>The video: after the ad, three times the coins, a won level and home, without a star or effects.</summary>
     public void OnClickWatchVideo()
     {
         var c = controller;
@@ -99,9 +94,19 @@ public sealed class WinGameController : Behaviour
             c.onRewardReceived = null;
             Hide();
             c.totalCoinOfUser += ZenGameConfigManager.Config.rewardCoinOnGameFinished * VideoCoinFactor;
+            // the level is won either way: the cafe's count of won levels is what its puzzle popup offers next
+            CountWonLevel();
             c.TriggerHomeBtnClickedFromGameCompleted();
         };
         c.DisplayRewardAd();
+    }
+
+    private static void CountWonLevel()
+    {
+        var world = LevelManager._instance;
+        if (world == null) return;
+        world.zengamelevelnumber += 1f;
+        world.SaveValueData();
     }
 
     public void Hide()

@@ -72,7 +72,7 @@ public class PassedScreenTests
     }
 
     [Fact]
-    public void TheVideoPaysThreeTimesTheCoinsAfterTheAdAndNoStar()
+    public void TheVideoPaysThreeTimesTheCoinsAfterTheAdAndNoStarAndCountsTheLevelWon()
     {
         var events = new List<string>();
         var f = Passed(1000, out var screen, events);
@@ -88,7 +88,9 @@ public class PassedScreenTests
         Assert.Equal(new[] { "home" }, events);
         Assert.Equal("1.3K", f.world.money.ToShortString());
         Assert.Equal(2f, f.world.star);
-        Assert.Equal(won, f.world.zengamelevelnumber);
+        // the level is won: the cafe's popup offers the level the puzzle will play next
+        Assert.Equal(won + 1f, f.world.zengamelevelnumber);
+        Assert.Contains("\"zengamelevelnumber\":" + (won + 1f).ToString(System.Globalization.CultureInfo.InvariantCulture), Prefs.GetString("ItemData"));
         Assert.DoesNotContain("ShowerLeft", f.host.Particles);
         Assert.Null(c.onRewardReceived);
         Assert.Equal(7, Prefs.GetInt("currentlevel"));
