@@ -14,7 +14,8 @@ public class FirstRunTests
     public void ANewPlayerIsLedFromTheStoryThroughTwoBuildsTheFirstPuzzleAndTheFirstPetAndFindsItAllKept()
     {
         var firstRun = WorldRecords.LoadItemData()._defaultdata;
-        var prices = WorldRecords.LoadCharactersData()._defaultdata.catcostdata;
+        var upgradeFirst = WorldRecords.LoadCharactersData()._defaultdata;
+        var prices = upgradeFirst.catcostdata;
         var firstDay = WorldRecords.LoadTasksData()._defaultdata.taskdata[0].taskDetails.Select(t => t.upgradeItemID).ToArray();
         var config = ZenGameConfig.Default();
         var p = new FirstRunPlayer();
@@ -69,6 +70,9 @@ public class FirstRunTests
         Assert.True(p.Shown(p.panel.bottomButtons));
         Assert.True(p.Shown(p.panel.zenplayButton));
         Assert.Equal(0f, p.world.star);
+        // no star left: the dot sends the player to the puzzle, not to the tasks
+        Assert.True(p.panel.zenplayIndicator!.activeSelf);
+        Assert.False(p.panel.taskIndicator!.activeSelf);
         Assert.False(LevelManager.TutorialFinish());
 
         // the puzzle button, its popup with the first level, Play
@@ -159,8 +163,22 @@ public class FirstRunTests
         Assert.All(new[] { "CASE #2", "CASE #3", "CASE #4", "SecondTutorialStarted", "Bottom Button ON", "Finger ON" },
             m => Assert.Equal(1, host.Log.Entries.Count(e => e.Message == m)));
 
-        // the player closes the game
+        // the player closes the game: the back key, then yes to the question; the window then runs the quit hooks
         float gems = p.world.gems;
+        int closes = 0;
+        var windowClose = UIManager.quitGame;
+        UIManager.quitGame = () => closes++;
+        try
+        {
+            host.Key(Key.Escape);
+            Assert.True(p.ui.quitpopup!.IsShown);
+            host.Tap(p.ui.quitpopup.yesButton!);
+        }
+        finally
+        {
+            UIManager.quitGame = windowClose;
+        }
+        Assert.Equal(1, closes);
         host.Quit();
         Assert.Empty(host.Log.Errors);
 
@@ -207,6 +225,17 @@ public class FirstRunTests
         Assert.Single(again.host.Scene.FindAll<CatNPC>());
         Assert.Equal((firstRun.money + config.rewardCoinOnGameFinished - prices[0]).ToShortString(), again.panel.currencyText!.text);
         Assert.True(again.Built(0) && again.Built(1) && !again.Built(2));
+        // the attention dots: the level's star waits for a task, and neither the upgrades nor the next pet are affordable yet
+        var money = again.world.money;
+        var upgradeCosts = new[] { upgradeFirst.FOODEARNING, upgradeFirst.NPCSTAYTIME, upgradeFirst.PETEARNING }.Select(u => u[0].cost);
+        (SceneObject? dot, bool on)[] dots =
+        [
+            (again.panel.taskIndicator, true),
+            (again.panel.zenplayIndicator, false),
+            (again.panel.catIndicator, money > prices[0] * 2),
+            (again.panel.upgradeIndicator, upgradeCosts.Any(cost => money > cost)),
+        ];
+        Assert.All(dots, d => Assert.Equal(d.on, d.dot!.activeSelf));
 
         // the first day's tasks are done: the task panel opens on the second day
         again.host.Tap(again.panel.taskButton!);
@@ -216,6 +245,20 @@ public class FirstRunTests
         Assert.Equal(1, again.world.taskData._mydata.currentActiveDay);
         Assert.Equal(TaskPanel.DayText + "2", taskPanel.currentDay_text!.text);
         Assert.Equal(1, again.StoredRecord(WorldRecords.TasksDataKey).GetProperty("currentActiveDay").GetInt32());
+
+        // from now on a build is followed by the gem gift: the second day's first task, bought with the level's star
+        var task = taskPanel.totalSpawnCount[0];
+        Assert.Equal(2, task.ID);
+        again.host.Tap(task.upgradeButton);
+        again.host.Run(0.5f);
+        Assert.True(again.Built(2));
+        Assert.Equal(0f, again.world.star);
+        again.StepUntil(() => again.Shown(again.ui.gemspanel), 1.5f, "the gem gift");
+        again.host.Tap(again.ui.gemspanel!.GetComponentsInChildren<Stackbrew.Engine.Ui.Button>().First(b => b.name == "Collect"));
+        Assert.False(again.Shown(again.ui.gemspanel));
+        Assert.Equal(firstRun.gems + 1f, again.world.gems);
+        Assert.Equal(LevelManager.PlainNumber(firstRun.gems + 1f), again.panel.gemsText!.text);
+        Assert.Equal(firstRun.gems + 1f, again.StoredRecord(WorldRecords.ItemDataKey).GetProperty("gems").GetSingle());
         Assert.Empty(again.host.Log.Errors);
     }
 }
