@@ -31,6 +31,7 @@ public class FirstRunTests
             string text = p.story.tutorialdata[page].dialougetext;
             host.Run(text.Length * p.story.speed + 0.2f);
             Assert.Equal(text, p.story.dialougetext!.text);
+            Assert.Equal(p.story.tutorialdata[page].charactername, p.story.charactername!.text);
             Assert.Equal(page == 2, p.story.taptocontinueobject!.activeSelf);
             Assert.False(LevelManager.StoryTutorialFinish());
             p.TapStory();
@@ -86,6 +87,7 @@ public class FirstRunTests
         var c = ZenGameController.instance!;
         Assert.Equal(0, c.gameCompleteData!.levelNumberSequence);
         Assert.Equal(1, c.gameCompleteData.uniqueLevelId);
+        Assert.Equal("LEVEL 1", c.zenGamePlayUI!.gameTopUI!.levelNumText!.text);
         Assert.False(p.world.uiObject!.activeSelf);
 
         var (guided, firstBoard) = p.PlayToPass(c);
