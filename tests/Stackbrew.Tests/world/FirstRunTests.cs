@@ -16,7 +16,6 @@ public class FirstRunTests
         var firstRun = WorldRecords.LoadItemData()._defaultdata;
         var upgradeFirst = WorldRecords.LoadCharactersData()._defaultdata;
         var prices = upgradeFirst.catcostdata;
-        var firstDay = WorldRecords.LoadTasksData()._defaultdata.taskdata[0].taskDetails.Select(t => t.upgradeItemID).ToArray();
         var config = ZenGameConfig.Default();
         var p = new FirstRunPlayer();
         var host = p.host;
@@ -98,6 +97,7 @@ public class FirstRunTests
         host.Run(WinGameController.InputLockSeconds + 0.1f);
         Assert.Equal(1, p.store.TryGet(CurrentLevel, out var level) ? level.IntValue : -1);
         p.host.Tap(FirstRunPlayer.InPuzzle<WinGameController>()!.homeButton!);
+        float home = Time.time;
         host.Run(0.5f);
 
         // home: the level's coins and star, the first tutorial over
@@ -112,12 +112,11 @@ public class FirstRunTests
         // the second tutorial: items and the puzzle are held, the pet button comes, then the pointer over it
         Assert.True(p.pointer.blockforSecondTutorial);
         Assert.False(p.Shown(p.panel.catButton));
-        float home = Time.time;
         p.StepUntil(() => p.Shown(p.panel.catButton), 2.5f, "the pet button");
-        Assert.InRange(Time.time - home, 1.5f, 2.1f);
+        Assert.InRange(Time.time - home, 1.95f, 2.1f);
         Assert.False(p.Shown(p.pointer));
         p.StepUntil(() => p.Shown(p.pointer), 2.5f, "the pointer on the pet button");
-        Assert.InRange(Time.time - home, 3.5f, 4.1f);
+        Assert.InRange(Time.time - home, 3.95f, 4.1f);
         host.Run(TutorialManager.MoveSeconds + 0.1f);
         Assert.Equal(4, p.pointer.tutorialNumber);
         p.AssertPointerOn(p.panel.catButton!.transform, p.pointer.x, p.pointer.y, "the pet button");
@@ -185,7 +184,7 @@ public class FirstRunTests
         Assert.Empty(host.Log.Errors);
 
         var items = p.StoredRecord(WorldRecords.ItemDataKey);
-        Assert.Equal(firstDay, FirstRunPlayer.Numbers(items.GetProperty("upgradedItemNumbers")));
+        Assert.Equal(new[] { 0, 1 }, FirstRunPlayer.Numbers(items.GetProperty("upgradedItemNumbers")));
         Assert.Equal(new[] { 2 }, FirstRunPlayer.Numbers(items.GetProperty("availableItemNumbers")));
         Assert.Equal(3, items.GetProperty("nextUpgradeItemNumber").GetInt32());
         Assert.Equal(config.rewardStarOnGameFinished, items.GetProperty("stars").GetSingle());
