@@ -45,6 +45,17 @@ internal sealed class FirstRunPlayer
 
     public void TapStory() => host.Tap(story.transform.Find("Backdrop")!.sceneObject);
 
+    /// <summary>Reads each page to its end and taps on, the last tap leaving the story.</summary>
+    public void ThroughTheStory()
+    {
+        foreach (var page in story.tutorialdata.Take(3))
+        {
+            host.Run(page.dialougetext.Length * story.speed + 0.2f);
+            TapStory();
+        }
+        Assert.False(Shown(story));
+    }
+
     public ItemView Item(int number) => world.allUpGradesItems[number].GetComponent<ItemView>()!;
 
     public void TapStar(int item) => host.TapWorld(Item(item).itemDetails.collider!);

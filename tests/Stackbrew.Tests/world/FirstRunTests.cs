@@ -262,4 +262,41 @@ public class FirstRunTests
         Assert.Equal(firstRun.gems + 1f, again.StoredRecord(WorldRecords.ItemDataKey).GetProperty("gems").GetSingle());
         Assert.Empty(again.host.Log.Errors);
     }
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AQuickPlayerWhoBuildsBeforeThePointerComesIsStillLedPastTheBuiltItemsToThePuzzle(int quickBuilds)
+    {
+        var p = new FirstRunPlayer();
+        p.ThroughTheStory();
+        // the stars are there before the pointer is
+        for (int item = 0; item < quickBuilds; item++)
+        {
+            p.host.Run(0.2f);
+            p.TapStar(item);
+            Assert.True(p.Built(item));
+        }
+        Assert.False(p.Shown(p.pointer));
+        var seen = new List<(int step, Transform? target)>();
+        for (float t = 0; t < UIManager.TutorialRestSeconds + 1f; t += p.host.StepSeconds)
+        {
+            p.host.Step();
+            if (p.Shown(p.pointer) && (seen.Count == 0 || seen[^1].step != p.pointer.tutorialNumber))
+                seen.Add((p.pointer.tutorialNumber, p.pointer.currentTarget));
+        }
+        if (quickBuilds == 1)
+        {
+            // on to the table's star, never back to the counter's
+            Assert.Equal([(2, p.Item(1).itemDetails.star!.transform)], seen);
+            Assert.Equal(TutorialManager.UpgradeTableText, p.pointer.tutorialtmp!.text);
+            p.TapStar(1);
+            p.host.Run(UIManager.TutorialRestSeconds + 0.5f);
+        }
+        else Assert.Equal([(3, p.panel.zenplayButton!.transform)], seen);
+
+        Assert.Equal(TutorialManager.EarnStarsText, p.pointer.tutorialtmp!.text);
+        Assert.True(p.Shown(p.panel.zenplayButton));
+        p.AssertPointerOn(p.panel.zenplayButton!.transform, TutorialManager.PuzzleButtonOffsetX, p.pointer.y, "the puzzle button");
+        Assert.Empty(p.host.Log.Errors);
+    }
 }
