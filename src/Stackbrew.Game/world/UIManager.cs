@@ -79,7 +79,10 @@ public sealed partial class UIManager : Behaviour
         yield return new WaitForSeconds(TutorialRestSeconds);
         Log.Info("CASE #CC");
         tutorialRest = null;
-        // shown again, the pointer goes on to its next step
+        // shown again, the pointer goes on to its next step, past the stars of items already built (a quick
+        // player may have built before the pointer first came)
+        if (tutorialmanager != null && LevelManager._instance is { } world)
+            tutorialmanager.tutorialNumber = Math.Max(tutorialmanager.tutorialNumber, StartingStep(world));
         tutorialmanager?.sceneObject.SetActive(true);
     }
 
@@ -101,7 +104,8 @@ public sealed partial class UIManager : Behaviour
             camera.CamFocusOnUpgradeItem();
         }
         yield return new WaitForSeconds(PointerAfterStorySeconds);
-        tutorialmanager?.sceneObject.SetActive(true);
+        // a build made before the pointer came rests it; the rest's end brings it, on the right step
+        if (tutorialRest == null) tutorialmanager?.sceneObject.SetActive(true);
     }
 
     /// <summary>

@@ -193,6 +193,23 @@ public class TaskTests
     }
 
     [Theory]
+    [InlineData(0, "Day 2", new[] { 1, 2 })]
+    [InlineData(1, "Day 3", new[] { 3 })]
+    public void ADayEmptiedWithoutThePanelIsLeftWhenThePanelOpensAndTheHeadingNamesTheDayShown(int emptied, string heading, int[] rows)
+    {
+        // the first tutorial's builds take their tasks off the day without the panel, leaving the day empty
+        var cafe = new TaskCafe(5f, [[1f], [1f, 1f], [1f]], adjust: r =>
+        {
+            r.currentActiveDay = emptied;
+            r.taskdata[emptied].taskDetails.Clear();
+        });
+        cafe.Open();
+        Assert.Equal(heading, cafe.panel.currentDay_text!.text);
+        Assert.Equal(rows, cafe.panel.totalSpawnCount.Select(r => r.ID));
+        Assert.Equal(emptied + 1, cafe.Stored.currentActiveDay);
+    }
+
+    [Theory]
     [InlineData(1)]
     [InlineData(7)]
     public void ADayPastTheLastShowsTheFinishedCafeWithNoRows(int pastBy)

@@ -188,6 +188,8 @@ public sealed class TaskPanel : Behaviour
                 SetDayText(FinishedText);
                 return;
             }
+            // the heading names the day whose rows are shown
+            SetDayText(DayText + (activeDay + 1));
         }
         if (taskTemplate == null || taskParentObject == null) return;
         for (int i = 0; i < tasks.Count; i++)
