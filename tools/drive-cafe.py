@@ -228,35 +228,58 @@ def route(game):
     raise RuntimeError("Yes did not close the game")
 
 
+def steady_star(game, seconds=8):
+    """The buildable star once the camera has stopped gliding (two dumps in a row agree on its place)."""
+    last = None
+    end = time.time() + seconds
+    while time.time() < end:
+        d = game.dump()
+        star = star_target(d)
+        if star is not None and last is not None and star["rect"] == last["rect"] and d["input"]:
+            return d, star
+        last = star
+        time.sleep(0.3)
+    return game.dump(), None
+
+
 def later_build(game):
-    """With a star to spend the available item opens its task; building it brings the gem gift."""
-    d = game.dump()
-    star = star_target(d)
+    """With a star to spend, the available item opens its task; building it brings the gem gift."""
+    d, star = steady_star(game)
     if star is None:
         print("   (no item can be built now)")
         return
-    game.tap(star, 1.0)
-    d = game.dump()
+    if star.get("coveredBy"):
+        print("   (the star lies under " + star["coveredBy"] + ")")
+    game.tap(star, 0.8)
+    try:
+        d = game.wait("the task panel", lambda d: button(d, "TaskPanel") is not None, 3)
+    except RuntimeError:
+        # the star did not answer: say where it was and where it is now, and tap it again as a player would
+        d, again = steady_star(game)
+        print(f"   (the star's tap went unanswered: it was at {star['rect']}, now at {again and again['rect']}, cafe {d.get('cafe')})")
+        game.shot("star-tap-unanswered")
+        if again is None:
+            raise RuntimeError("the star went away")
+        game.tap(again, 0.8)
+        d = game.wait("the task panel", lambda d: button(d, "TaskPanel") is not None, 5)
     game.shot("task-panel")
-    print("   task panel: " + " | ".join(texts(d))[:200])
-    build = next((b for b in d["buttons"] if "TaskPanel" in b["path"] and ("Build" in b["name"] or "Do" in b["name"])), None)
+    build = button(d, "TaskPanel/Card/Rows/TaskRow/Buy")
     if build is None:
-        print("   (the task panel offers nothing to build now: " + str([b["path"] for b in d["buttons"] if "TaskPanel" in b["path"]]) + ")")
-        close = button(d, "TaskPanel/Card/Close") or button(d, "TaskPanel")
-        if close:
-            game.tap(close, 0.8)
+        print("   (no task can be paid now: " + str(texts(d)) + ")")
+        game.tap(need(d, "TaskPanel/Card/Close", "task panel's close button"), 0.8)
         return
+    before = counters(d)
     game.tap(build, 0.3)
     game.shot("later-mid-build")
     d = game.wait("the gem gift", lambda d: button(d, "GemsPanel") is not None, 6)
     time.sleep(0.5)
     game.shot("gem-gift")
-    before = counters(d)
-    game.tap(need(d, "GemsPanel/Card/Collect", "collect button"), 0.8)
+    game.tap(need(d, "GemsPanel/Card/Collect", "collect button"), 1.0)
     d = game.dump()
     game.shot("gem-collected")
-    print(f"   gem gift: {before} -> {counters(d)}")
-
+    print(f"   a build and its gem gift: resources {before} -> {counters(d)}")
+    if button(d, "TaskPanel/Card/Close"):
+        game.tap(button(d, "TaskPanel/Card/Close"), 0.8)
 
 if __name__ == "__main__":
     sys.exit(main())

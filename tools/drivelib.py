@@ -34,14 +34,16 @@ def start_display():
 
 
 class Game:
-    def __init__(self, out, display, extra_args=(), seed=1):
+    def __init__(self, out, display, extra_args=(), seed=1, data=None):
+        """A fresh player in a new temp folder, or, given data, the player stored there."""
         self.out = out
-        self.data = tempfile.mkdtemp(prefix="stackbrew-drive-")
+        fresh = data is None
+        self.data = data or tempfile.mkdtemp(prefix="stackbrew-drive-")
         self.dump_path = os.path.join(self.data, "drive.json")
         self.env = dict(os.environ, DISPLAY=display)
         self.proc = subprocess.Popen(
             ["dotnet", "run", "--no-build", "--project", os.path.join(ROOT, "src", "Stackbrew.Desktop"), "--",
-             *extra_args, "--window", WINDOW, "--data-dir", self.data, "--reset", "--seed", str(seed),
+             *extra_args, "--window", WINDOW, "--data-dir", self.data, *(["--reset"] if fresh else []), "--seed", str(seed),
              "--drive-dump", self.dump_path],
             env=self.env, stdout=subprocess.DEVNULL, stderr=subprocess.PIPE, text=True)
         self.window = self.xdo("search", "--sync", "--name", "Stackbrew").split()[0]

@@ -57,7 +57,19 @@ internal static class DriveDump
                 var box = item.itemDetails.collider;
                 if (star == null || !star.activeInHierarchy || box == null || !box.isActiveAndEnabled) continue;
                 if (WorldTapRect(camera, fit, box) is not { } r) continue;
-                world.Add(new { name = item.sceneObject.name, itemId = item.itemId, key = item.itemDetails.key, rect = Rect(r) });
+                // what a click at the middle would meet first: a screen element over the cafe, or which world object
+                var centre = fit.WindowToCanvas(new Vector2(r.x + r.w / 2, r.y + r.h / 2));
+                var cover = EventSystem.current.enabled ? scene.DrawList.HitTest(centre)?.sceneObject : null;
+                var reached = EventSystem.current.worldRaycaster?.Raycast(centre);
+                world.Add(new
+                {
+                    name = item.sceneObject.name,
+                    itemId = item.itemId,
+                    key = item.itemDetails.key,
+                    rect = Rect(r),
+                    coveredBy = cover == null ? null : PathOf(cover.transform),
+                    reaches = reached != null && reached.GetComponentInParent<ItemView>() == item,
+                });
             }
         }
         object? pointer = null;
@@ -67,7 +79,9 @@ internal static class DriveDump
             var tip = fit.CanvasToWindow(new Vector2(hand.transform.position.X, hand.transform.position.Y));
             pointer = new { x = (int)MathF.Round(tip.X), y = (int)MathF.Round(tip.Y), step = hand.tutorialNumber };
         }
-        var dump = new { frame, time = Time.time, input = EventSystem.current.enabled, buttons, cards, texts, world, pointer };
+        var manager = LevelManager._instance;
+        object? cafe = manager == null ? null : new { manager.isInteractable, manager.isCamMove, stars = manager.star, manager.money };
+        var dump = new { frame, time = Time.time, input = EventSystem.current.enabled, buttons, cards, texts, world, pointer, cafe };
         // written whole and renamed, so a script polling the file never reads half of it
         string tmp = path + ".tmp";
         try
