@@ -17,6 +17,7 @@ quit question and Yes.
 Needs xdotool and Xvfb (Debian: xdotool xvfb) and a built game (dotnet build src/Stackbrew.Desktop).
 """
 import argparse
+import glob
 import os
 import sys
 import time
@@ -34,6 +35,9 @@ def main():
     ap.add_argument("--keep", action="store_true", help="keep the game's data folder")
     args = ap.parse_args()
     os.makedirs(args.out, exist_ok=True)
+    # the pictures of an earlier drive would mix with this one's steps
+    for old in glob.glob(os.path.join(args.out, "[0-9][0-9]-*.png")):
+        os.remove(old)
 
     xvfb = None
     display = args.display
