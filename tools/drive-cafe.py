@@ -84,6 +84,22 @@ def check_pointer_on(d, rect, what):
     print(f"   the hand touches {what} at ({p['x']}, {p['y']})")
 
 
+def pointed_card(d):
+    """The card under the first level's hand, which must be the one card the lesson lets through."""
+    hand = d.get("cardHand")
+    if hand is None:
+        return None
+    under = [c for c in d["cards"] if c["status"] == "InGame" and inside((hand["x"], hand["y"]), c["rect"])]
+    if not under:
+        return None
+    # cards overlap where layers stack: the topmost free one is what the finger meets
+    card = next((c for c in under if c["free"]), under[0])
+    free = board_free(d)
+    if free and card not in free:
+        raise RuntimeError(f"the hand points at {card['picture']} at {card['rect']}, but the lesson lets through {[c['picture'] for c in free]}")
+    return card
+
+
 def star_target(d):
     return d["world"][0] if d["world"] else None
 
@@ -157,12 +173,14 @@ def route(game):
     d = game.wait("the first board", lambda d: board_ready(d) and len(board_free(d)) == 1, 25)
     time.sleep(0.5)
     game.shot("first-level-hand")
-    taps = 0
+    taps = guided = 0
     for _ in range(60):
         d = game.dump()
         if button(d, "WinScreen") or button(d, "HomeButton"):
             break
-        card = best_card(d)
+        card = pointed_card(d)
+        guided += card is not None
+        card = card or best_card(d)
         if card is None:
             time.sleep(0.4)
             continue
@@ -175,7 +193,7 @@ def route(game):
     d = game.wait("the level-passed screen", lambda d: d["input"] and button(d, "HomeButton") is not None, 20)
     time.sleep(0.8)
     game.shot("level-passed")
-    print(f"   passed in {taps} taps")
+    print(f"   passed in {taps} taps, {guided} of them on the card the hand showed")
     game.tap(need(d, "HomeButton", "home button"), 1.0)
 
     print("8. home, and the second tutorial")

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Stackbrew.Engine;
 using Stackbrew.Engine.Ui;
 using Stackbrew.Engine.World;
+using Stackbrew.Flow;
 using Stackbrew.Puzzle;
 using Stackbrew.World;
 
@@ -13,7 +14,7 @@ namespace Stackbrew.Desktop;
 /// takes taps now, every card with its picture and whether it is free, and every text on screen, each with its
 /// rectangle in window pixels. A script reads it, decides, and clicks the real window with the real mouse.
 /// The cafe adds what lies in the 3D world: the star of every item that can be built now, as the window shows
-/// it through the world camera, and where the tutorial's pointing hand touches.
+/// it through the world camera, where the cafe tutorial's hand touches, and where the first level's hand touches.
 /// </summary>
 internal static class DriveDump
 {
@@ -79,9 +80,19 @@ internal static class DriveDump
             var tip = fit.CanvasToWindow(new Vector2(hand.transform.position.X, hand.transform.position.Y));
             pointer = new { x = (int)MathF.Round(tip.X), y = (int)MathF.Round(tip.Y), step = hand.tutorialNumber };
         }
+        // the first level's hand: its first child is the bobbing point the fingertip rests on
+        object? cardHand = null;
+        foreach (var lesson in scene.FindAll<ZenGameTutorial>())
+        {
+            var hand = lesson.tutorialHand;
+            if (hand == null || !hand.sceneObject.activeInHierarchy) continue;
+            var at = hand.childCount > 0 ? hand.GetChild(0).position : hand.position;
+            var tip = fit.CanvasToWindow(new Vector2(at.X, at.Y));
+            cardHand = new { x = (int)MathF.Round(tip.X), y = (int)MathF.Round(tip.Y) };
+        }
         var manager = LevelManager._instance;
         object? cafe = manager == null ? null : new { manager.isInteractable, manager.isCamMove, stars = manager.star, manager.money };
-        var dump = new { frame, time = Time.time, input = EventSystem.current.enabled, buttons, cards, texts, world, pointer, cafe };
+        var dump = new { frame, time = Time.time, input = EventSystem.current.enabled, buttons, cards, texts, world, pointer, cardHand, cafe };
         // written whole and renamed, so a script polling the file never reads half of it
         string tmp = path + ".tmp";
         try
