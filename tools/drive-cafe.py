@@ -18,14 +18,13 @@ Needs xdotool and Xvfb (Debian: xdotool xvfb) and a built game (dotnet build src
 """
 import argparse
 import glob
+import json
 import os
 import sys
 import time
 
 from drivelib import (ROOT, Game, best_card, board_free, board_ready, button, inside, need, play_board_out,
                       start_display, text_on_screen, texts)
-
-STORY_PAGES = 3
 
 
 def main():
@@ -60,6 +59,12 @@ def main():
         if xvfb:
             xvfb.terminate()
             xvfb.wait(10)
+
+
+def dialogue(d):
+    """The story's dialogue line as far as it is told."""
+    line = [t["text"] for t in d["texts"] if t["name"] == "Line"]
+    return line[0] if line else ""
 
 
 def pointer_step(d):
@@ -119,7 +124,10 @@ def build_with_hand(game, step, name):
     time.sleep(1.2)
     d = game.dump()
     game.shot(name + "-built")
-    print(f"   built {star['name']}: resources {before} -> {counters(d)}")
+    after = counters(d)
+    print(f"   built {star['name']}: resources {before} -> {after}")
+    if float(after[0]) != float(before[0]) - 1:
+        raise RuntimeError(f"the build should have cost one star: {before[0]} -> {after[0]}")
     if d["pointer"] is not None:
         raise RuntimeError("the hand should rest after a build")
     return d
@@ -132,14 +140,23 @@ def route(game):
 
     print("2. the story")
     d = game.wait("the story", lambda d: button(d, "Story") is not None, 20)
-    for page in range(STORY_PAGES):
+    with open(os.path.join(ROOT, "assets", "data", "StoryPages.json")) as f:
+        pages = json.load(f)["pages"]
+    for n, page in enumerate(pages, start=1):
         time.sleep(0.4)
-        game.shot(f"story-page{page + 1}-telling")
-        # a page is told when its marker (or on the last page "Tap to continue") is up; wait for the whole line
-        time.sleep(4.5)
         d = game.dump()
-        game.shot(f"story-page{page + 1}")
-        print("   page %d: %s" % (page + 1, " | ".join(t for t in texts(d) if len(t) > 20)[:140]))
+        shown = dialogue(d)
+        game.shot(f"story-page{n}-telling")
+        if not page["dialougetext"].startswith(shown) or len(shown) >= len(page["dialougetext"]):
+            raise RuntimeError(f"page {n} should be telling its line letter by letter, but shows {shown!r}")
+        # the line is told a letter every 0.05 s; then the page waits for the tap
+        d = game.wait(f"page {n} told whole", lambda d: dialogue(d) == page["dialougetext"], 10)
+        if page["charactername"] not in texts(d):
+            raise RuntimeError(f"page {n} does not name {page['charactername']}")
+        if n == len(pages):
+            d = game.wait("tap to continue", lambda d: text_on_screen(d, "Tap to continue"), 3)
+        game.shot(f"story-page{n}")
+        print(f"   page {n}, {page['charactername']}: {shown!r} after 0.4 s, then the whole line")
         game.tap(need(d, "Story", "story screen"), 0.3)
     d = game.dump()
     if button(d, "Story") is not None and text_on_screen(d, "Tap to continue"):
@@ -167,6 +184,9 @@ def route(game):
     game.tap(play, 0.6)
     d = game.wait("the puzzle popup", lambda d: button(d, "PuzzlePopup") is not None, 10)
     game.shot("puzzle-popup")
+    level = [t["text"] for t in d["texts"] if t["name"] == "Level"]
+    if level != ["1"]:
+        raise RuntimeError(f"the puzzle popup should offer level 1, it shows {level}")
     game.tap(need(d, "PuzzlePopup/Card/Play", "play button"), 0.5)
 
     print("7. the first level with its tutorial hand")
@@ -220,7 +240,10 @@ def route(game):
     game.tap(buy, 0.8)
     d = game.dump()
     game.shot("first-pet-bought")
-    print(f"   resources {before} -> {counters(d)}")
+    after = counters(d)
+    print(f"   resources {before} -> {after}")
+    if float(after[3]) != float(before[3]) + 1 or float(after[1]) >= float(before[1]):
+        raise RuntimeError(f"buying the pet should add a pet for money: {before} -> {after}")
     if d["pointer"] is not None:
         raise RuntimeError("the hand should be gone once the pet is bought")
     close = button(d, "PetPanel") and need(d, "PetPanel/Card/Close", "pet panel's close button")
@@ -299,7 +322,10 @@ def later_build(game):
     game.tap(need(d, "GemsPanel/Card/Collect", "collect button"), 1.0)
     d = game.dump()
     game.shot("gem-collected")
-    print(f"   a build and its gem gift: resources {before} -> {counters(d)}")
+    after = counters(d)
+    print(f"   a build and its gem gift: resources {before} -> {after}")
+    if float(after[2]) != float(before[2]) + 1:
+        raise RuntimeError(f"the gift should have brought one gem: {before[2]} -> {after[2]}")
     if button(d, "TaskPanel/Card/Close"):
         game.tap(button(d, "TaskPanel/Card/Close"), 0.8)
 
