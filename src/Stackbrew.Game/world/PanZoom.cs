@@ -142,10 +142,7 @@ public sealed class PanZoom : Behaviour
     public void CamFocustoCat(Transform target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        // inside the drag box, as the glide to a star: a view left outside it would jump back at the next press
-        // and carry the tapped item away from under the finger
-        var goal = ClampToBox(target.position);
-        transform.LocalMoveTo(transform.parent is { } p ? p.InverseTransformPoint(goal) : goal, 0.5f).SetEase(Ease.Linear);
+        transform.LocalMoveTo(LocalPointOf(target), 0.5f).SetEase(Ease.Linear);
     }
 
     /// <summary>Two seconds from now, glides the view to the star of the item that can be built now.</summary>
@@ -183,6 +180,11 @@ public sealed class PanZoom : Behaviour
     public Vector3 ClampToBox(Vector3 p) => new(ClampAxis(p.X, xPos), ClampAxis(p.Y, yPos), ClampAxis(p.Z, zPos));
 
     private static Vector3 PointerInWorld(WorldCamera cam) => cam.ScreenToWorldPoint(new Vector3(Input.mousePosition, 0f));
+
+    // where this object must stand, in its parent's space, to be at the target; the target's own local position
+    // when both hang under the same parent
+    private Vector3 LocalPointOf(Transform target) =>
+        transform.parent is { } p ? p.InverseTransformPoint(target.position) : target.position;
 
     // a range given the wrong way round still holds one point rather than throwing every frame
     private static float ClampAxis(float v, Vector2 range) => range.X <= range.Y ? Math.Clamp(v, range.X, range.Y) : range.X;

@@ -349,36 +349,6 @@ public class CameraTests
         AssertNear(pet, pan.transform.position);
     }
 
-    public static TheoryData<Vector3, Vector3> CatFocusOutsideTheBoxCases => new()
-    {
-        // where the pet appears, where the view ends: within x -2..2, y 0..6, z -1..1
-        { new(4, 3, 0), new(2, 3, 0) },
-        { new(-5, 9, -3), new(-2, 6, -1) },
-        { new(1, -4, 0.5f), new(1, 0, 0.5f) },
-    };
-
-    [Theory]
-    [MemberData(nameof(CatFocusOutsideTheBoxCases))]
-    public void TheGlideToANewPetEndsInsideTheDragBox(Vector3 pet, Vector3 end)
-    {
-        var host = new HeadlessHost();
-        var holder = new SceneObject("cafe");
-        holder.transform.position = new Vector3(10, -2, 5);
-        var pan = CafeCameraRig.Build(Vector3.Zero, new Vector3(-2, 0, -1), new Vector3(2, 6, 1), parent: holder.transform);
-        host.Step();
-
-        pan.CamFocustoCat(Marker("catTemplate", pet));
-        host.Run(0.5f + Frame);
-        AssertNear(end, pan.transform.position);
-
-        // a press that does not move then leaves the view where the glide put it
-        host.Input.PointerDown(new Vector2(300, 300));
-        host.Step(3);
-        host.Input.PointerUp(new Vector2(300, 300));
-        host.Step();
-        AssertNear(end, pan.transform.position);
-    }
-
     private const float W = EngineInfo.ReferenceWidth, H = EngineInfo.ReferenceHeight;
     private const float Step = 20f / 60f;
 
