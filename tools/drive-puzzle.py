@@ -15,134 +15,12 @@ level and home.
 Needs xdotool and Xvfb (Debian: xdotool xvfb) and a built game (dotnet build src/Stackbrew.Desktop).
 """
 import argparse
-import glob
-import json
 import os
-import shutil
-import subprocess
 import sys
-import tempfile
 import time
 
-ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
-HOLD = 0.06  # seconds a press is held: more than a frame, as a finger would
-WINDOW = "563x1218"
-
-
-class Game:
-    def __init__(self, out, display):
-        self.out = out
-        self.data = tempfile.mkdtemp(prefix="stackbrew-drive-")
-        self.dump_path = os.path.join(self.data, "drive.json")
-        self.env = dict(os.environ, DISPLAY=display)
-        self.proc = subprocess.Popen(
-            ["dotnet", "run", "--no-build", "--project", os.path.join(ROOT, "src", "Stackbrew.Desktop"), "--",
-             "--puzzle", "--window", WINDOW, "--data-dir", self.data, "--reset", "--seed", "1", "--drive-dump", self.dump_path],
-            env=self.env, stdout=subprocess.DEVNULL, stderr=subprocess.PIPE, text=True)
-        self.window = self.xdo("search", "--sync", "--name", "Stackbrew").split()[0]
-        self.shots = 0
-
-    def xdo(self, *args):
-        return subprocess.run(["xdotool", *args], env=self.env, check=True, capture_output=True, text=True).stdout
-
-    def key(self, name):
-        self.xdo("key", "--window", self.window, name)
-
-    def click(self, x, y, settle=0.35):
-        self.xdo("mousemove", "--window", self.window, str(x), str(y))
-        time.sleep(0.05)
-        self.xdo("mousedown", "1")
-        time.sleep(HOLD)
-        self.xdo("mouseup", "1")
-        time.sleep(settle)
-
-    def tap(self, item, settle=0.35):
-        r = item["rect"]
-        self.click(r["cx"], r["cy"], settle)
-
-    def dump(self):
-        """What the screen offers now."""
-        before = os.path.getmtime(self.dump_path) if os.path.exists(self.dump_path) else 0
-        self.key("F11")
-        for _ in range(100):
-            time.sleep(0.05)
-            if os.path.exists(self.dump_path) and os.path.getmtime(self.dump_path) != before:
-                with open(self.dump_path) as f:
-                    return json.load(f)
-        raise RuntimeError("the game wrote no screen dump")
-
-    def shot(self, name):
-        folder = os.path.join(self.data, "screenshots")
-        before = set(glob.glob(os.path.join(folder, "*.png")))
-        self.key("F12")
-        for _ in range(100):
-            time.sleep(0.05)
-            new = set(glob.glob(os.path.join(folder, "*.png"))) - before
-            if new:
-                self.shots += 1
-                target = os.path.join(self.out, f"{self.shots:02d}-{name}.png")
-                time.sleep(0.1)
-                shutil.copyfile(new.pop(), target)
-                print(f"  screenshot {target}")
-                return target
-        raise RuntimeError("the game saved no screenshot")
-
-    def wait(self, what, test, seconds=15):
-        """Dumps until test(dump) holds; the dump that passed."""
-        end = time.time() + seconds
-        while time.time() < end:
-            d = self.dump()
-            if test(d):
-                return d
-            time.sleep(0.25)
-        raise RuntimeError("timed out waiting for " + what)
-
-    def close(self, keep):
-        self.proc.terminate()
-        try:
-            self.proc.wait(10)
-        except subprocess.TimeoutExpired:
-            self.proc.kill()
-        if not keep:
-            shutil.rmtree(self.data, ignore_errors=True)
-
-
-def text_on_screen(d, words):
-    return any(words in t["text"] for t in d["texts"])
-
-
-def button(d, name_part):
-    for b in d["buttons"]:
-        if name_part.lower() in b["path"].lower():
-            return b
-    return None
-
-
-def holder(d):
-    return [c for c in d["cards"] if c["status"] != "InGame"]
-
-
-def board_free(d):
-    """Board cards a tap reaches now (the first level's lesson lets only the pointed one through)."""
-    return [c for c in d["cards"] if c["status"] == "InGame" and c["free"] and c["tappable"]]
-
-
-def best_card(d):
-    """A greedy player: complete a pair in the holder, else start on the picture with the most free cards."""
-    free = board_free(d)
-    if not free:
-        return None
-    held = {}
-    for c in holder(d):
-        held[c["picture"]] = held.get(c["picture"], 0) + 1
-    counts = {}
-    for c in free:
-        counts[c["picture"]] = counts.get(c["picture"], 0) + 1
-    return max(free, key=lambda c: (held.get(c["picture"], 0), counts[c["picture"]]))
-
-
-def board_ready(d):
-    return d["input"] and len(board_free(d)) > 0
+from drivelib import (ROOT, Game, best_card, board_free, board_ready, button, level_text, need, play_board_out,
+                      start_display)
 
 
 def main():
@@ -156,10 +34,8 @@ def main():
     xvfb = None
     display = args.display
     if display is None:
-        display = ":%d" % (90 + os.getpid() % 100)
-        xvfb = subprocess.Popen(["Xvfb", display, "-screen", "0", "1280x1400x24"], stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL)
-        time.sleep(1)
-    game = Game(args.out, display)
+        xvfb, display = start_display()
+    game = Game(args.out, display, ["--puzzle"])
     try:
         route(game)
         print("drive: the whole route played")
@@ -177,48 +53,13 @@ def main():
             xvfb.terminate()
 
 
-def texts(d):
-    return [t["text"] for t in d["texts"]]
-
-
 def coins(d):
     pill = [t for t in d["texts"] if t["name"] == "Amount" and t["rect"]["cy"] < 100]
     return int(pill[0]["text"]) if pill and pill[0]["text"].isdigit() else None
 
 
-def need(d, name_part, what):
-    b = button(d, name_part)
-    if b is None:
-        raise RuntimeError(f"no {what} on screen (buttons: {[x['path'] for x in d['buttons']]})")
-    return b
-
-
-def play_one(game):
-    """One greedy tap; False when the board offers nothing to tap."""
-    d = game.dump()
-    c = best_card(d)
-    if c is None:
-        return False
-    game.tap(c, 0.6)
-    return True
-
-
-def play_board_out(game, limit=200):
-    for _ in range(limit):
-        d = game.dump()
-        if button(d, "WinScreen") or button(d, "OutOfSpace") or not d["input"]:
-            return d
-        if not play_one(game):
-            time.sleep(0.4)
-    raise RuntimeError("the board did not end")
-
-
 def wait_for(game, what, name_part, seconds=20):
     return game.wait(what, lambda d: d["input"] and button(d, name_part) is not None, seconds)
-
-
-def level_text(d):
-    return next((t for t in texts(d) if t.startswith("LEVEL")), "")
 
 
 def route(game):

@@ -2,7 +2,10 @@ using System.Numerics;
 using System.Text.Json;
 using Stackbrew.Engine;
 using Stackbrew.Engine.Ui;
+using Stackbrew.Engine.World;
+using Stackbrew.Flow;
 using Stackbrew.Puzzle;
+using Stackbrew.World;
 
 namespace Stackbrew.Desktop;
 
@@ -10,6 +13,8 @@ namespace Stackbrew.Desktop;
 /// What the screen offers to a finger, written on F11 for the driving scripts in tools/: every button that
 /// takes taps now, every card with its picture and whether it is free, and every text on screen, each with its
 /// rectangle in window pixels. A script reads it, decides, and clicks the real window with the real mouse.
+/// The cafe adds what lies in the 3D world: the star of every item that can be built now, as the window shows
+/// it through the world camera, where the cafe tutorial's hand touches, and where the first level's hand touches.
 /// </summary>
 internal static class DriveDump
 {
@@ -43,7 +48,51 @@ internal static class DriveDump
             if (!text.isActiveAndEnabled || string.IsNullOrWhiteSpace(text.text)) continue;
             texts.Add(new { name = text.sceneObject.name, text = text.text, rect = Pixels(fit, text.rectTransform) });
         }
-        var dump = new { frame, time = Time.time, input = EventSystem.current.enabled, buttons, cards, texts };
+        var world = new List<object>();
+        var camera = WorldCamera.main;
+        if (camera != null)
+        {
+            foreach (var item in scene.FindAll<ItemView>())
+            {
+                var star = item.itemDetails.star;
+                var box = item.itemDetails.collider;
+                if (star == null || !star.activeInHierarchy || box == null || !box.isActiveAndEnabled) continue;
+                if (WorldTapRect(camera, fit, box) is not { } r) continue;
+                // what a click at the middle would meet first: a screen element over the cafe, or which world object
+                var centre = fit.WindowToCanvas(new Vector2(r.x + r.w / 2, r.y + r.h / 2));
+                var cover = EventSystem.current.enabled ? scene.DrawList.HitTest(centre)?.sceneObject : null;
+                var reached = EventSystem.current.worldRaycaster?.Raycast(centre);
+                world.Add(new
+                {
+                    name = item.sceneObject.name,
+                    itemId = item.itemId,
+                    key = item.itemDetails.key,
+                    rect = Rect(r),
+                    coveredBy = cover == null ? null : PathOf(cover.transform),
+                    reaches = reached != null && reached.GetComponentInParent<ItemView>() == item,
+                });
+            }
+        }
+        object? pointer = null;
+        foreach (var hand in scene.FindAll<TutorialManager>())
+        {
+            if (!hand.isActiveAndEnabled) continue;
+            var tip = fit.CanvasToWindow(new Vector2(hand.transform.position.X, hand.transform.position.Y));
+            pointer = new { x = (int)MathF.Round(tip.X), y = (int)MathF.Round(tip.Y), step = hand.tutorialNumber };
+        }
+        // the first level's hand: its first child is the bobbing point the fingertip rests on
+        object? cardHand = null;
+        foreach (var lesson in scene.FindAll<ZenGameTutorial>())
+        {
+            var hand = lesson.tutorialHand;
+            if (hand == null || !hand.sceneObject.activeInHierarchy) continue;
+            var at = hand.childCount > 0 ? hand.GetChild(0).position : hand.position;
+            var tip = fit.CanvasToWindow(new Vector2(at.X, at.Y));
+            cardHand = new { x = (int)MathF.Round(tip.X), y = (int)MathF.Round(tip.Y) };
+        }
+        var manager = LevelManager._instance;
+        object? cafe = manager == null ? null : new { manager.isInteractable, manager.isCamMove, stars = manager.star, manager.money };
+        var dump = new { frame, time = Time.time, input = EventSystem.current.enabled, buttons, cards, texts, world, pointer, cardHand, cafe };
         // written whole and renamed, so a script polling the file never reads half of it
         string tmp = path + ".tmp";
         try
@@ -57,11 +106,33 @@ internal static class DriveDump
         }
     }
 
-    private static object Pixels(in CanvasFit fit, RectTransform rt)
+    /// <summary>
+    /// The window pixels a world box covers through <paramref name="camera"/>: the bounds of its eight corners,
+    /// cut to the canvas area; none when its centre is off screen or outside the clip planes, where no tap reaches it.
+    /// </summary>
+    public static (int x, int y, int w, int h)? WorldTapRect(WorldCamera camera, in CanvasFit fit, BoxCollider box)
     {
-        var (x, y, w, h) = fit.CanvasRectToPixels(rt.WorldRect());
-        return new { x, y, w, h, cx = x + w / 2, cy = y + h / 2 };
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(box);
+        if (!camera.IsVisible(box.WorldCenter)) return null;
+        float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
+        var half = box.size * 0.5f;
+        for (int corner = 0; corner < 8; corner++)
+        {
+            var local = box.center + new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+            var p = camera.WorldToScreenPoint(box.transform.TransformPoint(local));
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+        return fit.CanvasRectToPixels(Engine.Rect.MinMax(new Vector2(minX, minY), new Vector2(maxX, maxY)));
     }
+
+    private static object Pixels(in CanvasFit fit, RectTransform rt) => Rect(fit.CanvasRectToPixels(rt.WorldRect()));
+
+    private static object Rect((int x, int y, int w, int h) r) =>
+        new { r.x, r.y, r.w, r.h, cx = r.x + r.w / 2, cy = r.y + r.h / 2 };
 
     private static string PathOf(Transform t)
     {

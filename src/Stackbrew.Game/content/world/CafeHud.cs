@@ -49,7 +49,7 @@ public static class CafeHud
         ui.gameplaypanel = panel;
 
         var pills = ResourcePills(so.transform, panel);
-        BottomRow(so.transform, panel);
+        var puzzleAim = BottomRow(so.transform, panel);
         Settings(so.transform, panel);
 
         var panels = Layer("Panels", so.transform, PanelsOrder);
@@ -73,7 +73,7 @@ public static class CafeHud
         TutorialScene.Build(so.transform, ui, world);
         if (ui.tutorialmanager is { } pointer)
         {
-            pointer.ZenButton = panel.zenplayButton?.transform;
+            pointer.ZenButton = puzzleAim;
             pointer.petButton = panel.catButton?.transform;
             pointer.petpurchaseButton = panel.catselection.firstRowButton;
         }
@@ -111,8 +111,10 @@ public static class CafeHud
         return (new Vector2(xs[0], TopRowY), new Vector2(xs[2], TopRowY));
     }
 
-    private static void BottomRow(Transform parent, GamePlayPanel panel)
+    /// <summary>The bottom row; returns the point the tutorial hand aims at to show the puzzle button.</summary>
+    private static Transform BottomRow(Transform parent, GamePlayPanel panel)
     {
+        Transform? puzzleAim = null;
         // a new player meets the row when the pointer leads there; the pet button comes with the second lesson
         bool taught = LevelManager.TutorialFinish();
         // the row is its own tray, so that its children are the buttons alone
@@ -132,6 +134,10 @@ public static class CafeHud
                 case "zengame":
                     panel.zenplayButton = b.button;
                     panel.zenplayIndicator = dot;
+                    // the hand shows this button mirrored, from its left, a fixed distance beside its aim; the
+                    // button is the row's first, so aiming at the button itself would push the hand off screen.
+                    // Aimed this far to its right, the fingertip lands on the button and the hand stays in view.
+                    puzzleAim = UiKit.Node("HandAim", b.transform, new Vector2(-TutorialManager.PuzzleButtonOffsetX, 0f), Vector2.Zero);
                     // the puzzle button offers the next level
                     b.button.onClick.AddListener(() =>
                     {
@@ -157,6 +163,7 @@ public static class CafeHud
             b.button.onClick.AddListener(() => panel.OnClick(click));
         }
         tray.sceneObject.SetActive(taught);
+        return puzzleAim ?? tray.transform;
     }
 
     /// <summary>A coral dot with an exclamation mark at the button's upper left, so it reads without colour too.</summary>

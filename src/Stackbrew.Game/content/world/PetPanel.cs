@@ -132,7 +132,11 @@ public static class PetPanel
         // the price sits over whichever control shows: every offer is paid with money
         row.currencyValue = UiKit.Label("Price", so.transform, buyAt + new Vector2(34f, 2f), new Vector2(170f, 80f), "", UiKit.NumberText + 4f, FontWeight.SemiBold);
         var lockIcon = UiKit.Picture("Lock", so.transform, buyAt + new Vector2(buySize.X / 2f - 14f, buySize.Y / 2f - 10f), new Vector2(52f, 52f), "icons/lock", UiPalette.Text);
-        foreach (var face in new[] { priceFace, videoFace }) face.sceneObject.GetComponent<Button>()!.onClick.AddListener(row.SpawnCat);
+        foreach (var face in new[] { priceFace, videoFace })
+        {
+            face.sceneObject.GetComponent<Button>()!.onClick.AddListener(row.SpawnCat);
+            AimHandAtFace(face.rectTransform, buyAt, buySize);
+        }
 
         var look = so.AddComponent<PetRowLook>();
         look.row = row;
@@ -146,6 +150,18 @@ public static class PetPanel
         dress.noteText = note;
         dress.looks = looks;
         return row;
+    }
+
+    /// <summary>
+    /// The second tutorial's hand rests a fixed distance to the left of the buy control's own point. The face keeps
+    /// its place on the row but has that point (its pivot) moved that far to its right, so the hand touches the
+    /// face instead of the pet's name. Taps, drawing and the face's children go by its rectangle, which stays put.
+    /// </summary>
+    private static void AimHandAtFace(RectTransform face, Vector2 at, Vector2 size)
+    {
+        float shift = -TutorialManager.PurchaseButtonShiftX;
+        face.pivot = new Vector2(0.5f + shift / size.X, 0.5f);
+        face.anchoredPosition = at + new Vector2(shift, 0f);
     }
 
     private static Image BuyFace(string name, Transform parent, Vector2 at, Vector2 size, Color color)
