@@ -75,6 +75,20 @@ internal sealed class FirstRunPlayer
         return new Vector2(p.X, p.Y);
     }
 
+    /// <summary>
+    /// Where the pointer's step over the puzzle button aims: a point inside the Play button, placed so that the hand,
+    /// which stops short of its target, lands its fingertip on the button.
+    /// </summary>
+    public Transform PuzzleAim
+    {
+        get
+        {
+            var aim = pointer.ZenButton!;
+            Assert.Same(panel.zenplayButton!.transform, aim.parent);
+            return aim;
+        }
+    }
+
     public void AssertPointerOn(Transform target, float dx, float dy, string what)
     {
         var expected = PointerOn(target, dx, dy);

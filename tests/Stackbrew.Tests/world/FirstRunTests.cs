@@ -51,7 +51,7 @@ public class FirstRunTests
         (int item, string next, Transform target, float dx)[] builds =
         [
             (0, TutorialManager.UpgradeTableText, p.Item(1).itemDetails.star!.transform, p.pointer.x),
-            (1, TutorialManager.EarnStarsText, p.panel.zenplayButton!.transform, TutorialManager.PuzzleButtonOffsetX),
+            (1, TutorialManager.EarnStarsText, p.PuzzleAim, TutorialManager.PuzzleButtonOffsetX),
         ];
         foreach (var (item, next, target, dx) in builds)
         {
@@ -292,11 +292,11 @@ public class FirstRunTests
             p.TapStar(1);
             p.host.Run(UIManager.TutorialRestSeconds + 0.5f);
         }
-        else Assert.Equal([(3, p.panel.zenplayButton!.transform)], seen);
+        else Assert.Equal([(3, p.PuzzleAim)], seen);
 
         Assert.Equal(TutorialManager.EarnStarsText, p.pointer.tutorialtmp!.text);
         Assert.True(p.Shown(p.panel.zenplayButton));
-        p.AssertPointerOn(p.panel.zenplayButton!.transform, TutorialManager.PuzzleButtonOffsetX, p.pointer.y, "the puzzle button");
+        p.AssertPointerOn(p.PuzzleAim, TutorialManager.PuzzleButtonOffsetX, p.pointer.y, "the puzzle button");
         Assert.Empty(p.host.Log.Errors);
     }
 }
