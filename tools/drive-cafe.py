@@ -16,49 +16,17 @@ quit question and Yes.
 
 Needs xdotool and Xvfb (Debian: xdotool xvfb) and a built game (dotnet build src/Stackbrew.Desktop).
 """
-import argparse
-import glob
 import json
 import os
 import sys
 import time
 
-from drivelib import (ROOT, Game, best_card, board_free, board_ready, button, inside, need, play_board_out,
-                      start_display, text_on_screen, texts)
+from drivelib import (ROOT, best_card, board_free, board_ready, button, inside, need, play_board_out,
+                      run_route, text_on_screen, texts)
 
 
 def main():
-    ap = argparse.ArgumentParser(description=__doc__.splitlines()[0])
-    ap.add_argument("--out", default=os.path.join(ROOT, "drive-shots", "cafe"), help="where the screenshots go")
-    ap.add_argument("--display", help="use this X display instead of starting Xvfb")
-    ap.add_argument("--keep", action="store_true", help="keep the game's data folder")
-    args = ap.parse_args()
-    os.makedirs(args.out, exist_ok=True)
-    # the pictures of an earlier drive would mix with this one's steps
-    for old in glob.glob(os.path.join(args.out, "[0-9][0-9]-*.png")):
-        os.remove(old)
-
-    xvfb = None
-    display = args.display
-    if display is None:
-        xvfb, display = start_display()
-    game = Game(args.out, display)
-    try:
-        route(game)
-        print("drive: the whole first run played")
-        return 0
-    except Exception as e:  # one line for the person replaying it, with what the screen said
-        print("drive: " + str(e), file=sys.stderr)
-        try:
-            game.shot("failed")
-        except Exception:
-            pass
-        return 1
-    finally:
-        game.close(args.keep)
-        if xvfb:
-            xvfb.terminate()
-            xvfb.wait(10)
+    return run_route(__doc__.splitlines()[0], os.path.join(ROOT, "drive-shots", "cafe"), route, "the whole first run played", (), clear_old=True)
 
 
 def dialogue(d):

@@ -14,43 +14,16 @@ level and home.
 
 Needs xdotool and Xvfb (Debian: xdotool xvfb) and a built game (dotnet build src/Stackbrew.Desktop).
 """
-import argparse
 import os
 import sys
 import time
 
-from drivelib import (ROOT, Game, best_card, board_free, board_ready, button, level_text, need, play_board_out,
-                      start_display)
+from drivelib import (ROOT, best_card, board_free, board_ready, button, level_text, need, play_board_out,
+                      run_route)
 
 
 def main():
-    ap = argparse.ArgumentParser(description=__doc__.splitlines()[0])
-    ap.add_argument("--out", default=os.path.join(ROOT, "drive-shots"), help="where the screenshots go")
-    ap.add_argument("--display", help="use this X display instead of starting Xvfb")
-    ap.add_argument("--keep", action="store_true", help="keep the game's data folder")
-    args = ap.parse_args()
-    os.makedirs(args.out, exist_ok=True)
-
-    xvfb = None
-    display = args.display
-    if display is None:
-        xvfb, display = start_display()
-    game = Game(args.out, display, ["--puzzle"])
-    try:
-        route(game)
-        print("drive: the whole route played")
-        return 0
-    except Exception as e:  # one line for the person replaying it, with what the screen said
-        print("drive: " + str(e), file=sys.stderr)
-        try:
-            game.shot("failed")
-        except Exception:
-            pass
-        return 1
-    finally:
-        game.close(args.keep)
-        if xvfb:
-            xvfb.terminate()
+    return run_route(__doc__.splitlines()[0], os.path.join(ROOT, "drive-shots"), route, "the whole route played", ["--puzzle"], clear_old=False)
 
 
 def coins(d):

@@ -4,11 +4,13 @@ The game is started as a fresh player with --drive-dump; F11 makes it write what
 (buttons, cards, texts, the cafe's buildable stars and the tutorial hand, each with window pixels) and F12
 saves a screenshot, which is copied into the output folder under the step's name.
 """
+import argparse
 import glob
 import json
 import os
 import shutil
 import subprocess
+import sys
 import tempfile
 import time
 
@@ -189,3 +191,40 @@ def play_board_out(game, limit=200):
 def inside(point, rect, margin=0):
     x, y = point
     return rect["x"] - margin <= x <= rect["x"] + rect["w"] + margin and rect["y"] - margin <= y <= rect["y"] + rect["h"] + margin
+
+
+def run_route(description, default_out, route, done, extra_args=(), clear_old=False):
+    """Parses the script's options, starts the game on a display of its own (unless --display is given), plays
+    the route and prints one line for the person replaying it; answers the exit code."""
+    ap = argparse.ArgumentParser(description=description)
+    ap.add_argument("--out", default=default_out, help="where the screenshots go")
+    ap.add_argument("--display", help="use this X display instead of starting Xvfb")
+    ap.add_argument("--keep", action="store_true", help="keep the game's data folder")
+    args = ap.parse_args()
+    os.makedirs(args.out, exist_ok=True)
+    if clear_old:
+        # the pictures of an earlier drive would mix with this one's steps
+        for old in glob.glob(os.path.join(args.out, "[0-9][0-9]-*.png")):
+            os.remove(old)
+
+    xvfb = None
+    display = args.display
+    if display is None:
+        xvfb, display = start_display()
+    game = Game(args.out, display, extra_args)
+    try:
+        route(game)
+        print("drive: " + done)
+        return 0
+    except Exception as e:  # one line for the person replaying it, with what the screen said
+        print("drive: " + str(e), file=sys.stderr)
+        try:
+            game.shot("failed")
+        except Exception:
+            pass
+        return 1
+    finally:
+        game.close(args.keep)
+        if xvfb:
+            xvfb.terminate()
+            xvfb.wait(10)
