@@ -112,6 +112,9 @@ internal sealed class SoakMode
         private int moves, frame;
         private bool petPanelOpened, started;
         private long lastAllocated = -1;
+        private string lastOutcome = "";
+        private PuzzleBot? bot;
+        private ZenGameLogic? botBoard;
         private bool measuring;
 
         /// <summary>Seconds the puzzle stays closed at the start of each period, for pets and the cafe's own life.</summary>
@@ -154,11 +157,14 @@ internal sealed class SoakMode
         {
             long managed = GC.GetTotalMemory(forceFullCollection: true);
             var info = GC.GetGCMemoryInfo();
-            long? rss = ResidentMemory.Now();
-            string resident = rss is long r ? (r / (1024.0 * 1024.0)).ToString("F1", CultureInfo.InvariantCulture) + " MB" : "unknown";
+            var (rss, anonymous, fileBacked) = ResidentMemory.Now();
+            string resident = $"{Megabytes(rss)} (anonymous {Megabytes(anonymous)}, files {Megabytes(fileBacked)})";
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"soak {when,-9} t={clock,6:F0}s  resident {resident}  managed {managed / (1024.0 * 1024.0):F1} MB (heap {info.HeapSizeBytes / (1024.0 * 1024.0):F1} MB, committed {info.TotalCommittedBytes / (1024.0 * 1024.0):F1} MB)  {SceneCensus.Of(Scene.Current)}"));
+                $"soak {when,-28} t={clock,4:F0}s  resident {resident}  managed {managed / (1024.0 * 1024.0):F1} MB (heap {info.HeapSizeBytes / (1024.0 * 1024.0):F1} MB, committed {info.TotalCommittedBytes / (1024.0 * 1024.0):F1} MB)  {SceneCensus.Of(Scene.Current)}"));
         }
+
+        private static string Megabytes(long? bytes) =>
+            bytes is long b ? (b / (1024.0 * 1024.0)).ToString("F1", CultureInfo.InvariantCulture) + " MB" : "unknown";
 
         private void InCafe()
         {
@@ -229,14 +235,14 @@ internal sealed class SoakMode
             var win = Shown<WinGameController>();
             if (win != null)
             {
-                if (Press(win.homeButton)) Leave(ref passed);
+                if (Press(win.homeButton)) Leave(ref passed, "passed");
                 return;
             }
             var full = Shown<OutOfSpaceController>();
             if (full != null)
             {
                 var giveUp = full.giveupOptionPopup is { activeInHierarchy: true } ? full.homeOptionButton : full.giveUpButton;
-                if (Press(giveUp) && giveUp == full.homeOptionButton) Leave(ref gaveUp);
+                if (Press(giveUp) && giveUp == full.homeOptionButton) Leave(ref gaveUp, "given up");
                 return;
             }
             bool budgetSpent = phaseClock >= PuzzleBudget;
@@ -244,13 +250,19 @@ internal sealed class SoakMode
             {
                 // the close button shows a few seconds into the level; the bot waits for it like a player
                 var close = c.zenGamePlayUI?.closeButton;
-                if (close is { activeInHierarchy: true } && Press(close.GetComponent<Button>())) Leave(ref closed);
+                if (close is { activeInHierarchy: true } && Press(close.GetComponent<Button>())) Leave(ref closed, $"closed after {moves} cards");
                 return;
             }
             sinceTap += dt;
             if (sinceTap < 0.2f || c.gameLogic == null) return;
             sinceTap = 0f;
-            if (new PuzzleBot(c.gameLogic, card => card.button.onClick.Invoke()).TapNext()) moves++;
+            // a finger's tap reaches the card's button; the bot presses it the same way
+            if (bot == null || botBoard != c.gameLogic)
+            {
+                botBoard = c.gameLogic;
+                bot = new PuzzleBot(botBoard, card => card.button.onClick.Invoke());
+            }
+            if (bot.TapNext()) moves++;
         }
 
         private void Leaving()
@@ -264,13 +276,16 @@ internal sealed class SoakMode
             }
             // a second in the cafe, so the puzzle's objects have gone and its last tweens have ended
             if (phaseClock < 1f) return;
-            Report($"visit {visitsDone}");
+            Report($"visit {visitsDone} {lastOutcome}");
             Enter(Phase.Cafe);
         }
 
-        private void Leave(ref int outcome)
+        private void Leave(ref int outcome, string how)
         {
             outcome++;
+            lastOutcome = how;
+            bot = null;
+            botBoard = null;
             visitsDone++;
             Enter(Phase.Leaving);
         }

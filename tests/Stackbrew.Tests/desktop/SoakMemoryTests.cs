@@ -5,10 +5,11 @@ namespace Stackbrew.Tests.Desktop;
 /// <summary>Reading resident memory from the kernel's status text, and what the soak run's options accept.</summary>
 public class SoakMemoryTests
 {
-    private const string Status = "Name:\tStackbrew.Desktop\nVmPeak:\t 2500000 kB\nVmSize:\t 2400000 kB\nVmHWM:\t  210000 kB\nVmRSS:\t  196608 kB\nThreads:\t24\n";
+    private const string Status = "Name:\tStackbrew.Desktop\nVmPeak:\t 2500000 kB\nVmSize:\t 2400000 kB\nVmHWM:\t  210000 kB\nVmRSS:\t  196608 kB\nRssAnon:\t  131072 kB\nRssFile:\t   65536 kB\nThreads:\t24\n";
 
     [Theory]
     [InlineData(Status, 196608L * 1024)]
+    [InlineData("Threads:\t24\nRssAnon:\t7 kB\nVmRSS:\t9 kB", 9L * 1024)]
     [InlineData("VmRSS:\t1 kB", 1024L)]
     [InlineData("VmRSS: 0 kB\n", 0L)]
     [InlineData("VmRSS:  12 kB\r\nVmRSS: 99 kB", 12L * 1024)]
@@ -26,6 +27,15 @@ public class SoakMemoryTests
     [InlineData(" VmRSS: 12 kB", null)]
     public void TheResidentLineIsReadOrRefused(string status, long? bytes) =>
         Assert.Equal(bytes, ResidentMemory.Parse(status));
+
+    [Theory]
+    [InlineData(ResidentMemory.Total, 196608L * 1024)]
+    [InlineData(ResidentMemory.Anonymous, 131072L * 1024)]
+    [InlineData(ResidentMemory.FileBacked, 65536L * 1024)]
+    [InlineData("VmSwap", null)]
+    [InlineData("Rss", null)]
+    public void EachPartIsReadByItsOwnKey(string key, long? bytes) =>
+        Assert.Equal(bytes, ResidentMemory.Parse(Status, key));
 
     [Fact]
     public void AnyStatusTextGivesASizeOrNone()
@@ -51,7 +61,10 @@ public class SoakMemoryTests
     public void ThisProcessHasAResidentSize()
     {
         if (!File.Exists(ResidentMemory.StatusFile)) return;
-        Assert.True(ResidentMemory.Now() > 0);
+        var (total, anonymous, fileBacked) = ResidentMemory.Now();
+        Assert.True(total > 0);
+        // the total is the anonymous, file-backed and shared parts together, read in one go
+        if (anonymous is long a && fileBacked is long f) Assert.True(a + f <= total, $"{a} + {f} > {total}");
     }
 
     [Theory]
