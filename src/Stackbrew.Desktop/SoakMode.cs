@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Stackbrew.Content;
 using Stackbrew.Engine;
@@ -85,6 +86,9 @@ internal sealed class SoakMode
         double mean = bytes.Average();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"soak: cafe steady state, {bytes.Count} frames: median {sorted[sorted.Count / 2]} B allocated per frame, mean {mean:F0} B, 95th percentile {sorted[(int)(sorted.Count * 0.95)]} B"));
+        double real = Stopwatch.GetElapsedTime(player.startedAt).TotalSeconds;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"soak: {Frames} frames in {real:F0} s of real time ({(real > 0 ? Frames / real : 0):F0} frames a second)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"soak: {player.visitsDone} puzzle visits ({player.passed} passed, {player.gaveUp} given up, {player.closed} closed), {player.petsBought} pets bought, collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}"));
         if (player.problem != null) Console.WriteLine($"soak: the bot stopped: {player.problem}");
@@ -106,9 +110,12 @@ internal sealed class SoakMode
         public readonly List<long> cafeFrameBytes = new(60 * 60 * FramesPerSecond);
         public int visitsDone, passed, gaveUp, closed, petsBought;
         public string? problem;
+        public long startedAt;
 
         private Phase phase = Phase.Cafe;
-        private float clock, phaseClock, sinceTap;
+        // the run's clock adds up a hundred thousand steps: a float would drift by seconds
+        private double clock;
+        private float phaseClock, sinceTap;
         private int moves, frame;
         private bool petPanelOpened, started;
         private long lastAllocated = -1;
@@ -136,6 +143,7 @@ internal sealed class SoakMode
             {
                 started = true;
                 Report("start");
+                startedAt = Stopwatch.GetTimestamp();
             }
             // the window stops after its last frame: the last report is taken as it begins
             if (++frame == frames) Report("end");
