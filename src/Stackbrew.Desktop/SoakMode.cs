@@ -48,6 +48,9 @@ internal sealed class SoakMode
 
     public int Minutes { get; }
 
+    /// <summary>Why the bot stopped before the end of the run, or none when it played it through.</summary>
+    public string? Problem => player.problem;
+
     /// <summary>The frames of the whole run at the fixed step.</summary>
     public int Frames => Minutes * 60 * FramesPerSecond;
 
