@@ -39,6 +39,8 @@ internal static class CommandLine
           --board FILE        show the board of one level map (Tiled JSON); keys: U undo, R remove,
                               S shuffle, N restart, B one bot move
           --bot-moves N       with --board: the greedy bot plays N moves on its own
+          --soak MINUTES      a bot plays a try-out cafe for MINUTES of game time (5 to 600), opening the
+                              puzzle 20 times, and prints memory after each visit and at the end
           --bench-frames N    measure N frames of the renderer beside a bare raylib loop, print the figures;
                               with --world only the live cafe (--world-built, --world-customers, --world-pets)
           --window WxH        open the window at W x H pixels
@@ -134,6 +136,11 @@ internal static class CommandLine
                     if (!PositiveInt(Value(), out int bench)) return Missing(a, "a whole number of frames above 0");
                     o = o with { BenchFrames = bench };
                     break;
+                case "--soak":
+                    if (!PositiveInt(Value(), out int soak) || soak < SoakMode.MinMinutes || soak > SoakMode.MaxMinutes)
+                        return Missing(a, $"a whole number of minutes from {SoakMode.MinMinutes} to {SoakMode.MaxMinutes}");
+                    o = o with { Soak = soak };
+                    break;
                 case "--seed":
                     if (!int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed)) return Missing(a, "a whole number");
                     o = o with { Seed = seed };
@@ -156,6 +163,8 @@ internal static class CommandLine
         if (o.WorldPanel != null && !o.World) return (null, "--world-panel goes with --world");
         if (o.Splash && (o.World || o.Board != null || o.Puzzle || o.Showcase || o.DemoShots != null))
             return (null, "--splash opens the cafe after it: leave out --world, --board, --puzzle, --showcase and --demo-shots");
+        if (o.Soak != null && (o.Board != null || o.Puzzle || o.Level != null || o.World || o.Splash || o.Showcase || o.DemoShots != null || o.BenchFrames != null || o.Frames != null))
+            return (null, "--soak plays its own try-out cafe for its own length: leave out the other scenes, --frames, --screenshot and --bench-frames");
         if (o.Level != null && o.Board != null) return (null, "--level opens the puzzle: leave out --board");
         if (o.BotMoves > 0 && o.Board == null) return (null, "--bot-moves plays on a board: give --board FILE too");
         return (o, null);

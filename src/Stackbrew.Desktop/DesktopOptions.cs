@@ -45,4 +45,7 @@ internal sealed record DesktopOptions
 
     /// <summary>The demo run's picture folder; empty means the data folder's screenshots/levels.</summary>
     public string? DemoShots { get; init; }
+
+    /// <summary>Minutes of game time for the bot-driven memory run in a try-out cafe.</summary>
+    public int? Soak { get; init; }
 }

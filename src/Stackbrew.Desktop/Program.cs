@@ -68,10 +68,11 @@ public static class Program
         if (options.BenchFrames is int benchFrames)
             return BenchMode.Run(benchFrames, assets, options.WindowSize, Path.Combine(dataDir, "screenshots"), options.World ? new(options.WorldBuilt, options.WorldCustomers ?? BenchMode.CafeCustomers, options.WorldPets ?? 0) : null);
         // the game's events stay on this machine; the demo run plays by itself, so it would only blur a designer's figures
-        if (options.DemoShots == null) AnalyticsServices.Use(new EventLogFile(Path.Combine(dataDir, EventLogFile.FileName), () => DateTimeOffset.UtcNow));
+        if (options.DemoShots == null && options.Soak == null) AnalyticsServices.Use(new EventLogFile(Path.Combine(dataDir, EventLogFile.FileName), () => DateTimeOffset.UtcNow));
 
         BoardLauncher? board = null;
         IntegrationDemo? demo = null;
+        SoakMode? soak = null;
         try
         {
             if (options.Board != null)
@@ -105,6 +106,19 @@ public static class Program
                     return 2;
                 }
             }
+            else if (options.Soak is int minutes)
+            {
+                try
+                {
+                    soak = SoakMode.Build(ReadCafeLayout(), minutes);
+                    Console.WriteLine($"soak: {minutes} minutes of play ({soak.Frames} frames), the puzzle opened every {SoakMode.VisitPeriod(minutes):F0} s");
+                }
+                catch (CafeLayoutException e)
+                {
+                    Console.Error.WriteLine(e.Message);
+                    return 2;
+                }
+            }
             else if (options.Showcase)
             {
                 ShowcaseScene.Build();
@@ -128,7 +142,12 @@ public static class Program
                 {
                     // the layout is read before the splash, so a broken one stops the program with its message
                     var layout = ReadCafeLayout();
-                    SplashScene.Build(() => LiveCafeScene.Build(layout));
+                    SplashScene.Build(() =>
+                    {
+                        LiveCafeScene.Build(layout);
+                        FirstFrameClock.Add("cafe");
+                    });
+                    FirstFrameClock.Add("splash");
                 }
                 catch (CafeLayoutException e)
                 {
@@ -144,9 +163,8 @@ public static class Program
             return 1;
         }
 
-        // a counted run steps a fixed 1/60 s, so it need not wait for the clock
-        // a counted run and the demo run step a fixed 1/60 s, so they need not wait for the clock
-        using var window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null && demo == null, assets, Path.Combine(dataDir, "screenshots"));
+        // a counted run, the demo run and the soak step a fixed 1/60 s, so they need not wait for the clock
+        using var window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null && demo == null && soak == null, assets, Path.Combine(dataDir, "screenshots"));
         if (window == null) return 2;
         Haptics.Backend = new RaylibHaptics();
         // the cafe's quit question ends the loop the way closing the window does, so the quit save still runs
@@ -162,7 +180,10 @@ public static class Program
             c.Cancel = true;
             GameWindow.RequestClose();
         });
-        bool ok = window.Run(scene, options.Frames, options.Screenshot, demo == null ? null : () => demo.finished, fixedStep: demo != null);
+        bool ok = window.Run(scene, soak?.Frames ?? options.Frames, options.Screenshot, demo == null ? null : () => demo.finished, fixedStep: demo != null);
+        soak?.PrintEnd();
+        // a bot that got stuck measured less than it was asked to
+        if (soak?.Problem != null) return 1;
         if (demo != null)
         {
             Console.WriteLine($"demo run: {demo.savedShots.Count} pictures saved in {demo.screenshotFolder}");
