@@ -14,7 +14,7 @@ public sealed class SplashScript : Behaviour
     /// <summary>The build index of the scene the splash hands over to: the cafe.</summary>
     public const int NextSceneIndex = 1;
 
-    public const float DefaultShowSeconds = 1.5f;
+    public const float DefaultShowSeconds = 1.0f;
     public const float FadeInSeconds = 0.35f;
 
     /// <summary>Seconds of game time from the start of the splash to the hand-over.</summary>
