@@ -9,7 +9,10 @@ public class HudCreditsTests
 {
     public static TheoryData<string, string[]> Markdown => new()
     {
-        { "# Credits\n\nSome text.", ["Credits", "", "Some text."] },
+        // the file's own title is the popup's title already; later headings stay as lines
+        { "# Credits\n\nSome text.", ["Some text."] },
+        { "\n# Credits\nSome text.\n# More\nText", ["Some text.", "More", "Text"] },
+        { "Intro\n# Heading\nText", ["Intro", "Heading", "Text"] },
         { "## Fonts: Fredoka\n- Files: `fonts/a.ttf`\n* Licence: **OFL**", ["Fonts: Fredoka", "- Files: fonts/a.ttf", "- Licence: OFL"] },
         { "> Emoji graphics from Twemoji", ["Emoji graphics from Twemoji"] },
         // a table: the header and the rows as lines, the separator row gone, the emoji the font lacks dropped

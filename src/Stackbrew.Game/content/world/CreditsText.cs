@@ -55,10 +55,15 @@ public static class CreditsText
         ArgumentNullException.ThrowIfNull(markdown);
         if (markdown.Length > MaxBytes) markdown = markdown[..(int)MaxBytes];
         var result = new List<string>();
-        bool blank = true;
+        bool blank = true, first = true;
         foreach (var raw in markdown.Split('\n'))
         {
-            string? plain = Plain(raw.TrimEnd('\r').Trim());
+            string trimmed = raw.TrimEnd('\r').Trim();
+            // the file's own title opens it; the popup shows its own title above the lines
+            bool title = first && trimmed.StartsWith("# ", StringComparison.Ordinal);
+            if (trimmed.Length > 0) first = false;
+            if (title) continue;
+            string? plain = Plain(trimmed);
             // a table's separator row leaves no line at all
             if (plain == null) continue;
             string line = plain;
