@@ -7,48 +7,12 @@ namespace Stackbrew.Analytics;
 /// service is up. A service that fails to come up leaves the game-ready event unraised, with a line in the log.
 /// The event is always raised from the frame update, never from the service's callback directly.
 /// </summary>
-public class AppTrackingTransparencyManagerWithSocialSdk : Behaviour
+public class AppTrackingTransparencyManagerWithSocialSdk : StartupGate<AppTrackingTransparencyManagerWithSocialSdk>
 {
-    private static AppTrackingTransparencyManagerWithSocialSdk? live;
-
-    /// <summary>Raised once when the game may initialise; the scene sets who listens.</summary>
-    public event Action? onGameReadyToInit;
-
-    /// <summary>A call queued for the next frame update.</summary>
-    private Action? functionMustCallFromMainThread;
-
-    static AppTrackingTransparencyManagerWithSocialSdk() => EngineState.Join(() => live = null);
-
-    /// <summary>The one live gate of this class, or none (a destroyed one no longer counts).</summary>
-    protected static AppTrackingTransparencyManagerWithSocialSdk? Instance
-    {
-        get => live != null && !live.destroyed ? live : null;
-        set => live = value;
-    }
-
     protected override void Awake()
     {
-        if (Instance != null)
-        {
-            Log.Error("Duplicate instance " + nameof(AppTrackingTransparencyManagerWithSocialSdk), this);
-            Destroy(this);
-            return;
-        }
-        Instance = this;
-        SocialSdkInit();
-    }
-
-    protected override void Update()
-    {
-        var call = functionMustCallFromMainThread;
-        if (call == null) return;
-        functionMustCallFromMainThread = null;
-        call();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(live, this)) live = null;
+        if (Instance != null) Log.Error("Duplicate instance " + nameof(AppTrackingTransparencyManagerWithSocialSdk), this);
+        if (Claim()) SocialSdkInit();
     }
 
     /// <summary>Queues the game-ready event, as the plain gate does when it starts; a scene control may call it.</summary>
@@ -81,11 +45,5 @@ public class AppTrackingTransparencyManagerWithSocialSdk : Behaviour
         }
         sdk.ActivateApp();
         MoveToGameInit();
-    }
-
-    private void MoveToGameInit()
-    {
-        if (onGameReadyToInit == null) return;
-        functionMustCallFromMainThread = () => onGameReadyToInit?.Invoke();
     }
 }
