@@ -40,27 +40,11 @@ public class LevelEventLogTests
     public void ATwoBoardLevelReportsItsStartsBoostersAndPassInOrder()
     {
         var (f, events) = Puzzle(first: 7, twoBoards: [7]);
-        var hud = f.controller.zenGamePlayUI!;
         var record = f.controller.gameCompleteData!;
         Prefs.SetInt(ZenGameController.SHUFFLE, 0);
         f.controller.totalCoinOfUser = new IdleCurrency(1000);
 
-        f.TakeDifferentCards(1);
-        f.WaitForHolder();
-        f.host.Tap(hud.undoBtn!.button!);
-        f.TakeDifferentCards(1);
-        f.WaitForHolder();
-        f.host.Tap(hud.shuffleBtn!.button!);
-        f.host.Run(2f);
-        Assert.True(f.PlayBoard());
-        f.StepUntil(() => record.currentActiveSubLevelIndex == 1);
-        f.WaitForBoard();
-        f.TakeDifferentCards(1);
-        f.WaitForHolder();
-        f.host.Tap(hud.removeCardBtn!.button!);
-        f.host.Run(0.5f);
-        Assert.True(f.PlayBoard());
-        f.StepUntil(() => f.Shown<WinGameController>() != null);
+        f.PlayTwoBoardsWithBoosters();
 
         Assert.Equal(["level_start", "booster_used", "booster_used", "level_start", "booster_used", "level_pass"], events.Events.Select(e => e.Name));
         var boards = events.Events.Select(e => Where(e).subLevel).ToList();

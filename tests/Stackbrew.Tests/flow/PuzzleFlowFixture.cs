@@ -127,4 +127,32 @@ internal sealed class PuzzleFlowFixture
 
     /// <summary>The bot plays the current board to its end through real taps.</summary>
     public bool PlayBoard() => PuzzleBot.ThroughHost(board, host).PlayToEnd(host);
+
+    /// <summary>
+    /// Plays a two-board level to its passed screen with boosters: an undo and a shuffle on board one (the
+    /// shuffle paid as the stock and coins allow), a remove on board two; <paramref name="onSecondBoard"/> looks
+    /// at the second board as soon as it is in place.
+    /// </summary>
+    public void PlayTwoBoardsWithBoosters(Action? onSecondBoard = null)
+    {
+        var hud = controller.zenGamePlayUI!;
+        var record = controller.gameCompleteData!;
+        TakeDifferentCards(1);
+        WaitForHolder();
+        host.Tap(hud.undoBtn!.button!);
+        TakeDifferentCards(1);
+        WaitForHolder();
+        host.Tap(hud.shuffleBtn!.button!);
+        host.Run(2f);
+        Assert.True(PlayBoard());
+        StepUntil(() => record.currentActiveSubLevelIndex == 1);
+        WaitForBoard();
+        onSecondBoard?.Invoke();
+        TakeDifferentCards(1);
+        WaitForHolder();
+        host.Tap(hud.removeCardBtn!.button!);
+        host.Run(0.5f);
+        Assert.True(PlayBoard());
+        StepUntil(() => Shown<WinGameController>() != null);
+    }
 }

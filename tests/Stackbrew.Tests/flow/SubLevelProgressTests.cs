@@ -11,28 +11,11 @@ public class SubLevelProgressTests
         var f = PuzzleFlowFixture.Create(twoBoards: new[] { 1 });
         f.WaitForBoard();
         var c = f.controller;
-        var hud = c.zenGamePlayUI!;
         var record = c.gameCompleteData!;
         Assert.Equal(2, record.subLevelProgresses.Length);
 
         // board one: an undo and a shuffle; board two: a remove
-        f.TakeDifferentCards(1);
-        f.WaitForHolder();
-        f.host.Tap(hud.undoBtn!.button!);
-        f.TakeDifferentCards(1);
-        f.WaitForHolder();
-        f.host.Tap(hud.shuffleBtn!.button!);
-        f.host.Run(2f);
-        Assert.True(f.PlayBoard());
-        f.StepUntil(() => record.currentActiveSubLevelIndex == 1);
-        f.WaitForBoard();
-        Assert.Same(record.subLevelProgresses[1], record.GetCurrentSubLevelData());
-        f.TakeDifferentCards(1);
-        f.WaitForHolder();
-        f.host.Tap(hud.removeCardBtn!.button!);
-        f.host.Run(0.5f);
-        Assert.True(f.PlayBoard());
-        f.StepUntil(() => f.Shown<WinGameController>() != null);
+        f.PlayTwoBoardsWithBoosters(() => Assert.Same(record.subLevelProgresses[1], record.GetCurrentSubLevelData()));
 
         var (one, two) = (record.subLevelProgresses[0], record.subLevelProgresses[1]);
         Assert.Equal((1, 1, 0), (one.numberOfTimeUndoUsed, one.numberOfTimeShuffleUsed, one.numberOfRemoveCardUsed));
