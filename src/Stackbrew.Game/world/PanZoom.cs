@@ -142,8 +142,7 @@ public sealed class PanZoom : Behaviour
     public void CamFocustoCat(Transform target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var goal = ClampToBox(target.position);
-        transform.LocalMoveTo(transform.parent is { } p ? p.InverseTransformPoint(goal) : goal, 0.5f).SetEase(Ease.Linear);
+        GlideTo(target.position, 0.5f);
     }
 
     /// <summary>Two seconds from now, glides the view to the star of the item that can be built now.</summary>
@@ -173,8 +172,7 @@ public sealed class PanZoom : Behaviour
         var star = stars[index];
         if (star == null || star.sceneObject.destroyed) yield break;
         // the glide ends inside the drag box too: the view stays on the building however far out a star floats
-        var goal = ClampToBox(star.position);
-        transform.LocalMoveTo(transform.parent is { } p ? p.InverseTransformPoint(goal) : goal, 1f).SetEase(Ease.Linear);
+        GlideTo(star.position, 1f);
     }
 
     /// <summary>A position clamped into the box, axis by axis.</summary>
@@ -182,10 +180,12 @@ public sealed class PanZoom : Behaviour
 
     private static Vector3 PointerInWorld(WorldCamera cam) => cam.ScreenToWorldPoint(new Vector3(Input.mousePosition, 0f));
 
-    // where this object must stand, in its parent's space, to be at the target; the target's own local position
-    // when both hang under the same parent
-    private Vector3 LocalPointOf(Transform target) =>
-        transform.parent is { } p ? p.InverseTransformPoint(target.position) : target.position;
+    // a linear glide to the world point, clamped into the box, in the parent's space of the moved object
+    private void GlideTo(Vector3 point, float seconds)
+    {
+        var goal = ClampToBox(point);
+        transform.LocalMoveTo(transform.parent is { } p ? p.InverseTransformPoint(goal) : goal, seconds).SetEase(Ease.Linear);
+    }
 
     // a range given the wrong way round still holds one point rather than throwing every frame
     private static float ClampAxis(float v, Vector2 range) => range.X <= range.Y ? Math.Clamp(v, range.X, range.Y) : range.X;
