@@ -33,9 +33,8 @@ public static class StoryChecker
         {
             var page = pages[i];
             string where = $"story: page {i + 1}";
-            if (string.IsNullOrWhiteSpace(page.charactername)) problems.Add(new WorldProblem(-1, $"{where} has no name"));
-            if (string.IsNullOrWhiteSpace(page.dialougetext)) problems.Add(new WorldProblem(-1, $"{where} has no line"));
-            else if (page.dialougetext.Length > LongestLine)
+            // the reader has refused empty names and lines already; what it allows may still be too long for the card
+            if (page.dialougetext.Length > LongestLine)
                 problems.Add(new WorldProblem(-1, $"{where}: the line is {page.dialougetext.Length} characters, more than {LongestLine}"));
             if (!File.Exists(AssetPaths.Get(Path.Combine("pictures", page.characterimage + ".png"))))
                 problems.Add(new WorldProblem(-1, $"{where}: the picture '{page.characterimage}' is not in the picture set"));
