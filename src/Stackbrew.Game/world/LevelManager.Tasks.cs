@@ -112,6 +112,18 @@ public sealed partial class LevelManager
             NextDay(record);
             repairs.Add($"day {record.currentActiveDay} had no task left; the next day begins");
         }
+        // after a repair the item whose star shows is the first task's of the current day, and the one after it is next
+        if (repairs.Count > 0 && record.TasksOf(record.currentActiveDay) is { Count: > 0 } today)
+        {
+            int first = today[0].upgradeItemID;
+            if (items.availableItemNumbers.Count != 1 || items.availableItemNumbers[0] != first || items.nextUpgradeItemNumber != first + 1)
+            {
+                repairs.Add($"item {first} is the one to build now");
+                items.availableItemNumbers.Clear();
+                items.availableItemNumbers.Add(first);
+                items.nextUpgradeItemNumber = first + 1;
+            }
+        }
         if (repairs.Count == 0) return false;
         foreach (string line in repairs) Log.Info("Stored progress repaired: " + line, this);
         _itemsdata.SaveData();
