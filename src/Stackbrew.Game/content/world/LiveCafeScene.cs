@@ -52,14 +52,11 @@ public static class LiveCafeScene
         world.taskData = WorldRecords.LoadTasksData();
         world.taskData.LoadData();
 
-        var (min, max) = CafeShapes.Bounds(layout);
-        var centre = (min + max) * 0.5f;
-        // the cafe is always seen whole across the screen's width; the drag runs up and down the floors
-        float size = CafeShapes.FitSize(layout, centre, MathUtil.Euler(CafeCameraRig.ViewAngles), (float)EngineInfo.ReferenceWidth / EngineInfo.ReferenceHeight, widthOnly: true);
-        // the view is the building's width, so it only slides up and down the floors: the rig keeps to the
-        // building's middle line and rises from the ground floor to the roof; it starts on the whole building
-        float lowest = layout.floors.Min(f => f.height), highest = layout.floors.Max(f => f.height);
-        var pan = CafeCameraRig.Build(centre, new Vector3(centre.X, lowest, centre.Z), new Vector3(centre.X, highest + CafeShapes.WallTop * 0.5f, centre.Z), size);
+        // the cafe is always seen whole across the screen's width; the view is the building's width, so it only
+        // slides up and down the floors: the rig keeps to the building's middle line and rises from the ground
+        // floor to the roof; it starts on the whole building
+        var (centre, boxMin, boxMax, size) = CafeShapes.ShippedView(layout);
+        var pan = CafeCameraRig.Build(centre, boxMin, boxMax, size);
         pan.cam1!.backgroundColor = CafePalette.Sky;
         world.ConnectCamera(pan);
         FeedbackScene.Build();
