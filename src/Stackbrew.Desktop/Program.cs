@@ -93,7 +93,7 @@ public static class Program
                     {
                         // a try-out cafe on a store of its own, so the player's progress stays as it was
                         Prefs.Store = new MemoryPrefsStore();
-                        LiveCafeScene.StoreBuilt(layout, built);
+                        LiveCafeScene.StoreBuilt(layout, built, options.WorldStars);
                     }
                     var world = LiveCafeScene.Build(layout);
                     if (options.WorldCustomers is int customers) world.sceneObject.AddComponent<CustomerRush>().remaining = customers;

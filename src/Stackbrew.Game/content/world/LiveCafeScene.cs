@@ -67,9 +67,10 @@ public static class LiveCafeScene
 
     /// <summary>
     /// Stores a record in which the first <paramref name="builtCount"/> items stand built and the next one is
-    /// available, with the tutorials done, so that customers come at once. Meant for a store of its own.
+    /// available, with the tutorials done, so that customers come at once; <paramref name="stars"/> replaces the
+    /// first run's stars when given. Meant for a store of its own.
     /// </summary>
-    public static void StoreBuilt(CafeLayout layout, int builtCount)
+    public static void StoreBuilt(CafeLayout layout, int builtCount, int? stars = null)
     {
         ArgumentNullException.ThrowIfNull(layout);
         int built = Math.Clamp(builtCount, 0, layout.items.Count);
@@ -82,6 +83,7 @@ public static class LiveCafeScene
         for (int i = 0; i < built; i++) record.upgradedItemNumbers.Add(i);
         if (built < layout.items.Count) record.availableItemNumbers.Add(built);
         record.nextUpgradeItemNumber = built + 1;
+        if (stars is int s) record.stars = s;
         StoredRecord.Save(WorldRecords.ItemDataKey, record);
         StoredRecord.Save(WorldRecords.TasksDataKey, WorldRecords.TasksAfterBuilds(built));
         Prefs.SetInt(LevelManager.TutorialKey, 1);
