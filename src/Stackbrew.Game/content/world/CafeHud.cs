@@ -227,6 +227,7 @@ public static class CafeHud
         popup.level_text = UiKit.Label("Level", card, new Vector2(0f, 40f), new Vector2(280f, 160f), "1", 130f, FontWeight.SemiBold);
         var (play, _) = ScreenParts.WideButton("Play", card, new Vector2(0f, -size.Y / 2f + 130f), new Vector2(460f, 140f), UiPalette.Alert, "icons/play", PlayText);
         play.onClick.AddListener(popup.OnLevelButton);
+        PrimaryButton.On(root, play);
         var close = UiKit.IconButton("Close", card, new Vector2(size.X / 2f - 80f, size.Y / 2f - 80f), 96f, "icons/close", UiPalette.Alert);
         close.button.onClick.AddListener(popup.OnCloseButton);
         return popup;
@@ -241,6 +242,7 @@ public static class CafeHud
         UiKit.Label("Line", card, new Vector2(0f, -80f), new Vector2(size.X - 120f, 70f), GiftLine, UiKit.BodyText + 4f);
         var (collect, _) = ScreenParts.WideButton("Collect", card, new Vector2(0f, -size.Y / 2f + 120f), new Vector2(460f, 140f), UiPalette.Accent, "icons/gems", CollectText);
         collect.onClick.AddListener(gift.GetButton);
+        PrimaryButton.On(root, collect);
         return gift;
     }
 
@@ -272,6 +274,7 @@ public static class CafeHud
         confirm.yesButton = ScreenParts.WideButton("Yes", card, new Vector2(-190f, y), new Vector2(320f, 130f), UiPalette.Alert, "icons/check", YesText).button;
         confirm.noButton = ScreenParts.WideButton("No", card, new Vector2(190f, y), new Vector2(320f, 130f), UiPalette.Accent, "icons/close", NoText).button;
         confirm.onYes = yes;
+        PrimaryButton.On(root, confirm.yesButton);
         return confirm;
     }
 }
