@@ -20,8 +20,8 @@ public static class PuzzleHud
     public const float BoosterSpacing = 300f;
     public const float BoosterSize = 180f;
 
-    /// <summary>The idle shuffle's note: just above the holder row (y -733), over the bottom of the board.</summary>
-    public const float NoteY = -590f;
+    /// <summary>The idle shuffle's note: over the bottom of the board, clear of the holder frame (its top near y -580).</summary>
+    public const float NoteY = -500f;
 
     public static ZenGamePlay Build(Transform root)
     {

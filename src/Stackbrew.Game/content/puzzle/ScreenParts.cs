@@ -58,10 +58,10 @@ internal static class ScreenParts
         var size = button.sceneObject.rectTransform.sizeDelta;
         var at = label.rectTransform.anchoredPosition;
         var labelSize = label.rectTransform.sizeDelta;
-        label.rectTransform.anchoredPosition = new Vector2(at.X, size.Y * 0.16f);
+        label.rectTransform.anchoredPosition = new Vector2(at.X, size.Y * 0.17f);
         label.rectTransform.sizeDelta = new Vector2(labelSize.X, size.Y * 0.42f);
-        return UiKit.Label("Detail", button.transform, new Vector2(at.X, -size.Y * 0.22f), new Vector2(labelSize.X, size.Y * 0.3f), text,
-            UiKit.SmallText + 4f, FontWeight.Medium, label.color);
+        return UiKit.Label("Detail", button.transform, new Vector2(at.X, -size.Y * 0.22f), new Vector2(labelSize.X, size.Y * 0.32f), text,
+            UiKit.BodyText + 4f, FontWeight.SemiBold, label.color);
     }
 
     /// <summary>A round close button with a cross, for a popup's corner.</summary>
