@@ -75,16 +75,28 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow? Open((int width, int height)? size, bool limitFrameRate, string? assetsDir, string? screenshotDir)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // the monitor is known only once a window exists: open hidden, size it, then show it
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (size == null ? ConfigFlags.HiddenWindow : 0));
-        var (width, height) = size ?? (DefaultWidth, DefaultHeight);
-        Raylib.InitWindow(width, height, "Stackbrew");
+        // the monitor is known only once a window exists: open hidden, size it, then show it; a size asked for
+        // is checked against the largest monitor first, as the display refuses (or crashes on) a larger window
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stackbrew");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return null;
         }
-        if (size == null)
+        if (size is var (width, height))
+        {
+            var (largestWidth, largestHeight) = LargestMonitor();
+            if (WindowSizing.TooLarge(width, height, largestWidth, largestHeight) is string tooLarge)
+            {
+                Console.Error.WriteLine(tooLarge);
+                Raylib.CloseWindow();
+                return null;
+            }
+            Raylib.SetWindowSize(width, height);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        else
         {
             int monitor = Raylib.GetCurrentMonitor();
             int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
@@ -101,6 +113,18 @@ internal sealed class GameWindow : IDisposable
         // Escape is the game's back key, never a way out of the window
         Raylib.SetExitKey(KeyboardKey.Null);
         return new GameWindow(assetsDir, screenshotDir) { frameRateLimited = limitFrameRate };
+    }
+
+    /// <summary>The widest and the tallest of the monitors (0 when none is known).</summary>
+    private static (int width, int height) LargestMonitor()
+    {
+        int w = 0, h = 0;
+        for (int m = 0, n = Raylib.GetMonitorCount(); m < n; m++)
+        {
+            w = Math.Max(w, Raylib.GetMonitorWidth(m));
+            h = Math.Max(h, Raylib.GetMonitorHeight(m));
+        }
+        return (w, h);
     }
 
     public CanvasFit Fit => CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
