@@ -233,6 +233,9 @@ public class HudBoosterTests
         f.host.Tap(hud.shuffleBtn!.button!);
         f.host.Step(3);
         Assert.True(hud.IsShuffleNoteShown);
+        // a second press in the middle of the shake: the button still comes to rest upright
+        f.host.Tap(hud.shuffleBtn.button!);
+        f.host.Step(3);
         Assert.Equal(ZenGamePlay.ShuffleNoteText, hud.shuffleNote!.GetComponentInChildren<Text>()!.text);
         Assert.NotEqual(0f, MathF.Abs(hud.shuffleBtn.transform.localRotation.Z));
         Assert.Equal(stock, Prefs.GetInt("SHUFFLE"));
