@@ -64,6 +64,7 @@ public static class Program
         }
 
         AssetPaths.Use(assets);
+        Input.developerKeys = options.DeveloperKeys;
 
         if (options.BenchFrames is int benchFrames)
             return BenchMode.Run(benchFrames, assets, options.WindowSize, Path.Combine(dataDir, "screenshots"), options.World ? new(options.WorldBuilt, options.WorldCustomers ?? BenchMode.CafeCustomers, options.WorldPets ?? 0) : null);

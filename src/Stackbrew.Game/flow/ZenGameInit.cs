@@ -50,8 +50,8 @@ public sealed class ZenGameInit : PuzzleHost
         var c = zenGameController;
         // a full holder waits for its screen: neither key acts under it
         if (c == null || c.destroyed || levelEnded || c.gameCompleteData == null || c.gameLogic?.IsGameOver == true) return;
-        if (Input.GetKeyDown(Key.Space)) c.TrriggerOnAllCardFinishedEvent(c.currentLevelData, c.gameCompleteData.currentActiveSubLevelIndex);
-        else if (Input.GetKeyDown(Key.F) && c.gameLogic != null && c.IsInputActive()) FillHolder(c.gameLogic);
+        if (Input.GetDeveloperKeyDown(Key.Space)) c.TrriggerOnAllCardFinishedEvent(c.currentLevelData, c.gameCompleteData.currentActiveSubLevelIndex);
+        else if (Input.GetDeveloperKeyDown(Key.F) && c.gameLogic != null && c.IsInputActive()) FillHolder(c.gameLogic);
     }
 
     /// <summary>A new puzzle at the stored level index, stretched over the host's parent; the previous one goes first.</summary>

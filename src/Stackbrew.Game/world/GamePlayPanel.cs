@@ -82,7 +82,7 @@ public sealed class GamePlayPanel : Behaviour
         IndicatorCheck();
         if (Input.GetKeyDown(Key.Escape)) BackKey();
         // a development aid: the upgrade panel at once, tutorial or not
-        else if (Input.GetKeyDown(Key.U)) ToggleUpgradePanel();
+        else if (Input.GetDeveloperKeyDown(Key.U)) ToggleUpgradePanel();
     }
 
     protected override void LateUpdate()

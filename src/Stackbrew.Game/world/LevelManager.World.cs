@@ -107,7 +107,7 @@ public sealed partial class LevelManager
             isMouseDrag = false;
         }
         // a development aid: a customer at once
-        if (Input.GetKeyDown(Key.Space)) SpawnNPCCharacter();
+        if (Input.GetDeveloperKeyDown(Key.Space)) SpawnNPCCharacter();
     }
 
     protected override void OnDestroy()
