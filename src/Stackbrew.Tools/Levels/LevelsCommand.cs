@@ -15,6 +15,7 @@ public static class LevelsCommand
         usage: levels check [--levels DIR] [--table FILE]
                levels rate [--deals N] [--mode Easy|Medium|Hard] [--seed N] [--csv FILE] [--level ID[,ID…]]
                levels show FILE.json|LEVEL-ID
+               levels report [--levels DIR] [--table FILE]
                levels generate --shape pyramid|ring|bridge|stairs|heart|letters [--across N] [--rows N] [--layers N]
                                [--cards N] [--stack erode|shift|alternate] [--offset DX,DY] [--groups N] [--slot N]
                                [--trim top|bottom] [--text LETTERS] [--width N] [--out FILE]
@@ -42,6 +43,7 @@ public static class LevelsCommand
                 "rate" => Rate(options),
                 "show" => Show(options, rest),
                 "generate" => Generate(options),
+                "report" => LevelReport.Run(Catalog(options), Console.Out, Console.Error),
                 _ => Fail(Usage),
             };
         }
