@@ -64,6 +64,13 @@ public static class Program
         }
 
         AssetPaths.Use(assets);
+        // a designer's level table or economy, tried from remote-config.json in the data folder
+        if (options.DemoShots == null && options.Soak == null && options.BenchFrames == null)
+        {
+            RemoteConfigFile.folder = dataDir;
+            LevelRCWrapperRemoteConfigWrapperForFirebase.AfterFirebaseFetched();
+            ZenGameConfigRemoteConfigWrapperForFirebase.AfterFirebaseFetched();
+        }
         Input.developerKeys = options.DeveloperKeys;
 
         if (options.BenchFrames is int benchFrames)

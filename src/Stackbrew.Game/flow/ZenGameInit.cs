@@ -35,7 +35,7 @@ public sealed class ZenGameInit : PuzzleHost
     protected override void OnEnable()
     {
         if (!ApplyLevelTable()) return;
-        zenGameConfig = ZenGameConfig.Default();
+        zenGameConfig = RemoteConfigFile.ConfigOrDefault();
         ZenGameConfigManager.UpdateConfig(zenGameConfig);
         Init();
         if (!forcedLevelApplied && testLevelBasedOnIndex && zenGameController != null)
