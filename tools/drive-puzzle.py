@@ -2,7 +2,7 @@
 """Plays the stand-alone puzzle in the real window with the real mouse, as a new player would.
 
 It starts the game as a fresh player under a virtual display (Xvfb, unless DISPLAY is set and --display is
-not given), asks the game on F11 what the screen offers a finger (buttons, cards and texts with their pixel
+not given), asks the game on F10 what the screen offers a finger (buttons, cards and texts with their pixel
 rectangles, written by --drive-dump), decides what to click, and clicks with xdotool, each press held 60 ms.
 Every step saves a screenshot (F12) under the output folder with the step's name.
 

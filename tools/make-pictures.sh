@@ -4,8 +4,13 @@
 #   cards, specials and the coin, star, gem, pet, hand and heart icons: Twemoji
 #   the interface icons (undo, shuffle, settings...): Phosphor's "fill" weight,
 #   drawn white on transparent so the game tints them with its palette
+#   the game's icon (assets/icon): the splash's two tilted cards over a cup,
+#   16 to 256 px, with the Windows .ico and the macOS .icns made from them
 # rsvg-convert draws these files cleanly; other rasterizers add dark outlines.
+# `tools/make-pictures.sh --icon` draws only the icon.
 set -euo pipefail
+ICON_ONLY=0
+[ "${1:-}" = "--icon" ] && ICON_ONLY=1
 
 TWEMOJI_VERSION="${TWEMOJI_VERSION:-15.0.0}"
 PHOSPHOR_VERSION="${PHOSPHOR_VERSION:-2.1.1}"
@@ -23,6 +28,67 @@ fi
   npm install --no-audit --no-fund --silent "@twemoji/svg@$TWEMOJI_VERSION" "@phosphor-icons/core@$PHOSPHOR_VERSION")
 SVG="$TMP/node_modules/@twemoji/svg"
 UI_SVG="$TMP/node_modules/@phosphor-icons/core/assets/fill"
+
+# --- the icon: a cream tile with a butter glow, the croissant and cupcake cards of the splash tilted apart
+# behind the coffee cup. The emoji drawings are placed whole inside the tile.
+ICON="$ROOT/assets/icon"
+mkdir -p "$ICON"
+python3 - "$SVG" "$TMP/icon.svg" <<'PY'
+import re, sys
+emoji, out = sys.argv[1], sys.argv[2]
+
+def inner(code):
+    text = open(f"{emoji}/{code}.svg").read()
+    return re.sub(r"^.*?<svg[^>]*>|</svg>\s*$", "", text, flags=re.S)
+
+def card(cx, cy, degrees, code):
+    w, h = 104, 120
+    x, y = cx - w / 2, cy - h / 2
+    return (f'<g transform="rotate({degrees} {cx} {cy})">'
+            f'<rect x="{x}" y="{y + 4}" width="{w}" height="{h}" rx="18" fill="#00000022"/>'
+            f'<rect x="{x}" y="{y}" width="{w}" height="{h}" rx="18" fill="#D9BE98"/>'
+            f'<rect x="{x}" y="{y}" width="{w}" height="{h - 10}" rx="18" fill="#FFFBF0" stroke="#C8A27A" stroke-width="3"/>'
+            f'<svg x="{cx - 34}" y="{cy - 39}" width="68" height="68" viewBox="0 0 36 36">{inner(code)}</svg>'
+            '</g>')
+
+svg = ('<svg xmlns="http://www.w3.org/2000/svg" width="256" height="256" viewBox="0 0 256 256">'
+       '<rect x="8" y="8" width="240" height="240" rx="56" fill="#FFF4E3"/>'
+       '<rect x="8" y="8" width="240" height="240" rx="56" fill="none" stroke="#C8A27A" stroke-width="6"/>'
+       '<circle cx="128" cy="120" r="92" fill="#FFD166" fill-opacity="0.45"/>'
+       + card(84, 86, -16, "1f950") + card(172, 86, 16, "1f9c1") +
+       '<ellipse cx="128" cy="218" rx="56" ry="9" fill="#00000022"/>'
+       f'<svg x="66" y="104" width="124" height="124" viewBox="0 0 36 36">{inner("2615")}</svg>'
+       '</svg>\n')
+open(out, "w").write(svg)
+PY
+cp "$TMP/icon.svg" "$ICON/stackbrew.svg"
+for px in 16 24 32 48 64 128 256; do
+  rsvg-convert -w "$px" -h "$px" "$TMP/icon.svg" -o "$ICON/stackbrew-$px.png"
+done
+rsvg-convert -w 512 -h 512 "$TMP/icon.svg" -o "$TMP/icon-512.png"
+# the Windows icon keeps every size as a PNG entry; the macOS icon its retina sizes too
+python3 - "$ICON" "$TMP/icon-512.png" <<'PY'
+import struct, sys
+folder, big = sys.argv[1], sys.argv[2]
+png = {px: open(f"{folder}/stackbrew-{px}.png", "rb").read() for px in (16, 24, 32, 48, 64, 128, 256)}
+png[512] = open(big, "rb").read()
+
+sizes = [16, 24, 32, 48, 64, 128, 256]
+head = struct.pack("<HHH", 0, 1, len(sizes))
+offset = 6 + 16 * len(sizes)
+entries, blobs = b"", b""
+for px in sizes:
+    data = png[px]
+    entries += struct.pack("<BBBBHHII", px % 256, px % 256, 0, 0, 1, 32, len(data), offset + len(blobs))
+    blobs += data
+open(f"{folder}/stackbrew.ico", "wb").write(head + entries + blobs)
+
+kinds = [(b"icp4", 16), (b"icp5", 32), (b"icp6", 64), (b"ic07", 128), (b"ic08", 256), (b"ic09", 512)]
+body = b"".join(kind + struct.pack(">I", 8 + len(png[px])) + png[px] for kind, px in kinds)
+open(f"{folder}/stackbrew.icns", "wb").write(b"icns" + struct.pack(">I", 8 + len(body)) + body)
+PY
+echo "icon: $(ls "$ICON" | tr '\n' ' ')"
+[ "$ICON_ONLY" = 1 ] && exit 0
 
 # kind name source [note]
 #   card, special, icon: source is the Twemoji codepoint

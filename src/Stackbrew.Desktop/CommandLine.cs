@@ -34,7 +34,7 @@ internal static class CommandLine
           --level N           with --puzzle: open LEVEL N (1 is the first level of the sequence)
           --demo-shots [DIR]  play every level by itself and save a picture of each board into DIR
                               (default: the data folder's screenshots/levels), then quit
-          --drive-dump FILE   F11 writes the buttons, cards and texts on screen with their pixel
+          --drive-dump FILE   F10 writes the buttons, cards and texts on screen with their pixel
                               rectangles to FILE (for the driving scripts in tools/)
           --board FILE        show the board of one level map (Tiled JSON); keys: U undo, R remove,
                               S shuffle, N restart, B one bot move
