@@ -53,12 +53,13 @@ public sealed partial class UIManager : Behaviour
     /// <summary>
     /// Meets the player where the first run stood when the game last closed: until the first tutorial is over the
     /// story is told (again), after which the pointer comes on the step past the builds already made; once the
-    /// first puzzle is behind them, the second lesson leads to the pet button again until a pet is bought.
+    /// first puzzle is behind them, the pointer leads to the pet button again until a pet is bought (without
+    /// holding the cafe: a returning player may play on first).
     /// </summary>
     private void ResumeFirstRun(LevelManager? world)
     {
         if (!LevelManager.TutorialFinish()) storytutorial?.sceneObject.SetActive(true);
-        else if (!LevelManager.SecondTutorialFinish() && world != null) world.StartCoroutine(world.SecondTutorialFlow());
+        else if (!LevelManager.SecondTutorialFinish() && world != null) world.StartCoroutine(world.ResumeSecondTutorial());
     }
 
     protected override void OnDisable() => transform.localScale = Vector3.Zero;

@@ -95,12 +95,12 @@ public class QuitAndRestartTests
                     Assert.True(again.Shown(again.ui.popupzengame));
                     break;
                 case Resume.PetButton:
-                    Assert.True(pointer.blockforSecondTutorial);
+                    // led, not held: the returning player may also play on first
+                    Assert.False(pointer.blockforSecondTutorial);
                     Assert.False(again.Shown(pointer.tutorialTextObject));
                     again.AssertPointerOn(again.panel.catButton!.transform, pointer.x, pointer.y, "the pet button");
                     host.Tap(again.panel.catButton!);
                     host.Run(CatSelectionPanel.OpenSeconds + 0.1f);
-                    Assert.False(pointer.blockforSecondTutorial);
                     again.AssertPointerOn(again.panel.catselection!.spawnRowsSelection[0].BuyControl()!.transform,
                         pointer.x + TutorialManager.PurchaseButtonShiftX, pointer.y, "the first buy button");
                     break;
