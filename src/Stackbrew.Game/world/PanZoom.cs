@@ -212,6 +212,26 @@ public sealed class PanZoom : Behaviour
         return axes[0] * ((wa * bb - wb * ab) / det) + axes[1] * ((wb * aa - wa * ab) / det);
     }
 
+    /// <summary>
+    /// Raises the top of the box on its free axes as far as a glide needs to bring each of <paramref name="targets"/>
+    /// to the middle of the view, so a star floating high on the roof's far corner does not end a glide at the
+    /// box's edge, low in the view.
+    /// </summary>
+    public void ReachUpTo(IEnumerable<Vector3> targets)
+    {
+        ArgumentNullException.ThrowIfNull(targets);
+        var cam = cam1 ?? WorldCamera.main;
+        if (cam == null) return;
+        var here = transform.position;
+        foreach (var t in targets)
+        {
+            var goal = here + AlongFreeAxes(t - here, cam);
+            if (xPos.X < xPos.Y) xPos.Y = Math.Max(xPos.Y, goal.X);
+            if (yPos.X < yPos.Y) yPos.Y = Math.Max(yPos.Y, goal.Y);
+            if (zPos.X < zPos.Y) zPos.Y = Math.Max(zPos.Y, goal.Z);
+        }
+    }
+
     /// <summary>Where a glide to <paramref name="point"/> ends: the view that shows the point in its middle, as near as the box allows.</summary>
     public Vector3 GlideGoal(Vector3 point)
     {
