@@ -183,7 +183,7 @@ public static class Program
         bool ok = window.Run(scene, soak?.Frames ?? options.Frames, options.Screenshot, demo == null ? null : () => demo.finished, fixedStep: demo != null);
         soak?.PrintEnd();
         // a bot that got stuck measured less than it was asked to
-        if (soak?.Problem != null) return 1;
+        if (soak?.Fault != null) return 1;
         if (demo != null)
         {
             Console.WriteLine($"demo run: {demo.savedShots.Count} pictures saved in {demo.screenshotFolder}");
