@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stackbrew.Engine;
 using Stackbrew.Engine.World;
 
 namespace Stackbrew.World;
@@ -6,7 +7,7 @@ namespace Stackbrew.World;
 /// <summary>
 /// The line at the counter: customers who have come in and not yet ordered, first come first served. The first
 /// stands at the counter point; the others stand behind it, spaced along the way they came in from the door,
-/// and each steps up when the one in front has ordered. The line ends a step short of the door, so a customer
+/// clear of the cafe's seats and standing places, and each steps up when the one in front has ordered. The line ends a step short of the door, so a customer
 /// coming in never appears inside the last one: while it is full the cafe lets nobody else in.
 /// </summary>
 public sealed class CounterQueue
@@ -17,9 +18,17 @@ public sealed class CounterQueue
     /// <summary>The longest line, whatever the distance to the door.</summary>
     public const int MostSpots = 12;
 
+    /// <summary>How far a place in the line keeps from the cafe's seats and standing places (a body across).</summary>
+    public const float PlaceClearance = 0.75f;
+
+    // how finely the walk is searched for the next place
+    private const float SearchStep = 0.05f;
+
     private readonly List<NpcCharacter> waiting = new();
     private readonly List<Vector3> spots = new();
     private readonly List<Vector3> corners = new();
+    private readonly List<Vector3> keepClear = new();
+    private readonly List<CheckPoint> places = new();
     private Vector3 laidFrom, laidTo;
     private bool laid;
 
@@ -84,8 +93,29 @@ public sealed class CounterQueue
         }
         float length = 0f;
         for (int i = 1; i < corners.Count; i++) length += Vector3.Distance(corners[i - 1], corners[i]);
-        // the last place keeps a step clear of the door, where the next customer appears
-        for (int i = 0; i < MostSpots && (i == 0 || i * Spacing <= length - Spacing); i++) spots.Add(Along(i * Spacing));
+        // the line keeps off every seat and standing place, built or not, so nobody waits inside a guest
+        keepClear.Clear();
+        Scene.Current.FindAll(places, includeInactive: true);
+        foreach (var p in places) if (!p.destroyed) keepClear.Add(p.transform.position);
+        spots.Add(counter);
+        // each further place is the first point along the walk a body's spacing from every place before it (a
+        // bend of the walk must not squeeze two together) and clear of the cafe's places; the last keeps a step
+        // clear of the door, where the next customer appears
+        for (float d = SearchStep; d <= length - Spacing && spots.Count < MostSpots; d += SearchStep)
+        {
+            var p = Along(d);
+            if (Clear(p, spots, Spacing) && Clear(p, keepClear, PlaceClearance)) spots.Add(p);
+        }
+    }
+
+    private static bool Clear(Vector3 p, List<Vector3> others, float distance)
+    {
+        foreach (var o in others)
+        {
+            float dx = p.X - o.X, dz = p.Z - o.Z;
+            if (MathF.Abs(p.Y - o.Y) < 1f && dx * dx + dz * dz < distance * distance) return false;
+        }
+        return true;
     }
 
     // the point the given distance along the laid walk from the counter
