@@ -2,7 +2,7 @@
 """Plays the whole first run of the game in the real window with the real mouse, as a new player would.
 
 It starts the game as a fresh player under a private virtual display (Xvfb, unless --display is given), reads
-what the screen offers on F11 (--drive-dump: buttons, cards, texts, the cafe's buildable stars projected to
+what the screen offers on F10 (--drive-dump: buttons, cards, texts, the cafe's buildable stars projected to
 window pixels and the tutorial hand) and clicks with xdotool, each press held 60 ms. Every step saves a
 screenshot (F12) into the output folder, named by the step.
 

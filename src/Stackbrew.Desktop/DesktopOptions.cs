@@ -16,7 +16,7 @@ internal sealed record DesktopOptions
     public bool Help { get; init; }
     public bool Puzzle { get; init; }
 
-    /// <summary>Where F11 writes what the screen offers a finger (for tools/drive-puzzle.py).</summary>
+    /// <summary>Where F10 writes what the screen offers a finger (for tools/drive-puzzle.py).</summary>
     public string? DriveDump { get; init; }
 
     /// <summary>Open the showcase of shapes, characters and UI pieces instead of the game.</summary>

@@ -100,6 +100,7 @@ public sealed partial class LevelManager
         money = _itemsdata._mydata.money;
         // the reload made a new record: the available numbers are its list from now on, not the one laid out from
         itemskeys = _itemsdata._mydata.availableItemNumbers;
+        if (RepairRecords()) GameSetup();
         if (timeforSpawn <= FirstSpawnSecond)
             Log.Error($"The wait between customers must be able to exceed {FirstSpawnSecond} seconds, but timeforSpawn is {timeforSpawn}; customers come every {FirstSpawnSecond} seconds", this);
         Invoke(SpawnNPCCharacter, NextSpawnDelay());
@@ -149,17 +150,12 @@ public sealed partial class LevelManager
     }
 
     /// <summary>An item was built: it joins the built ones and the next item in line becomes available.</summary>
+    /// <remarks>A bought task has stored the build already at its click; the build then only shows.</remarks>
     public void AddUpgradeComponent(int number)
     {
-        var data = _itemsdata._mydata;
-        data.upgradedItemNumbers.Add(number);
-        data.availableItemNumbers.Remove(number);
-        data.availableItemNumbers.Add(nextLevelNumber);
-        nextLevelNumber += 1;
-        data.nextUpgradeItemNumber = nextLevelNumber;
-        _itemsdata.SaveData();
+        if (RecordBuilt(number)) _itemsdata.SaveData();
         GameSetup();
-        if (SecondTutorialFinish()) StartCoroutine(GemsPanelUIOn());
+        if (SecondTutorialFinish()) StartCoroutine(GemsPanelUIOn(ItemAt(number)?.BuildSeconds ?? 0f));
     }
 
     /// <summary>Shows every item as the record has it: available with its star, built, or locked.</summary>
@@ -199,6 +195,7 @@ public sealed partial class LevelManager
             }
         }
         if (StoryTutorialFinish()) FocusCameraOnNextItem();
+        OpenOnceTheCounterStands();
     }
 
     public void IntializeGame() => GameSetup();
@@ -230,12 +227,16 @@ public sealed partial class LevelManager
         isCamMove = true;
     }
 
-    public IEnumerator GemsPanelUIOn()
+    /// <summary>The gem gift, a second after a build or once the build's animation of <paramref name="buildSeconds"/> has ended.</summary>
+    public IEnumerator GemsPanelUIOn(float buildSeconds = 0f)
     {
         Log.Info("Gems ui open");
-        yield return new WaitForSeconds(1f);
+        yield return new WaitForSeconds(Math.Max(1f, buildSeconds + GemAfterBuildSeconds));
         ShowGemsPanel();
     }
+
+    /// <summary>How long after a build's animation has ended the gem gift comes.</summary>
+    public const float GemAfterBuildSeconds = 0.3f;
 
     public IEnumerator SecondTutorialFlow()
     {

@@ -145,10 +145,10 @@ public class HudTests
         };
         Assert.True(shrinking.localScale.X < 0.2f, "the panel shrinks");
         Assert.False(cafe.world.isCamMove);
-        // the task and pet panels' close buttons run the panels' own, slightly longer put-away
+        // the task panel closes as the toggle does; the pet panel runs its own, slightly longer put-away
         float away = name switch
         {
-            "task" => TaskPanel.CloseSeconds + TaskPanel.CloseHoldSeconds,
+            "task" => TaskPanel.HideAtSeconds,
             "catselection" => CatSelectionPanel.CloseSeconds + CatSelectionPanel.CloseHoldSeconds,
             _ => GamePlayPanel.HideAfterSeconds,
         };
@@ -281,9 +281,11 @@ public class HudTests
         var gift = cafe.ui.gemspanel!;
         Assert.False(gift.sceneObject.activeSelf);
 
-        // a build shows the gift a second later once the second lesson is done
-        cafe.world.AddUpgradeComponent(cafe.world._itemsdata._mydata.availableItemNumbers[0]);
-        cafe.host.Run(0.9f);
+        // once the second lesson is done a build shows the gift a second later, or when its animation has ended
+        int built = cafe.world._itemsdata._mydata.availableItemNumbers[0];
+        float wait = Math.Max(1f, cafe.world.ItemAt(built)!.BuildSeconds + LevelManager.GemAfterBuildSeconds);
+        cafe.world.AddUpgradeComponent(built);
+        cafe.host.Run(wait - 0.1f);
         Assert.False(gift.sceneObject.activeSelf);
         cafe.host.Run(0.2f);
         Assert.True(gift.sceneObject.activeSelf);
@@ -338,7 +340,7 @@ public class HudTests
         Assert.Equal(2, cafe.Taps);
         Assert.True(cafe.ui.popupzengame!.sceneObject.activeSelf);
         Assert.Equal(0f, cafe.world.star);
-        cafe.host.Run(TaskPanel.CloseSeconds + TaskPanel.CloseHoldSeconds + 0.05f);
+        cafe.host.Run(TaskPanel.HideAtSeconds + 0.05f);
         Assert.False(cafe.ui.taskpanel.sceneObject.activeSelf);
     }
 
