@@ -43,6 +43,12 @@ public sealed partial class LevelManager
     /// <summary>The counter, where every customer orders first.</summary>
     public Vector3 cafePoint;
 
+    /// <summary>The heading (degrees from +z toward +x) a customer faces while ordering and waiting in line: toward the counter.</summary>
+    public float orderHeading = 270f;
+
+    /// <summary>The line of customers at the counter.</summary>
+    public readonly CounterQueue counterQueue = new();
+
     /// <summary>Seconds a customer stands at the counter ordering.</summary>
     public float waitTimeforOrder = 2f;
 
@@ -121,7 +127,8 @@ public sealed partial class LevelManager
     public void SpawnNPCCharacter()
     {
         bool anyPlace = cafeCheckpoints.Count > 0 || chekpointsList.TotalCheckPointsCountofTable() > 0;
-        if (isSpawn && anyPlace && isInteractable)
+        // a customer comes in only while the line at the counter has room for it
+        if (isSpawn && anyPlace && isInteractable && !counterQueue.IsFull)
         {
             var looks = npcCharactersdata.npcCharacters;
             if (looks.Count == 0)

@@ -54,6 +54,26 @@ public class HudTests
         Assert.Equal(petDot, p.catIndicator!.activeSelf);
     }
 
+    // the stored levels of food earning, stay time and pet earning (tops 20, 15, 10), all priced 10 -> the upgrade dot
+    [Theory]
+    [InlineData(20f, 15f, 10f, false)]
+    [InlineData(21f, 16f, 11f, false)]
+    [InlineData(19f, 15f, 10f, true)]
+    [InlineData(20f, 14f, 10f, true)]
+    [InlineData(20f, 15f, 9f, true)]
+    public void TheUpgradeDotStaysOffWhenEveryTrackIsAtItsTop(float food, float stay, float pet, bool dot)
+    {
+        var cafe = new HudCafe();
+        var record = Prices(10, 10, 10, null);
+        record.FOODEARNING[0].levelnumber = food;
+        record.NPCSTAYTIME[0].levelnumber = stay;
+        record.PETEARNING[0].levelnumber = pet;
+        cafe.world.npcCharactersdata._mydata = record;
+        cafe.world.money = new IdleCurrency(1e9);
+        cafe.host.Step();
+        Assert.Equal(dot, cafe.panel.upgradeIndicator!.activeSelf);
+    }
+
     [Theory]
     [InlineData("catselection")]
     [InlineData("task")]

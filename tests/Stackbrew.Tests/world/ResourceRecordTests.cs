@@ -134,8 +134,11 @@ public class ResourceRecordTests
         {
             var chars = good.ToCharArray();
             for (int k = 0, n = seed.Next(1, 6); k < n; k++) chars[seed.Next(chars.Length)] = (char)seed.Next(32, 127);
+            string text = new(chars);
+            // damage inside a string: an escaped or bare lone surrogate, a flipped bit, bytes that are not UTF-8
+            if (seed.Next(2) == 0) text = JsonStringDamage.Apply(text, seed);
             new HeadlessHost();
-            Prefs.SetString("ItemData", new string(chars));
+            Prefs.SetString("ItemData", text);
             var world = World(Record());
             Assert.True(float.IsFinite(world.star));
             Assert.NotNull(world._itemsdata._mydata.availableItemNumbers);
