@@ -192,7 +192,7 @@ public sealed class EconomySimulation
         {
             if (options.Policy == UpgradePolicy.Food && track != UpgradeTrack.FoodEarning) continue;
             var entry = track.Entry(record);
-            if (entry.levelnumber > Top(track) || !(entry.cost < world.money)) continue;
+            if (entry.levelnumber >= Top(track) || !(entry.cost < world.money)) continue;
             if (Real(entry.cost) < bestCost)
             {
                 best = track;
@@ -203,12 +203,7 @@ public sealed class EconomySimulation
     }
 
     /// <summary>The top level of a track's row on the upgrade panel.</summary>
-    public static float Top(UpgradeTrack track) => track.mode switch
-    {
-        UpgradeManager.UpgradeMode.NPCFOODEARNING => UpgradePanel.FoodEarningTop,
-        UpgradeManager.UpgradeMode.NPCSTAYTIME => UpgradePanel.StayTimeTop,
-        _ => UpgradePanel.PetEarningTop,
-    };
+    public static float Top(UpgradeTrack track) => track.top;
 
     /// <summary>The track's name as the upgrade panel shows it.</summary>
     public static string Name(UpgradeTrack track) => track.mode switch
@@ -246,7 +241,7 @@ public sealed class EconomySimulation
         foreach (var track in tracks)
         {
             var entry = track.Entry(record);
-            if (entry.levelnumber <= Top(track)) cheapest = Math.Min(cheapest ?? double.PositiveInfinity, Real(entry.cost));
+            if (entry.levelnumber < Top(track)) cheapest = Math.Min(cheapest ?? double.PositiveInfinity, Real(entry.cost));
         }
         var row = new EconomyMinute(
             minute,
