@@ -51,6 +51,9 @@ internal static class CommandLine
                               with --world only the live cafe (--world-built, --world-customers, --world-pets)
           --window WxH        open the window at W x H pixels
                               (default: the largest portrait window that fits the monitor)
+          --dev-keys          the developer keys answer (also in --puzzle, --level, --world-built,
+                              --board and --drive-dump): Space a customer or a cleared board, F a full
+                              holder, U the upgrades, Q the pointer's next step, C and N bursts
           --verbose           print every log line on the terminal, not only errors
           --help              show this text
         """;
@@ -74,6 +77,9 @@ internal static class CommandLine
                     break;
                 case "--verbose":
                     o = o with { Verbose = true };
+                    break;
+                case "--dev-keys":
+                    o = o with { DevKeys = true };
                     break;
                 case "--reset":
                     o = o with { Reset = true };

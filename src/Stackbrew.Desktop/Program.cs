@@ -77,6 +77,14 @@ public static class Program
         }
 
         AssetPaths.Use(assets);
+        // a designer's level table or economy, tried from remote-config.json in the data folder
+        if (options.DemoShots == null && options.Soak == null && options.BenchFrames == null)
+        {
+            RemoteConfigFile.folder = dataDir;
+            LevelRCWrapperRemoteConfigWrapperForFirebase.AfterFirebaseFetched();
+            ZenGameConfigRemoteConfigWrapperForFirebase.AfterFirebaseFetched();
+        }
+        Input.developerKeys = options.DeveloperKeys;
 
         if (options.BenchFrames is int benchFrames)
             return BenchMode.Run(benchFrames, assets, options.WindowSize, Path.Combine(dataDir, "screenshots"), options.World ? new(options.WorldBuilt, options.WorldCustomers ?? BenchMode.CafeCustomers, options.WorldPets ?? 0) : null);
@@ -198,7 +206,7 @@ public static class Program
         bool ok = window.Run(scene, soak?.Frames ?? options.Frames, options.Screenshot, demo == null ? null : () => demo.finished, fixedStep: demo != null);
         soak?.PrintEnd();
         // a bot that got stuck measured less than it was asked to
-        if (soak?.Problem != null) return 1;
+        if (soak?.Fault != null) return 1;
         if (demo != null)
         {
             Console.WriteLine($"demo run: {demo.savedShots.Count} pictures saved in {demo.screenshotFolder}");

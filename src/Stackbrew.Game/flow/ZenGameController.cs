@@ -146,6 +146,9 @@ public sealed partial class ZenGameController : BoardHost
         }
     }
 
+    /// <summary>Tells the coin texts the balance again, after the cafe's money changed without this controller.</summary>
+    public void TellCoinBalance() => onUserCoinChanged?.Invoke(totalCoinOfUser);
+
     public bool isSoundOn
     {
         get => true;

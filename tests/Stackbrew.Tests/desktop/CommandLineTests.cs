@@ -28,6 +28,25 @@ public class CommandLineTests
     [InlineData("-h")]
     public void HelpIsAskedFor(string arg) => Assert.True(Stackbrew.Desktop.CommandLine.Parse(new[] { arg }).options!.Help);
 
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("--splash", false)]
+    [InlineData("--world", false)]
+    [InlineData("--screenshot shot.png", false)]
+    [InlineData("--dev-keys", true)]
+    [InlineData("--world --dev-keys", true)]
+    [InlineData("--puzzle", true)]
+    [InlineData("--puzzle --level 3", true)]
+    [InlineData("--world --world-built 4", true)]
+    [InlineData("--board map.json", true)]
+    [InlineData("--drive-dump dump.json", true)]
+    public void TheDeveloperKeysAnswerOnlyWhenAskedForOrInADeveloperHost(string line, bool on)
+    {
+        var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Null(error);
+        Assert.Equal(on, o!.DeveloperKeys);
+    }
+
     [Fact]
     public void NoArgumentsMeansTheDefaultWindow()
     {

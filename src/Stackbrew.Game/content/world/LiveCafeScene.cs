@@ -31,6 +31,7 @@ public static class LiveCafeScene
         world._itemsdata = WorldRecords.LoadItemData();
         world.npcCharactersdata = WorldRecords.LoadCharactersData();
         world.cafePoint = layout.cafePoint;
+        world.orderHeading = OrderHeading(layout);
         for (int i = 0; i < layout.customerLooks.Count; i++) world.npcCharactersdata.npcCharacters.Add(Customer(layout, i));
         var roaming = new SceneObject("PetRoaming", root.transform);
         var floors = roaming.AddComponent<RoamingFloors>();
@@ -61,6 +62,7 @@ public static class LiveCafeScene
         float lowest = layout.floors.Min(f => f.height), highest = layout.floors.Max(f => f.height);
         var pan = CafeCameraRig.Build(centre, new Vector3(centre.X, lowest, centre.Z), new Vector3(centre.X, highest + CafeShapes.WallTop * 0.5f, centre.Z), size);
         pan.cam1!.backgroundColor = CafePalette.Sky;
+        pan.ReachUpTo(layout.items.Select(i => i.star));
         world.ConnectCamera(pan);
         FeedbackScene.Build();
         managerObject.SetActive(true);
@@ -139,6 +141,16 @@ public static class LiveCafeScene
             view.checkpoint = group;
         }
         return so;
+    }
+
+    /// <summary>The heading from the counter point toward the middle of the counter item's props (the first item of the counter's task).</summary>
+    public static float OrderHeading(CafeLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        var counter = layout.items.FirstOrDefault(i => i.task == "cafe" && i.newProps.Count > 0);
+        if (counter == null) return 0f;
+        var (low, high) = PropBounds(counter.newProps, layout.cafePoint);
+        return NpcCharacter.HeadingTowards(layout.cafePoint, (low + high) * 0.5f);
     }
 
     private static (Vector3 low, Vector3 high) PropBounds(IReadOnlyList<CafeProp> props, Vector3 fallback)
