@@ -184,6 +184,8 @@ public static class Program
             return 1;
         }
 
+        // over every screen while the progress cannot be saved (a full disk, a read-only folder)
+        SaveNotice.Create();
         // a counted run, the demo run and the soak step a fixed 1/60 s, so they need not wait for the clock
         using var window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null && demo == null && soak == null, assets, Path.Combine(dataDir, "screenshots"));
         if (window == null) return 2;
