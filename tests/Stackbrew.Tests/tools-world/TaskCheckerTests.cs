@@ -88,7 +88,10 @@ public class TaskCheckerTests
             {
                 var text = good.ToCharArray();
                 for (int k = rng.Next(1, 5); k > 0; k--) text[rng.Next(text.Length)] = pieces[rng.Next(pieces.Length)];
-                File.WriteAllText(path, new string(text));
+                var bytes = System.Text.Encoding.UTF8.GetBytes(new string(text));
+                // damage inside a string: an escaped lone surrogate, a flipped bit, bytes that are not UTF-8
+                if (rng.Next(2) == 0) bytes = JsonStringDamage.Apply(bytes, rng);
+                File.WriteAllBytes(path, bytes);
                 try
                 {
                     TaskChecker.Check(layout, TaskChecker.Read(path));

@@ -31,6 +31,7 @@ public static class LiveCafeScene
         world._itemsdata = WorldRecords.LoadItemData();
         world.npcCharactersdata = WorldRecords.LoadCharactersData();
         world.cafePoint = layout.cafePoint;
+        world.orderHeading = OrderHeading(layout);
         for (int i = 0; i < layout.customerLooks.Count; i++) world.npcCharactersdata.npcCharacters.Add(Customer(layout, i));
         var roaming = new SceneObject("PetRoaming", root.transform);
         var floors = roaming.AddComponent<RoamingFloors>();
@@ -58,6 +59,7 @@ public static class LiveCafeScene
         var (centre, boxMin, boxMax, size) = CafeShapes.ShippedView(layout);
         var pan = CafeCameraRig.Build(centre, boxMin, boxMax, size);
         pan.cam1!.backgroundColor = CafePalette.Sky;
+        pan.ReachUpTo(layout.items.Select(i => i.star));
         world.ConnectCamera(pan);
         FeedbackScene.Build();
         managerObject.SetActive(true);
@@ -138,6 +140,16 @@ public static class LiveCafeScene
             view.checkpoint = group;
         }
         return so;
+    }
+
+    /// <summary>The heading from the counter point toward the middle of the counter item's props (the first item of the counter's task).</summary>
+    public static float OrderHeading(CafeLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        var counter = layout.items.FirstOrDefault(i => i.task == "cafe" && i.newProps.Count > 0);
+        if (counter == null) return 0f;
+        var (low, high) = PropBounds(counter.newProps, layout.cafePoint);
+        return NpcCharacter.HeadingTowards(layout.cafePoint, (low + high) * 0.5f);
     }
 
     private static (Vector3 low, Vector3 high) PropBounds(IReadOnlyList<CafeProp> props, Vector3 fallback)
