@@ -1,6 +1,6 @@
 """Shared by the driving scripts: the game in a real window under a virtual display, clicked with the real mouse.
 
-The game is started as a fresh player with --drive-dump; F11 makes it write what the screen offers a finger
+The game is started as a fresh player with --drive-dump; F10 makes it write what the screen offers a finger
 (buttons, cards, texts, the cafe's buildable stars and the tutorial hand, each with window pixels) and F12
 saves a screenshot, which is copied into the output folder under the step's name.
 """
@@ -72,7 +72,7 @@ class Game:
     def dump(self):
         """What the screen offers now."""
         before = os.path.getmtime(self.dump_path) if os.path.exists(self.dump_path) else 0
-        self.key("F11")
+        self.key("F10")
         for _ in range(100):
             time.sleep(0.05)
             if os.path.exists(self.dump_path) and os.path.getmtime(self.dump_path) != before:

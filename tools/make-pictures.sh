@@ -1,11 +1,16 @@
 #!/usr/bin/env bash
 # Rasterizes the pictures and writes assets/pictures/pictures.json, then packs
 # them into the atlas the window loads (assets/pictures/atlas).
-#   cards, specials and the coin, star, gem, pet, hand and heart icons: Twemoji
+#   cards, specials, the building tasks' pictograms and the coin, star, gem, pet, hand and heart icons: Twemoji
 #   the interface icons (undo, shuffle, settings...): Phosphor's "fill" weight,
 #   drawn white on transparent so the game tints them with its palette
+#   the game's icon (assets/icon): the splash's two tilted cards over a cup,
+#   16 to 256 px, with the Windows .ico and the macOS .icns made from them
 # rsvg-convert draws these files cleanly; other rasterizers add dark outlines.
+# `tools/make-pictures.sh --icon` draws only the icon.
 set -euo pipefail
+ICON_ONLY=0
+[ "${1:-}" = "--icon" ] && ICON_ONLY=1
 
 TWEMOJI_VERSION="${TWEMOJI_VERSION:-15.0.0}"
 PHOSPHOR_VERSION="${PHOSPHOR_VERSION:-2.1.1}"
@@ -23,6 +28,67 @@ fi
   npm install --no-audit --no-fund --silent "@twemoji/svg@$TWEMOJI_VERSION" "@phosphor-icons/core@$PHOSPHOR_VERSION")
 SVG="$TMP/node_modules/@twemoji/svg"
 UI_SVG="$TMP/node_modules/@phosphor-icons/core/assets/fill"
+
+# --- the icon: a cream tile with a butter glow, the croissant and cupcake cards of the splash tilted apart
+# behind the coffee cup. The emoji drawings are placed whole inside the tile.
+ICON="$ROOT/assets/icon"
+mkdir -p "$ICON"
+python3 - "$SVG" "$TMP/icon.svg" <<'PY'
+import re, sys
+emoji, out = sys.argv[1], sys.argv[2]
+
+def inner(code):
+    text = open(f"{emoji}/{code}.svg").read()
+    return re.sub(r"^.*?<svg[^>]*>|</svg>\s*$", "", text, flags=re.S)
+
+def card(cx, cy, degrees, code):
+    w, h = 104, 120
+    x, y = cx - w / 2, cy - h / 2
+    return (f'<g transform="rotate({degrees} {cx} {cy})">'
+            f'<rect x="{x}" y="{y + 4}" width="{w}" height="{h}" rx="18" fill="#00000022"/>'
+            f'<rect x="{x}" y="{y}" width="{w}" height="{h}" rx="18" fill="#D9BE98"/>'
+            f'<rect x="{x}" y="{y}" width="{w}" height="{h - 10}" rx="18" fill="#FFFBF0" stroke="#C8A27A" stroke-width="3"/>'
+            f'<svg x="{cx - 34}" y="{cy - 39}" width="68" height="68" viewBox="0 0 36 36">{inner(code)}</svg>'
+            '</g>')
+
+svg = ('<svg xmlns="http://www.w3.org/2000/svg" width="256" height="256" viewBox="0 0 256 256">'
+       '<rect x="8" y="8" width="240" height="240" rx="56" fill="#FFF4E3"/>'
+       '<rect x="8" y="8" width="240" height="240" rx="56" fill="none" stroke="#C8A27A" stroke-width="6"/>'
+       '<circle cx="128" cy="120" r="92" fill="#FFD166" fill-opacity="0.45"/>'
+       + card(84, 86, -16, "1f950") + card(172, 86, 16, "1f9c1") +
+       '<ellipse cx="128" cy="218" rx="56" ry="9" fill="#00000022"/>'
+       f'<svg x="66" y="104" width="124" height="124" viewBox="0 0 36 36">{inner("2615")}</svg>'
+       '</svg>\n')
+open(out, "w").write(svg)
+PY
+cp "$TMP/icon.svg" "$ICON/stackbrew.svg"
+for px in 16 24 32 48 64 128 256; do
+  rsvg-convert -w "$px" -h "$px" "$TMP/icon.svg" -o "$ICON/stackbrew-$px.png"
+done
+rsvg-convert -w 512 -h 512 "$TMP/icon.svg" -o "$TMP/icon-512.png"
+# the Windows icon keeps every size as a PNG entry; the macOS icon its retina sizes too
+python3 - "$ICON" "$TMP/icon-512.png" <<'PY'
+import struct, sys
+folder, big = sys.argv[1], sys.argv[2]
+png = {px: open(f"{folder}/stackbrew-{px}.png", "rb").read() for px in (16, 24, 32, 48, 64, 128, 256)}
+png[512] = open(big, "rb").read()
+
+sizes = [16, 24, 32, 48, 64, 128, 256]
+head = struct.pack("<HHH", 0, 1, len(sizes))
+offset = 6 + 16 * len(sizes)
+entries, blobs = b"", b""
+for px in sizes:
+    data = png[px]
+    entries += struct.pack("<BBBBHHII", px % 256, px % 256, 0, 0, 1, 32, len(data), offset + len(blobs))
+    blobs += data
+open(f"{folder}/stackbrew.ico", "wb").write(head + entries + blobs)
+
+kinds = [(b"icp4", 16), (b"icp5", 32), (b"icp6", 64), (b"ic07", 128), (b"ic08", 256), (b"ic09", 512)]
+body = b"".join(kind + struct.pack(">I", 8 + len(png[px])) + png[px] for kind, px in kinds)
+open(f"{folder}/stackbrew.icns", "wb").write(b"icns" + struct.pack(">I", 8 + len(body)) + body)
+PY
+echo "icon: $(ls "$ICON" | tr '\n' ' ')"
+[ "$ICON_ONLY" = 1 ] && exit 0
 
 # kind name source [note]
 #   card, special, icon: source is the Twemoji codepoint
@@ -74,6 +140,22 @@ icon gems 1f48e
 icon pets 1f43e paw prints
 icon hand 1f446 backhand index pointing up
 icon heart 2764
+build bell 1f6ce bellhop bell: the counter
+build chair 1fa91 a table set
+build wood 1fab5 floor boards and decks
+build brush 1f58c wall paint
+build palette 1f3a8 a paint job all round
+build window 1fa9f windows and shutters
+build door 1f6aa
+build sofa 1f6cb couch and lamp
+build books 1f4da shelves
+build ladder 1fa9c stairs
+build bricks 1f9f1 walls
+build glass 1fa9e mirror: a glass fence
+build tree 1f333 hedges
+build parasol 26f1 umbrella on ground: a parasol table
+build plant 1fab4 potted plant: planters
+build kiosk 1f3ea convenience store: the roof kiosk
 ui undo arrow-u-up-left arrow turning back to the left
 ui remove tray-arrow-up arrow rising out of a tray: cards leave the holder
 ui shuffle shuffle crossing arrows
@@ -90,14 +172,15 @@ ui play play
 ui check check-circle
 TABLE
 
-rm -rf "$OUT/cards" "$OUT/specials" "$OUT/icons"
-mkdir -p "$OUT/cards" "$OUT/specials" "$OUT/icons"
+rm -rf "$OUT/cards" "$OUT/specials" "$OUT/icons" "$OUT/builds"
+mkdir -p "$OUT/cards" "$OUT/specials" "$OUT/icons" "$OUT/builds"
 cp "$TMP/node_modules/@phosphor-icons/core/LICENSE" "$OUT/icons/PHOSPHOR-LICENSE.txt"
 while read -r kind name code _; do
   case "$kind" in
     card) dir=cards ;;
     special) dir=specials ;;
     icon|ui) dir=icons ;;
+    build) dir=builds ;;
   esac
   if [ "$kind" = ui ]; then
     # the icons draw in currentColor: white, so a tint gives any colour
@@ -134,6 +217,7 @@ specials = [entry(k, n, c, note, "specials") for k, n, c, note in rows if k == "
 for i, e in enumerate(specials):
     e["id"] = 100 + i
 icons = [entry(k, n, c, note, "icons") for k, n, c, note in rows if k in ("icon", "ui")]
+builds = [entry(k, n, c, note, "builds") for k, n, c, note in rows if k == "build"]
 
 manifest = {
     "sources": {
@@ -146,6 +230,7 @@ manifest = {
     "cards": cards,
     "specials": specials,
     "icons": icons,
+    "builds": builds,
 }
 with open(f"{out}/pictures.json", "w") as f:
     json.dump(manifest, f, indent=2, ensure_ascii=False)
@@ -155,4 +240,7 @@ PY
 # the window loads the pictures packed onto atlas pages, with their index
 dotnet run --project "$ROOT/src/Stackbrew.Tools" -- atlas "$OUT"
 
-echo "pictures: $(ls "$OUT/cards" | wc -l) cards, $(ls "$OUT/specials" | wc -l) specials, $(ls "$OUT/icons"/*.png | wc -l) icons"
+echo "pictures: $(ls "$OUT/cards" | wc -l) cards, $(ls "$OUT/specials" | wc -l) specials, $(ls "$OUT/icons"/*.png | wc -l) icons, $(ls "$OUT/builds" | wc -l) building pictograms"
+
+# the window checks every picture against the asset manifest before loading it
+"$ROOT/tools/asset-manifest.sh"

@@ -10,7 +10,7 @@ using Stackbrew.World;
 namespace Stackbrew.Desktop;
 
 /// <summary>
-/// What the screen offers to a finger, written on F11 for the driving scripts in tools/: every button that
+/// What the screen offers to a finger, written on F10 for the driving scripts in tools/: every button that
 /// takes taps now, every card with its picture and whether it is free, and every text on screen, each with its
 /// rectangle in window pixels. A script reads it, decides, and clicks the real window with the real mouse.
 /// The cafe adds what lies in the 3D world: the star of every item that can be built now, as the window shows

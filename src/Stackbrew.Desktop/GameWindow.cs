@@ -18,6 +18,7 @@ internal sealed class GameWindow : IDisposable
     private static volatile bool closeRequested;
 
     private readonly RaylibInput input = new();
+    private readonly WindowMode mode = new(new RaylibWindowControl());
     private bool frameRateLimited;
 
     /// <summary>The frame the window keeps to when it waits for the clock: 60 a second.</summary>
@@ -27,7 +28,7 @@ internal sealed class GameWindow : IDisposable
     private readonly string? scratchDir;
     private int screenshotsTaken;
 
-    /// <summary>Where F11 writes the screen dump for the driving scripts; none switches the key off.</summary>
+    /// <summary>Where F10 writes the screen dump for the driving scripts; none switches the key off.</summary>
     public string? DriveDumpPath { get; set; }
 
     private GameWindow(string? assetsDir, string? screenshotDir)
@@ -75,16 +76,29 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow? Open((int width, int height)? size, bool limitFrameRate, string? assetsDir, string? screenshotDir)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // the monitor is known only once a window exists: open hidden, size it, then show it
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (size == null ? ConfigFlags.HiddenWindow : 0));
-        var (width, height) = size ?? (DefaultWidth, DefaultHeight);
-        Raylib.InitWindow(width, height, "Stackbrew");
+        // the monitor is known only once a window exists: open hidden, size it, then show it; a size asked for
+        // is checked against the largest monitor first, as the display refuses (or crashes on) a larger window.
+        // A high-DPI monitor gets a framebuffer of its own pixels, which the frame is drawn at (see PixelSpace)
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stackbrew");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return null;
         }
-        if (size == null)
+        if (size is var (width, height))
+        {
+            var (largestWidth, largestHeight) = LargestMonitor();
+            if (WindowSizing.TooLarge(width, height, largestWidth, largestHeight) is string tooLarge)
+            {
+                Console.Error.WriteLine(tooLarge);
+                Raylib.CloseWindow();
+                return null;
+            }
+            Raylib.SetWindowSize(width, height);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        else
         {
             int monitor = Raylib.GetCurrentMonitor();
             int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
@@ -98,9 +112,27 @@ internal sealed class GameWindow : IDisposable
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        // every font, picture and sound is checked against the asset manifest before a native decoder reads it
+        AssetCheck.Use(assetsDir);
+        WindowIcon.Apply(assetsDir);
         // Escape is the game's back key, never a way out of the window
         Raylib.SetExitKey(KeyboardKey.Null);
-        return new GameWindow(assetsDir, screenshotDir) { frameRateLimited = limitFrameRate };
+        var window = new GameWindow(assetsDir, screenshotDir) { frameRateLimited = limitFrameRate };
+        // a size asked for on the command line is a window of that size; otherwise fullscreen as the player left it
+        if (size == null) window.mode.Restore();
+        return window;
+    }
+
+    /// <summary>The widest and the tallest of the monitors (0 when none is known).</summary>
+    private static (int width, int height) LargestMonitor()
+    {
+        int w = 0, h = 0;
+        for (int m = 0, n = Raylib.GetMonitorCount(); m < n; m++)
+        {
+            w = Math.Max(w, Raylib.GetMonitorWidth(m));
+            h = Math.Max(h, Raylib.GetMonitorHeight(m));
+        }
+        return (w, h);
     }
 
     public CanvasFit Fit => CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -131,6 +163,8 @@ internal sealed class GameWindow : IDisposable
             if (input.TakeScreenshotKey() && screenshotDir != null) RaylibScreen.WriteNow(NextScreenshotPath());
             if (input.TakeDumpKey() && DriveDumpPath != null) DriveDump.Write(scene, fit, DriveDumpPath, frame);
             Raylib.EndDrawing();
+            // between frames, so the next frame is laid out for the new size
+            if (input.TakeFullscreenKey()) mode.Toggle();
 
             input.Collect();
             if (frameRateLimited) WaitForNextFrame(ref nextFrame);
@@ -140,6 +174,7 @@ internal sealed class GameWindow : IDisposable
             {
                 LogStartTime();
                 LogMemory();
+                AssetCheck.LogCost();
             }
             frame++;
             if (last) break;
@@ -183,17 +218,28 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Asks the loop to end after this frame (a terminal's Ctrl+C or a polite kill), so quit hooks still run.</summary>
     public static void RequestClose() => closeRequested = true;
 
-    /// <summary>One picture of the scene: bars, the world in the canvas area, the UI on top.</summary>
-    public void DrawFrame(Scene scene, in CanvasFit fit) => DrawFrame(scene, fit, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    /// <summary>
+    /// One picture of the scene into the window: bars, the world in the canvas area, the UI on top. The window's
+    /// fit (in the desktop's window units, where the mouse is) is drawn at the framebuffer's own pixels, which a
+    /// high-DPI monitor has more of.
+    /// </summary>
+    public void DrawFrame(Scene scene, in CanvasFit fit)
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        DrawFrame(scene, PixelSpace.FitFor(fit, w, h), w, h);
+    }
 
     /// <summary>The same into a target of the given pixel size (the window, or an off-screen picture).</summary>
     public void DrawFrame(Scene scene, in CanvasFit fit, int targetWidth, int targetHeight)
     {
+        PixelSpace.Use(targetWidth, targetHeight);
         Raylib.ClearBackground(BarColor);
         var view = fit.ViewPixels;
         Raylib.DrawRectangle(view.x, view.y, view.width, view.height, UiRenderer.ToRaylib(Engine.Color.FromHex("#FFF4E3"), 1f));
         World.Draw(scene, fit, targetWidth, targetHeight);
-        Ui.Draw(scene, fit);
+        // the end of the world's 3D pass puts raylib's own window scale back
+        PixelSpace.Use(targetWidth, targetHeight);
+        Ui.Draw(scene, fit, targetHeight);
     }
 
     public void Dispose()

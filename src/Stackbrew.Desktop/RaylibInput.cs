@@ -18,6 +18,7 @@ internal sealed class RaylibInput
     private readonly PointerEdges pointer = new();
     private bool screenshotKey;
     private bool dumpKey;
+    private bool fullscreenKey;
 
     /// <summary>Keeps what raylib's last input poll saw; call it after every poll, before the next one.</summary>
     public void Collect()
@@ -26,8 +27,14 @@ internal sealed class RaylibInput
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
         {
             var rk = (KeyboardKey)k;
+            // the window's own keys: the game never sees them (Alt+Enter is not the game's Enter)
+            if (FullscreenKeys.IsToggle(rk, Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)))
+            {
+                fullscreenKey = true;
+                continue;
+            }
             if (rk == KeyboardKey.F12) screenshotKey = true;
-            if (rk == KeyboardKey.F11) dumpKey = true;
+            if (rk == KeyboardKey.F10) dumpKey = true;
             if (keys.TryGetValue(rk, out var key)) pressedKeys.Add((rk, key));
         }
     }
@@ -40,11 +47,19 @@ internal sealed class RaylibInput
         return pressed;
     }
 
-    /// <summary>True once for every frame in which F11, the driving scripts' screen dump, went down.</summary>
+    /// <summary>True once for every frame in which F10, the driving scripts' screen dump, went down.</summary>
     public bool TakeDumpKey()
     {
         bool pressed = dumpKey;
         dumpKey = false;
+        return pressed;
+    }
+
+    /// <summary>True once for every frame in which F11 or Alt+Enter, the fullscreen switch, went down.</summary>
+    public bool TakeFullscreenKey()
+    {
+        bool pressed = fullscreenKey;
+        fullscreenKey = false;
         return pressed;
     }
 

@@ -9,9 +9,12 @@ internal sealed class ScissorState
     private (int x, int y, int w, int h) current;
     private (int x, int y, int w, int h) wanted;
     private bool dirty;
+    private int targetHeight;
 
-    public void Begin(in CanvasFit fit)
+    /// <summary>Starts a frame into a target of the given pixel height (GL counts scissor rows from its bottom).</summary>
+    public void Begin(in CanvasFit fit, int targetHeight)
     {
+        this.targetHeight = targetHeight;
         var v = fit.ViewPixels;
         wanted = (v.x, v.y, v.width, v.height);
         current = (-1, -1, -1, -1);
@@ -30,10 +33,17 @@ internal sealed class ScissorState
     public void Apply()
     {
         if (!dirty) return;
-        Raylib.BeginScissorMode(wanted.x, wanted.y, wanted.w, wanted.h);
+        // in the target's pixels, as the frame is drawn; raylib's own scissor would scale by the monitor's DPI again
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(wanted.x, targetHeight - (wanted.y + wanted.h), wanted.w, wanted.h);
         current = wanted;
         dirty = false;
     }
 
-    public void End() => Raylib.EndScissorMode();
+    public void End()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
 }

@@ -32,14 +32,18 @@ internal sealed class UiRenderer
 
     public int LastItemCount { get; private set; }
 
-    public void Draw(Scene scene, in CanvasFit fit)
+    /// <summary>The UI into the window, whose framebuffer is as high as raylib says.</summary>
+    public void Draw(Scene scene, in CanvasFit fit) => Draw(scene, fit, Raylib.GetRenderHeight());
+
+    /// <summary>The UI into a target of the given pixel height, with the fit in that target's pixels.</summary>
+    public void Draw(Scene scene, in CanvasFit fit, int targetHeight)
     {
         var items = scene.DrawList.Items;
         LastItemCount = items.Count;
         tints.Collect(scene);
         Rlgl.DisableBackfaceCulling();
         batch.Begin();
-        scissor.Begin(fit);
+        scissor.Begin(fit, targetHeight);
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
