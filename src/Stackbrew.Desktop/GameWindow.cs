@@ -113,6 +113,8 @@ internal sealed class GameWindow : IDisposable
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        // every font, picture and sound is checked against the asset manifest before a native decoder reads it
+        AssetCheck.Use(assetsDir);
         WindowIcon.Apply(assetsDir);
         // Escape is the game's back key, never a way out of the window
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -181,6 +183,7 @@ internal sealed class GameWindow : IDisposable
             {
                 LogStartTime();
                 LogMemory();
+                AssetCheck.LogCost();
             }
             frame++;
             if (last) break;

@@ -116,7 +116,7 @@ public static class Program
                     {
                         // a try-out cafe on a store of its own, so the player's progress stays as it was
                         Prefs.Store = new MemoryPrefsStore();
-                        LiveCafeScene.StoreBuilt(layout, built);
+                        LiveCafeScene.StoreBuilt(layout, built, options.WorldStars);
                     }
                     var world = LiveCafeScene.Build(layout);
                     if (options.WorldCustomers is int customers) world.sceneObject.AddComponent<CustomerRush>().remaining = customers;
@@ -186,6 +186,8 @@ public static class Program
             return 1;
         }
 
+        // over every screen while the progress cannot be saved (a full disk, a read-only folder)
+        SaveNotice.Create();
         // a counted run, the demo run and the soak step a fixed 1/60 s, so they need not wait for the clock
         using var window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null && demo == null && soak == null, assets, Path.Combine(dataDir, "screenshots"));
         if (window == null) return 2;
