@@ -6,9 +6,10 @@ not given), asks the game on F10 what the screen offers a finger (buttons, cards
 rectangles, written by --drive-dump), decides what to click, and clicks with xdotool, each press held 60 ms.
 Every step saves a screenshot (F12) under the output folder with the step's name.
 
-The route: the first level with its tutorial hand, passed, home; a lost level continued from the holder-full
-screen; an undo bought with coins once the stock is spent; an offer popup with its rewarded bonus; a passed
-level and home.
+The route: the first level with its tutorial hand, passed (its buttons off for two seconds and saying what
+they pay), home; a shuffle pressed with an empty holder (its note, nothing spent); a lost level, the holder-full
+screen's give-up question opened and closed with Escape and the level continued with Enter; an undo bought with
+coins once the stock is spent; an offer popup with its rewarded bonus; a passed level and home.
 
     python3 tools/drive-puzzle.py [--out DIR] [--keep]
 
@@ -19,7 +20,7 @@ import sys
 import time
 
 from drivelib import (ROOT, best_card, board_free, board_ready, button, level_text, need, play_board_out,
-                      run_route)
+                      run_route, text_on_screen, texts)
 
 
 def main():
@@ -40,14 +41,30 @@ def route(game):
     d = game.wait("the first board", lambda d: board_ready(d) and len(board_free(d)) == 1, 20)
     game.shot("first-level-hand")
     play_board_out(game)
+    # in its first two seconds the screen's buttons are off (the dump lists live buttons only) and say what they pay
+    d = game.wait("the level-passed screen", lambda d: text_on_screen(d, "Level passed!"), 20)
+    if button(d, "HomeButton") or button(d, "VideoButton"):
+        raise RuntimeError("the passed screen's buttons take taps in its first two seconds")
+    for line in ("100, 1 star", "300, no star"):
+        if not text_on_screen(d, line):
+            raise RuntimeError(f"the passed screen does not say {line!r} (texts on screen: {texts(d)})")
+    game.shot("level-passed-locked")
     d = wait_for(game, "the level-passed screen", "HomeButton")
+    if not button(d, "VideoButton"):
+        raise RuntimeError("the passed screen's Home came on without its video button")
     game.shot("level-passed")
     game.tap(need(d, "HomeButton", "home button"), 1.0)
     d = game.wait("the second level", lambda d: board_ready(d) and level_text(d) == "LEVEL 2", 20)
     game.shot("second-level")
     print("   passed and home: " + level_text(d) + ", coins " + str(coins(d)))
+    coins_before_shuffle = coins(d)
 
-    print("2. a lost level continued from the holder-full screen")
+    print("2. a shuffle with nothing in the holder, then a lost level continued from the holder-full screen")
+    game.tap(need(d, "ShuffleButton", "shuffle button"), 0.2)
+    d = game.wait("the note of an idle shuffle", lambda d: text_on_screen(d, "Shuffle needs a card in the holder"), 5)
+    game.shot("shuffle-nothing-to-shuffle")
+    if coins(d) != coins_before_shuffle:
+        raise RuntimeError(f"a shuffle with an empty holder took coins: {coins_before_shuffle} -> {coins(d)}")
     # seven cards of seven different pictures fill the holder without a triple
     taken = set()
     for _ in range(60):
@@ -65,7 +82,14 @@ def route(game):
         game.tap(fresh[0], 0.5)
     d = wait_for(game, "the holder-full screen", "ContinueButton")
     game.shot("holder-full")
-    game.tap(need(d, "ContinueButton", "continue button"), 1.0)
+    # Escape opens the give-up question and closes it again; Enter plays on
+    game.key("Escape")
+    d = game.wait("the give-up question", lambda d: text_on_screen(d, "Give up?"), 5)
+    game.shot("give-up-question")
+    game.key("Escape")
+    d = game.wait("the give-up question gone", lambda d: not text_on_screen(d, "Give up?") and button(d, "ContinueButton"), 5)
+    game.key("Return")
+    time.sleep(1.0)
     d = game.wait("the board again", board_ready)
     game.shot("continued")
 

@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Rasterizes the pictures and writes assets/pictures/pictures.json, then packs
 # them into the atlas the window loads (assets/pictures/atlas).
-#   cards, specials and the coin, star, gem, pet, hand and heart icons: Twemoji
+#   cards, specials, the building tasks' pictograms and the coin, star, gem, pet, hand and heart icons: Twemoji
 #   the interface icons (undo, shuffle, settings...): Phosphor's "fill" weight,
 #   drawn white on transparent so the game tints them with its palette
 #   the game's icon (assets/icon): the splash's two tilted cards over a cup,
@@ -140,6 +140,22 @@ icon gems 1f48e
 icon pets 1f43e paw prints
 icon hand 1f446 backhand index pointing up
 icon heart 2764
+build bell 1f6ce bellhop bell: the counter
+build chair 1fa91 a table set
+build wood 1fab5 floor boards and decks
+build brush 1f58c wall paint
+build palette 1f3a8 a paint job all round
+build window 1fa9f windows and shutters
+build door 1f6aa
+build sofa 1f6cb couch and lamp
+build books 1f4da shelves
+build ladder 1fa9c stairs
+build bricks 1f9f1 walls
+build glass 1fa9e mirror: a glass fence
+build tree 1f333 hedges
+build parasol 26f1 umbrella on ground: a parasol table
+build plant 1fab4 potted plant: planters
+build kiosk 1f3ea convenience store: the roof kiosk
 ui undo arrow-u-up-left arrow turning back to the left
 ui remove tray-arrow-up arrow rising out of a tray: cards leave the holder
 ui shuffle shuffle crossing arrows
@@ -156,14 +172,15 @@ ui play play
 ui check check-circle
 TABLE
 
-rm -rf "$OUT/cards" "$OUT/specials" "$OUT/icons"
-mkdir -p "$OUT/cards" "$OUT/specials" "$OUT/icons"
+rm -rf "$OUT/cards" "$OUT/specials" "$OUT/icons" "$OUT/builds"
+mkdir -p "$OUT/cards" "$OUT/specials" "$OUT/icons" "$OUT/builds"
 cp "$TMP/node_modules/@phosphor-icons/core/LICENSE" "$OUT/icons/PHOSPHOR-LICENSE.txt"
 while read -r kind name code _; do
   case "$kind" in
     card) dir=cards ;;
     special) dir=specials ;;
     icon|ui) dir=icons ;;
+    build) dir=builds ;;
   esac
   if [ "$kind" = ui ]; then
     # the icons draw in currentColor: white, so a tint gives any colour
@@ -200,6 +217,7 @@ specials = [entry(k, n, c, note, "specials") for k, n, c, note in rows if k == "
 for i, e in enumerate(specials):
     e["id"] = 100 + i
 icons = [entry(k, n, c, note, "icons") for k, n, c, note in rows if k in ("icon", "ui")]
+builds = [entry(k, n, c, note, "builds") for k, n, c, note in rows if k == "build"]
 
 manifest = {
     "sources": {
@@ -212,6 +230,7 @@ manifest = {
     "cards": cards,
     "specials": specials,
     "icons": icons,
+    "builds": builds,
 }
 with open(f"{out}/pictures.json", "w") as f:
     json.dump(manifest, f, indent=2, ensure_ascii=False)
@@ -221,4 +240,7 @@ PY
 # the window loads the pictures packed onto atlas pages, with their index
 dotnet run --project "$ROOT/src/Stackbrew.Tools" -- atlas "$OUT"
 
-echo "pictures: $(ls "$OUT/cards" | wc -l) cards, $(ls "$OUT/specials" | wc -l) specials, $(ls "$OUT/icons"/*.png | wc -l) icons"
+echo "pictures: $(ls "$OUT/cards" | wc -l) cards, $(ls "$OUT/specials" | wc -l) specials, $(ls "$OUT/icons"/*.png | wc -l) icons, $(ls "$OUT/builds" | wc -l) building pictograms"
+
+# the window checks every picture against the asset manifest before loading it
+"$ROOT/tools/asset-manifest.sh"

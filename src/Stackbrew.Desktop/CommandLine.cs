@@ -8,6 +8,12 @@ internal static class CommandLine
     /// <summary>The frames a screenshot waits when no frame count is given, so the first animations have settled.</summary>
     public const int DefaultScreenshotFrames = 120;
 
+    /// <summary>The most frames a bench measures: it keeps a few figures of every frame of every scene.</summary>
+    public const int MaxBenchFrames = 100_000;
+
+    /// <summary>The longest side of a window asked for; a window also fits the largest monitor when it opens.</summary>
+    public const int MaxWindowSide = 16_384;
+
     public const string Usage = """
         Usage: Stackbrew.Desktop [options]
                dotnet run --project src/Stackbrew.Desktop -- [options]
@@ -27,6 +33,7 @@ internal static class CommandLine
                               with no options
           --world-built N     with --world: a try-out cafe with the first N items built, kept
                               apart from the player's progress
+          --world-stars N     with --world-built: the try-out cafe starts with N stars to build with
           --world-customers N with --world: N customers come in quick succession
           --world-pets N      with --world: N pets walk between the roaming points (a try-out aid)
           --world-panel NAME  with --world: open a panel over the cafe at the start (upgrades, tasks,
@@ -45,6 +52,9 @@ internal static class CommandLine
                               with --world only the live cafe (--world-built, --world-customers, --world-pets)
           --window WxH        open the window at W x H pixels
                               (default: the largest portrait window that fits the monitor)
+          --dev-keys          the developer keys answer (also in --puzzle, --level, --world-built,
+                              --board and --drive-dump): Space a customer or a cleared board, F a full
+                              holder, U the upgrades, Q the pointer's next step, C and N bursts
           --verbose           print every log line on the terminal, not only errors
           --help              show this text
         """;
@@ -68,6 +78,9 @@ internal static class CommandLine
                     break;
                 case "--verbose":
                     o = o with { Verbose = true };
+                    break;
+                case "--dev-keys":
+                    o = o with { DevKeys = true };
                     break;
                 case "--reset":
                     o = o with { Reset = true };
@@ -95,6 +108,10 @@ internal static class CommandLine
                 case "--world-built":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int built) || built > 1000) return Missing(a, "a whole number of items from 0");
                     o = o with { WorldBuilt = built };
+                    break;
+                case "--world-stars":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int stars) || stars > 100_000) return Missing(a, "a whole number of stars from 0 to 100000");
+                    o = o with { WorldStars = stars };
                     break;
                 case "--world-customers":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int customers) || customers > 1000) return Missing(a, "a whole number of customers from 0 to 1000");
@@ -133,7 +150,7 @@ internal static class CommandLine
                     o = o with { Frames = frames };
                     break;
                 case "--bench-frames":
-                    if (!PositiveInt(Value(), out int bench)) return Missing(a, "a whole number of frames above 0");
+                    if (!PositiveInt(Value(), out int bench) || bench > MaxBenchFrames) return Missing(a, $"a whole number of frames from 1 to {MaxBenchFrames}");
                     o = o with { BenchFrames = bench };
                     break;
                 case "--soak":
@@ -146,7 +163,7 @@ internal static class CommandLine
                     o = o with { Seed = seed };
                     break;
                 case "--window":
-                    if (!TryWindowSize(Value(), out var size)) return Missing(a, "a size like 563x1218");
+                    if (!TryWindowSize(Value(), out var size)) return Missing(a, $"a size like 563x1218, each side from 1 to {MaxWindowSide}");
                     o = o with { WindowSize = size };
                     break;
                 default:
@@ -158,6 +175,7 @@ internal static class CommandLine
         if (o.DemoShots != null && (o.Board != null || o.Puzzle || o.Level != null))
             return (null, "--demo-shots plays the whole sequence on its own: leave out --board, --puzzle and --level");
         if (o.WorldBuilt != null && !o.World) return (null, "--world-built goes with --world");
+        if (o.WorldStars != null && o.WorldBuilt == null) return (null, "--world-stars goes with --world-built");
         if (o.WorldCustomers != null && !o.World) return (null, "--world-customers goes with --world");
         if (o.WorldPets != null && !o.World) return (null, "--world-pets goes with --world");
         if (o.WorldPanel != null && !o.World) return (null, "--world-panel goes with --world");
@@ -180,7 +198,7 @@ internal static class CommandLine
         size = default;
         if (s == null) return false;
         var parts = s.Split('x', 'X');
-        if (parts.Length != 2 || !PositiveInt(parts[0], out int w) || !PositiveInt(parts[1], out int h)) return false;
+        if (parts.Length != 2 || !PositiveInt(parts[0], out int w) || !PositiveInt(parts[1], out int h) || w > MaxWindowSide || h > MaxWindowSide) return false;
         size = (w, h);
         return true;
     }

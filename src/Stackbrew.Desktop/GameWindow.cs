@@ -79,17 +79,29 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow? Open((int width, int height)? size, bool limitFrameRate, string? assetsDir, string? screenshotDir)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // the monitor is known only once a window exists: open hidden, size it, then show it. A high-DPI monitor
-        // gets a framebuffer of its own pixels, which the frame is drawn at (see PixelSpace)
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | (size == null ? ConfigFlags.HiddenWindow : 0));
-        var (width, height) = size ?? (DefaultWidth, DefaultHeight);
-        Raylib.InitWindow(width, height, "Stackbrew");
+        // the monitor is known only once a window exists: open hidden, size it, then show it; a size asked for
+        // is checked against the largest monitor first, as the display refuses (or crashes on) a larger window.
+        // A high-DPI monitor gets a framebuffer of its own pixels, which the frame is drawn at (see PixelSpace)
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stackbrew");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return null;
         }
-        if (size == null)
+        if (size is var (width, height))
+        {
+            var (largestWidth, largestHeight) = LargestMonitor();
+            if (WindowSizing.TooLarge(width, height, largestWidth, largestHeight) is string tooLarge)
+            {
+                Console.Error.WriteLine(tooLarge);
+                Raylib.CloseWindow();
+                return null;
+            }
+            Raylib.SetWindowSize(width, height);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        else
         {
             int monitor = Raylib.GetCurrentMonitor();
             int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
@@ -103,6 +115,8 @@ internal sealed class GameWindow : IDisposable
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        // every font, picture and sound is checked against the asset manifest before a native decoder reads it
+        AssetCheck.Use(assetsDir);
         WindowIcon.Apply(assetsDir);
         // Escape is the game's back key, never a way out of the window
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -110,6 +124,18 @@ internal sealed class GameWindow : IDisposable
         // a size asked for on the command line is a window of that size; otherwise fullscreen as the player left it
         if (size == null) window.mode.Restore();
         return window;
+    }
+
+    /// <summary>The widest and the tallest of the monitors (0 when none is known).</summary>
+    private static (int width, int height) LargestMonitor()
+    {
+        int w = 0, h = 0;
+        for (int m = 0, n = Raylib.GetMonitorCount(); m < n; m++)
+        {
+            w = Math.Max(w, Raylib.GetMonitorWidth(m));
+            h = Math.Max(h, Raylib.GetMonitorHeight(m));
+        }
+        return (w, h);
     }
 
     public CanvasFit Fit => CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -152,6 +178,7 @@ internal sealed class GameWindow : IDisposable
             {
                 LogStartTime();
                 LogMemory();
+                AssetCheck.LogCost();
             }
             frame++;
             if (last) break;

@@ -25,6 +25,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (PathChecks.Check(options) is string pathProblem)
+        {
+            Console.Error.WriteLine(pathProblem);
+            return 2;
+        }
         if (!DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -48,12 +53,20 @@ public static class Program
             Console.Error.WriteLine($"cannot use the data folder {dataDir}: {e.Message}");
             return 1;
         }
+        // one game per data folder: a second one would overwrite the first one's progress
+        using var folderLock = DataFolderLock.Take(dataDir, out string? folderTaken, out string? folderUnlocked);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(folderTaken);
+            return 3;
+        }
 
         var scene = EngineState.ResetAll(options.Seed ?? Environment.TickCount, new MemoryPrefsStore());
         // the terminal shows errors; the log file in the data folder keeps every line
         Log.AddSink(new ConsoleLogSink(options.Verbose ? LogLevel.Info : LogLevel.Error));
         using var logFile = new FileLogSink(Path.Combine(dataDir, "stackbrew.log"));
         Log.AddSink(logFile);
+        if (folderUnlocked != null) Log.Error(folderUnlocked);
         // the demo run plays from the first level on a store of its own, so a designer's progress stays as it was
         Prefs.Store = options.DemoShots != null ? new MemoryPrefsStore() : new AtomicFilePrefsStore(Path.Combine(dataDir, "prefs.json"));
         if (options.Reset)
@@ -64,6 +77,14 @@ public static class Program
         }
 
         AssetPaths.Use(assets);
+        // a designer's level table or economy, tried from remote-config.json in the data folder
+        if (options.DemoShots == null && options.Soak == null && options.BenchFrames == null)
+        {
+            RemoteConfigFile.folder = dataDir;
+            LevelRCWrapperRemoteConfigWrapperForFirebase.AfterFirebaseFetched();
+            ZenGameConfigRemoteConfigWrapperForFirebase.AfterFirebaseFetched();
+        }
+        Input.developerKeys = options.DeveloperKeys;
 
         if (options.BenchFrames is int benchFrames)
             return BenchMode.Run(benchFrames, assets, options.WindowSize, Path.Combine(dataDir, "screenshots"), options.World ? new(options.WorldBuilt, options.WorldCustomers ?? BenchMode.CafeCustomers, options.WorldPets ?? 0) : null);
@@ -93,7 +114,7 @@ public static class Program
                     {
                         // a try-out cafe on a store of its own, so the player's progress stays as it was
                         Prefs.Store = new MemoryPrefsStore();
-                        LiveCafeScene.StoreBuilt(layout, built);
+                        LiveCafeScene.StoreBuilt(layout, built, options.WorldStars);
                     }
                     var world = LiveCafeScene.Build(layout);
                     if (options.WorldCustomers is int customers) world.sceneObject.AddComponent<CustomerRush>().remaining = customers;
@@ -163,6 +184,8 @@ public static class Program
             return 1;
         }
 
+        // over every screen while the progress cannot be saved (a full disk, a read-only folder)
+        SaveNotice.Create();
         // a counted run, the demo run and the soak step a fixed 1/60 s, so they need not wait for the clock
         using var window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null && demo == null && soak == null, assets, Path.Combine(dataDir, "screenshots"));
         if (window == null) return 2;
@@ -183,7 +206,7 @@ public static class Program
         bool ok = window.Run(scene, soak?.Frames ?? options.Frames, options.Screenshot, demo == null ? null : () => demo.finished, fixedStep: demo != null);
         soak?.PrintEnd();
         // a bot that got stuck measured less than it was asked to
-        if (soak?.Problem != null) return 1;
+        if (soak?.Fault != null) return 1;
         if (demo != null)
         {
             Console.WriteLine($"demo run: {demo.savedShots.Count} pictures saved in {demo.screenshotFolder}");

@@ -119,7 +119,11 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         foreach (string ext in new[] { ".wav", ".ogg" })
         {
             string p = Path.Combine(soundsDir, clip + ext);
-            if (File.Exists(p)) return p;
+            if (!File.Exists(p)) continue;
+            if (AssetCheck.Trusted(p, $"the sound '{clip}' stays silent")) return p;
+            // left out (logged): the clip stays silent
+            missing.Add(clip);
+            return null;
         }
         Report(clip, Path.Combine(soundsDir, clip + ".wav"));
         return null;

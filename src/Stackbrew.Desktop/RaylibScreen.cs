@@ -119,6 +119,12 @@ internal sealed class RaylibScreen : IScreenBackend
                 return false;
             }
         }
+        if (ok && !(new FileInfo(full) is { Exists: true, Length: > 0 }))
+        {
+            // a target that swallows what is written (a device) holds no picture
+            Log.Error($"Could not write the screenshot {full}: nothing was kept there");
+            ok = false;
+        }
         if (!ok && !png) TryDelete(target);
         if (ok) Log.Info($"Screenshot saved to {full}");
         else Log.Error($"Could not write the screenshot {full}");

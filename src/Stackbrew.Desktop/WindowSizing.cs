@@ -24,4 +24,18 @@ internal static class WindowSizing
         int width = (int)Math.Min(freeW, Math.Round(height * aspect));
         return (Math.Max(width, GameWindow.MinWidth), Math.Max(height, GameWindow.MinHeight));
     }
+
+    /// <summary>
+    /// Why a window of the size asked for cannot open on these monitors (a side past the largest monitor's, or
+    /// past <see cref="CommandLine.MaxWindowSide"/> when no monitor is known), or none when it fits.
+    /// </summary>
+    public static string? TooLarge(int width, int height, int largestMonitorWidth, int largestMonitorHeight)
+    {
+        bool known = largestMonitorWidth > 0 && largestMonitorHeight > 0;
+        int maxW = known ? largestMonitorWidth : CommandLine.MaxWindowSide, maxH = known ? largestMonitorHeight : CommandLine.MaxWindowSide;
+        if (width <= maxW && height <= maxH) return null;
+        return known
+            ? $"--window {width}x{height} is larger than the largest monitor ({largestMonitorWidth}x{largestMonitorHeight}); ask for at most that"
+            : $"--window {width}x{height}: each side is at most {CommandLine.MaxWindowSide}";
+    }
 }

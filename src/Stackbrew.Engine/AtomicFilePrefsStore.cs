@@ -10,7 +10,9 @@ namespace Stackbrew.Engine;
 /// half a file; the previous good file is kept as a backup, written the same way. An entry that cannot be read
 /// is skipped and named in the log while the others are kept; a file that cannot be read at all is moved aside
 /// (never deleted), the backup is tried, and otherwise the game starts from defaults. A save that fails is
-/// tried again after a growing pause, and each distinct failure is logged once.
+/// tried again after a growing pause, and each distinct failure is logged once. Sections the game does not know
+/// (written by a newer version) are kept as they are on every rewrite, and a file of a newer version is copied
+/// aside once before this version writes it.
 /// </summary>
 public sealed class AtomicFilePrefsStore : MemoryPrefsStore
 {
@@ -22,7 +24,9 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
 
     public const long MaxRetryMilliseconds = 60_000;
 
-    private const int FormatVersion = 1;
+    /// <summary>The version this game writes; a file of a higher one comes from a newer version of the game.</summary>
+    public const int FormatVersion = 1;
+
     private const int QuotedChars = 40;
 
     private readonly Func<long> clock;
@@ -30,6 +34,9 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
     private long retryAt;
     private string? lastFailure;
     private string? lastBackupFailure;
+
+    /// <summary>The top-level sections of the file read that this version does not know, written back as they were.</summary>
+    private List<KeyValuePair<string, JsonElement>> keptSections = new();
 
     /// <param name="path">The preference file.</param>
     /// <param name="clockMilliseconds">A steady clock for the pause between failed saves (tests pass their own).</param>
@@ -50,6 +57,35 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
 
     /// <summary>How many saves have failed since the store was opened.</summary>
     public int FailedWriteCount { get; private set; }
+
+    public const string DiskFull = "the disk is full", ReadOnly = "the folder is read-only", CannotWrite = "the folder cannot be written";
+
+    /// <summary>Why the last save failed, while saves fail: <see cref="DiskFull"/>, <see cref="ReadOnly"/> or <see cref="CannotWrite"/>.</summary>
+    public override string? SaveProblem => saveProblem;
+
+    private string? saveProblem;
+
+    /// <summary>What a failed write means for the player: a full disk, a folder that cannot be written to, or another fault.</summary>
+    public static string Describe(Exception e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        if (e is UnauthorizedAccessException) return ReadOnly;
+        int code = e.HResult;
+        if (OperatingSystem.IsWindows())
+        {
+            // ERROR_DISK_FULL, ERROR_HANDLE_DISK_FULL; ERROR_WRITE_PROTECT, ERROR_ACCESS_DENIED
+            return (code & 0xFFFF) switch { 112 or 39 => DiskFull, 19 or 5 => ReadOnly, _ => CannotWrite };
+        }
+        // the errno: ENOSPC and EDQUOT (122 on Linux, 69 on macOS); EROFS and EACCES
+        return code switch
+        {
+            28 => DiskFull,
+            122 when OperatingSystem.IsLinux() => DiskFull,
+            69 when OperatingSystem.IsMacOS() => DiskFull,
+            30 or 13 or 1 => ReadOnly,
+            _ => CannotWrite,
+        };
+    }
 
     private string TempPath => FilePath + ".tmp";
 
@@ -75,7 +111,7 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
         {
             string folder = Path.GetDirectoryName(FilePath)!;
             Directory.CreateDirectory(folder);
-            WriteDurably(TempPath, Serialize(values));
+            WriteDurably(TempPath, Serialize(values, keptSections));
             if (File.Exists(FilePath)) KeepBackup();
             File.Move(TempPath, FilePath, overwrite: true);
             FolderSync.Flush(folder);
@@ -84,10 +120,12 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
             if (failures > 0) Log.Info($"Preferences saved to {FilePath} again after {failures} failed tries");
             failures = 0;
             lastFailure = null;
+            saveProblem = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             // stays dirty: tried again after a pause that grows with each failure
+            saveProblem = Describe(e);
             failures++;
             FailedWriteCount++;
             long pause = Math.Min(MaxRetryMilliseconds, FirstRetryMilliseconds << Math.Min(failures - 1, 16));
@@ -144,6 +182,7 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
         {
             Fill(main.Values);
             ReportSkipped(FilePath, main.Skipped);
+            KeepSections(FilePath, main);
             return;
         }
         if (main.Problem == null)
@@ -163,6 +202,7 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
         {
             Fill(backup.Values);
             ReportSkipped(BackupPath, backup.Skipped);
+            KeepSections(BackupPath, backup);
             if (mainProblem != null)
             {
                 IsDirty = true;
@@ -177,6 +217,26 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
         }
         string aside = MoveAside(BackupPath);
         Log.Error($"{lost}Preferences backup {BackupPath} could not be read ({backup.Problem}); kept it as {aside} and started from defaults");
+    }
+
+    /// <summary>
+    /// Holds on to the sections this version does not know, so that a save writes them back, and keeps a copy of
+    /// a file that a newer version of the game wrote before this one rewrites it.
+    /// </summary>
+    private void KeepSections(string path, ReadResult read)
+    {
+        keptSections = read.Unknown;
+        string names = string.Join(", ", read.Unknown.Select(p => $"\"{Quote(p.Key)}\""));
+        if (read.Version > FormatVersion)
+        {
+            string copy = CopyAside(path, $".v{read.Version}");
+            Log.Error($"Preferences file {path} was written by a newer version of the game (file version {read.Version}, this one writes {FormatVersion}); "
+                + $"kept a copy as {copy}" + (names.Length > 0 ? $" and keeps its sections {names} as they are" : ""));
+        }
+        else if (names.Length > 0)
+        {
+            Log.Info($"Preferences file {path} has sections this version does not use ({names}); they are kept as they are");
+        }
     }
 
     private void Fill(Dictionary<string, PrefValue> loaded)
@@ -194,10 +254,10 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
         Log.Error($"Preferences file {path}: skipped {skipped.Count} entries that could not be read ({names}); kept the others and a copy as {aside}");
     }
 
-    private static string AsidePath(string path)
+    private static string AsidePath(string path, string suffix = ".corrupt")
     {
-        string aside = path + ".corrupt";
-        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.corrupt{n}";
+        string aside = path + suffix;
+        for (int n = 1; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}{suffix}{n}";
         return aside;
     }
 
@@ -217,9 +277,9 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
         return aside;
     }
 
-    private static string CopyAside(string path)
+    private static string CopyAside(string path, string suffix = ".corrupt")
     {
-        string aside = AsidePath(path);
+        string aside = AsidePath(path, suffix);
         try
         {
             File.Copy(path, aside);
@@ -232,29 +292,32 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
     }
 
     /// <summary>What a file held: its entries and the ones skipped, or why it could not be read, or neither when it is missing.</summary>
-    private readonly record struct ReadResult(Dictionary<string, PrefValue>? Values, List<string> Skipped, string? Problem);
+    private readonly record struct ReadResult(Dictionary<string, PrefValue>? Values, List<string> Skipped, string? Problem, int Version, List<KeyValuePair<string, JsonElement>> Unknown);
 
     private static ReadResult Read(string path)
     {
         var skipped = new List<string>();
-        if (!File.Exists(path)) return new ReadResult(null, skipped, Directory.Exists(path) ? "it is a folder" : null);
+        var unknown = new List<KeyValuePair<string, JsonElement>>();
+        if (!File.Exists(path)) return new ReadResult(null, skipped, Directory.Exists(path) ? "it is a folder" : null, FormatVersion, unknown);
         try
         {
             var info = new FileInfo(path);
             if (info.Length > MaxFileBytes) throw new PrefsFileException($"the file has {info.Length} bytes, more than the {MaxFileBytes} a preference file may have");
-            return new ReadResult(Parse(File.ReadAllBytes(path), skipped), skipped, null);
+            var values = Parse(File.ReadAllBytes(path), skipped, unknown, out int version);
+            return new ReadResult(values, skipped, null, version, unknown);
         }
         catch (PrefsFileException e)
         {
-            return new ReadResult(null, skipped, e.Message);
+            return new ReadResult(null, skipped, e.Message, FormatVersion, unknown);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new ReadResult(null, skipped, e.Message);
+            return new ReadResult(null, skipped, e.Message, FormatVersion, unknown);
         }
     }
 
-    internal static byte[] Serialize(IReadOnlyDictionary<string, PrefValue> values)
+    /// <summary>The file's text: the version, the three typed sections, then the sections kept from the file read, as they were.</summary>
+    internal static byte[] Serialize(IReadOnlyDictionary<string, PrefValue> values, IReadOnlyList<KeyValuePair<string, JsonElement>>? kept = null)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -264,6 +327,14 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
             WriteKind(w, "ints", values, PrefKind.Int);
             WriteKind(w, "floats", values, PrefKind.Float);
             WriteKind(w, "strings", values, PrefKind.String);
+            if (kept != null)
+            {
+                foreach (var (name, section) in kept)
+                {
+                    w.WritePropertyName(name);
+                    section.WriteTo(w);
+                }
+            }
             w.WriteEndObject();
         }
         return buffer.ToArray();
@@ -291,10 +362,18 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
     /// <paramref name="skipped"/>; only a file that is not a JSON object at all fails, with a <see cref="PrefsFileException"/>.
     /// A byte-order mark, comments and trailing commas are read past, as a hand-edited file may have them.
     /// </summary>
-    internal static Dictionary<string, PrefValue> Parse(byte[] bytes, List<string> skipped)
+    internal static Dictionary<string, PrefValue> Parse(byte[] bytes, List<string> skipped) => Parse(bytes, skipped, new(), out _);
+
+    /// <summary>
+    /// The same, and the file's version with the top-level sections this version does not know, which outlive the
+    /// file's text (<paramref name="unknown"/>).
+    /// </summary>
+    internal static Dictionary<string, PrefValue> Parse(byte[] bytes, List<string> skipped, List<KeyValuePair<string, JsonElement>> unknown, out int version)
     {
         ArgumentNullException.ThrowIfNull(bytes);
         ArgumentNullException.ThrowIfNull(skipped);
+        ArgumentNullException.ThrowIfNull(unknown);
+        version = FormatVersion;
         var text = bytes.AsMemory();
         if (text.Span.StartsWith(Encoding.UTF8.Preamble)) text = text[Encoding.UTF8.Preamble.Length..];
         JsonDocument doc;
@@ -311,16 +390,39 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new PrefsFileException($"the top level is {Article(root.ValueKind)}, not an object");
             var result = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
-            ReadSection(root, "ints", PrefKind.Int, result, skipped);
-            ReadSection(root, "floats", PrefKind.Float, result, skipped);
-            ReadSection(root, "strings", PrefKind.String, result, skipped);
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var member in root.EnumerateObject())
+            {
+                string name;
+                try
+                {
+                    name = member.Name;
+                }
+                catch (InvalidOperationException)
+                {
+                    skipped.Add("a section whose name is not valid UTF-8 text");
+                    continue;
+                }
+                switch (name)
+                {
+                    case "version":
+                        if (member.Value.ValueKind == JsonValueKind.Number && member.Value.TryGetInt32(out int v)) version = v;
+                        break;
+                    case "ints": ReadSection(member.Value, name, PrefKind.Int, result, skipped); break;
+                    case "floats": ReadSection(member.Value, name, PrefKind.Float, result, skipped); break;
+                    case "strings": ReadSection(member.Value, name, PrefKind.String, result, skipped); break;
+                    default:
+                        // a name given twice is kept once, the first time
+                        if (seen.Add(name)) unknown.Add(new(name, member.Value.Clone()));
+                        break;
+                }
+            }
             return result;
         }
     }
 
-    private static void ReadSection(JsonElement root, string name, PrefKind kind, Dictionary<string, PrefValue> result, List<string> skipped)
+    private static void ReadSection(JsonElement section, string name, PrefKind kind, Dictionary<string, PrefValue> result, List<string> skipped)
     {
-        if (!root.TryGetProperty(name, out var section)) return;
         if (section.ValueKind != JsonValueKind.Object)
         {
             skipped.Add($"\"{name}\" is {Article(section.ValueKind)}, not an object");

@@ -40,7 +40,8 @@ public static class RecordJson
             record = FromJson<T>(json);
             return true;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException)
+        // a string with a lone surrogate fails as InvalidOperationException (escaped) or ArgumentException (a bare char)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
             problem = e.Message;
             return false;

@@ -99,11 +99,17 @@ public sealed class Scene
         EndFrame();
     }
 
-    /// <summary>The quit hooks: every behaviour hears it, then preferences are written.</summary>
+    /// <summary>
+    /// The application ends: every behaviour hears the quit hook, then the whole scene is destroyed (those kept
+    /// across scenes too), so every disable and destroy hook runs once, and then the preferences are written.
+    /// </summary>
     public void Quit()
     {
         foreach (var b in behaviours.ToArray())
             if (!b.destroyed && b.awoken) Call(b, Hook.Quit);
+        foreach (var root in roots.ToArray())
+            if (!root.sceneObject.destroyed && !root.sceneObject.destroyQueued) QueueDestroy(root.sceneObject);
+        FlushDestroyQueue();
         Prefs.FlushNow();
     }
 

@@ -22,6 +22,7 @@ public static class Program
         if (args.Length >= 1 && args[0] == "levels") return Stackbrew.Tools.Levels.LevelsCommand.Run(args[1..]);
         if (args.Length >= 1 && args[0] == "stats") return Stackbrew.Tools.Stats.StatsCommand.Run(args[1..]);
         if (args.Length >= 1 && args[0] == "world") return Stackbrew.Tools.World.WorldCommand.Run(args[1..]);
+        if (args.Length >= 1 && args[0] == "remote-config") return RemoteConfigCommand.Run(args[1..]);
         if (args.Length >= 1 && args[0] == "economy") return Stackbrew.Tools.Economy.EconomyCommand.Run(args[1..]);
         if (args.Length >= 1 && args[0] == "package") return Stackbrew.Tools.Package.PackageCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length is 1 or 2 && args[0] == "atlas") return Atlas(args.Length == 2 ? args[1] : Path.Combine("assets", "pictures"));

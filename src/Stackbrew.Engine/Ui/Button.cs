@@ -16,20 +16,20 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
     {
         if (!IsInteractable()) return;
         isPressed = true;
-        onPointerDown.Invoke();
+        onPointerDown.Invoke(sceneObject, "Down");
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
         if (!isPressed) return;
         isPressed = false;
-        onPointerUp.Invoke();
+        onPointerUp.Invoke(sceneObject, "Up");
     }
 
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsInteractable()) return;
-        onClick.Invoke();
+        onClick.Invoke(sceneObject, "Click");
     }
 
     protected override void OnDisable()

@@ -143,14 +143,22 @@ public sealed class EventSystem
         {
             var c = components[i];
             if (c is not Behaviour b || !b.isActiveAndEnabled) continue;
-            switch (kind)
+            try
             {
-                case Kind.Down when c is IPointerDownHandler h: h.OnPointerDown(data); break;
-                case Kind.Up when c is IPointerUpHandler h: h.OnPointerUp(data); break;
-                case Kind.Click when c is IPointerClickHandler h: h.OnPointerClick(data); break;
-                case Kind.BeginDrag when c is IBeginDragHandler h: h.OnBeginDrag(data); break;
-                case Kind.Drag when c is IDragHandler h: h.OnDrag(data); break;
-                case Kind.EndDrag when c is IEndDragHandler h: h.OnEndDrag(data); break;
+                switch (kind)
+                {
+                    case Kind.Down when c is IPointerDownHandler h: h.OnPointerDown(data); break;
+                    case Kind.Up when c is IPointerUpHandler h: h.OnPointerUp(data); break;
+                    case Kind.Click when c is IPointerClickHandler h: h.OnPointerClick(data); break;
+                    case Kind.BeginDrag when c is IBeginDragHandler h: h.OnBeginDrag(data); break;
+                    case Kind.Drag when c is IDragHandler h: h.OnDrag(data); break;
+                    case Kind.EndDrag when c is IEndDragHandler h: h.OnEndDrag(data); break;
+                }
+            }
+            catch (Exception e) when (!Scene.Current.RethrowExceptions)
+            {
+                // a failing tap handler is logged with what was tapped, and the game goes on, as a failing frame hook does
+                Log.Error($"{kind} on '{target.name}' ({c.GetType().Name}) failed: {e}", target);
             }
         }
         // a handler may open a popup or hide a button: a release in the same frame must see that

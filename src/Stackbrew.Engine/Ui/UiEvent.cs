@@ -17,8 +17,24 @@ public sealed class UiEvent
 
     public void RemoveAllListeners() => listeners.Clear();
 
-    public void Invoke()
+    public void Invoke() => Invoke(null, null);
+
+    /// <summary>
+    /// Calls every listener; one that fails is logged with the element's name and <paramref name="what"/> (a
+    /// click), and the ones after it still run, as in a game engine.
+    /// </summary>
+    public void Invoke(SceneObject? owner, string? what)
     {
-        foreach (var l in listeners.ToArray()) l();
+        foreach (var l in listeners.ToArray())
+        {
+            try
+            {
+                l();
+            }
+            catch (Exception e) when (owner != null && !Scene.Current.RethrowExceptions)
+            {
+                Log.Error($"{what} on '{owner.name}' failed: {e}", owner);
+            }
+        }
     }
 }

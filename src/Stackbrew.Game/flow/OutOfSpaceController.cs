@@ -8,7 +8,8 @@ namespace Stackbrew.Flow;
 /// <summary>
 /// The holder-full screen over the full board: continue the same board (a remove-card use from the stock,
 /// else coins, or a rewarded ad), or give up through the options (home, restart, close). Holding a finger on
-/// the dark overlay clears it so the player can look at the board; letting go brings it back.
+/// the dark overlay clears it so the player can look at the board; letting go brings it back. Once a way on
+/// is chosen the other choices switch off, so one continue is paid once.
 /// </summary>
 public sealed class OutOfSpaceController : Behaviour
 {
@@ -32,11 +33,19 @@ public sealed class OutOfSpaceController : Behaviour
 
     private bool onAnimationDone;
     private float tintAlpha = TintAlphaShown;
+    private bool locked;
+    private bool continuing;
 
     public ZenGameController? controller => ZenGameController.instance;
 
     /// <summary>The overlay's opacity it is moving toward: clear while the finger holds it.</summary>
     public float TargetTintAlpha => tintAlpha;
+
+    /// <summary>True once a continue has been chosen: the screen waits for it and takes no other choice.</summary>
+    public bool IsContinuing => continuing;
+
+    /// <summary>True while the give-up question is open over the screen.</summary>
+    public bool IsGiveUpShown => giveupOptionPopup is { activeSelf: true };
 
     protected override void Awake()
     {
@@ -86,6 +95,7 @@ public sealed class OutOfSpaceController : Behaviour
 
     protected override void Update()
     {
+        if (Input.GetKeyDown(Key.Escape)) BackKey();
         if (!onAnimationDone || tint == null) return;
         float old = tint.alpha;
         tint.alpha = old + (tintAlpha - old) * MathF.Min(1f, 2f * Time.deltaTime);
@@ -105,17 +115,29 @@ public sealed class OutOfSpaceController : Behaviour
 
     public void OnGiveUpClick()
     {
+        if (continuing) return;
         Click();
         giveupOptionPopup?.SetActive(true);
+    }
+
+    /// <summary>
+    /// The back key on this screen, once its first seconds are over: opens the give-up question, and closes it
+    /// again when it is open. While a continue is on its way it does nothing.
+    /// </summary>
+    public void BackKey()
+    {
+        if (locked || continuing) return;
+        if (IsGiveUpShown) OnOptionPopupClosed();
+        else OnGiveUpClick();
     }
 
     /// <summary>Continue for an ad: the screen stays until the reward comes, then the board goes on.</summary>
     public void OnContinueUsingAdBtnClicked()
     {
         var c = controller;
-        if (c == null) return;
+        if (c == null || continuing) return;
         Click();
-        if (continueUsingAdBtn != null) continueUsingAdBtn.interactable = false;
+        ChoiceMade();
         c.onRewardReceived = () =>
         {
             c.onRewardReceived = null;
@@ -130,7 +152,7 @@ public sealed class OutOfSpaceController : Behaviour
     public void OnContinueUsingCoinBtnClicked()
     {
         var c = controller;
-        if (c == null) return;
+        if (c == null || continuing) return;
         Click();
         var price = ZenGameConfigManager.Config.requiredCoinToContinueGame;
         if (c.GetRemoveCardBoost() > 0)
@@ -150,6 +172,7 @@ public sealed class OutOfSpaceController : Behaviour
         {
             return;
         }
+        ChoiceMade();
         c.gameLogic?.RemoveCardFromMergeList();
         c.zenGamePlayUI?.ShowBoosterBtnAndTopUIWithAnimation();
         Hide();
@@ -187,13 +210,24 @@ public sealed class OutOfSpaceController : Behaviour
 
     private void Click() => controller?.PlayBtnClickedSound();
 
+    /// <summary>A way on is chosen: every choice switches off (and looks it) until the screen goes.</summary>
+    private void ChoiceMade()
+    {
+        continuing = true;
+        if (continueUsingAdBtn != null) continueUsingAdBtn.interactable = false;
+        if (continueUsingCoin?.button != null) continueUsingCoin.button.interactable = false;
+        if (giveUpButton != null) giveUpButton.interactable = false;
+    }
+
     private IEnumerator LockInputAtFirst()
     {
+        locked = true;
         onAnimationDone = false;
         controller?.EnableInput(false);
         yield return new WaitForSeconds(FirstLockSeconds);
         onAnimationDone = true;
         yield return new WaitForSeconds(SecondLockSeconds);
         controller?.EnableInput(true);
+        locked = false;
     }
 }

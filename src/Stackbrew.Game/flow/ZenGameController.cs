@@ -278,6 +278,9 @@ public sealed partial class ZenGameController : BoardHost
 
     public void PlayBtnClickedSound() => btnClickSound?.Play();
 
+    /// <summary>Tells the coin texts the balance again, after the cafe's money changed without this controller.</summary>
+    public void TellCoinBalance() => onUserCoinChanged?.Invoke(totalCoinOfUser);
+
     public void PlaySpecialCardCollectSound() => specialCardMovedSound?.Play();
 
     public void PlayWinSound() => winSound?.Play();

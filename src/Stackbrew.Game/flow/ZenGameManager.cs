@@ -28,7 +28,7 @@ public sealed class ZenGameManager : PuzzleHost
         if (started) return;
         started = true;
         if (!ApplyLevelTable()) return;
-        ZenGameConfigManager.UpdateConfig(ZenGameConfig.Default());
+        ZenGameConfigManager.UpdateConfig(RemoteConfigFile.ConfigOrDefault());
         Init();
         if (zenGameController != null) zenGameController.currentLevelIndexInSequence = ZenGameController.GetCurrentLevelIndex;
         if (leaveConfirm != null) leaveConfirm.onYes = LeaveLevel;
@@ -50,7 +50,7 @@ public sealed class ZenGameManager : PuzzleHost
         }
         var c = zenGameController;
         if (c == null || c.destroyed) return;
-        // an offer on screen is closed first; the outcome screens have their own buttons and keep the key
+        // an offer on screen is closed first; the outcome screens answer the key themselves (Home, the give-up question)
         var offer = Scene.Current.FindAll<PowerPopup>().FirstOrDefault(p => !p.destroyed && p.sceneObject.activeInHierarchy);
         if (offer != null)
         {

@@ -20,6 +20,12 @@ public sealed class ZenGamePlay : Behaviour
     public const float BarSlideDuration = 0.4f;
     public const float CloseButtonDelay = 3f;
 
+    /// <summary>Seconds the note of an idle shuffle stays, and the button's shake.</summary>
+    public const float ShuffleNoteSeconds = 1.6f, ShakeSeconds = 0.4f;
+
+    /// <summary>What the note of a shuffle pressed with an empty holder says.</summary>
+    public const string ShuffleNoteText = "Shuffle needs a card in the holder";
+
     public ButtonView? removeCardBtn;
     public ButtonView? undoBtn;
     public ButtonView? shuffleBtn;
@@ -33,10 +39,10 @@ public sealed class ZenGamePlay : Behaviour
 
     private bool useCoinSystem = true;
     private bool bound;
+    private Coroutine? shake;
 
-    /// <summary>A booster pressed while a card was on its way: it acts once the holder has settled, on that board only.</summary>
-    private Booster? waitingBooster;
-    private ZenGameLogic? waitingBoard;
+    /// <summary>The short note that a shuffle with an empty holder has nothing to do; shown for a moment over the holder.</summary>
+    public SceneObject? shuffleNote;
 
     public ZenGameController? controller => ZenGameController.instance;
 
@@ -51,26 +57,6 @@ public sealed class ZenGamePlay : Behaviour
         shuffleBtn?.button?.onClick.AddListener(OnShuffleButtonClicked);
         closeButton?.GetComponent<Button>()?.onClick.AddListener(CloseButton);
     }
-
-    protected override void Update()
-    {
-        if (waitingBooster is not Booster booster) return;
-        var c = controller;
-        var board = c?.gameLogic;
-        if (c == null || board == null || !ReferenceEquals(board, waitingBoard) || board.IsGameOver || board.IsLevelPassed)
-        {
-            waitingBooster = null;
-            waitingBoard = null;
-            return;
-        }
-        if (HolderInMotion(board) || !c.IsInputActive()) return;
-        waitingBooster = null;
-        waitingBoard = null;
-        Act(c, board, booster);
-    }
-
-    /// <summary>True while a booster is waiting for a card to land.</summary>
-    public bool IsBoosterWaiting => waitingBooster != null;
 
     /// <summary>
     /// True while a card is flying to the holder or a matched triple is still in the holder on its way out:
@@ -190,21 +176,14 @@ public sealed class ZenGamePlay : Behaviour
         c.PlayBtnClickedSound();
         var board = c.gameLogic;
         if (board == null) return;
-        if (HolderInMotion(board))
+        // the booster acts on the model at the press, a card still on its way to the holder included; the
+        // cards' animations follow from where they are
+        bool canAct = booster == Booster.Undo ? board.CanDoUndo() : board.CanRemoveCard();
+        if (!canAct)
         {
-            // one press waits; more presses while it waits are the same impatient press
-            if (waitingBooster != null) return;
-            waitingBooster = booster;
-            waitingBoard = board;
+            if (booster == Booster.Shuffle && view != null) NothingToShuffle(view);
             return;
         }
-        Act(c, board, booster);
-    }
-
-    private void Act(ZenGameController c, ZenGameLogic board, Booster booster)
-    {
-        bool canAct = booster == Booster.Undo ? board.CanDoUndo() : board.CanRemoveCard();
-        if (!canAct) return;
 
         var config = ZenGameConfigManager.Config;
         int stock = booster switch
@@ -262,4 +241,21 @@ public sealed class ZenGamePlay : Behaviour
                 break;
         }
     }
+
+    /// <summary>True while the note that the shuffle had nothing to do shows.</summary>
+    public bool IsShuffleNoteShown => shuffleNote is { activeSelf: true };
+
+    /// <summary>A shuffle pressed with an empty holder spends nothing: the button shakes and the note says why.</summary>
+    private void NothingToShuffle(ButtonView view)
+    {
+        // a press during a shake starts it again from upright, or the shake would come to rest leaning
+        if (shake != null) StopCoroutine(shake);
+        view.transform.localRotation = Quaternion.Identity;
+        shake = StartCoroutine(Feedback.EffectsUtil.ShakeOjectEffect(view.transform, 0f, ShakeSeconds, () => shake = null));
+        if (shuffleNote == null) return;
+        shuffleNote.SetActive(true);
+        Invoke(HideShuffleNote, ShuffleNoteSeconds);
+    }
+
+    private void HideShuffleNote() => shuffleNote?.SetActive(false);
 }

@@ -39,6 +39,9 @@ public class CardView : Behaviour, IPointerDownHandler, IPointerUpHandler
     public float totalTime;
     public float rate = 1f;
 
+    /// <summary>Counts the card's flights to the holder, so the landing of a flight undone in the air never lands a later one.</summary>
+    public int flightNumber;
+
     /// <summary>The board's host: sounds, pictures and the reel template. Set by the board when it builds the card.</summary>
     public BoardHost? controller;
 

@@ -42,13 +42,15 @@ public partial class ZenGameLogic
         card.SetPos(from, to);
         posLogic.AddCardToHolderPositionFix(true, result.insertIndex, card);
 
+        int flight = ++card.flightNumber;
         if (result.resultState != ResultState.CardMerged)
         {
             bool over = result.resultState == ResultState.CardAddedGameOver;
             if (over) IsGameOver = true;
             After(t, () =>
             {
-                card.cardStatusForAnimationOnly = CardStatus.InHolder;
+                // a booster may have sent the card back while it flew, and a new tap sent it off again
+                if (card.flightNumber == flight) card.cardStatusForAnimationOnly = CardStatus.InHolder;
                 if (over) OnLevelFaild();
             });
             return;

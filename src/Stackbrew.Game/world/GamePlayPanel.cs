@@ -82,7 +82,7 @@ public sealed class GamePlayPanel : Behaviour
         IndicatorCheck();
         if (Input.GetKeyDown(Key.Escape)) BackKey();
         // a development aid: the upgrade panel at once, tutorial or not
-        else if (Input.GetKeyDown(Key.U)) ToggleUpgradePanel();
+        else if (Input.GetDeveloperKeyDown(Key.U)) ToggleUpgradePanel();
     }
 
     protected override void LateUpdate()
@@ -104,7 +104,9 @@ public sealed class GamePlayPanel : Behaviour
         taskIndicator?.SetActive(stars);
         zenplayIndicator?.SetActive(!stars);
         var record = world.npcCharactersdata._mydata;
-        bool upgrade = Affords(world.money, record.FOODEARNING) || Affords(world.money, record.NPCSTAYTIME) || Affords(world.money, record.PETEARNING);
+        // a track at its top sells nothing more, so it never lights the dot
+        bool upgrade = false;
+        foreach (var track in UpgradeTrack.All) upgrade |= track.Affords(record, world.money);
         upgradeIndicator?.SetActive(upgrade);
         bool pet = record.catcostdata is { Count: > 0 } prices && world.money > prices[0];
         catIndicator?.SetActive(pet);
@@ -274,6 +276,4 @@ public sealed class GamePlayPanel : Behaviour
     {
         if (sound_Button != null && sound_Imagies.Length > 1) sound_Button.sprite = sound_Imagies[on ? 0 : 1];
     }
-
-    private static bool Affords(IdleCurrency money, List<CalculationData>? track) => track is { Count: > 0 } && money > track[0].cost;
 }

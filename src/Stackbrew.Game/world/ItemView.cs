@@ -126,6 +126,21 @@ public sealed partial class ItemView : Behaviour, IPointerClickHandler
         checkpoint?.SetActive(true);
     }
 
+    /// <summary>
+    /// How long the build's animation runs at most: one by one, a tenth of a second a prop and the last one's
+    /// 0.2 s drop; fading, up to 0.3 s an old prop and the new ones' half second of growth.
+    /// </summary>
+    public float BuildSeconds
+    {
+        get
+        {
+            float seconds = 0f;
+            if (isOnebyoneDown) seconds = Math.Max(seconds, 0.1f + 0.1f * levelProps.newProps.Count + 0.2f);
+            if (isFadeOpenClose) seconds = Math.Max(seconds, 0.3f * levelProps.oldProps.Count + 0.5f);
+            return seconds;
+        }
+    }
+
     /// <summary>The task panel for this item (the tasks join the cafe later).</summary>
     partial void ShowTaskPanel();
 

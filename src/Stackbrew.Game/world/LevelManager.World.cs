@@ -43,6 +43,12 @@ public sealed partial class LevelManager
     /// <summary>The counter, where every customer orders first.</summary>
     public Vector3 cafePoint;
 
+    /// <summary>The heading (degrees from +z toward +x) a customer faces while ordering and waiting in line: toward the counter.</summary>
+    public float orderHeading = 270f;
+
+    /// <summary>The line of customers at the counter.</summary>
+    public readonly CounterQueue counterQueue = new();
+
     /// <summary>Seconds a customer stands at the counter ordering.</summary>
     public float waitTimeforOrder = 2f;
 
@@ -94,6 +100,7 @@ public sealed partial class LevelManager
         money = _itemsdata._mydata.money;
         // the reload made a new record: the available numbers are its list from now on, not the one laid out from
         itemskeys = _itemsdata._mydata.availableItemNumbers;
+        if (RepairRecords()) GameSetup();
         if (timeforSpawn <= FirstSpawnSecond)
             Log.Error($"The wait between customers must be able to exceed {FirstSpawnSecond} seconds, but timeforSpawn is {timeforSpawn}; customers come every {FirstSpawnSecond} seconds", this);
         Invoke(SpawnNPCCharacter, NextSpawnDelay());
@@ -107,7 +114,7 @@ public sealed partial class LevelManager
             isMouseDrag = false;
         }
         // a development aid: a customer at once
-        if (Input.GetKeyDown(Key.Space)) SpawnNPCCharacter();
+        if (Input.GetDeveloperKeyDown(Key.Space)) SpawnNPCCharacter();
     }
 
     protected override void OnDestroy()
@@ -120,7 +127,8 @@ public sealed partial class LevelManager
     public void SpawnNPCCharacter()
     {
         bool anyPlace = cafeCheckpoints.Count > 0 || chekpointsList.TotalCheckPointsCountofTable() > 0;
-        if (isSpawn && anyPlace && isInteractable)
+        // a customer comes in only while the line at the counter has room for it
+        if (isSpawn && anyPlace && isInteractable && !counterQueue.IsFull)
         {
             var looks = npcCharactersdata.npcCharacters;
             if (looks.Count == 0)
@@ -142,17 +150,12 @@ public sealed partial class LevelManager
     }
 
     /// <summary>An item was built: it joins the built ones and the next item in line becomes available.</summary>
+    /// <remarks>A bought task has stored the build already at its click; the build then only shows.</remarks>
     public void AddUpgradeComponent(int number)
     {
-        var data = _itemsdata._mydata;
-        data.upgradedItemNumbers.Add(number);
-        data.availableItemNumbers.Remove(number);
-        data.availableItemNumbers.Add(nextLevelNumber);
-        nextLevelNumber += 1;
-        data.nextUpgradeItemNumber = nextLevelNumber;
-        _itemsdata.SaveData();
+        if (RecordBuilt(number)) _itemsdata.SaveData();
         GameSetup();
-        if (SecondTutorialFinish()) StartCoroutine(GemsPanelUIOn());
+        if (SecondTutorialFinish()) StartCoroutine(GemsPanelUIOn(ItemAt(number)?.BuildSeconds ?? 0f));
     }
 
     /// <summary>Shows every item as the record has it: available with its star, built, or locked.</summary>
@@ -192,6 +195,7 @@ public sealed partial class LevelManager
             }
         }
         if (StoryTutorialFinish()) FocusCameraOnNextItem();
+        OpenOnceTheCounterStands();
     }
 
     public void IntializeGame() => GameSetup();
@@ -223,12 +227,16 @@ public sealed partial class LevelManager
         isCamMove = true;
     }
 
-    public IEnumerator GemsPanelUIOn()
+    /// <summary>The gem gift, a second after a build or once the build's animation of <paramref name="buildSeconds"/> has ended.</summary>
+    public IEnumerator GemsPanelUIOn(float buildSeconds = 0f)
     {
         Log.Info("Gems ui open");
-        yield return new WaitForSeconds(1f);
+        yield return new WaitForSeconds(Math.Max(1f, buildSeconds + GemAfterBuildSeconds));
         ShowGemsPanel();
     }
+
+    /// <summary>How long after a build's animation has ended the gem gift comes.</summary>
+    public const float GemAfterBuildSeconds = 0.3f;
 
     public IEnumerator SecondTutorialFlow()
     {
@@ -239,6 +247,16 @@ public sealed partial class LevelManager
         yield return new WaitForSeconds(2f);
         Log.Info("Finger ON");
         ShowTutorialPointer(true);
+    }
+
+    /// <summary>The second lesson at a later start: the pet button, then the pointer on it, as after the first puzzle.</summary>
+    public IEnumerator ResumeSecondTutorial()
+    {
+        yield return new WaitForSeconds(2f);
+        ShowPetButton();
+        yield return new WaitForSeconds(2f);
+        // a player who went straight to the puzzle meets the pointer when the puzzle closes
+        if (puzzle == null && !SecondTutorialFinish()) ShowTutorialPointer(true);
     }
 
     /// <summary>True while the second tutorial keeps items and the puzzle closed.</summary>

@@ -10,8 +10,17 @@ public sealed class Popupplayzengame : Behaviour
     public Text? level_text;
 #pragma warning restore IDE1006
 
+    /// <summary>A line that says why the popup came ("2 more stars: play a level"); shown once, then cleared.</summary>
+    public string note = "";
+    public Text? noteText;
+
     protected override void OnEnable()
     {
+        if (noteText != null)
+        {
+            noteText.text = note;
+            noteText.sceneObject.SetActive(note.Length > 0);
+        }
         // the level the player will play, counted from 1
         if (level_text != null && LevelManager._instance is { } world) level_text.text = LevelManager.PlainNumber(world.zengamelevelnumber + 1f);
     }
@@ -24,4 +33,6 @@ public sealed class Popupplayzengame : Behaviour
     }
 
     public void OnCloseButton() => sceneObject.SetActive(false);
+
+    protected override void OnDisable() => note = "";
 }

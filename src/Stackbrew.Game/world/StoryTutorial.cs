@@ -5,8 +5,9 @@ using Stackbrew.Engine.Ui;
 namespace Stackbrew.World;
 
 /// <summary>
-/// The illustrated story told to a new player, page by page, letter by letter. A tap on the story screen turns
-/// the page; the tap after the last page hands the player over to the pointer's lessons.
+/// The illustrated story told to a new player, page by page, letter by letter. A tap while a page is being told
+/// shows the whole page; a tap on a told page turns it; the tap after the last page hands the player over to
+/// the pointer's lessons.
 /// </summary>
 public sealed class StoryTutorial : Behaviour
 {
@@ -25,6 +26,7 @@ public sealed class StoryTutorial : Behaviour
 
     private int num;
     private Coroutine? reveal;
+    private string telling = "";
 
     /// <summary>The page the next tap shows (0 at first); past the last page the story ends.</summary>
     public int nextPage => num;
@@ -34,9 +36,21 @@ public sealed class StoryTutorial : Behaviour
 
     protected override void Start() => StoryTutorialPlay();
 
-    /// <summary>Shows the next page, or past the last one leaves the story.</summary>
+    /// <summary>True while a page is still being told letter by letter.</summary>
+    public bool IsTelling => reveal != null;
+
+    /// <summary>Shows the whole page while it is being told; otherwise the next page, or past the last one leaves the story.</summary>
     public void StoryTutorialPlay()
     {
+        // a page is read, not skipped: the first tap on a half-told page tells the rest at once
+        if (reveal != null)
+        {
+            StopCoroutine(reveal);
+            reveal = null;
+            if (dialougetext != null) dialougetext.text = telling;
+            PageTold();
+            return;
+        }
         if (lastPageTold)
         {
             taptocontinueobject?.SetActive(true);
@@ -47,10 +61,9 @@ public sealed class StoryTutorial : Behaviour
         if (characterimage != null) characterimage.sprite = page.characterimage;
         if (charactername != null) charactername.text = page.charactername;
         nextPageMarker?.SetActive(false);
-        // a tap mid-page turns it: the half-told line stops so the two never write over each other
-        if (reveal != null) StopCoroutine(reveal);
         num += 1;
-        reveal = StartCoroutine(RevealText(page.dialougetext ?? ""));
+        telling = page.dialougetext ?? "";
+        reveal = StartCoroutine(RevealText(telling));
     }
 
     /// <summary>Tells a line one character at a time, <see cref="speed"/> seconds apart.</summary>
@@ -67,8 +80,14 @@ public sealed class StoryTutorial : Behaviour
             if (dialougetext != null) dialougetext.text = text[..k];
             yield return new WaitForSeconds(start + k * speed - Time.time);
         }
+        PageTold();
+        reveal = null;
+    }
+
+    /// <summary>The page is all there: the last one asks for a tap, the others show the small arrow.</summary>
+    private void PageTold()
+    {
         if (lastPageTold) taptocontinueobject?.SetActive(true);
         else nextPageMarker?.SetActive(true);
-        reveal = null;
     }
 }

@@ -34,6 +34,12 @@ public sealed class TasksData
     public TaskItemDetails wall = new();
     public TaskItemDetails cafe = new();
 
+    /// <summary>
+    /// How each item's own task is shown, by item number ("Put up the shelves" with its pictogram); an item
+    /// without an entry is shown as its task type.
+    /// </summary>
+    public List<TaskItemDetails> items = new();
+
     public saveTaskData _mydata = new();
     public saveTaskData _defaultdata = new();
     public string SAVEKEY = "TaskData";
@@ -52,9 +58,18 @@ public sealed class TasksData
             if (details == null || string.IsNullOrWhiteSpace(details.itemTitle) || string.IsNullOrWhiteSpace(details.itemImage))
                 return $"the task type {type} has no title or picture";
         }
+        if (items == null) return "the list of the items' looks is missing";
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i] == null || string.IsNullOrWhiteSpace(items[i].itemTitle) || string.IsNullOrWhiteSpace(items[i].itemImage))
+                return $"item {i} has no title or picture";
+        }
         if (_defaultdata == null) return "the first-run record is missing";
         return _defaultdata.Problem();
     }
+
+    /// <summary>How the task that builds item <paramref name="item"/> is shown, or none when the item has no look of its own.</summary>
+    public TaskItemDetails? ItemLook(int item) => items != null && item >= 0 && item < items.Count ? items[item] : null;
 
     /// <summary>How a task of <paramref name="type"/> is shown; none for a value outside the task types.</summary>
     public TaskItemDetails? Details(TaskType type) => type switch

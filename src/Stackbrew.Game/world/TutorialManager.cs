@@ -81,7 +81,7 @@ public sealed class TutorialManager : Behaviour
     protected override void Update()
     {
         // a development aid: walks the first three steps over and over
-        if (!Input.GetKeyDown(Key.Q)) return;
+        if (!Input.GetDeveloperKeyDown(Key.Q)) return;
         GotoDestination(num);
         num = (num + 1) % 3;
     }

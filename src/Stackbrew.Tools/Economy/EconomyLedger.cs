@@ -11,6 +11,7 @@ public sealed class EconomyLedger
     public int CustomersServed { get; private set; }
     public double CustomerMoney { get; private set; }
     public double PuzzleCoins { get; private set; }
+    public double PuzzleStars { get; private set; }
     public int Wins { get; private set; }
     public double UpgradeSpending { get; private set; }
     public int UpgradesBought { get; private set; }
@@ -26,10 +27,11 @@ public sealed class EconomyLedger
         CustomerMoney += bill;
     }
 
-    public void Won(double coins)
+    public void Won(double coins, double stars)
     {
         Wins++;
         PuzzleCoins += coins;
+        PuzzleStars += stars;
     }
 
     public void Bought(double price)

@@ -29,6 +29,9 @@ public sealed record EconomyOptions
 
     public int Seed { get; init; } = 1;
 
+    /// <summary>The puzzle economy the wins are paid by, in place of the one the puzzle installs as it opens; none: the puzzle's own.</summary>
+    public Flow.ZenGameConfig? Economy { get; init; }
+
     public UpgradePolicy Policy { get; init; } = UpgradePolicy.Cheapest;
 
     /// <summary>Frames a second of game time; 20 keeps an hour well under ten seconds and every step under the engine's 0.1 s cap.</summary>

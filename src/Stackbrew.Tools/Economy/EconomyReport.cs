@@ -14,6 +14,7 @@ public sealed record EconomyReport(
     IReadOnlyList<double> PetPrices,
     double FinalMoney,
     float FinalStars,
+    float FinalWonLevels,
     int FinalDayIndex,
     IReadOnlyList<string> Errors,
     long Frames)

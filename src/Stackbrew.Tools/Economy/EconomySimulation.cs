@@ -65,7 +65,6 @@ public sealed class EconomySimulation
         for (int d = 0; d < days; d++) dayReached.Add(null);
         NoteDay();
 
-        var config = ZenGameConfigManager.Config;
         double end = options.Minutes * 60.0;
         double perWin = options.SecondsPerWin, puzzle = options.PuzzleSecondsPerWin;
         int nextWin = 1;
@@ -76,14 +75,15 @@ public sealed class EconomySimulation
             if (!inPuzzle && Clock >= winAt - puzzle && winAt <= end)
             {
                 world.ZenGameStart();
+                // the puzzle installs its economy as it opens; a run may try another one in its place
+                if (options.Economy is ZenGameConfig economy) ZenGameConfigManager.UpdateConfig(economy);
                 inPuzzle = true;
             }
             if (inPuzzle && Clock >= winAt)
             {
-                // what the level-passed screen's home button pays, then the puzzle closes over the cafe
-                world.UpdateValueData(Upgradevaluetype.money, null, world.money + config.rewardCoinOnGameFinished);
-                world.UpdateStars(config.rewardStarOnGameFinished, true);
-                ledger.Won(Real(config.rewardCoinOnGameFinished));
+                // the level-passed screen's home button: the one payout of a passed level, then the puzzle closes over the cafe
+                var paid = LevelReward.PayPassedLevel(world, watchedVideo: false);
+                ledger.Won(Real(paid.coins), paid.stars);
                 world.ZenGameEnd();
                 // the pet tutorial starts as the first puzzle closes: its first offer should be affordable then
                 moneyAfterFirstWin ??= Real(world.money);
@@ -96,7 +96,7 @@ public sealed class EconomySimulation
         }
         var pets = world.npcCharactersdata._mydata.catcostdata.Select(c => Real(c)).ToList();
         var ordered = events.OrderBy(e => e.Second).ToList();
-        return new EconomyReport(options, minutes, ordered, ledger, dayReached, firstUpgrade, moneyAfterFirstWin, pets, Real(world.money), world.star, world.taskData._mydata.currentActiveDay, host.Log.Errors.Select(e => e.Message).ToList(), frames);
+        return new EconomyReport(options, minutes, ordered, ledger, dayReached, firstUpgrade, moneyAfterFirstWin, pets, Real(world.money), world.star, world.zengamelevelnumber, world.taskData._mydata.currentActiveDay, host.Log.Errors.Select(e => e.Message).ToList(), frames);
     }
 
     /// <summary>One frame of the cafe, then what the frame changed: customers who paid, minute rows, days begun.</summary>
@@ -192,7 +192,7 @@ public sealed class EconomySimulation
         {
             if (options.Policy == UpgradePolicy.Food && track != UpgradeTrack.FoodEarning) continue;
             var entry = track.Entry(record);
-            if (entry.levelnumber > Top(track) || !(entry.cost < world.money)) continue;
+            if (entry.levelnumber >= Top(track) || !(entry.cost < world.money)) continue;
             if (Real(entry.cost) < bestCost)
             {
                 best = track;
@@ -203,12 +203,7 @@ public sealed class EconomySimulation
     }
 
     /// <summary>The top level of a track's row on the upgrade panel.</summary>
-    public static float Top(UpgradeTrack track) => track.mode switch
-    {
-        UpgradeManager.UpgradeMode.NPCFOODEARNING => UpgradePanel.FoodEarningTop,
-        UpgradeManager.UpgradeMode.NPCSTAYTIME => UpgradePanel.StayTimeTop,
-        _ => UpgradePanel.PetEarningTop,
-    };
+    public static float Top(UpgradeTrack track) => track.top;
 
     /// <summary>The track's name as the upgrade panel shows it.</summary>
     public static string Name(UpgradeTrack track) => track.mode switch
@@ -246,7 +241,7 @@ public sealed class EconomySimulation
         foreach (var track in tracks)
         {
             var entry = track.Entry(record);
-            if (entry.levelnumber <= Top(track)) cheapest = Math.Min(cheapest ?? double.PositiveInfinity, Real(entry.cost));
+            if (entry.levelnumber < Top(track)) cheapest = Math.Min(cheapest ?? double.PositiveInfinity, Real(entry.cost));
         }
         var row = new EconomyMinute(
             minute,

@@ -71,6 +71,24 @@ public sealed class FastBoard
         IsGameOver = false;
     }
 
+    /// <summary>Makes this board the same position as another board of the same mini level.</summary>
+    public void CopyFrom(FastBoard other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (other.graph != graph) throw new ArgumentException("a board of another mini level", nameof(other));
+        other.occupied.CopyTo(occupied, 0);
+        other.linked.CopyTo(linked, 0);
+        other.coverCount.CopyTo(coverCount, 0);
+        other.position.CopyTo(position, 0);
+        other.Picture.CopyTo(Picture, 0);
+        other.Special.CopyTo(Special, 0);
+        other.Status.CopyTo(Status, 0);
+        other.Holder.CopyTo(Holder, 0);
+        HolderCount = other.HolderCount;
+        RemainingCards = other.RemainingCards;
+        IsGameOver = other.IsGameOver;
+    }
+
     public int PositionOf(int card) => position[card];
 
     public bool IsFree(int card) => Status[card] == OnBoard && coverCount[position[card]] == 0;

@@ -88,6 +88,12 @@ public static class LevelMapFile
             problems.Add(new MapProblem(file, at, "malformed JSON: " + FirstSentence(e.Message)));
             return false;
         }
+        catch (ArgumentException)
+        {
+            // a text holding a lone surrogate cannot be turned into the UTF-8 the reader parses
+            problems.Add(new MapProblem(file, "", "the map holds a text that is not valid UTF-16"));
+            return false;
+        }
 
         using (doc)
         {
@@ -98,10 +104,19 @@ public static class LevelMapFile
                 return false;
             }
             // the game reads a map without layers as one without cards
-            if (TryMember(root, "layers", out var layersElement) && layersElement.ValueKind == JsonValueKind.Array)
+            try
             {
-                int index = 0;
-                foreach (var layer in layersElement.EnumerateArray()) WalkLayer(layer, file, index++, problems);
+                if (TryMember(root, "layers", out var layersElement) && layersElement.ValueKind == JsonValueKind.Array)
+                {
+                    int index = 0;
+                    foreach (var layer in layersElement.EnumerateArray()) WalkLayer(layer, file, index++, problems);
+                }
+            }
+            catch (InvalidOperationException)
+            {
+                // an escaped lone surrogate in a text the walk reads: the game's reader refuses the map as well
+                problems.Add(new MapProblem(file, "layers", "a layer holds a text that is not valid UTF-16"));
+                return false;
             }
             return true;
         }

@@ -14,7 +14,9 @@ public static class LevelsCommand
     private const string Usage = """
         usage: levels check [--levels DIR] [--table FILE]
                levels rate [--deals N] [--mode Easy|Medium|Hard] [--seed N] [--csv FILE] [--level ID[,ID…]]
+               levels solve [ID…] [--deals N] [--budget MS] [--mode Easy|Medium|Hard] [--seed N] [--csv FILE] [--bench plain|removes]
                levels show FILE.json|LEVEL-ID
+               levels report [--levels DIR] [--table FILE]
                levels generate --shape pyramid|ring|bridge|stairs|heart|letters [--across N] [--rows N] [--layers N]
                                [--cards N] [--stack erode|shift|alternate] [--offset DX,DY] [--groups N] [--slot N]
                                [--trim top|bottom] [--text LETTERS] [--width N] [--out FILE]
@@ -41,7 +43,9 @@ public static class LevelsCommand
                 "check" => Check(options),
                 "rate" => Rate(options),
                 "show" => Show(options, rest),
+                "solve" => SolveCommand.Run(options, rest),
                 "generate" => Generate(options),
+                "report" => LevelReport.Run(Catalog(options), Console.Out, Console.Error),
                 _ => Fail(Usage),
             };
         }
@@ -59,7 +63,7 @@ public static class LevelsCommand
         }
     }
 
-    private static LevelCatalog Catalog(Dictionary<string, string> o) =>
+    internal static LevelCatalog Catalog(Dictionary<string, string> o) =>
         LevelCatalog.FromRepository(o.GetValueOrDefault("levels"), o.GetValueOrDefault("table")).Load();
 
     private static int Check(Dictionary<string, string> o)
@@ -207,7 +211,7 @@ public static class LevelsCommand
         return (options, rest);
     }
 
-    private static int Int(Dictionary<string, string> o, string name, int fallback)
+    internal static int Int(Dictionary<string, string> o, string name, int fallback)
     {
         if (!o.TryGetValue(name, out var text)) return fallback;
         return int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)
@@ -215,7 +219,7 @@ public static class LevelsCommand
             : throw new ArgumentException($"--{name} takes a whole number, not '{text}'");
     }
 
-    private static int Fail(string message)
+    internal static int Fail(string message)
     {
         Console.Error.WriteLine(message);
         return 2;

@@ -138,26 +138,38 @@ public static class EventLogReader
         }
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return "not a JSON object";
-            if (!root.TryGetProperty(EventNames.EventKey, out var nameValue) || nameValue.ValueKind != JsonValueKind.String) return "no event name";
-            string name = nameValue.GetString()!;
-            if (name.Length == 0 || name.Length > MaxNameLength) return "an event name that is empty or too long";
-            switch (name)
+            try
             {
-                case EventNames.LevelStart or EventNames.LevelPass or EventNames.LevelFail or EventNames.BoosterUsed:
-                    return LevelEvent(name, root, into);
-                case EventNames.AdRewarded:
-                    if (!root.TryGetProperty(EventNames.Placement, out var placement) || placement.ValueKind != JsonValueKind.String) return "a rewarded ad without its placement";
-                    string where = placement.GetString()!;
-                    if (where.Length > MaxNameLength) return "a placement name that is too long";
-                    into.CountPlacement(where);
-                    into.CountOther(name);
-                    return null;
-                default:
-                    into.CountOther(name);
-                    return null;
+                return ParseEvent(doc.RootElement, into);
             }
+            catch (InvalidOperationException)
+            {
+                // JSON whose string holds an escaped lone surrogate ("\ud800"): it parses, but is no text
+                return "a text that is not valid UTF-16";
+            }
+        }
+    }
+
+    private static string? ParseEvent(JsonElement root, EventLogContent into)
+    {
+        if (root.ValueKind != JsonValueKind.Object) return "not a JSON object";
+        if (!root.TryGetProperty(EventNames.EventKey, out var nameValue) || nameValue.ValueKind != JsonValueKind.String) return "no event name";
+        string name = nameValue.GetString()!;
+        if (name.Length == 0 || name.Length > MaxNameLength) return "an event name that is empty or too long";
+        switch (name)
+        {
+            case EventNames.LevelStart or EventNames.LevelPass or EventNames.LevelFail or EventNames.BoosterUsed:
+                return LevelEvent(name, root, into);
+            case EventNames.AdRewarded:
+                if (!root.TryGetProperty(EventNames.Placement, out var placement) || placement.ValueKind != JsonValueKind.String) return "a rewarded ad without its placement";
+                string where = placement.GetString()!;
+                if (where.Length > MaxNameLength) return "a placement name that is too long";
+                into.CountPlacement(where);
+                into.CountOther(name);
+                return null;
+            default:
+                into.CountOther(name);
+                return null;
         }
     }
 

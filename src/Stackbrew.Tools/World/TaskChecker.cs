@@ -47,6 +47,7 @@ public static class TaskChecker
             if (!File.Exists(AssetPaths.Get(Path.Combine("pictures", picture + ".png"))))
                 problems.Add(new WorldProblem(-1, $"tasks: the picture '{picture}' of {type} is not in the picture set"));
         }
+        CheckItemLooks(layout, data, problems);
         var record = data._defaultdata;
         if (record.currentActiveDay != 0 || record.sliderProgressionValue != 0f)
             problems.Add(new WorldProblem(-1, "tasks: the first run must start on day 1 with no progress"));
@@ -86,6 +87,27 @@ public static class TaskChecker
         if (next != layout.items.Count)
             problems.Add(new WorldProblem(-1, $"tasks: the days build items up to {next - 1}, but the cafe has {layout.items.Count} items"));
         return problems;
+    }
+
+    /// <summary>
+    /// Every item has a task title and a pictogram of its own (the roof kiosk does not read "Build the counter"),
+    /// no two items share a title, and the pictogram is from the picture set but not one of the puzzle's cards.
+    /// </summary>
+    private static void CheckItemLooks(CafeLayout layout, TasksData data, List<WorldProblem> problems)
+    {
+        if (data.items.Count != layout.items.Count)
+            problems.Add(new WorldProblem(-1, $"tasks: {data.items.Count} item looks for the cafe's {layout.items.Count} items"));
+        var titles = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase);
+        for (int i = 0; i < Math.Min(data.items.Count, layout.items.Count); i++)
+        {
+            var look = data.items[i];
+            if (!titles.TryAdd(look.itemTitle.Trim(), i))
+                problems.Add(new WorldProblem(i, $"tasks: the title \"{look.itemTitle}\" is item {titles[look.itemTitle.Trim()]}'s too"));
+            if (look.itemImage.StartsWith("cards/", StringComparison.Ordinal))
+                problems.Add(new WorldProblem(i, $"tasks: the pictogram '{look.itemImage}' is one of the puzzle's cards"));
+            else if (!File.Exists(AssetPaths.Get(Path.Combine("pictures", look.itemImage + ".png"))))
+                problems.Add(new WorldProblem(i, $"tasks: the pictogram '{look.itemImage}' is not in the picture set"));
+        }
     }
 
     /// <summary>The days with their items and prices, and the stars the whole cafe takes.</summary>

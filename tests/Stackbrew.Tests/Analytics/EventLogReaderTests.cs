@@ -39,6 +39,10 @@ public class EventLogReaderTests
     [InlineData("{\"event\":\"booster_used\",\"levelId\":4,\"subLevel\":1,\"mode\":\"Hard\",\"booster\":\"rocket\"}", "a booster that is not")]
     [InlineData("{\"event\":\"booster_used\",\"levelId\":4,\"subLevel\":1,\"mode\":\"Hard\"}", "a booster that is not")]
     [InlineData("{\"event\":\"ad_rewarded\"}", "without its placement")]
+    [InlineData("{\"event\":\"level_\\ud800start\",\"levelId\":4,\"subLevel\":1,\"mode\":\"Hard\"}", "not valid UTF-16")]
+    [InlineData("{\"event\":\"level_start\",\"levelId\":4,\"subLevel\":1,\"mode\":\"Ha\\udc00rd\"}", "not valid UTF-16")]
+    [InlineData("{\"event\":\"ad_rewarded\",\"placement\":\"\\ud83d\"}", "not valid UTF-16")]
+    [InlineData("{\"event\":\"booster_used\",\"levelId\":4,\"subLevel\":1,\"mode\":\"Hard\",\"booster\":\"undo\\ud800\"}", "not valid UTF-16")]
     public void ABadLineIsSkippedWithItsNumberAndWhy(string line, string reason)
     {
         var content = EventLogReader.ReadText(Start + "\n\n" + line + "\n" + Pass + "\n", "analytics.jsonl");
@@ -182,6 +186,13 @@ public class EventLogReaderTests
                         bytes.RemoveAll(b => b == (byte)'\n' && random.Next(10) == 0);
                         break;
                 }
+            }
+            // damage inside a string: an escaped lone surrogate, a flipped bit, bytes that are not UTF-8
+            for (int k = random.Next(3); k > 0; k--)
+            {
+                var damaged = JsonStringDamage.Apply(bytes.ToArray(), random);
+                bytes.Clear();
+                bytes.AddRange(damaged);
             }
             var content = new EventLogContent();
             using var stream = new MemoryStream(bytes.ToArray());

@@ -162,4 +162,27 @@ public class EconomySimulationTests
         // and nothing stalls: some purchase at least every quarter of an hour
         Assert.True(r.LongestWithoutPurchase() < 15 * 60, $"{r.LongestWithoutPurchase()} s without a purchase");
     }
+
+    [Theory]
+    [InlineData(100, 1f)]
+    [InlineData(250, 2f)]
+    public void The_simulator_pays_a_won_level_exactly_as_the_passed_screens_home_button(int coins, float stars)
+    {
+        var economy = Stackbrew.Tests.Flow.PassedScreenTests.Economy(coins, stars);
+        var r = new EconomySimulation(new EconomyOptions { Minutes = 3, WinsPerMinute = 1, PuzzleSeconds = 5, Policy = UpgradePolicy.None, Economy = economy }).Run();
+        Assert.Equal(0, r.ErrorsLogged);
+        Assert.True(r.Ledger.Wins >= 2, $"{r.Ledger.Wins} wins");
+        var firstRun = WorldRecords.LoadItemData()._defaultdata;
+        // what the simulated wins put into the cafe, read from the cafe: the money kept in step with the ledger,
+        // the stars left after the builds, the won levels of the record
+        Assert.True(r.Ledger.LargestGap < 1e-9, $"the money strayed from the ledger by {r.Ledger.LargestGap:P6}");
+        double builds = r.Events.Where(e => e.IsPurchase && e.Item >= 0).Sum(e => e.Price);
+        Assert.Equal(firstRun.stars + r.Ledger.PuzzleStars - builds, r.FinalStars, 4);
+        float wonPerWin = (r.FinalWonLevels - firstRun.zengamelevelnumber) / r.Ledger.Wins;
+
+        var screen = Stackbrew.Tests.Flow.PassedScreenTests.PaidByButton(economy, video: false, out _);
+        Assert.Equal(screen.coins, r.Ledger.PuzzleCoins / r.Ledger.Wins, 6);
+        Assert.Equal(screen.stars, r.Ledger.PuzzleStars / r.Ledger.Wins, 4);
+        Assert.Equal(screen.won, wonPerWin);
+    }
 }

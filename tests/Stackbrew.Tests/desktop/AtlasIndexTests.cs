@@ -116,6 +116,13 @@ public class AtlasIndexTests
                     default: bytes.Insert(at, (byte)"0123456789-.,{}[]\"e"[rng.Next(19)]); break;
                 }
             }
+            // damage inside a string: an escaped lone surrogate, a flipped bit, bytes that are not UTF-8
+            if (rng.Next(3) == 0)
+            {
+                var damaged = JsonStringDamage.Apply(bytes.ToArray(), rng);
+                bytes.Clear();
+                bytes.AddRange(damaged);
+            }
             try
             {
                 var read = AtlasIndex.Parse(bytes.ToArray());

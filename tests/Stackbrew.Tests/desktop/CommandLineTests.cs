@@ -28,6 +28,25 @@ public class CommandLineTests
     [InlineData("-h")]
     public void HelpIsAskedFor(string arg) => Assert.True(Stackbrew.Desktop.CommandLine.Parse(new[] { arg }).options!.Help);
 
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("--splash", false)]
+    [InlineData("--world", false)]
+    [InlineData("--screenshot shot.png", false)]
+    [InlineData("--dev-keys", true)]
+    [InlineData("--world --dev-keys", true)]
+    [InlineData("--puzzle", true)]
+    [InlineData("--puzzle --level 3", true)]
+    [InlineData("--world --world-built 4", true)]
+    [InlineData("--board map.json", true)]
+    [InlineData("--drive-dump dump.json", true)]
+    public void TheDeveloperKeysAnswerOnlyWhenAskedForOrInADeveloperHost(string line, bool on)
+    {
+        var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Null(error);
+        Assert.Equal(on, o!.DeveloperKeys);
+    }
+
     [Fact]
     public void NoArgumentsMeansTheDefaultWindow()
     {
@@ -73,9 +92,19 @@ public class CommandLineTests
     [InlineData("--world --world-panel")]
     [InlineData("--world --world-panel shop")]
     [InlineData("--world-pets 2")]
+    [InlineData("--world --world-stars 50")]
+    [InlineData("--world --world-built 3 --world-stars -2")]
+    [InlineData("--world --world-built 3 --world-stars 100001")]
     [InlineData("--world --world-pets 101")]
     [InlineData("--world --world-pets -1")]
     [InlineData("--world --world-pets")]
+    // sizes that ran out of memory or crashed the display
+    [InlineData("--bench-frames 2147483647")]
+    [InlineData("--bench-frames 100001")]
+    [InlineData("--window 2147483647x2147483647")]
+    [InlineData("--window 100000x100000")]
+    [InlineData("--window 16385x900")]
+    [InlineData("--window 563x16385")]
     public void MistakesAreReportedNotGuessed(string line)
     {
         var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
@@ -105,12 +134,13 @@ public class CommandLineTests
     [InlineData("--world --world-panel credits", null, null, "credits")]
     [InlineData("--world --world-panel quit --world-built 2", 2, null, "quit")]
     [InlineData("--world --world-panel pets --world-built 18", 18, null, "pets")]
-    public void CafeOptionsAreRead(string line, int? built, int? customers, string? panel)
+    [InlineData("--world --world-built 0 --world-stars 200", 0, null, null, 200)]
+    public void CafeOptionsAreRead(string line, int? built, int? customers, string? panel, int? stars = null)
     {
         var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
         Assert.Null(error);
         Assert.True(o!.World);
-        Assert.Equal((built, customers, panel), (o.WorldBuilt, o.WorldCustomers, o.WorldPanel));
+        Assert.Equal((built, customers, panel, stars), (o.WorldBuilt, o.WorldCustomers, o.WorldPanel, o.WorldStars));
     }
 
     [Theory]
@@ -137,5 +167,37 @@ public class CommandLineTests
     {
         Assert.Equal("assets/levels/1.json", Stackbrew.Desktop.CommandLine.Parse(new[] { "--board", "assets/levels/1.json" }).options!.Board);
         Assert.Equal(120, Stackbrew.Desktop.CommandLine.Parse(new[] { "--bench-frames", "120" }).options!.BenchFrames);
+    }
+}
+
+public class CommandLineLimitTests
+{
+    [Theory]
+    [InlineData("--bench-frames 100000")]
+    [InlineData("--window 16384x16384")]
+    [InlineData("--window 1x1")]
+    public void TheLargestValuesAllowedAreRead(string line)
+    {
+        var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
+        Assert.Null(error);
+        Assert.NotNull(o);
+    }
+
+    [Theory]
+    [InlineData(563, 1218, 1280, 1400, false)]
+    [InlineData(1280, 1400, 1280, 1400, false)]
+    [InlineData(1281, 1400, 1280, 1400, true)]
+    [InlineData(563, 1401, 1280, 1400, true)]
+    [InlineData(16384, 16384, 0, 0, false)]
+    [InlineData(16385, 100, 0, 0, true)]
+    public void AWindowLargerThanTheLargestMonitorIsRefusedInOneLine(int w, int h, int monitorW, int monitorH, bool refused)
+    {
+        string? problem = WindowSizing.TooLarge(w, h, monitorW, monitorH);
+        Assert.Equal(refused, problem != null);
+        if (problem != null)
+        {
+            Assert.DoesNotContain('\n', problem);
+            Assert.Contains($"{w}x{h}", problem);
+        }
     }
 }

@@ -128,6 +128,9 @@ public sealed class PrefsTests : IDisposable
         { "{\"ints\": 5, \"floats\": {\"volume\": 0.25, \"huge\": 1e300}}", "volume=0.25", "ints,huge" },
         { "{\"floats\": {\"v\": \"NaN\", \"w\": \"loud\", \"x\": true}}", "v=NaN", "w,x" },
         { "\uFEFF{ // hand-edited\n \"ints\": {\"a\": 1,}, /* sound */ \"floats\": {\"f\": 1.5}, }", "a=1,f=1.5", "" },
+        // strings that parse as JSON but are no text: the one entry is left out, never the file
+        { "{\"strings\": {\"bad\": \"x\\ud800\", \"good\": \"ok\"}, \"ints\": {\"a\": 1}}", "good=ok,a=1", "bad" },
+        { "{\"strings\": {\"rec\": \"\\udc00\\ud800\"}, \"floats\": {\"v\": \"\\ud800\", \"f\": 0.5}}", "f=0.5", "rec,v" },
     };
 
     [Theory]
@@ -156,6 +159,51 @@ public sealed class PrefsTests : IDisposable
         foreach (var key in named.Split(',')) Assert.Contains($"\"{key}\"", error);
         // the next save drops what could not be read, so the file as it was is kept beside it
         Assert.Equal(text, File.ReadAllText(FilePath + ".corrupt"));
+    }
+
+    // a file a newer version of the game wrote, or one with a section this version does not know
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(7, true)]
+    public void SectionsThisVersionDoesNotKnowOutliveARewrite(int version, bool newer)
+    {
+        var host = new HeadlessHost();
+        string text = $$"""
+            {"version": {{version}}, "ints": {"coins": 3}, "wardrobe": {"hats": [1, 2, {"deep": "xé"}]}, "strings": {}, "season": 4}
+            """;
+        File.WriteAllText(FilePath, text);
+
+        var store = new AtomicFilePrefsStore(FilePath);
+        store.Set("coins", PrefValue.Of(9));
+        store.Flush();
+
+        using var written = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(FilePath));
+        var root = written.RootElement;
+        Assert.Equal(9, root.GetProperty("ints").GetProperty("coins").GetInt32());
+        Assert.True(System.Text.Json.Nodes.JsonNode.DeepEquals(System.Text.Json.Nodes.JsonNode.Parse("""{"hats":[1,2,{"deep":"xé"}]}"""),
+            System.Text.Json.Nodes.JsonNode.Parse(root.GetProperty("wardrobe").GetRawText())));
+        Assert.Equal(4, root.GetProperty("season").GetInt32());
+        Assert.Equal(AtomicFilePrefsStore.FormatVersion, root.GetProperty("version").GetInt32());
+        // and once more: what was kept is kept again
+        store.Set("coins", PrefValue.Of(10));
+        store.Flush();
+        Assert.Equal(4, System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(FilePath)).RootElement.GetProperty("season").GetInt32());
+
+        var logged = host.Log.Entries.Single(e => e.Message.Contains("wardrobe", StringComparison.Ordinal));
+        Assert.Contains("\"season\"", logged.Message);
+        if (newer)
+        {
+            // the file as the newer version left it stays beside the rewritten one
+            Assert.Equal(LogLevel.Error, logged.Level);
+            Assert.Contains("newer version", logged.Message);
+            Assert.Equal(text, File.ReadAllText(FilePath + $".v{version}"));
+        }
+        else
+        {
+            Assert.Equal(LogLevel.Info, logged.Level);
+            Assert.Empty(Directory.GetFiles(dir, "prefs.json.v*"));
+        }
     }
 
     [Fact]
@@ -310,6 +358,13 @@ public sealed class PrefsTests : IDisposable
                     case 3: bytes.RemoveRange(at, bytes.Count - at); break;
                     default: bytes.RemoveRange(at, Math.Min(1 + random.Next(8), bytes.Count - at)); break;
                 }
+            }
+            // damage inside a string: an escaped lone surrogate, a flipped bit, bytes that are not UTF-8
+            if (random.Next(3) == 0)
+            {
+                var damaged = JsonStringDamage.Apply(bytes.ToArray(), random);
+                bytes.Clear();
+                bytes.AddRange(damaged);
             }
             if (n % 40 == 0)
             {

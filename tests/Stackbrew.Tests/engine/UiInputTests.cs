@@ -190,4 +190,36 @@ public class UiInputTests
         host.Step();
         Assert.Empty(host.Scene.Selectables);
     }
+
+    // a handler that fails is the game's fault, never the end of the program
+    [Theory]
+    [InlineData("down")]
+    [InlineData("click")]
+    [InlineData("both")]
+    public void AFailingTapHandlerIsLoggedWithTheButtonsNameAndTheGameGoesOn(string failing)
+    {
+        var host = new HeadlessHost(rethrowExceptions: false);
+        var canvas = UiFixture.Canvas();
+        var broken = UiFixture.ButtonOn(UiFixture.Panel("BuyPetButton", canvas.transform, new(-200, 0), new(200, 100)));
+        var other = UiFixture.ButtonOn(UiFixture.Panel("CloseButton", canvas.transform, new(200, 0), new(200, 100)));
+        int brokenClicks = 0, otherClicks = 0;
+        if (failing is "down" or "both") broken.onPointerDown.AddListener(() => throw new InvalidOperationException("no pet template"));
+        if (failing is "click" or "both") broken.onClick.AddListener(() => throw new InvalidOperationException("no pet template"));
+        broken.onClick.AddListener(() => brokenClicks++);
+        other.onClick.AddListener(() => otherClicks++);
+
+        host.Tap(broken.sceneObject);
+        host.Tap(broken.sceneObject);
+        host.Tap(other.sceneObject);
+        host.Step(3);
+
+        var errors = host.Log.Errors.Select(e => e.Message).ToList();
+        Assert.Equal(failing == "both" ? 4 : 2, errors.Count);
+        Assert.All(errors, m => Assert.Contains("'BuyPetButton'", m));
+        Assert.All(errors, m => Assert.Contains("no pet template", m));
+        Assert.Contains(errors, m => m.StartsWith(failing == "down" ? "Down" : "Click", StringComparison.Ordinal));
+        // a press that failed still releases and clicks, and the listeners after a failed one still run
+        Assert.Equal(2, brokenClicks);
+        Assert.Equal(1, otherClicks);
+    }
 }

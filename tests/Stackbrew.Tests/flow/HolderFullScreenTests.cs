@@ -154,4 +154,71 @@ public class HolderFullScreenTests
         f.host.Run(0.6f);
         Assert.True(screen.tint.alpha > 0.1f);
     }
+
+    [Theory]
+    [InlineData(0, 100, true)]
+    [InlineData(0, 100, false)]
+    [InlineData(2, 100, false)]
+    public void OnceOneWayOnIsPressedTheOthersAreOffAndOneContinueIsPaid(int stock, int coins, bool adFirst)
+    {
+        var f = Failed(stock, coins, out var screen);
+        var ad = screen.continueUsingAdBtn!;
+        var coin = screen.continueUsingCoin!.button!;
+        // the ad shows only without a stock; the screen's other way is pressed in the ad's half second
+        if (adFirst)
+        {
+            f.host.Tap(ad);
+            Assert.False(coin.IsInteractable());
+            Assert.False(screen.giveUpButton!.IsInteractable());
+            f.host.Tap(coin);
+            f.host.Tap(screen.giveUpButton);
+            screen.OnContinueUsingCoinBtnClicked();
+        }
+        else
+        {
+            f.host.Tap(coin);
+            screen.OnContinueUsingAdBtnClicked();
+        }
+        Assert.False(screen.giveupOptionPopup!.activeSelf);
+        f.host.Run(ZenGameController.RewardAdDelay + 0.1f);
+        Assert.True(screen.destroyed);
+        Assert.Null(f.controller.onRewardReceived);
+        Assert.Equal(!adFirst && stock == 0 ? coins - 60 : coins, (int)f.controller.totalCoinOfUser.RealValue);
+        Assert.Equal(stock > 0 ? stock - 1 : 0, Prefs.GetInt("REMOVE_CARD"));
+        // the board went on once: the cards came back from the holder a single time
+        Assert.Equal(7 - ZenGameConfigManager.Config.numberOfCardCanRmove, f.board.mergeholderList.Count);
+        Assert.Null(f.Shown<OutOfSpaceController>());
+    }
+
+    [Fact]
+    public void EscapeOpensAndClosesTheGiveUpQuestionAndEnterPlaysOn()
+    {
+        var f = PuzzleFlowFixture.Create(map: (_, _) => PuzzleFlowFixture.SevenPictureMap, forcedLevel: 4, playOn: true);
+        f.WaitForBoard();
+        Prefs.SetInt("REMOVE_CARD", 2);
+        f.TakeDifferentCards(Stackbrew.Puzzle.ZenGameLogic.HolderCount);
+        f.StepUntil(() => f.Shown<OutOfSpaceController>() != null);
+        var screen = f.Shown<OutOfSpaceController>()!;
+        // in its first seconds the screen takes no key
+        f.host.Key(Key.Escape);
+        f.host.Key(Key.Enter);
+        Assert.False(screen.giveupOptionPopup!.activeSelf);
+        Assert.False(screen.destroyed);
+        f.host.Run(OutOfSpaceController.FirstLockSeconds + OutOfSpaceController.SecondLockSeconds);
+
+        f.host.Key(Key.Escape);
+        Assert.True(screen.giveupOptionPopup.activeSelf);
+        // Enter answers neither way of giving up, and the Continue under the question takes no key
+        f.host.Key(Key.Enter);
+        Assert.True(screen.giveupOptionPopup.activeSelf);
+        Assert.Equal(2, Prefs.GetInt("REMOVE_CARD"));
+        f.host.Key(Key.Escape);
+        Assert.False(screen.giveupOptionPopup.activeSelf);
+        Assert.False(screen.destroyed);
+
+        f.host.Key(Key.Enter);
+        Assert.True(screen.destroyed);
+        Assert.Equal(1, Prefs.GetInt("REMOVE_CARD"));
+        Assert.False(f.board.IsGameOver);
+    }
 }

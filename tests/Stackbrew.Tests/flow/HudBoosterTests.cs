@@ -154,44 +154,127 @@ public class HudBoosterTests
         Assert.Contains(f.host.Sounds, s => s.Clip == "button_click");
     }
 
-    [Fact]
-    public void ABoosterPressedWhileACardFliesActsOnceTheCardHasLanded()
+    /// <summary>A free card on the board whose picture is not in the holder yet.</summary>
+    private static CardView NewPicture(PuzzleFlowFixture f) => f.board.allCards.First(c => c.cardStatus == ZenGameLogic.CardStatus.InGame
+        && !c.cardData!.blockData.isBlocked && c.button.interactable && !f.board.mergeholderList.Any(h => h.uniqueId == c.uniqueId));
+
+    [Theory]
+    [InlineData("UNDO", 2)]
+    [InlineData("REMOVE_CARD", 0)]
+    [InlineData("SHUFFLE", 3)]
+    public void ABoosterPressedWhileACardFliesActsAtThePressAndSpendsOnce(string which, int holderAfter)
     {
-        var f = Ready(3, 0, "UNDO");
+        var f = Ready(3, 0, which);
         var hud = f.controller.zenGamePlayUI!;
-        var flying = f.board.allCards.First(c => c.cardStatus == ZenGameLogic.CardStatus.InGame && !c.cardData!.blockData.isBlocked
-            && !f.board.mergeholderList.Any(h => h.uniqueId == c.uniqueId));
+        var (key, button, _, _) = Booster(hud, which);
+        var record = f.controller.gameCompleteData!.GetCurrentSubLevelData();
+        var flying = NewPicture(f);
         f.host.Tap(flying);
         Assert.True(ZenGamePlay.HolderInMotion(f.board));
-        // two impatient presses while the card is in the air
-        f.host.Tap(hud.undoBtn!.button!);
-        f.host.Tap(hud.undoBtn.button!);
-        Assert.True(hud.IsBoosterWaiting);
-        Assert.Equal(3, Prefs.GetInt("UNDO"));
-        Assert.Equal(3, f.board.mergeholderList.Count);
-        f.WaitForHolder();
-        f.host.Step();
-        Assert.False(hud.IsBoosterWaiting);
-        Assert.Equal(2, Prefs.GetInt("UNDO"));
-        // the undo took the card that was flying, the last one taken
-        Assert.Equal(2, f.board.mergeholderList.Count);
-        Assert.DoesNotContain(flying, f.board.mergeholderList);
+        f.host.Tap(button.button!);
+        // the model has changed at the press, with the card still in the air
+        Assert.Equal(2, Prefs.GetInt(key));
+        Assert.Equal(1, Counter(record, which));
+        Assert.Equal(holderAfter, f.board.mergeholderList.Count);
+        Assert.Equal(which != "SHUFFLE", flying.cardStatus == ZenGameLogic.CardStatus.InGame);
+        // and the animations follow: the holder row on screen ends as the model's holder, the cards sent back rest on their cells
+        f.host.Run(2f);
+        Assert.Equal(2, Prefs.GetInt(key));
+        Assert.Equal(1, Counter(record, which));
+        Assert.False(ZenGamePlay.HolderInMotion(f.board));
+        Assert.Equal(f.board.mergeholderList, f.board.posLogic!.cardsForHolderPosition);
+        foreach (var card in f.board.allCards.Where(c => c.cardStatus == ZenGameLogic.CardStatus.InGame))
+        {
+            Assert.Equal(card.cardData!.position, card.GetRT().anchoredPosition);
+            Assert.True(card.button.interactable || card.cardData.blockData.isBlocked);
+        }
     }
 
     [Fact]
-    public void APressWaitingWhenTheHolderFillsIsDropped()
+    public void AnUndoPressedDuringAFlightReturnsTheFlyingCardNotTheOneTappedAfterIt()
     {
         var f = Ready(3, 0, "UNDO");
         var hud = f.controller.zenGamePlayUI!;
-        f.TakeDifferentCards(6);
+        var first = NewPicture(f);
+        f.host.Tap(first);
+        Assert.True(ZenGamePlay.HolderInMotion(f.board));
         f.host.Tap(hud.undoBtn!.button!);
-        Assert.True(hud.IsBoosterWaiting);
-        f.TakeDifferentCards(7);
-        Assert.True(f.board.IsGameOver);
-        f.host.Run(1f);
-        Assert.False(hud.IsBoosterWaiting);
-        Assert.Equal(3, Prefs.GetInt("UNDO"));
-        Assert.Equal(7, f.board.mergeholderList.Count);
-        Assert.NotNull(f.Shown<OutOfSpaceController>());
+        // the card tapped during the flight is another one: the flying card is back on the board already
+        Assert.Equal(ZenGameLogic.CardStatus.InGame, first.cardStatus);
+        var second = NewPicture(f);
+        Assert.NotSame(first, second);
+        f.host.Tap(second);
+        f.WaitForHolder();
+        f.host.Run(0.5f);
+        Assert.Equal(ZenGameLogic.CardStatus.InGame, first.cardStatus);
+        Assert.Equal(ZenGameLogic.CardStatus.InHolder, second.cardStatus);
+        Assert.Equal(3, f.board.mergeholderList.Count);
+        Assert.Same(second, f.board.mergeholderList.Last(c => c.uniqueId == second.uniqueId));
+        Assert.Equal(2, Prefs.GetInt("UNDO"));
+        Assert.Equal(first.cardData!.position, first.GetRT().anchoredPosition);
+        // a second undo now returns the card tapped last
+        f.host.Tap(hud.undoBtn.button!);
+        Assert.Equal(ZenGameLogic.CardStatus.InGame, second.cardStatus);
+        Assert.Equal(1, Prefs.GetInt("UNDO"));
+    }
+
+    [Fact]
+    public void ACardUndoneInTheAirAndTakenAgainFliesItsSecondFlightToTheEnd()
+    {
+        var f = Ready(3, 0, "UNDO");
+        var hud = f.controller.zenGamePlayUI!;
+        var card = NewPicture(f);
+        f.host.Tap(card);
+        float firstLanding = Time.time + f.board.posLogic!.GetTime(new(card.v1.X, card.v1.Y), new(card.v2.X, card.v2.Y));
+        f.host.Tap(hud.undoBtn!.button!);
+        // back on its cell and tappable again before its first flight would have landed
+        f.StepUntil(() => card.button.interactable, 1f);
+        f.host.Tap(card);
+        Assert.Equal(ZenGameLogic.CardStatus.InHolder, card.cardStatus);
+        float secondLanding = Time.time + f.board.posLogic.GetTime(new(card.v1.X, card.v1.Y), new(card.v2.X, card.v2.Y));
+        Assert.True(firstLanding > Time.time && secondLanding > firstLanding + 0.05f, $"the fixture's flights do not overlap: {firstLanding} and {secondLanding} at {Time.time}");
+        // the first flight's landing passes while the second flight is still in the air: the card keeps flying
+        f.StepUntil(() => Time.time > firstLanding + 0.02f, 1f);
+        Assert.Equal(ZenGameLogic.CardStatus.InGame, card.cardStatusForAnimationOnly);
+        Assert.True(ZenGamePlay.HolderInMotion(f.board));
+        f.WaitForHolder();
+        Assert.InRange(Time.time, secondLanding - 0.05f, secondLanding + 0.1f);
+        Assert.Equal(3, f.board.mergeholderList.Count);
+    }
+
+    [Theory]
+    [InlineData(3, 100)]
+    [InlineData(0, 100)]
+    public void AShufflePressedWithAnEmptyHolderShakesSaysWhyAndSpendsNothing(int stock, int coins)
+    {
+        var f = PuzzleFlowFixture.Create(map: (_, _) => PuzzleFlowFixture.SevenPictureMap);
+        f.WaitForBoard();
+        Prefs.SetInt("SHUFFLE", stock);
+        f.controller.totalCoinOfUser = new IdleCurrency(coins);
+        var hud = f.controller.zenGamePlayUI!;
+        var pictures = f.board.allCards.Select(c => c.uniqueId).ToList();
+        Assert.False(hud.IsShuffleNoteShown);
+        f.host.Tap(hud.shuffleBtn!.button!);
+        f.host.Step(3);
+        Assert.True(hud.IsShuffleNoteShown);
+        // a second press in the middle of the shake: the button still comes to rest upright
+        f.host.Tap(hud.shuffleBtn.button!);
+        f.host.Step(3);
+        Assert.Equal(ZenGamePlay.ShuffleNoteText, hud.shuffleNote!.GetComponentInChildren<Text>()!.text);
+        Assert.NotEqual(0f, MathF.Abs(hud.shuffleBtn.transform.localRotation.Z));
+        Assert.Equal(stock, Prefs.GetInt("SHUFFLE"));
+        Assert.Equal(new IdleCurrency(coins), f.controller.totalCoinOfUser);
+        Assert.Null(f.Shown<PowerPopup>());
+        Assert.Equal(0, f.controller.gameCompleteData!.GetCurrentSubLevelData().numberOfTimeShuffleUsed);
+        f.host.Run(ZenGamePlay.ShuffleNoteSeconds + 0.1f);
+        Assert.False(hud.IsShuffleNoteShown);
+        Assert.Equal(System.Numerics.Quaternion.Identity, hud.shuffleBtn.transform.localRotation);
+        Assert.Equal(pictures, f.board.allCards.Select(c => c.uniqueId));
+        // with a card in the holder the same press shuffles and shows no note
+        f.TakeDifferentCards(1);
+        f.WaitForHolder();
+        f.host.Tap(hud.shuffleBtn.button!);
+        Assert.False(hud.IsShuffleNoteShown);
+        Assert.Equal(1, f.controller.gameCompleteData.GetCurrentSubLevelData().numberOfTimeShuffleUsed);
     }
 }

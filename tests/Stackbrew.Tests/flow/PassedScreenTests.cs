@@ -8,10 +8,11 @@ namespace Stackbrew.Tests.Flow;
 public class PassedScreenTests
 {
     /// <summary>Level 7 (index 6) passed with the given coins; the passed screen is up and its first two seconds are over.</summary>
-    private static PuzzleFlowFixture Passed(int coins, out WinGameController screen, List<string>? events = null)
+    private static PuzzleFlowFixture Passed(int coins, out WinGameController screen, List<string>? events = null, ZenGameConfig? economy = null)
     {
         var f = PuzzleFlowFixture.Create(forcedLevel: 6, playOn: true);
         f.WaitForBoard();
+        if (economy is ZenGameConfig e) ZenGameConfigManager.UpdateConfig(e);
         f.controller.totalCoinOfUser = new IdleCurrency(coins);
         if (events != null) f.controller.onHomeBtnClickedFromGameCompleted += () => events.Add("home");
         Assert.True(f.PlayBoard());
@@ -94,5 +95,91 @@ public class PassedScreenTests
         Assert.DoesNotContain("ShowerLeft", f.host.Particles);
         Assert.Null(c.onRewardReceived);
         Assert.Equal(7, Prefs.GetInt("currentlevel"));
+    }
+
+    /// <summary>The shipped economy with another level reward.</summary>
+    public static ZenGameConfig Economy(int coins, float stars)
+    {
+        var config = ZenGameConfig.Default();
+        config.rewardCoinOnGameFinished = new IdleCurrency(coins);
+        config.rewardStarOnGameFinished = stars;
+        return config;
+    }
+
+    /// <summary>What one button of the passed screen paid into the cafe: coins, stars and won levels.</summary>
+    public static (double coins, float stars, float won) PaidByButton(ZenGameConfig economy, bool video, out WinGameController screen)
+    {
+        var f = Passed(0, out screen, economy: economy);
+        double money = f.world.money.RealValue;
+        float stars = f.world.star, won = f.world.zengamelevelnumber;
+        f.host.Tap(video ? screen.videoButton! : screen.homeButton!);
+        f.host.Run(ZenGameController.RewardAdDelay + 0.1f);
+        Assert.True(screen.destroyed);
+        return (f.world.money.RealValue - money, f.world.star - stars, f.world.zengamelevelnumber - won);
+    }
+
+    [Theory]
+    [InlineData(100, 1f, false, "100, 1 star")]
+    [InlineData(100, 1f, true, "300, no star")]
+    [InlineData(250, 2f, false, "250, 2 stars")]
+    [InlineData(250, 2f, true, "750, no star")]
+    public void EachButtonSaysWhatItPaysAndPaysExactlyThat(int coins, float stars, bool video, string caption)
+    {
+        var (paidCoins, paidStars, won) = PaidByButton(Economy(coins, stars), video, out var screen);
+        Assert.Equal(caption, (video ? screen.videoRewardText! : screen.homeRewardText!).text);
+        // the reward pills show the Home payout
+        Assert.Equal(LevelManagerText(stars), screen.coinText!.text);
+        Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), screen.coinRewardText!.text);
+        Assert.Equal(video ? coins * 3.0 : coins, paidCoins, 6);
+        Assert.Equal(video ? 0f : stars, paidStars);
+        Assert.Equal(1f, won);
+    }
+
+    private static string LevelManagerText(float stars) => Stackbrew.World.LevelManager.PlainNumber(stars);
+
+    [Fact]
+    public void BothButtonsLookOffDuringTheLockAndComeOnTogether()
+    {
+        var f = PuzzleFlowFixture.Create(playOn: true);
+        f.WaitForBoard();
+        Assert.True(f.PlayBoard());
+        f.StepUntil(() => f.Shown<WinGameController>() != null);
+        var screen = f.Shown<WinGameController>()!;
+        float shownAt = Time.time;
+        float? homeOn = null, videoOn = null;
+        while (Time.time - shownAt < WinGameController.InputLockSeconds + 0.5f)
+        {
+            f.host.Step();
+            if (homeOn == null && screen.homeButton!.IsInteractable()) homeOn = Time.time;
+            if (videoOn == null && screen.videoButton!.IsInteractable()) videoOn = Time.time;
+            // a button that looks live takes taps: never one before the other, never before input is back
+            Assert.Equal(screen.homeButton!.IsInteractable(), screen.videoButton!.IsInteractable());
+            if (screen.homeButton.IsInteractable()) Assert.True(EventSystem.current.enabled);
+        }
+        Assert.NotNull(homeOn);
+        Assert.Equal(homeOn, videoOn);
+        Assert.InRange(homeOn!.Value - shownAt, WinGameController.InputLockSeconds - 0.05f, WinGameController.InputLockSeconds + 0.1f);
+    }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void EscapeAndEnterAreHomeOnceTheLockEnds(Key key)
+    {
+        var f = PuzzleFlowFixture.Create(forcedLevel: 6, playOn: true);
+        f.WaitForBoard();
+        Assert.True(f.PlayBoard());
+        f.StepUntil(() => f.Shown<WinGameController>() != null);
+        var screen = f.Shown<WinGameController>()!;
+        float stars = f.world.star;
+        f.host.Run(0.5f);
+        f.host.Key(key);
+        Assert.False(screen.destroyed);
+        Assert.Equal(stars, f.world.star);
+        f.host.Run(WinGameController.InputLockSeconds);
+        f.host.Key(key);
+        Assert.True(screen.destroyed);
+        Assert.Equal(stars + ZenGameConfigManager.Config.rewardStarOnGameFinished, f.world.star);
+        Assert.Contains("ShowerLeft", f.host.Particles);
     }
 }

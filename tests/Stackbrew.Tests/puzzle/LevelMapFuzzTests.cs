@@ -80,8 +80,11 @@ public partial class LevelMapFuzzTests
     private static string Mutate(string text, Random random)
     {
         int at = random.Next(text.Length);
-        switch (random.Next(9))
+        switch (random.Next(10))
         {
+            case 6:
+                // damage inside a string: an escaped or bare lone surrogate, a flipped bit, bytes that are not UTF-8
+                return JsonStringDamage.Apply(text, random);
             case 0:
                 const string alphabet = "{}[],:\"-.0123456789eEtrufalsn \\";
                 return text[..at] + alphabet[random.Next(alphabet.Length)] + text[(at + 1)..];

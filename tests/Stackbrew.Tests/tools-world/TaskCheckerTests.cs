@@ -42,6 +42,11 @@ public class TaskCheckerTests
         { "a picture not in the set", d => d.stairs.itemImage = "icons/rocket", "tasks: the picture 'icons/rocket' of stairs is not in the picture set" },
         { "a title missing", d => d.door.itemTitle = "", "tasks: the task type door has no title or picture" },
         { "a first run on day 2", d => d._defaultdata.currentActiveDay = 1, "tasks: the first run must start on day 1 with no progress" },
+        { "the kiosk titled as the counter", d => d.items[30].itemTitle = d.items[0].itemTitle, "item 30: tasks: the title \"Set up the counter\" is item 0's too" },
+        { "a card for a pictogram", d => d.items[9].itemImage = "cards/bread", "item 9: tasks: the pictogram 'cards/bread' is one of the puzzle's cards" },
+        { "a pictogram not in the set", d => d.items[8].itemImage = "builds/rocket", "item 8: tasks: the pictogram 'builds/rocket' is not in the picture set" },
+        { "an item without a look", d => d.items.RemoveAt(30), "tasks: 30 item looks for the cafe's 31 items" },
+        { "a look without its title", d => d.items[4].itemTitle = " ", "tasks: item 4 has no title or picture" },
     };
 
     [Theory]
@@ -83,7 +88,10 @@ public class TaskCheckerTests
             {
                 var text = good.ToCharArray();
                 for (int k = rng.Next(1, 5); k > 0; k--) text[rng.Next(text.Length)] = pieces[rng.Next(pieces.Length)];
-                File.WriteAllText(path, new string(text));
+                var bytes = System.Text.Encoding.UTF8.GetBytes(new string(text));
+                // damage inside a string: an escaped lone surrogate, a flipped bit, bytes that are not UTF-8
+                if (rng.Next(2) == 0) bytes = JsonStringDamage.Apply(bytes, rng);
+                File.WriteAllBytes(path, bytes);
                 try
                 {
                     TaskChecker.Check(layout, TaskChecker.Read(path));

@@ -107,6 +107,25 @@ public class CafeLayoutReaderTests
         Assert.Contains("no file", e.reason);
     }
 
+    // each breaks one string so that the text is still JSON but the string cannot be read as text
+    [Theory]
+    [InlineData("\"name\": \"cat\"", "\"name\": \"c\\ud800t\"", "petLooks[0].name")]
+    [InlineData("\"fur\": \"#F2A65A\"", "\"fur\": \"#F2A6\\udc005A\"", "petLooks[0].fur")]
+    [InlineData("\"task\": \"cafe\"", "\"task\": \"caf\xFF\"", "items[10].task")]
+    [InlineData("\"kind\": \"seat\"", "\"kind\": \"se\xC3\"", "items[0].places[0].kind")]
+    [InlineData("\"petLooks\": [{ \"name\"", "\"petLooks\": [{ \"na\\ud800me\"", "")]
+    [InlineData("\"door\"", "\"do\xED\xA0\x80or\"", "")]
+    public void A_string_that_is_no_text_is_a_layout_error(string from, string to, string where)
+    {
+        string good = CafeLayoutFixture.Json().Replace("\r\n", "\n");
+        string json = good.Replace(from, to);
+        Assert.NotEqual(good, json);
+        // the text's chars stand for bytes, so that the damage reaches the reader as it would from a file
+        byte[] bytes = Encoding.Latin1.GetBytes(json);
+        var e = Assert.Throws<CafeLayoutException>(() => CafeLayoutReader.Read(bytes));
+        if (where.Length > 0) Assert.Equal(where, e.where);
+    }
+
     [Fact]
     public void Mangled_layouts_give_only_layout_errors()
     {
@@ -120,6 +139,7 @@ public class CafeLayoutReaderTests
             int edits = 1 + rng.Next(4);
             for (int k = 0; k < edits; k++) bytes[rng.Next(bytes.Length)] = (byte)tokens[rng.Next(tokens.Length)];
             if (rng.Next(5) == 0) bytes = bytes[..rng.Next(bytes.Length)];
+            if (rng.Next(3) == 0) bytes = JsonStringDamage.Apply(bytes, rng);
             try
             {
                 CafeLayoutReader.Read(bytes);

@@ -254,7 +254,7 @@ public class FirstRunTests
         again.host.Run(0.5f);
         Assert.True(again.Built(2));
         Assert.Equal(0f, again.world.star);
-        again.StepUntil(() => again.Shown(again.ui.gemspanel), 1.5f, "the gem gift");
+        again.StepUntil(() => again.Shown(again.ui.gemspanel), again.Item(2).BuildSeconds + 1.5f, "the gem gift after the build");
         again.host.Tap(again.ui.gemspanel!.GetComponentsInChildren<Stackbrew.Engine.Ui.Button>().First(b => b.name == "Collect"));
         Assert.False(again.Shown(again.ui.gemspanel));
         Assert.Equal(firstRun.gems + 1f, again.world.gems);

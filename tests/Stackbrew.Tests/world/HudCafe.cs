@@ -16,9 +16,9 @@ internal sealed class HudCafe
     public readonly UIManager ui;
     public readonly GamePlayPanel panel;
 
-    public HudCafe(int? built = 5, Action<MemoryPrefsStore>? stored = null, int seed = 1)
+    public HudCafe(int? built = 5, Action<MemoryPrefsStore>? stored = null, int seed = 1, MemoryPrefsStore? store = null)
     {
-        var store = new MemoryPrefsStore();
+        store ??= new MemoryPrefsStore();
         host = new HeadlessHost(seed, prefs: store);
         var layout = CafeLayoutReader.ReadFile(AssetPaths.Get(Path.Combine("data", CafeLayout.FileName)));
         if (built is int n) LiveCafeScene.StoreBuilt(layout, n);

@@ -54,6 +54,26 @@ public class HudTests
         Assert.Equal(petDot, p.catIndicator!.activeSelf);
     }
 
+    // the stored levels of food earning, stay time and pet earning (tops 20, 15, 10), all priced 10 -> the upgrade dot
+    [Theory]
+    [InlineData(20f, 15f, 10f, false)]
+    [InlineData(21f, 16f, 11f, false)]
+    [InlineData(19f, 15f, 10f, true)]
+    [InlineData(20f, 14f, 10f, true)]
+    [InlineData(20f, 15f, 9f, true)]
+    public void TheUpgradeDotStaysOffWhenEveryTrackIsAtItsTop(float food, float stay, float pet, bool dot)
+    {
+        var cafe = new HudCafe();
+        var record = Prices(10, 10, 10, null);
+        record.FOODEARNING[0].levelnumber = food;
+        record.NPCSTAYTIME[0].levelnumber = stay;
+        record.PETEARNING[0].levelnumber = pet;
+        cafe.world.npcCharactersdata._mydata = record;
+        cafe.world.money = new IdleCurrency(1e9);
+        cafe.host.Step();
+        Assert.Equal(dot, cafe.panel.upgradeIndicator!.activeSelf);
+    }
+
     [Theory]
     [InlineData("catselection")]
     [InlineData("task")]
@@ -125,10 +145,10 @@ public class HudTests
         };
         Assert.True(shrinking.localScale.X < 0.2f, "the panel shrinks");
         Assert.False(cafe.world.isCamMove);
-        // the task and pet panels' close buttons run the panels' own, slightly longer put-away
+        // the task panel closes as the toggle does; the pet panel runs its own, slightly longer put-away
         float away = name switch
         {
-            "task" => TaskPanel.CloseSeconds + TaskPanel.CloseHoldSeconds,
+            "task" => TaskPanel.HideAtSeconds,
             "catselection" => CatSelectionPanel.CloseSeconds + CatSelectionPanel.CloseHoldSeconds,
             _ => GamePlayPanel.HideAfterSeconds,
         };
@@ -261,9 +281,11 @@ public class HudTests
         var gift = cafe.ui.gemspanel!;
         Assert.False(gift.sceneObject.activeSelf);
 
-        // a build shows the gift a second later once the second lesson is done
-        cafe.world.AddUpgradeComponent(cafe.world._itemsdata._mydata.availableItemNumbers[0]);
-        cafe.host.Run(0.9f);
+        // once the second lesson is done a build shows the gift a second later, or when its animation has ended
+        int built = cafe.world._itemsdata._mydata.availableItemNumbers[0];
+        float wait = Math.Max(1f, cafe.world.ItemAt(built)!.BuildSeconds + LevelManager.GemAfterBuildSeconds);
+        cafe.world.AddUpgradeComponent(built);
+        cafe.host.Run(wait - 0.1f);
         Assert.False(gift.sceneObject.activeSelf);
         cafe.host.Run(0.2f);
         Assert.True(gift.sceneObject.activeSelf);
@@ -318,7 +340,7 @@ public class HudTests
         Assert.Equal(2, cafe.Taps);
         Assert.True(cafe.ui.popupzengame!.sceneObject.activeSelf);
         Assert.Equal(0f, cafe.world.star);
-        cafe.host.Run(TaskPanel.CloseSeconds + TaskPanel.CloseHoldSeconds + 0.05f);
+        cafe.host.Run(TaskPanel.HideAtSeconds + 0.05f);
         Assert.False(cafe.ui.taskpanel.sceneObject.activeSelf);
     }
 
@@ -395,9 +417,12 @@ public class HudTests
         cafe.host.Tap(ask.yesButton!);
         Assert.Equal(1, quits);
         Assert.False(ask.IsShown);
-        // the window's way out runs the quit hooks: every tutorial flag stored, the resources saved
+        // the window's way out runs the quit hooks: the resources saved, the lessons the player has not had
+        // still to come (a fresh player meets the story again)
+        cafe.world.UpdateValueData(Upgradevaluetype.gems, 7f);
+        Prefs.DeleteKey(WorldRecords.ItemDataKey);
         cafe.host.Quit();
-        Assert.True(LevelManager.TutorialFinish());
-        Assert.True(LevelManager.SecondTutorialFinish());
+        Assert.Contains("\"gems\":7", Prefs.GetString(WorldRecords.ItemDataKey));
+        Assert.False(LevelManager.StoryTutorialFinish() || LevelManager.TutorialFinish() || LevelManager.SecondTutorialFinish());
     }
 }

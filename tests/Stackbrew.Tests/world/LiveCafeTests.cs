@@ -85,6 +85,33 @@ public class LiveCafeTests
         Assert.Equal(world.money.RealValue, stored._mydata.money.RealValue, 6);
     }
 
+    [Fact]
+    public void At_the_shipped_counter_point_a_customer_faces_the_counter()
+    {
+        var layout = Shipped();
+        float heading = LiveCafeScene.OrderHeading(layout);
+        var front = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(new Vector3(0, heading, 0)));
+        var counter = layout.items.First(i => i.task == "cafe");
+        // a step ahead of the customer stands the counter itself
+        var ahead = layout.cafePoint + front * 1.2f;
+        Assert.Contains(counter.newProps, p => p.Footprint().Contains(new System.Numerics.Vector2(ahead.X, ahead.Z)));
+    }
+
+    [Fact]
+    public void A_glide_to_any_items_star_ends_with_the_star_in_the_middle_third_of_the_view()
+    {
+        var (host, layout, world) = Open(0);
+        host.Step();
+        var pan = PanZoom._instance!;
+        for (int i = 0; i < layout.items.Count; i++)
+        {
+            var star = world.allUpGradesItems[i].GetComponent<ItemView>()!.itemDetails.star!.transform.position;
+            pan.transform.position = pan.GlideGoal(star);
+            var shown = pan.cam1!.WorldToScreenPoint(star);
+            Assert.True(Math.Abs(shown.Y) < EngineInfo.ReferenceHeight / 6f, $"item {i}: the star ends {shown.Y} from the middle of the view");
+        }
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(12)]
@@ -114,13 +141,20 @@ public class LiveCafeTests
             }
             if (view.checkpoint != null) Assert.Equal(isBuilt, view.checkpoint.activeSelf);
         }
-        // the glide to the next star rose to its floor but kept the whole width of the building in view
-        var rig = PanZoom._instance!.transform.position;
+        // the glide to the next star brought the star into the middle third of the view but kept the whole width
+        // of the building in view
+        var pan = PanZoom._instance!;
+        var rig = pan.transform.position;
         var (lowest, highest) = (layout.floors.Min(f => f.height), layout.floors.Max(f => f.height) + 2f);
         float middleX = (layout.floors.Min(f => f.area.x) + layout.floors.Max(f => f.area.x + f.area.width)) * 0.5f;
         Assert.Equal(middleX, rig.X, 3);
         Assert.InRange(rig.Y, lowest, highest);
-        if (built < layout.items.Count) Assert.Equal(Math.Clamp(layout.items[built].star.Y, lowest, highest), rig.Y, 2);
+        if (built < layout.items.Count)
+        {
+            var star = world.allUpGradesItems[built].GetComponent<ItemView>()!.itemDetails.star!.transform.position;
+            float shownY = pan.cam1!.WorldToScreenPoint(star).Y;
+            Assert.InRange(shownY, -EngineInfo.ReferenceHeight / 6f, EngineInfo.ReferenceHeight / 6f);
+        }
         int places = layout.items.Take(built).Sum(item => item.places.Count);
         Assert.Equal(places, world.cafeCheckpoints.Count + world.chekpointsList.TotalCheckPointsCountofTable() + world.spawnedAgents.Count(c => c.holdsPlace));
         Assert.Empty(host.Log.Errors);

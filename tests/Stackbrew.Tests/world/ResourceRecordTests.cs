@@ -112,15 +112,15 @@ public class ResourceRecordTests
     }
 
     [Fact]
-    public void QuittingMarksEveryTutorialDoneAndSavesTheValues()
+    public void QuittingKeepsTheTutorialFlagsAsThePlayerLeftThemAndSavesTheValues()
     {
         var host = new HeadlessHost();
         var world = World(Record());
         world.star = 9f;
         Assert.False(LevelManager.StoryTutorialFinish());
         host.Quit();
-        Assert.True(LevelManager.TutorialFinish() && LevelManager.SecondTutorialFinish() && LevelManager.StoryTutorialFinish());
-        Assert.Equal(1f, Prefs.GetFloat("SecondTutorial"));
+        // a lesson the player has not finished is met again at the next start
+        Assert.False(LevelManager.TutorialFinish() || LevelManager.SecondTutorialFinish() || LevelManager.StoryTutorialFinish());
         Assert.Contains("\"stars\":9", Prefs.GetString("ItemData"));
         Assert.Equal(3, LevelManager.upgradeLevelNumber);
     }
@@ -134,8 +134,11 @@ public class ResourceRecordTests
         {
             var chars = good.ToCharArray();
             for (int k = 0, n = seed.Next(1, 6); k < n; k++) chars[seed.Next(chars.Length)] = (char)seed.Next(32, 127);
+            string text = new(chars);
+            // damage inside a string: an escaped or bare lone surrogate, a flipped bit, bytes that are not UTF-8
+            if (seed.Next(2) == 0) text = JsonStringDamage.Apply(text, seed);
             new HeadlessHost();
-            Prefs.SetString("ItemData", new string(chars));
+            Prefs.SetString("ItemData", text);
             var world = World(Record());
             Assert.True(float.IsFinite(world.star));
             Assert.NotNull(world._itemsdata._mydata.availableItemNumbers);

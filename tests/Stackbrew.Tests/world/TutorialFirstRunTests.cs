@@ -41,10 +41,10 @@ public class TutorialFirstRunTests
         /// <summary>Taps through the three pages and leaves the story, then waits for the pointer.</summary>
         public void ThroughTheStory()
         {
-            // the first page is told by itself; the two taps after it turn the pages, the third leaves
+            // the first page is told by itself; each page is read to its end, the two taps after them turn the pages, the third leaves
             for (int i = 0; i < 3; i++)
             {
-                host.Run(0.5f);
+                host.Run(story.tutorialdata[i].dialougetext.Length * story.speed + 0.2f);
                 TapStory();
             }
             host.Run(UIManager.PointerAfterStorySeconds + 0.5f);
@@ -85,7 +85,7 @@ public class TutorialFirstRunTests
 
         for (int page = 1; page <= 2; page++)
         {
-            run.host.Run(0.5f);
+            run.host.Run(run.story.tutorialdata[page - 1].dialougetext.Length * run.story.speed + 0.2f);
             Assert.Equal(page, run.story.nextPage);
             Assert.True(run.story.sceneObject.activeSelf);
             run.TapStory();

@@ -42,6 +42,9 @@ public class TutorialStoryPagesTests
         { """{"pages":[{"characterimage":"a","charactername":"  ","dialougetext":"B"}]}""", "pages[0].charactername" },
         { """{"pages":[{"characterimage":"a","charactername":"A","dialougetext":"line\u0007"}]}""", "pages[0].dialougetext" },
         { "{\"pages\":[{\"characterimage\":\"a\",\"charactername\":\"A\",\"dialougetext\":\"" + new string('x', StoryPages.MaxLineLength + 1) + "\"}]}", "pages[0].dialougetext" },
+        // JSON whose strings are no text: an escaped lone surrogate in a line, in a name
+        { """{"pages":[{"characterimage":"a","charactername":"A","dialougetext":"Hi \ud800"}]}""", "pages[0].dialougetext" },
+        { """{"pages":[{"characterimage":"a","charactername":"\udc00\ud800","dialougetext":"B"}]}""", "pages[0].charactername" },
         { "{\"pages\":[" + string.Join(",", Enumerable.Repeat("""{"characterimage":"a","charactername":"A","dialougetext":"B"}""", StoryPages.MaxPages + 1)) + "]}", "pages" },
     };
 
@@ -113,6 +116,7 @@ public class TutorialStoryPagesTests
             int changes = 1 + random.Next(4);
             for (int c = 0; c < changes; c++) bytes[random.Next(bytes.Length)] = (byte)random.Next(256);
             if (random.Next(4) == 0) bytes = bytes[..random.Next(bytes.Length)];
+            if (random.Next(2) == 0) bytes = JsonStringDamage.Apply(bytes, random);
             try
             {
                 var pages = StoryPages.Read(bytes);

@@ -48,11 +48,14 @@ public class TutorialStoryTests
         var host = new HeadlessHost(step: step);
         float slack = step + 0.001f;
         var story = Story(speed, 5, 5, length);
-        // the first two pages are turned at once, so the third page is the one timed
+        // the first two pages are told whole and turned at once, so the third page is the one timed
         story.sceneObject.SetActive(true);
         host.Step();
-        story.StoryTutorialPlay();
-        story.StoryTutorialPlay();
+        for (int turn = 0; turn < 2; turn++)
+        {
+            story.StoryTutorialPlay();
+            story.StoryTutorialPlay();
+        }
         var line = story.dialougetext!;
         var whole = story.tutorialdata[2].dialougetext;
         Assert.Equal(whole[..1], line.text);
@@ -85,7 +88,12 @@ public class TutorialStoryTests
         var story = Story(0.05f, 10, 11, 12);
         story.sceneObject.SetActive(true);
         host.Step();
-        for (int i = 1; i < pagesShown; i++) host.Tap(story.transform.Find("Backdrop")!.sceneObject);
+        for (int i = 1; i < pagesShown; i++)
+        {
+            // each page is told to its end before the tap that turns it
+            host.Run(2f);
+            host.Tap(story.transform.Find("Backdrop")!.sceneObject);
+        }
         host.Run(2f);
         var expected = story.tutorialdata[page];
         Assert.Equal(expected.dialougetext, story.dialougetext!.text);
@@ -97,16 +105,44 @@ public class TutorialStoryTests
         Assert.Equal(pagesShown, story.nextPage);
     }
 
-    [Fact]
-    public void ATapMidPageTurnsItAndTheHalfToldLineNeverWritesOverTheNextOne()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ATapMidPageShowsTheWholePageAndTheNextTapTurnsIt(int page)
     {
         var host = new HeadlessHost();
-        var story = Story(0.05f, 30, 8, 8);
+        var story = Story(0.05f, 30, 30, 30);
+        var backdrop = story.transform.Find("Backdrop")!.sceneObject;
         story.sceneObject.SetActive(true);
+        host.Step();
+        for (int i = 0; i < page; i++)
+        {
+            host.Run(2f);
+            host.Tap(backdrop);
+        }
         host.Run(0.3f);
-        Assert.InRange(story.dialougetext!.text.Length, 2, 29);
-        host.Tap(story.transform.Find("Backdrop")!.sceneObject);
+        var line = story.dialougetext!;
+        Assert.InRange(line.text.Length, 2, 29);
+        Assert.True(story.IsTelling);
+        host.Tap(backdrop);
+        // the page is all there at once, and it is still this page
+        Assert.Equal(story.tutorialdata[page].dialougetext, line.text);
+        Assert.Equal(page + 1, story.nextPage);
+        Assert.Equal(page < 2, story.nextPageMarker!.activeSelf);
+        Assert.Equal(page == 2, story.taptocontinueobject!.activeSelf);
+        // the half-told line never comes back to write over it
         host.Run(2f);
-        Assert.Equal(story.tutorialdata[1].dialougetext, story.dialougetext.text);
+        Assert.Equal(story.tutorialdata[page].dialougetext, line.text);
+        if (page == 2)
+        {
+            // the story ends only with the tap after its last page is shown
+            Assert.True(story.sceneObject.activeInHierarchy);
+            return;
+        }
+        host.Tap(backdrop);
+        Assert.Equal(page + 2, story.nextPage);
+        host.Run(2f);
+        Assert.Equal(story.tutorialdata[page + 1].dialougetext, line.text);
     }
 }

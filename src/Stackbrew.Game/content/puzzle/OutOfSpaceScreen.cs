@@ -55,6 +55,8 @@ public static class OutOfSpaceScreen
         centre.spaceBottom = -top + 50f;
 
         BuildOptions(root, screen);
+        // Enter plays on: Continue, or the video when it is the only way on
+        PrimaryButton.On(root.sceneObject, screen.continueUsingCoin.button, ad);
         return screen;
     }
 
@@ -97,5 +99,7 @@ public static class OutOfSpaceScreen
         screen.homeOptionButton = home;
         screen.closeOptionButton = ScreenParts.CloseButton(c, new Vector2(OptionsSize.X / 2f - 50f, top - 50f));
         screen.giveupOptionPopup = options;
+        // both answers lose the board: Enter answers neither, and the Continue under the question takes no key
+        PrimaryButton.On(options);
     }
 }

@@ -20,6 +20,9 @@ public static class PuzzleHud
     public const float BoosterSpacing = 300f;
     public const float BoosterSize = 180f;
 
+    /// <summary>The idle shuffle's note: over the bottom of the board, clear of the holder frame (its top near y -580).</summary>
+    public const float NoteY = -500f;
+
     public static ZenGamePlay Build(Transform root)
     {
         var hudObject = UiKit.Stretched("Hud", root).sceneObject;
@@ -57,7 +60,18 @@ public static class PuzzleHud
         hud.removeCardBtn = Booster(bottom, "RemoveCards", "icons/remove", "Remove", -BoosterSpacing, PuzzlePalette.RemoveButton);
         hud.undoBtn = Booster(bottom, "Undo", "icons/undo", "Undo", 0f, PuzzlePalette.UndoButton);
         hud.shuffleBtn = Booster(bottom, "Shuffle", "icons/shuffle", "Shuffle", BoosterSpacing, PuzzlePalette.ShuffleButton);
+        hud.shuffleNote = ShuffleNote(bottom);
         return hud;
+    }
+
+    /// <summary>The note over the holder row that a shuffle with an empty holder had nothing to do; hidden until then.</summary>
+    private static SceneObject ShuffleNote(Transform parent)
+    {
+        var size = new Vector2(820f, 100f);
+        var plate = UiKit.Panel("ShuffleNote", parent, new Vector2(0f, NoteY), size, UiPalette.Highlight, size.Y / 2f, UiKit.ButtonShadow);
+        UiKit.Label("Text", plate.transform, Vector2.Zero, size - new Vector2(60f, 20f), ZenGamePlay.ShuffleNoteText, UiKit.NumberText, FontWeight.SemiBold);
+        plate.sceneObject.SetActive(false);
+        return plate.sceneObject;
     }
 
     /// <summary>A booster: the round button with its stock badge, and a coin price tag shown in its place once the stock is empty.</summary>

@@ -49,6 +49,21 @@ internal static class ScreenParts
         return (button, text);
     }
 
+    /// <summary>
+    /// A smaller second line under a wide button's label (what the button pays, for example); the label moves up
+    /// to make room. The line is returned so a screen can fill it.
+    /// </summary>
+    public static Text SecondLine(Button button, Text label, string text = "")
+    {
+        var size = button.sceneObject.rectTransform.sizeDelta;
+        var at = label.rectTransform.anchoredPosition;
+        var labelSize = label.rectTransform.sizeDelta;
+        label.rectTransform.anchoredPosition = new Vector2(at.X, size.Y * 0.17f);
+        label.rectTransform.sizeDelta = new Vector2(labelSize.X, size.Y * 0.42f);
+        return UiKit.Label("Detail", button.transform, new Vector2(at.X, -size.Y * 0.22f), new Vector2(labelSize.X, size.Y * 0.32f), text,
+            UiKit.BodyText + 4f, FontWeight.SemiBold, label.color);
+    }
+
     /// <summary>A round close button with a cross, for a popup's corner.</summary>
     public static Button CloseButton(Transform parent, Vector2 at) =>
         UiKit.IconButton("CloseButton", parent, at, 110f, "icons/close", UiPalette.Alert).button;

@@ -7,7 +7,7 @@ namespace Stackbrew.Content;
 
 /// <summary>
 /// The level-passed screen: confetti over a dimmed board, a cream card with a big star, the reward (coins and
-/// a star), the home button and the video button that triples the coins.
+/// a star), the home button and the video button that triples the coins, each with what it pays on a second line.
 /// </summary>
 public static class WinScreen
 {
@@ -40,11 +40,15 @@ public static class WinScreen
         screen.coinRewardText = coins.amount;
         screen.coinText = stars.amount;
 
-        var (home, _) = ScreenParts.WideButton("HomeButton", c, new Vector2(0f, top - 740f), ButtonSize, UiPalette.Accent, "icons/home", "Home");
+        // each button says what it pays, so nobody gives up a star by surprise
+        var (home, homeLabel) = ScreenParts.WideButton("HomeButton", c, new Vector2(0f, top - 740f), ButtonSize, UiPalette.Accent, "icons/home", "Home");
         screen.homeButton = home;
-        var (video, _) = ScreenParts.WideButton("VideoButton", c, new Vector2(0f, top - 910f), ButtonSize, UiPalette.Highlight, "icons/play",
+        screen.homeRewardText = ScreenParts.SecondLine(home, homeLabel);
+        var (video, videoLabel) = ScreenParts.WideButton("VideoButton", c, new Vector2(0f, top - 910f), ButtonSize, UiPalette.Highlight, "icons/play",
             "Watch: coins x" + WinGameController.VideoCoinFactor, UiPalette.Text);
         screen.videoButton = video;
+        screen.videoRewardText = ScreenParts.SecondLine(video, videoLabel);
+        PrimaryButton.On(root.sceneObject, home);
 
         // drawn over the card: it falls across the whole screen
         var burst = new SceneObject("Confetti", root, ui: true, active: false);

@@ -55,7 +55,8 @@ public static class CafeHud
         var panels = Layer("Panels", so.transform, PanelsOrder);
         var tasks = TaskPanel.Build(panels);
         ui.taskpanel = tasks;
-        world.showTaskPanel = () => panel.ShowPanel(tasks.sceneObject);
+        // opened from an item the panel leaves the camera free to be dragged; the bottom button's toggle rests it
+        world.showTaskPanel = tasks.Show;
         var upgrades = UpgradePanel.Build(panels, panel.ToggleUpgradePanel);
         ui.upgradepanel = upgrades;
         panel.catselection = PetPanel.Build(so.transform, layout);
@@ -225,8 +226,10 @@ public static class CafeHud
         UiKit.Panel("Disc", card, new Vector2(0f, 60f), new Vector2(300f, 300f), UiPalette.Surface, 150f, 6f);
         UiKit.Label("Caption", card, new Vector2(0f, 150f), new Vector2(280f, 60f), LevelCaption, UiKit.BodyText + 6f, FontWeight.Medium, UiPalette.TextSoft);
         popup.level_text = UiKit.Label("Level", card, new Vector2(0f, 40f), new Vector2(280f, 160f), "1", 130f, FontWeight.SemiBold);
+        popup.noteText = UiKit.Label("Note", card, new Vector2(0f, -135f), new Vector2(size.X - 120f, 60f), "", UiKit.BodyText, FontWeight.SemiBold, UiPalette.Alert);
         var (play, _) = ScreenParts.WideButton("Play", card, new Vector2(0f, -size.Y / 2f + 130f), new Vector2(460f, 140f), UiPalette.Alert, "icons/play", PlayText);
         play.onClick.AddListener(popup.OnLevelButton);
+        PrimaryButton.On(root, play);
         var close = UiKit.IconButton("Close", card, new Vector2(size.X / 2f - 80f, size.Y / 2f - 80f), 96f, "icons/close", UiPalette.Alert);
         close.button.onClick.AddListener(popup.OnCloseButton);
         return popup;
@@ -241,6 +244,7 @@ public static class CafeHud
         UiKit.Label("Line", card, new Vector2(0f, -80f), new Vector2(size.X - 120f, 70f), GiftLine, UiKit.BodyText + 4f);
         var (collect, _) = ScreenParts.WideButton("Collect", card, new Vector2(0f, -size.Y / 2f + 120f), new Vector2(460f, 140f), UiPalette.Accent, "icons/gems", CollectText);
         collect.onClick.AddListener(gift.GetButton);
+        PrimaryButton.On(root, collect);
         return gift;
     }
 
@@ -272,6 +276,7 @@ public static class CafeHud
         confirm.yesButton = ScreenParts.WideButton("Yes", card, new Vector2(-190f, y), new Vector2(320f, 130f), UiPalette.Alert, "icons/check", YesText).button;
         confirm.noButton = ScreenParts.WideButton("No", card, new Vector2(190f, y), new Vector2(320f, 130f), UiPalette.Accent, "icons/close", NoText).button;
         confirm.onYes = yes;
+        PrimaryButton.On(root, confirm.yesButton);
         return confirm;
     }
 }

@@ -61,26 +61,38 @@ public static class CafeLayoutReader
         }
         using (doc)
         {
-            var root = doc.RootElement;
-            Expect(root, JsonValueKind.Object, "");
-            var floors = List(root, "floors", "", 1, CafeLayout.FloorNames.Count, ReadFloor);
-            var stairs = List(root, "stairs", "", 0, NavGraph.MaxLinks, (e, at) => new NavLink(Point(e, "from", at), Point(e, "to", at)));
-            var items = List(root, "items", "", 1, MaxItems, (e, at) => ReadItem(e, at, floors));
-            var looks = List(root, "customerLooks", "", 1, MaxLooks, (e, at) => new PersonLook(
-                ColorOf(e, "shirt", at), ColorOf(e, "apron", at), ColorOf(e, "skin", at), ColorOf(e, "hair", at), ColorOf(e, "cup", at)));
-            var pets = List(root, "petLooks", "", 1, MaxLooks, (e, at) => new CafePetLook(Name(e, "name", at), ColorOf(e, "fur", at), ColorOf(e, "dark", at)));
-            var layout = new CafeLayout(Point(root, "door", ""), Point(root, "cafePoint", ""), floors, stairs, items, looks, pets);
             try
             {
-                // the stairs must land on walkable ground; the graph says which end does not
-                layout.BuildNavGraph();
+                return Read(doc.RootElement);
             }
-            catch (ArgumentException e)
+            catch (InvalidOperationException e)
             {
-                throw new CafeLayoutException("stairs", e.Message, e);
+                // a key that holds a lone surrogate or bytes that are not UTF-8 fails only once it is compared
+                throw new CafeLayoutException("", $"holds a text that is not valid UTF-8: {e.Message}", e);
             }
-            return layout;
         }
+    }
+
+    private static CafeLayout Read(JsonElement root)
+    {
+        Expect(root, JsonValueKind.Object, "");
+        var floors = List(root, "floors", "", 1, CafeLayout.FloorNames.Count, ReadFloor);
+        var stairs = List(root, "stairs", "", 0, NavGraph.MaxLinks, (e, at) => new NavLink(Point(e, "from", at), Point(e, "to", at)));
+        var items = List(root, "items", "", 1, MaxItems, (e, at) => ReadItem(e, at, floors));
+        var looks = List(root, "customerLooks", "", 1, MaxLooks, (e, at) => new PersonLook(
+            ColorOf(e, "shirt", at), ColorOf(e, "apron", at), ColorOf(e, "skin", at), ColorOf(e, "hair", at), ColorOf(e, "cup", at)));
+        var pets = List(root, "petLooks", "", 1, MaxLooks, (e, at) => new CafePetLook(Name(e, "name", at), ColorOf(e, "fur", at), ColorOf(e, "dark", at)));
+        var layout = new CafeLayout(Point(root, "door", ""), Point(root, "cafePoint", ""), floors, stairs, items, looks, pets);
+        try
+        {
+            // the stairs must land on walkable ground; the graph says which end does not
+            layout.BuildNavGraph();
+        }
+        catch (ArgumentException e)
+        {
+            throw new CafeLayoutException("stairs", e.Message, e);
+        }
+        return layout;
     }
 
     private static CafeFloor ReadFloor(JsonElement e, string at)
@@ -190,7 +202,7 @@ public static class CafeLayoutReader
         var v = Field(e, name, at);
         string where = Join(at, name);
         Expect(v, JsonValueKind.String, where);
-        string s = v.GetString()!;
+        string s = StringOf(v, where);
         if (s.Length == 0) throw new CafeLayoutException(where, "the text is empty");
         if (s.Length > MaxNameLength) throw new CafeLayoutException(where, $"the text is {s.Length} characters, more than the {MaxNameLength} allowed");
         return s;
@@ -261,7 +273,7 @@ public static class CafeLayoutReader
         var v = Field(e, name, at);
         string where = Join(at, name);
         Expect(v, JsonValueKind.String, where);
-        string s = v.GetString()!;
+        string s = StringOf(v, where);
         if (s.Length is not (7 or 9) || s[0] != '#') throw new CafeLayoutException(where, $"'{Clip(s)}' is not a colour like #RRGGBB or #RRGGBBAA");
         try
         {
@@ -270,6 +282,19 @@ public static class CafeLayoutReader
         catch (FormatException ex)
         {
             throw new CafeLayoutException(where, ex.Message, ex);
+        }
+    }
+
+    /// <summary>The string's text; a lone surrogate or bytes that are not UTF-8 name where they are.</summary>
+    private static string StringOf(JsonElement v, string at)
+    {
+        try
+        {
+            return v.GetString()!;
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new CafeLayoutException(at, "the text is not valid UTF-8 (a broken byte or a lone surrogate)", e);
         }
     }
 

@@ -83,32 +83,44 @@ public static class StoryPages
         }
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new StoryPagesException("", "the story is not an object");
-            if (!root.TryGetProperty("pages", out var pages)) throw new StoryPagesException("pages", "missing");
-            if (pages.ValueKind != JsonValueKind.Array) throw new StoryPagesException("pages", "not a list");
-            int count = pages.GetArrayLength();
-            if (count == 0) throw new StoryPagesException("pages", "no page");
-            if (count > MaxPages) throw new StoryPagesException("pages", $"{count} pages, more than the {MaxPages} allowed");
-            var result = new List<characterTutorial>(count);
-            int i = 0;
-            foreach (var page in pages.EnumerateArray())
+            try
             {
-                string at = $"pages[{i}]";
-                if (page.ValueKind != JsonValueKind.Object) throw new StoryPagesException(at, "not an object");
-                var picture = Text(page, at, nameof(characterTutorial.characterimage), MaxPictureLength);
-                if (picture.Contains("..", StringComparison.Ordinal) || !picture.All(c => c is >= 'a' and <= 'z' or >= '0' and <= '9' or '_' or '/'))
-                    throw new StoryPagesException($"{at}.characterimage", $"'{picture}' is not a picture name (lower-case letters, digits, _ and /)");
-                result.Add(new characterTutorial
-                {
-                    characterimage = picture,
-                    charactername = Text(page, at, nameof(characterTutorial.charactername), MaxNameLength),
-                    dialougetext = Text(page, at, nameof(characterTutorial.dialougetext), MaxLineLength),
-                });
-                i++;
+                return Read(doc.RootElement);
             }
-            return result;
+            catch (InvalidOperationException e)
+            {
+                // a key with a lone surrogate fails only once it is compared
+                throw new StoryPagesException("", $"holds a text that is not valid UTF-16: {e.Message}", e);
+            }
         }
+    }
+
+    private static IReadOnlyList<characterTutorial> Read(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw new StoryPagesException("", "the story is not an object");
+        if (!root.TryGetProperty("pages", out var pages)) throw new StoryPagesException("pages", "missing");
+        if (pages.ValueKind != JsonValueKind.Array) throw new StoryPagesException("pages", "not a list");
+        int count = pages.GetArrayLength();
+        if (count == 0) throw new StoryPagesException("pages", "no page");
+        if (count > MaxPages) throw new StoryPagesException("pages", $"{count} pages, more than the {MaxPages} allowed");
+        var result = new List<characterTutorial>(count);
+        int i = 0;
+        foreach (var page in pages.EnumerateArray())
+        {
+            string at = $"pages[{i}]";
+            if (page.ValueKind != JsonValueKind.Object) throw new StoryPagesException(at, "not an object");
+            var picture = Text(page, at, nameof(characterTutorial.characterimage), MaxPictureLength);
+            if (picture.Contains("..", StringComparison.Ordinal) || !picture.All(c => c is >= 'a' and <= 'z' or >= '0' and <= '9' or '_' or '/'))
+                throw new StoryPagesException($"{at}.characterimage", $"'{picture}' is not a picture name (lower-case letters, digits, _ and /)");
+            result.Add(new characterTutorial
+            {
+                characterimage = picture,
+                charactername = Text(page, at, nameof(characterTutorial.charactername), MaxNameLength),
+                dialougetext = Text(page, at, nameof(characterTutorial.dialougetext), MaxLineLength),
+            });
+            i++;
+        }
+        return result;
     }
 
     private static string Text(JsonElement page, string at, string key, int maxLength)
@@ -116,7 +128,16 @@ public static class StoryPages
         string where = $"{at}.{key}";
         if (!page.TryGetProperty(key, out var value)) throw new StoryPagesException(where, "missing");
         if (value.ValueKind != JsonValueKind.String) throw new StoryPagesException(where, "not a text");
-        var text = value.GetString() ?? "";
+        string text;
+        try
+        {
+            text = value.GetString() ?? "";
+        }
+        catch (InvalidOperationException e)
+        {
+            // an escaped lone surrogate ("\ud800") parses as JSON but is no text
+            throw new StoryPagesException(where, "not valid text (a lone surrogate)", e);
+        }
         if (text.Trim().Length == 0) throw new StoryPagesException(where, "empty");
         if (text.Length > maxLength) throw new StoryPagesException(where, $"{text.Length} characters, more than the {maxLength} allowed");
         if (text.Any(char.IsControl)) throw new StoryPagesException(where, "holds a control character");

@@ -16,7 +16,10 @@ public sealed class TaskPanel : Behaviour
 {
     public const string DayText = "Day ";
     public const string FinishedText = "All done for now";
-    public const float OpenSeconds = 0.3f, CloseSeconds = 0.2f, CloseHoldSeconds = 0.3f;
+    public const float OpenSeconds = 0.3f;
+
+    /// <summary>The closing is the panel toggle's own: a linear shrink, and the panel put away a moment later.</summary>
+    public const float CloseSeconds = GamePlayPanel.ShrinkSeconds, HideAtSeconds = GamePlayPanel.HideAfterSeconds;
     public const float SlideSeconds = 0.5f, StepSeconds = 0.2f, SlideToX = -1000f;
 
     /// <summary>The panel's layer: above the cafe's buttons, below the reward effects.</summary>
@@ -100,6 +103,10 @@ public sealed class TaskPanel : Behaviour
         var buy = UiKit.IconButton("Buy", so.transform, new Vector2(RowSize.X / 2f - 85f, 0f), 110f, "icons/check", UiPalette.Accent);
         row.upgradeButton = buy.button;
         row.buyIcon = buy.icon;
+        row.buyFace = buy.face;
+        // a task the stars do not reach yet says on its button how many more it needs
+        row.shortText = UiKit.Label("Short", buy.transform, Vector2.Zero, new Vector2(100f, 56f), "", UiKit.SmallText + 2f, FontWeight.SemiBold);
+        row.shortText.sceneObject.SetActive(false);
         buy.button.onClick.AddListener(row.OnClick);
         return row;
     }
@@ -109,6 +116,9 @@ public sealed class TaskPanel : Behaviour
     {
         if (sceneObject.activeSelf && !hiding) return;
         hiding = false;
+        // put away shrunk by the panel toggle, the panel comes back at full size; its card grows in by itself
+        transform.KillTweens();
+        transform.localScale = Vector3.One;
         if (sceneObject.activeSelf) OnEnable();
         else sceneObject.SetActive(true);
     }
@@ -124,8 +134,8 @@ public sealed class TaskPanel : Behaviour
     private IEnumerator Hiding()
     {
         card?.KillTweens();
-        card?.ScaleTo(0f, CloseSeconds);
-        yield return new WaitForSeconds(CloseSeconds + CloseHoldSeconds);
+        card?.ScaleTo(0f, CloseSeconds).SetEase(Ease.Linear);
+        yield return new WaitForSeconds(HideAtSeconds);
         if (LevelManager._instance is { } world) world.isCamMove = true;
         hiding = false;
         sceneObject.SetActive(false);
@@ -173,11 +183,12 @@ public sealed class TaskPanel : Behaviour
         barValue = Math.Clamp(record.sliderProgressionValue, 0f, 100f);
         if (dayProgression != null) dayProgression.value = barValue / 100f;
         var tasks = record.TasksOf(activeDay);
-        totalTasks = tasks?.Count ?? 0;
+        totalTasks = 0;
         SetDayText(tasks == null ? FinishedText : DayText + (activeDay + 1));
         if (tasks == null) return;
         if (tasks.Count == 0)
         {
+            // left by an older version: the day moves on, and the panel counts the day it shows
             activeDay += 1;
             record.sliderProgressionValue = 0f;
             record.currentActiveDay = activeDay;
@@ -190,7 +201,11 @@ public sealed class TaskPanel : Behaviour
             }
             // the heading names the day whose rows are shown
             SetDayText(DayText + (activeDay + 1));
+            barValue = 0f;
+            if (dayProgression != null) dayProgression.value = 0f;
         }
+        totalTasks = tasks.Count;
+        float stars = LevelManager._instance?.star ?? float.PositiveInfinity;
         if (taskTemplate == null || taskParentObject == null) return;
         for (int i = 0; i < tasks.Count; i++)
         {
@@ -199,12 +214,19 @@ public sealed class TaskPanel : Behaviour
             row.upgradeButton.interactable = i == 0;
             // a row that waits its turn wears a lock instead of the tick
             if (row.buyIcon != null) row.buyIcon.sprite = i == 0 ? "icons/check" : "icons/lock";
+            row.ShowShortOf(i == 0 ? task.requredStars - stars : 0f);
             row.ID = task.upgradeItemID;
             row.activeDay = activeDay;
             row.LoopID = i;
             row.requireStars = task.requredStars;
             row.neededStars.text = LevelManager.PlainNumber(task.requredStars);
             FetchandSyncDataOfTaskRow((TasksData.TaskType)task.taskType);
+            // the item's own title and pictogram, where the task settings give them
+            if (taskdata.ItemLook(task.upgradeItemID) is { } look)
+            {
+                nextTitle = look.itemTitle;
+                nextImage = look.itemImage;
+            }
             ImageSync(row.itemImage, nextImage, row.itemTitle, nextTitle);
             totalSpawnCount.Add(row);
         }
@@ -220,26 +242,20 @@ public sealed class TaskPanel : Behaviour
         nextTitle = details.itemTitle;
     }
 
-    /// <summary>The completion of a bought task: the bar moves on, the row slides out, the day loses the task, the item is built.</summary>
+    /// <summary>
+    /// What a bought task shows once the purchase is stored (<see cref="LevelManager.BuyTask"/>): the bar moves to
+    /// the stored progress (full when the day is done), the row slides out, the panel closes, the item builds.
+    /// </summary>
     public IEnumerator On_Click(int id, int loopid, Transform row)
     {
         if (taskdata == null) yield break;
         var record = taskdata._mydata;
-        if (totalTasks > 0)
-        {
-            barValue = Math.Min(100f, barValue + 100 / totalTasks);
-            if (dayProgression != null) dayProgression.FillTo(barValue / 100f, SlideSeconds);
-            record.sliderProgressionValue = barValue;
-            if (row is RectTransform rect && !rect.sceneObject.destroyed)
-                rect.MoveAnchored(new Vector2(SlideToX, rect.anchoredPosition.Y), SlideSeconds).SetEase(Ease.OutBounce);
-            taskdata.SaveData();
-            yield return new WaitForSeconds(StepSeconds);
-        }
-        var tasks = record.TasksOf(activeDay);
-        if (tasks != null && loopid >= 0 && loopid < tasks.Count) tasks.RemoveAt(loopid);
+        barValue = record.currentActiveDay != activeDay ? 100f : Math.Clamp(record.sliderProgressionValue, 0f, 100f);
+        if (dayProgression != null) dayProgression.FillTo(barValue / 100f, SlideSeconds);
+        if (row is RectTransform rect && !rect.sceneObject.destroyed)
+            rect.MoveAnchored(new Vector2(SlideToX, rect.anchoredPosition.Y), SlideSeconds).SetEase(Ease.OutBounce);
+        yield return new WaitForSeconds(StepSeconds);
         Hide();
-        SpawnTasks();
-        taskdata.SaveData();
         yield return new WaitForSeconds(StepSeconds);
         var world = LevelManager._instance;
         var item = world?.ItemAt(id);

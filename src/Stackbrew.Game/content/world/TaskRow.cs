@@ -22,6 +22,10 @@ public sealed class TaskRow : Behaviour
     /// <summary>The buy button's icon.</summary>
     public Image? buyIcon;
 
+    /// <summary>The buy button's face, and the text it wears instead of the tick while the stars fall short.</summary>
+    public Image? buyFace;
+    public Text? shortText;
+
     private TaskPanel? taskPanel;
 
     protected override void OnEnable()
@@ -42,12 +46,42 @@ public sealed class TaskRow : Behaviour
         if (requireStars > world.star)
         {
             taskPanel.Hide();
-            UIManager._instance?.popupzengame?.sceneObject.SetActive(true);
+            if (UIManager._instance?.popupzengame is { } popup)
+            {
+                popup.note = MoreStarsLine(requireStars - world.star);
+                popup.sceneObject.SetActive(true);
+            }
             return;
         }
-        // one press buys once: the row is on its way out
+        // one press buys once: the purchase is stored whole at this press, the row and the item then show it
+        if (!world.BuyTask(activeDay, LoopID, out _)) return;
         upgradeButton.interactable = false;
         taskPanel.StartCoroutine(taskPanel.On_Click(ID, LoopID, transform));
-        world.UpdateValueData(Upgradevaluetype.stars, world.star - requireStars);
+    }
+
+    /// <summary>What the puzzle popup tells a player whose stars fall <paramref name="missing"/> short.</summary>
+    public static string MoreStarsLine(float missing) => StarsShort(missing) + ": play a level";
+
+    /// <summary>"1 more star", "2 more stars": the stars still missing, counted up to whole stars.</summary>
+    public static string StarsShort(float missing)
+    {
+        float n = MathF.Ceiling(missing);
+        return LevelManager.PlainNumber(n) + (n == 1f ? " more star" : " more stars");
+    }
+
+    /// <summary>
+    /// The button as the stars leave it: the tick on the button's green while they reach the price, or, while
+    /// <paramref name="missing"/> stars are still needed, "2 more" on a plain face (the press then offers the puzzle).
+    /// </summary>
+    public void ShowShortOf(float missing)
+    {
+        bool shortOf = missing > 0f;
+        if (buyIcon != null) buyIcon.sceneObject.SetActive(!shortOf);
+        if (shortText != null)
+        {
+            shortText.sceneObject.SetActive(shortOf);
+            shortText.text = shortOf ? LevelManager.PlainNumber(MathF.Ceiling(missing)) + " more" : "";
+        }
+        if (buyFace != null) buyFace.color = shortOf ? UiPalette.Highlight : UiPalette.Accent;
     }
 }

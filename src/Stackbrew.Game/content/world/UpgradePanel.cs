@@ -15,8 +15,8 @@ public sealed class UpgradePanel : Behaviour
     public const string Title = "Upgrades";
     public const float RowHeight = 330f;
 
-    /// <summary>The top levels of the three tracks; each row can be bought once more at its top level.</summary>
-    public const float FoodEarningTop = 20f, StayTimeTop = 15f, PetEarningTop = 10f;
+    /// <summary>The top levels of the three tracks: the last level a row sells, named in its caption.</summary>
+    public const float FoodEarningTop = UpgradeTrack.FoodEarningTop, StayTimeTop = UpgradeTrack.StayTimeTop, PetEarningTop = UpgradeTrack.PetEarningTop;
 
     public Popup popup = null!;
     public readonly List<UpgradeManager> rows = new();
