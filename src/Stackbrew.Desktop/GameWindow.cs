@@ -66,6 +66,9 @@ internal sealed class GameWindow : IDisposable
 
     public RaylibAudio? Audio { get; }
 
+    /// <summary>The gamepad beside the window (its rumble and its buttons), or none where SDL cannot start.</summary>
+    public SdlGamepad? Gamepad { get; } = SdlGamepad.Open();
+
     /// <summary>Opens the window, or answers none (after the one-line message) when no display can be reached.</summary>
     public static GameWindow? Open(int width, int height, bool limitFrameRate, string? assetsDir, string? screenshotDir) =>
         Open((width, height), limitFrameRate, assetsDir, screenshotDir);
@@ -151,6 +154,7 @@ internal sealed class GameWindow : IDisposable
         while (!Raylib.WindowShouldClose() && !closeRequested)
         {
             var fit = Fit;
+            Gamepad?.Update();
             input.Poll(fit);
             float dt = frames.HasValue || fixedStep ? 1f / 60f : Raylib.GetFrameTime();
             // a played window pauses the game while it is minimised or another window has the focus (a counted
@@ -256,6 +260,7 @@ internal sealed class GameWindow : IDisposable
         Engine.Audio.Backend = null;
         Screen.Backend = null;
         Audio?.Dispose();
+        Gamepad?.Dispose();
         World.Dispose();
         Fonts.Dispose();
         Atlas.Dispose();
