@@ -1,15 +1,18 @@
 using System.Numerics;
 using Stackbrew.Engine;
 using Stackbrew.Engine.Ui;
+using Stackbrew.Engine.World;
 using Stackbrew.Feedback;
 using Stackbrew.Puzzle;
+using Stackbrew.World;
 using Color = Stackbrew.Engine.Color;
 using Image = Stackbrew.Engine.Ui.Image;
 
 namespace Stackbrew.Desktop;
 
 /// <summary>
-/// Plays the game with a gamepad: a ring around one of the buttons or free cards on screen, moved by the D-pad
+/// Plays the game with a gamepad: a ring around one of the buttons, free cards or (in the cafe) the stars of
+/// the items that can be built, moved by the D-pad
 /// (or the stick) to the nearest one in the pressed direction. A (South) taps what the ring is on, as a finger
 /// would, B (East) is the game's back key, Escape, and the shoulder buttons step along the bottom row of
 /// buttons (the cafe's Play, Pets, Upgrades and Build; the puzzle's boosters). Only what a finger could tap
@@ -32,25 +35,26 @@ internal sealed class GamepadFocus : Behaviour
     private static readonly Color ringInner = Color.FromHex("#FFD166");
 
     private readonly List<Button> buttons = new();
-    private readonly List<Selectable> targets = new();
+    private readonly List<ItemView> items = new();
+    private readonly List<Component> targets = new();
     private readonly List<Rect> rects = new();
     private readonly List<int> row = new();
     private readonly Image[] bars = new Image[8];
     private RectTransform ring = null!;
-    private Selectable? focused;
+    private Component? focused;
     private Vector2 lastFocus;
     private Vector2 lastPointer;
     private Vector2? tapUpAt;
     private bool escapeUp;
 
     /// <summary>What the ring is on, while it shows there (not once its target is gone or covered).</summary>
-    public Selectable? Focused => Visible && focused != null && IsTarget(focused) ? focused : null;
+    public Component? Focused => Visible && focused != null && IsTarget(focused) ? focused : null;
 
     /// <summary>Whether the ring is on screen.</summary>
     public bool Visible { get; private set; }
 
     /// <summary>The ring's target in canvas units (centre origin, y up), while it shows.</summary>
-    public Rect? FocusRect => Focused is { } f ? f.GetComponent<RectTransform>()!.WorldRect() : null;
+    public Rect? FocusRect => Focused is { } f ? RectOf(f) : null;
 
     /// <summary>Adds the ring to the current scene, on an object kept through scene changes.</summary>
     public static GamepadFocus Add()
@@ -115,12 +119,12 @@ internal sealed class GamepadFocus : Behaviour
 
     protected override void LateUpdate()
     {
-        bool show = Visible && focused != null && IsTarget(focused);
+        var r = Visible && focused != null && IsTarget(focused) ? RectOf(focused) : null;
+        bool show = r != null;
         if (ring.sceneObject.activeSelf != show) ring.sceneObject.SetActive(show);
-        if (!show) return;
-        var r = focused!.GetComponent<RectTransform>()!.WorldRect();
-        lastFocus = r.center;
-        Place(r);
+        if (r is not Rect rect) return;
+        lastFocus = rect.center;
+        Place(rect);
     }
 
     /// <summary>The first press shows the ring where the player is; later ones move it that way.</summary>
@@ -156,13 +160,12 @@ internal sealed class GamepadFocus : Behaviour
     /// <summary>A: taps the target, a press and a release at its centre; with no ring, it shows the ring.</summary>
     private void Press()
     {
-        if (!Visible || focused == null || !IsTarget(focused))
+        if (!Visible || focused == null || !IsTarget(focused) || TapPoint(focused) is not Vector2 centre)
         {
             Collect();
             if (targets.Count > 0) Show(Start(-1));
             return;
         }
-        var centre = focused.GetComponent<RectTransform>()!.WorldRect().center;
         Input.Feed.PointerDown(centre);
         tapUpAt = centre;
         lastPointer = centre;
@@ -186,18 +189,65 @@ internal sealed class GamepadFocus : Behaviour
         HapticTouchManager.HapticButton();
     }
 
-    /// <summary>Every button and free card a finger could tap now, with its rectangle on the canvas.</summary>
+    /// <summary>Every button, free card and buildable star a finger could tap now, with its rectangle on the canvas.</summary>
     private void Collect()
     {
         targets.Clear();
         rects.Clear();
         Scene.Current.FindAll(buttons);
-        foreach (var b in buttons)
+        foreach (var b in buttons) Consider(b);
+        Scene.Current.FindAll(items);
+        foreach (var item in items)
+            if (item.itemDetails.collider is { } box && item.itemDetails.star is { } star && star.activeInHierarchy) Consider(box);
+    }
+
+    private void Consider(Component c)
+    {
+        if (!IsTarget(c) || RectOf(c) is not Rect r) return;
+        targets.Add(c);
+        rects.Add(r);
+    }
+
+    /// <summary>Where a finger would tap the target: a button's centre, or where the camera shows a star's box.</summary>
+    private static Vector2? TapPoint(Component c) => c switch
+    {
+        BoxCollider box when WorldCamera.main is { } camera && camera.IsVisible(box.WorldCenter) => Flat(camera.WorldToScreenPoint(box.WorldCenter)),
+        BoxCollider => null,
+        _ => RectOf(c)?.center,
+    };
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+
+    /// <summary>The target's rectangle on the canvas: a button's own, the box of a star as the camera shows it.</summary>
+    private static Rect? RectOf(Component c)
+    {
+        if (c is not BoxCollider box) return c.GetComponent<RectTransform>()?.WorldRect();
+        if (WorldCamera.main is not { } camera || !camera.IsVisible(box.WorldCenter)) return null;
+        float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
+        var half = box.size * 0.5f;
+        for (int corner = 0; corner < 8; corner++)
         {
-            if (!IsTarget(b)) continue;
-            targets.Add(b);
-            rects.Add(b.GetComponent<RectTransform>()!.WorldRect());
+            var local = box.center + new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+            var p = camera.WorldToScreenPoint(box.transform.TransformPoint(local));
+            x0 = MathF.Min(x0, p.X);
+            x1 = MathF.Max(x1, p.X);
+            y0 = MathF.Min(y0, p.Y);
+            y1 = MathF.Max(y1, p.Y);
         }
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private static bool IsTarget(Component c) => c is Selectable s ? IsTarget(s) : c is BoxCollider box && IsTarget(box);
+
+    /// <summary>A star's box that a tap where the camera shows it reaches: no UI over it, no nearer box in front.</summary>
+    private static bool IsTarget(BoxCollider box)
+    {
+        if (!box.isActiveAndEnabled || TapPoint(box) is not Vector2 p) return false;
+        if (Scene.Current.DrawList.HitTest(p) != null) return false;
+        var hit = EventSystem.current.worldRaycaster?.Raycast(p);
+        for (Transform? t = hit?.transform; t != null; t = t.parent)
+            if (t == box.transform) return true;
+        return false;
     }
 
     /// <summary>A button that takes taps, not a covered card, and on top at its centre (not under a popup).</summary>

@@ -38,7 +38,7 @@ public class GamepadPlayTests
         int covered = board.allCards.Count(c => c.cardData != null && c.cardData.blockData.isBlocked);
         Assert.True(covered > 4, $"the board has {covered} covered cards of {board.allCards.Count} ({board.allCards.Count(c => c.blockImage.sceneObject.activeSelf)} darkened), level {ZenGameController.instance!.currentLevelData.name}");
 
-        var seen = new List<Selectable>();
+        var seen = new List<Component>();
         // from each side of the board, run across it
         foreach (var start in new[] { PadButton.Left, PadButton.Right, PadButton.Up, PadButton.Down })
         {
@@ -61,7 +61,7 @@ public class GamepadPlayTests
         var cards = seen.Select(s => s.GetComponentInParent<CardView>()).Where(c => c != null).ToList();
         Assert.NotEmpty(cards);
         Assert.All(cards, c => Assert.False(c!.cardData!.blockData.isBlocked, "a covered card took the ring"));
-        Assert.All(seen, s => Assert.True(s.IsInteractable()));
+        Assert.All(seen, s => Assert.True(((Selectable)s).IsInteractable()));
     }
 
     [Fact]
@@ -131,5 +131,29 @@ public class GamepadPlayTests
         pad.Press(PadButton.East);
         cafe.host.Run(0.5f);
         Assert.False(cafe.Panel("upgrade").activeInHierarchy);
+    }
+
+    [Fact]
+    public void ANewPlayerTurnsTheStoryAndBuildsTheFirstTwoItemsWithTheGamepadOnly()
+    {
+        var player = new FirstRunPlayer();
+        var pad = new PadPlayer(player.host);
+        foreach (var page in player.story.tutorialdata.Take(3))
+        {
+            player.host.Run(page.dialougetext.Length * player.story.speed + 0.2f);
+            // the page's backdrop is the one target: the first A shows the ring on it, the next one turns the page
+            pad.Tap(player.story.transform.Find("Backdrop")!.GetComponent<Button>()!);
+        }
+        player.StepUntil(() => !player.Shown(player.story), 5f, "the story to end");
+
+        for (int built = 0; built < 2; built++)
+        {
+            player.StepUntil(() => player.world.allUpGradesItems.Any(i => player.Shown(i.GetComponent<ItemView>()!.itemDetails.star)), 10f, "a star to build");
+            var item = player.world.allUpGradesItems.Select(i => i.GetComponent<ItemView>()!).First(v => player.Shown(v.itemDetails.star));
+            int number = player.world.allUpGradesItems.IndexOf(item.sceneObject);
+            pad.Tap(item.itemDetails.collider!);
+            player.StepUntil(() => player.Built(number), 10f, $"item {number} to be built");
+        }
+        Assert.Empty(player.host.Log.Errors);
     }
 }

@@ -33,14 +33,14 @@ internal sealed class PadPlayer
     public string? FocusedName => focus.Focused?.sceneObject.name;
 
     /// <summary>Walks the ring onto the target with direction presses; false when it cannot get there.</summary>
-    public bool FocusOn(Selectable target, int maxPresses = 80)
+    public bool FocusOn(Component target, int maxPresses = 80)
     {
         if (!focus.Visible) Press(PadButton.Up);
         for (int i = 0; i < maxPresses; i++)
         {
             if (focus.Focused == target) return true;
             var at = focus.FocusRect?.center ?? default;
-            var to = target.GetComponent<RectTransform>()!.WorldRect().center;
+            var to = target is Stackbrew.Engine.World.BoxCollider ? TargetCentre(target) : target.GetComponent<RectTransform>()!.WorldRect().center;
             var d = to - at;
             var before = focus.Focused;
             var first = MathF.Abs(d.X) >= MathF.Abs(d.Y) ? (d.X > 0 ? PadButton.Right : PadButton.Left) : (d.Y > 0 ? PadButton.Up : PadButton.Down);
@@ -53,8 +53,16 @@ internal sealed class PadPlayer
         return focus.Focused == target;
     }
 
+    /// <summary>Where the camera shows a world box, on the canvas.</summary>
+    private static System.Numerics.Vector2 TargetCentre(Component target)
+    {
+        var box = (Stackbrew.Engine.World.BoxCollider)target;
+        var p = Stackbrew.Engine.World.WorldCamera.main!.WorldToScreenPoint(box.WorldCenter);
+        return new System.Numerics.Vector2(p.X, p.Y);
+    }
+
     /// <summary>Walks to the target and presses A; the tap lands a frame later.</summary>
-    public void Tap(Selectable target)
+    public void Tap(Component target)
     {
         Assert.True(FocusOn(target), $"the ring could not reach {target.sceneObject.name} (it is on {FocusedName ?? "nothing"})");
         Press(PadButton.South);
