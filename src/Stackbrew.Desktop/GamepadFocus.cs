@@ -29,7 +29,7 @@ internal sealed class GamepadFocus : Behaviour
     public const float BottomRowBelow = -EngineInfo.ReferenceHeight * 0.5f + 0.2f * EngineInfo.ReferenceHeight;
 
     /// <summary>How far the ring stands off the target, and the width of its line.</summary>
-    public const float Margin = 10f, Line = 10f;
+    public const float Margin = 8f, Line = 14f;
 
     private static readonly Color ringColor = Color.FromHex("#4A3426");
     private static readonly Color ringInner = Color.FromHex("#FFD166");
