@@ -71,13 +71,13 @@ public sealed class CounterQueue
     /// Where place <paramref name="index"/> of the line stands: the counter point, then one step further back
     /// along the walk from the counter to the door for each place. A place past the last one stands at the last.
     /// </summary>
-    public Vector3 Spot(int index, Vector3 counter, Vector3 door)
+    public Vector3 Spot(int index, Vector3 counter, Vector3 door, Vector3? exit = null)
     {
-        if (!laid || laidFrom != counter || laidTo != door) Lay(counter, door);
+        if (!laid || laidFrom != counter || laidTo != door) Lay(counter, door, exit ?? door);
         return spots[Math.Clamp(index, 0, spots.Count - 1)];
     }
 
-    private void Lay(Vector3 counter, Vector3 door)
+    private void Lay(Vector3 counter, Vector3 door, Vector3 exit)
     {
         laid = true;
         laidFrom = counter;
@@ -93,10 +93,17 @@ public sealed class CounterQueue
         }
         float length = 0f;
         for (int i = 1; i < corners.Count; i++) length += Vector3.Distance(corners[i - 1], corners[i]);
-        // the line keeps off every seat and standing place, built or not, so nobody waits inside a guest
+        // the line keeps off every seat and standing place, built or not, and the pet spots beside them, so
+        // nobody waits inside a guest or a playing pet; and off the point customers walk out to
         keepClear.Clear();
+        keepClear.Add(exit);
         Scene.Current.FindAll(places, includeInactive: true);
-        foreach (var p in places) if (!p.destroyed) keepClear.Add(p.transform.position);
+        foreach (var p in places)
+        {
+            if (p.destroyed) continue;
+            keepClear.Add(p.transform.position);
+            if (p.catCheckpoint != null) keepClear.Add(p.catCheckpoint.position);
+        }
         spots.Add(counter);
         // each further place is the first point along the walk a body's spacing from every place before it (a
         // bend of the walk must not squeeze two together) and clear of the cafe's places; the last keeps a step

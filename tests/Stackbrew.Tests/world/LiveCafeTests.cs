@@ -86,6 +86,20 @@ public class LiveCafeTests
     }
 
     [Fact]
+    public void Every_shipped_pet_spot_leaves_room_for_the_customers_beside_it()
+    {
+        var layout = Shipped();
+        float room = Stackbrew.Desktop.BodyOverlapWatch.PersonRadius + Stackbrew.Desktop.BodyOverlapWatch.PetRadius - Stackbrew.Desktop.BodyOverlapWatch.Touch;
+        foreach (var item in layout.items)
+            foreach (var place in item.places)
+                foreach (var other in layout.items.Where(i => i.floor == item.floor).SelectMany(i => i.places))
+                {
+                    float apart = Vector2.Distance(new Vector2(place.petSpot.X, place.petSpot.Z), new Vector2(other.position.X, other.position.Z));
+                    Assert.True(apart >= room, $"{item.name}: the pet spot at {place.petSpot} is {apart:F2} from the place at {other.position}");
+                }
+    }
+
+    [Fact]
     public void At_the_shipped_counter_point_a_customer_faces_the_counter()
     {
         var layout = Shipped();

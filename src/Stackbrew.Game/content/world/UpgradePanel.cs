@@ -22,6 +22,7 @@ public sealed class UpgradePanel : Behaviour
     public readonly List<UpgradeManager> rows = new();
     public readonly List<Image> buyFaces = new();
     public readonly List<Image> buyLocks = new();
+    public readonly List<Image> buyCoins = new();
     public Button closeButton = null!;
 
     /// <summary>What the close button asks for when the panel stays built between visits; otherwise it closes for good.</summary>
@@ -43,9 +44,12 @@ public sealed class UpgradePanel : Behaviour
     {
         for (int i = 0; i < rows.Count; i++)
         {
-            bool on = rows[i].button.interactable;
+            bool on = rows[i].button.interactable, top = rows[i].AtTop;
             buyFaces[i].color = on ? UiPalette.Highlight : UiPalette.Track;
             buyLocks[i].sceneObject.SetActive(!on);
+            // a finished track sells nothing: no coin beside its top text, and a tick instead of the lock
+            buyCoins[i].sceneObject.SetActive(!top);
+            buyLocks[i].sprite = top ? "icons/check" : "icons/lock";
         }
     }
 
@@ -124,7 +128,7 @@ public sealed class UpgradePanel : Behaviour
         buy.raycastTarget = true;
         var button = buy.sceneObject.AddComponent<Button>();
         button.targetGraphic = buy;
-        UiKit.Picture("Coin", buy.transform, new Vector2(-72f, 0f), new Vector2(56f, 56f), "icons/coins");
+        var coin = UiKit.Picture("Coin", buy.transform, new Vector2(-72f, 0f), new Vector2(56f, 56f), "icons/coins");
         var price = UiKit.Label("Price", buy.transform, new Vector2(28f, 2f), new Vector2(140f, 70f), "-", UiKit.NumberText, FontWeight.SemiBold);
         var locked = UiKit.Picture("Lock", buy.transform, new Vector2(100f, 58f), new Vector2(48f, 48f), "icons/lock", UiPalette.Text);
 
@@ -143,6 +147,7 @@ public sealed class UpgradePanel : Behaviour
         panel.rows.Add(row);
         panel.buyFaces.Add(buy);
         panel.buyLocks.Add(locked);
+        panel.buyCoins.Add(coin);
         holder.SetActive(true);
     }
 }
