@@ -15,6 +15,9 @@ public sealed class UpgradePanel : Behaviour
     public const string Title = "Upgrades";
     public const float RowHeight = 330f;
 
+    /// <summary>How far right of the button's middle the price stands, beside its coin.</summary>
+    public const float PriceShift = 28f;
+
     /// <summary>The top levels of the three tracks: the last level a row sells, named in its caption.</summary>
     public const float FoodEarningTop = UpgradeTrack.FoodEarningTop, StayTimeTop = UpgradeTrack.StayTimeTop, PetEarningTop = UpgradeTrack.PetEarningTop;
 
@@ -49,6 +52,8 @@ public sealed class UpgradePanel : Behaviour
             buyLocks[i].sceneObject.SetActive(!on);
             // a finished track sells nothing: no coin beside its top text, and a tick instead of the lock
             buyCoins[i].sceneObject.SetActive(!top);
+            var price = rows[i].nextupgradecost.rectTransform;
+            price.anchoredPosition = new Vector2(top ? 0f : PriceShift, price.anchoredPosition.Y);
             buyLocks[i].sprite = top ? "icons/check" : "icons/lock";
         }
     }
@@ -129,7 +134,7 @@ public sealed class UpgradePanel : Behaviour
         var button = buy.sceneObject.AddComponent<Button>();
         button.targetGraphic = buy;
         var coin = UiKit.Picture("Coin", buy.transform, new Vector2(-72f, 0f), new Vector2(56f, 56f), "icons/coins");
-        var price = UiKit.Label("Price", buy.transform, new Vector2(28f, 2f), new Vector2(140f, 70f), "-", UiKit.NumberText, FontWeight.SemiBold);
+        var price = UiKit.Label("Price", buy.transform, new Vector2(PriceShift, 2f), new Vector2(140f, 70f), "-", UiKit.NumberText, FontWeight.SemiBold);
         var locked = UiKit.Picture("Lock", buy.transform, new Vector2(100f, 58f), new Vector2(48f, 48f), "icons/lock", UiPalette.Text);
 
         var row = holder.AddComponent<UpgradeManager>();
