@@ -13,6 +13,8 @@ the first pet bought and seen in the cafe; a later build with its gem gift when 
 quit question and Yes.
 
     python3 tools/drive-cafe.py [--out DIR] [--keep] [--display :N]
+    python3 tools/drive-cafe.py --every-build [--out DIR]   builds the whole cafe, item after item, from a
+        try-out cafe with stars to spare, and saves a screenshot of every build as it completes
 
 Needs xdotool and Xvfb (Debian: xdotool xvfb) and a built game (dotnet build src/Stackbrew.Desktop).
 """
@@ -26,6 +28,10 @@ from drivelib import (ROOT, best_card, board_free, board_ready, button, inside, 
 
 
 def main():
+    if "--every-build" in sys.argv:
+        sys.argv.remove("--every-build")
+        return run_route("builds every item of the cafe in turn", os.path.join(ROOT, "drive-shots", "builds"), every_build,
+                         "every item built", ("--world", "--world-built", "0", "--world-stars", "500"), clear_old=True)
     return run_route(__doc__.splitlines()[0], os.path.join(ROOT, "drive-shots", "cafe"), route, "the whole first run played", (), clear_old=True)
 
 
@@ -296,6 +302,25 @@ def later_build(game):
         raise RuntimeError(f"the gift should have brought one gem: {before[2]} -> {after[2]}")
     if button(d, "TaskPanel/Card/Close"):
         game.tap(button(d, "TaskPanel/Card/Close"), 0.8)
+
+def every_build(game):
+    """Each item in build order: its star tapped, its task bought in the panel, a screenshot once its build is done."""
+    with open(os.path.join(ROOT, "assets", "data", "cafe.json")) as f:
+        names = [it["name"] for it in json.load(f)["items"]]
+    for n, name in enumerate(names):
+        d, star = steady_star(game)
+        if star is None:
+            raise RuntimeError(f"no star to build item {n} '{name}'")
+        game.tap(star, 0.8)
+        d = game.wait(f"the task panel for item {n}", lambda d: button(d, "TaskPanel/Card/Rows/TaskRow/Buy") is not None, 5)
+        titles = [t["text"] for t in d["texts"] if t["name"] == "Title"]
+        game.tap(need(d, "TaskPanel/Card/Rows/TaskRow/Buy", "the first task's buy button"), 0.1)
+        # the panel closes, the item builds 0.4 s after the press; the camera moves on to the next star 2 s later
+        time.sleep(1.6)
+        game.shot(f"build-{n:02d}-{name.lower().replace(' ', '-')}")
+        print(f"   item {n} '{name}' built from the row {titles[0] if titles else '?'!r}")
+        time.sleep(0.6)
+
 
 if __name__ == "__main__":
     sys.exit(main())

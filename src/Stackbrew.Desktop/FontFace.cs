@@ -26,7 +26,7 @@ internal sealed class FontFace : IDisposable
         owned = font.GlyphCount > 0 && font.Texture.Id != 0;
         if (!owned)
         {
-            Log.Error($"Could not load font {path}; using the built-in font");
+            if (!AssetCheck.LeftOut(path)) Log.Error($"Could not load font {path}; using the built-in font");
             font = Raylib.GetFontDefault();
         }
         else
@@ -94,6 +94,7 @@ internal sealed class FontFace : IDisposable
             Log.Error($"Could not read font {path}: {e.Message}");
             return default;
         }
+        if (!AssetCheck.Trusted(path, data, "the built-in font is used")) return default;
         var points = Codepoints();
         GlyphInfo* glyphs;
         fixed (byte* d = data)

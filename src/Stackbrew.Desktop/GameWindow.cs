@@ -18,6 +18,7 @@ internal sealed class GameWindow : IDisposable
     private static volatile bool closeRequested;
 
     private readonly RaylibInput input = new();
+    private bool focusSeen;
     private readonly WindowMode mode = new(new RaylibWindowControl());
     private bool frameRateLimited;
 
@@ -64,6 +65,9 @@ internal sealed class GameWindow : IDisposable
     public WorldRenderer World { get; }
 
     public RaylibAudio? Audio { get; }
+
+    /// <summary>The gamepad beside the window (its rumble and its buttons), or none where SDL cannot start.</summary>
+    public SdlGamepad? Gamepad { get; } = SdlGamepad.Open();
 
     /// <summary>Opens the window, or answers none (after the one-line message) when no display can be reached.</summary>
     public static GameWindow? Open(int width, int height, bool limitFrameRate, string? assetsDir, string? screenshotDir) =>
@@ -112,6 +116,8 @@ internal sealed class GameWindow : IDisposable
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        // every font, picture and sound is checked against the asset manifest before a native decoder reads it
+        AssetCheck.Use(assetsDir);
         WindowIcon.Apply(assetsDir);
         // Escape is the game's back key, never a way out of the window
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -148,8 +154,17 @@ internal sealed class GameWindow : IDisposable
         while (!Raylib.WindowShouldClose() && !closeRequested)
         {
             var fit = Fit;
+            Gamepad?.Update();
             input.Poll(fit);
             float dt = frames.HasValue || fixedStep ? 1f / 60f : Raylib.GetFrameTime();
+            // a played window pauses the game while it is minimised or another window has the focus (a counted
+            // or fixed-step run plays on regardless); focus counts only once the window has had it
+            if (!frames.HasValue && !fixedStep)
+            {
+                bool focused = Raylib.IsWindowFocused();
+                focusSeen |= focused;
+                scene.Pause(Raylib.IsWindowMinimized() || (focusSeen && !focused));
+            }
             scene.Update(dt);
             Audio?.Update();
 
@@ -172,6 +187,7 @@ internal sealed class GameWindow : IDisposable
             {
                 LogStartTime();
                 LogMemory();
+                AssetCheck.LogCost();
             }
             frame++;
             if (last) break;
@@ -244,6 +260,7 @@ internal sealed class GameWindow : IDisposable
         Engine.Audio.Backend = null;
         Screen.Backend = null;
         Audio?.Dispose();
+        Gamepad?.Dispose();
         World.Dispose();
         Fonts.Dispose();
         Atlas.Dispose();

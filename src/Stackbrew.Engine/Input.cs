@@ -47,6 +47,15 @@ public static class Input
 
     public static bool GetKey(Key key) => held.Contains(key);
 
+    /// <summary>
+    /// Whether the developer keys answer (a customer, a cleared board, a full holder, the pointer's steps, bursts):
+    /// off in the shipped game, on in the developer hosts and with the developer-keys option.
+    /// </summary>
+    public static bool developerKeys { get; set; }
+
+    /// <summary>A developer key that went down this frame; never while the developer keys are off.</summary>
+    public static bool GetDeveloperKeyDown(Key key) => developerKeys && pressed.Contains(key);
+
     public static bool GetKeyUp(Key key) => released.Contains(key);
 
     internal static void Reset()
@@ -58,6 +67,7 @@ public static class Input
         pointerEvents.Clear();
         pointerHeld = pointerPressedThisFrame = pointerReleasedThisFrame = false;
         mousePosition = Vector2.Zero;
+        developerKeys = false;
     }
 
     /// <summary>Takes this frame's events from the feed.</summary>

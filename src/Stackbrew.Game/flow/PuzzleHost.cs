@@ -29,7 +29,8 @@ public abstract class PuzzleHost : Behaviour
     public bool ApplyLevelTable()
     {
         problem = null;
-        var rows = CSVParser.Parse(readTextAsset(LevelTableName));
+        // a designer's configuration file in the data folder may bring its own table
+        var rows = RemoteConfigFile.levelTable ?? CSVParser.Parse(readTextAsset(LevelTableName));
         if (rows == null) return Refuse($"The level table '{LevelTableName}' could not be read, so the puzzle stays closed");
         levelsScriptableWrapper.UpdateRCData(rows);
         int count = levelsScriptableWrapper.levels.Length;

@@ -146,9 +146,6 @@ public sealed partial class ZenGameController : BoardHost
         }
     }
 
-    /// <summary>Tells the coin texts the balance again, after the cafe's money changed without this controller.</summary>
-    public void TellCoinBalance() => onUserCoinChanged?.Invoke(totalCoinOfUser);
-
     public bool isSoundOn
     {
         get => true;
@@ -182,13 +179,16 @@ public sealed partial class ZenGameController : BoardHost
         return r < 0 ? r + max + 1 : r + min;
     }
 
-    /// <summary>The level at a sequence position; past the end the sequence loops over its 19th level onward.</summary>
+    /// <summary>
+    /// The level at a sequence position: any position inside the sequence is that level, however short the
+    /// sequence; past the end the sequence loops over its 19th level onward, which needs more than 18 levels.
+    /// </summary>
     public LevelData GetLevelDataBasedOnIndex(int levelIndex)
     {
         var levels = levelDatas.levels;
+        if (levelIndex >= 0 && levelIndex < levels.Length) return levels[levelIndex];
         if (levels.Length <= FirstRepeatedLevel)
             throw new InvalidOperationException($"the level sequence holds {levels.Length} levels; more than {FirstRepeatedLevel} are needed");
-        if (levelIndex >= 0 && levelIndex < levels.Length) return levels[levelIndex];
         return levels[IndexRepeat(levelIndex, FirstRepeatedLevel, levels.Length - 1)];
     }
 
@@ -280,6 +280,9 @@ public sealed partial class ZenGameController : BoardHost
     public void DoOnNoAds() => Log.Error("No ads", this);
 
     public void PlayBtnClickedSound() => btnClickSound?.Play();
+
+    /// <summary>Tells the coin texts the balance again, after the cafe's money changed without this controller.</summary>
+    public void TellCoinBalance() => onUserCoinChanged?.Invoke(totalCoinOfUser);
 
     public void PlaySpecialCardCollectSound() => specialCardMovedSound?.Play();
 

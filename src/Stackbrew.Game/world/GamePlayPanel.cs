@@ -61,6 +61,7 @@ public sealed class GamePlayPanel : Behaviour
         uiManager = UIManager._instance;
         // the switch is remembered: a player who turned the sound off starts the next visit silent
         SoundSwitch.ApplyStored();
+        SoundVolumes.ApplyStored();
         SetSoundPicture(SoundSwitch.StartsOn);
         SetVibrationPicture();
         if (levelManager != null)
@@ -82,7 +83,7 @@ public sealed class GamePlayPanel : Behaviour
         IndicatorCheck();
         if (Input.GetKeyDown(Key.Escape)) BackKey();
         // a development aid: the upgrade panel at once, tutorial or not
-        else if (Input.GetKeyDown(Key.U)) ToggleUpgradePanel();
+        else if (Input.GetDeveloperKeyDown(Key.U)) ToggleUpgradePanel();
     }
 
     protected override void LateUpdate()
@@ -216,6 +217,7 @@ public sealed class GamePlayPanel : Behaviour
             SetSoundPicture(true);
         }
         isSettingOpen = !isSettingOpen;
+        (uiManager is { destroyed: false } ? uiManager : UIManager._instance)?.settingspopup?.sceneObject.SetActive(isSettingOpen);
         float to = isSettingOpen ? 1f : 0f;
         foreach (var t in SettingsButtons())
         {

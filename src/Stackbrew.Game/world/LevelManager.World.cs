@@ -114,7 +114,7 @@ public sealed partial class LevelManager
             isMouseDrag = false;
         }
         // a development aid: a customer at once
-        if (Input.GetKeyDown(Key.Space)) SpawnNPCCharacter();
+        if (Input.GetDeveloperKeyDown(Key.Space)) SpawnNPCCharacter();
     }
 
     protected override void OnDestroy()
@@ -247,6 +247,16 @@ public sealed partial class LevelManager
         yield return new WaitForSeconds(2f);
         Log.Info("Finger ON");
         ShowTutorialPointer(true);
+    }
+
+    /// <summary>The second lesson at a later start: the pet button, then the pointer on it, as after the first puzzle.</summary>
+    public IEnumerator ResumeSecondTutorial()
+    {
+        yield return new WaitForSeconds(2f);
+        ShowPetButton();
+        yield return new WaitForSeconds(2f);
+        // a player who went straight to the puzzle meets the pointer when the puzzle closes
+        if (puzzle == null && !SecondTutorialFinish()) ShowTutorialPointer(true);
     }
 
     /// <summary>True while the second tutorial keeps items and the puzzle closed.</summary>

@@ -417,9 +417,12 @@ public class HudTests
         cafe.host.Tap(ask.yesButton!);
         Assert.Equal(1, quits);
         Assert.False(ask.IsShown);
-        // the window's way out runs the quit hooks: every tutorial flag stored, the resources saved
+        // the window's way out runs the quit hooks: the resources saved, the lessons the player has not had
+        // still to come (a fresh player meets the story again)
+        cafe.world.UpdateValueData(Upgradevaluetype.gems, 7f);
+        Prefs.DeleteKey(WorldRecords.ItemDataKey);
         cafe.host.Quit();
-        Assert.True(LevelManager.TutorialFinish());
-        Assert.True(LevelManager.SecondTutorialFinish());
+        Assert.Contains("\"gems\":7", Prefs.GetString(WorldRecords.ItemDataKey));
+        Assert.False(LevelManager.StoryTutorialFinish() || LevelManager.TutorialFinish() || LevelManager.SecondTutorialFinish());
     }
 }

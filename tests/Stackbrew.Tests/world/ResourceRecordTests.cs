@@ -112,15 +112,15 @@ public class ResourceRecordTests
     }
 
     [Fact]
-    public void QuittingMarksEveryTutorialDoneAndSavesTheValues()
+    public void QuittingKeepsTheTutorialFlagsAsThePlayerLeftThemAndSavesTheValues()
     {
         var host = new HeadlessHost();
         var world = World(Record());
         world.star = 9f;
         Assert.False(LevelManager.StoryTutorialFinish());
         host.Quit();
-        Assert.True(LevelManager.TutorialFinish() && LevelManager.SecondTutorialFinish() && LevelManager.StoryTutorialFinish());
-        Assert.Equal(1f, Prefs.GetFloat("SecondTutorial"));
+        // a lesson the player has not finished is met again at the next start
+        Assert.False(LevelManager.TutorialFinish() || LevelManager.SecondTutorialFinish() || LevelManager.StoryTutorialFinish());
         Assert.Contains("\"stars\":9", Prefs.GetString("ItemData"));
         Assert.Equal(3, LevelManager.upgradeLevelNumber);
     }

@@ -309,6 +309,8 @@ public class UpgradeTests
     public void TheCafeButtonAndKeyUOpenOnePanelAtATime(bool byKey)
     {
         var shop = new Shop(1000, open: false);
+        // the U key is a developer key
+        Input.developerKeys = byKey;
         Prefs.SetInt(LevelManager.TutorialKey, 1);
         var screens = new SceneObject("Screens", shop.canvas.transform, ui: true, active: false);
         var ui = screens.AddComponent<UIManager>();
