@@ -18,6 +18,7 @@ internal sealed class GameWindow : IDisposable
     private static volatile bool closeRequested;
 
     private readonly RaylibInput input = new();
+    private bool focusSeen;
     private readonly WindowMode mode = new(new RaylibWindowControl());
     private readonly GamepadFeed padFeed = new();
     private bool frameRateLimited;
@@ -163,6 +164,14 @@ internal sealed class GameWindow : IDisposable
                 padFeed.Step(Gamepad.Read(), Engine.Input.Feed);
             }
             float dt = frames.HasValue || fixedStep ? 1f / 60f : Raylib.GetFrameTime();
+            // a played window pauses the game while it is minimised or another window has the focus (a counted
+            // or fixed-step run plays on regardless); focus counts only once the window has had it
+            if (!frames.HasValue && !fixedStep)
+            {
+                bool focused = Raylib.IsWindowFocused();
+                focusSeen |= focused;
+                scene.Pause(Raylib.IsWindowMinimized() || (focusSeen && !focused));
+            }
             scene.Update(dt);
             Audio?.Update();
 

@@ -77,6 +77,8 @@ public static class Program
         }
 
         AssetPaths.Use(assets);
+        // the music and effects volumes the player chose, from the first sound on
+        SoundVolumes.ApplyStored();
         // a designer's level table or economy, tried from remote-config.json in the data folder
         if (options.DemoShots == null && options.Soak == null && options.BenchFrames == null)
         {
