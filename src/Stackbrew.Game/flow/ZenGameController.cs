@@ -146,9 +146,6 @@ public sealed partial class ZenGameController : BoardHost
         }
     }
 
-    /// <summary>Tells the coin texts the balance again, after the cafe's money changed without this controller.</summary>
-    public void TellCoinBalance() => onUserCoinChanged?.Invoke(totalCoinOfUser);
-
     public bool isSoundOn
     {
         get => true;
@@ -280,6 +277,9 @@ public sealed partial class ZenGameController : BoardHost
     public void DoOnNoAds() => Log.Error("No ads", this);
 
     public void PlayBtnClickedSound() => btnClickSound?.Play();
+
+    /// <summary>Tells the coin texts the balance again, after the cafe's money changed without this controller.</summary>
+    public void TellCoinBalance() => onUserCoinChanged?.Invoke(totalCoinOfUser);
 
     public void PlaySpecialCardCollectSound() => specialCardMovedSound?.Play();
 
