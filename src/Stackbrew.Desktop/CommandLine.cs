@@ -33,6 +33,7 @@ internal static class CommandLine
                               with no options
           --world-built N     with --world: a try-out cafe with the first N items built, kept
                               apart from the player's progress
+          --world-stars N     with --world-built: the try-out cafe starts with N stars to build with
           --world-customers N with --world: N customers come in quick succession
           --world-pets N      with --world: N pets walk between the roaming points (a try-out aid)
           --world-panel NAME  with --world: open a panel over the cafe at the start (upgrades, tasks,
@@ -108,6 +109,10 @@ internal static class CommandLine
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int built) || built > 1000) return Missing(a, "a whole number of items from 0");
                     o = o with { WorldBuilt = built };
                     break;
+                case "--world-stars":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int stars) || stars > 100_000) return Missing(a, "a whole number of stars from 0 to 100000");
+                    o = o with { WorldStars = stars };
+                    break;
                 case "--world-customers":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int customers) || customers > 1000) return Missing(a, "a whole number of customers from 0 to 1000");
                     o = o with { WorldCustomers = customers };
@@ -170,6 +175,7 @@ internal static class CommandLine
         if (o.DemoShots != null && (o.Board != null || o.Puzzle || o.Level != null))
             return (null, "--demo-shots plays the whole sequence on its own: leave out --board, --puzzle and --level");
         if (o.WorldBuilt != null && !o.World) return (null, "--world-built goes with --world");
+        if (o.WorldStars != null && o.WorldBuilt == null) return (null, "--world-stars goes with --world-built");
         if (o.WorldCustomers != null && !o.World) return (null, "--world-customers goes with --world");
         if (o.WorldPets != null && !o.World) return (null, "--world-pets goes with --world");
         if (o.WorldPanel != null && !o.World) return (null, "--world-panel goes with --world");

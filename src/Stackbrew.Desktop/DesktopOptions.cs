@@ -31,6 +31,9 @@ internal sealed record DesktopOptions
     /// <summary>With <see cref="World"/>: how many items, in build order, are shown built.</summary>
     public int? WorldBuilt { get; init; }
 
+    /// <summary>With <see cref="WorldBuilt"/>: the stars the try-out cafe starts with (the first run's when none).</summary>
+    public int? WorldStars { get; init; }
+
     /// <summary>With <see cref="World"/>: how many customers to bring in quick succession.</summary>
     public int? WorldCustomers { get; init; }
 

@@ -53,14 +53,11 @@ public static class LiveCafeScene
         world.taskData = WorldRecords.LoadTasksData();
         world.taskData.LoadData();
 
-        var (min, max) = CafeShapes.Bounds(layout);
-        var centre = (min + max) * 0.5f;
-        // the cafe is always seen whole across the screen's width; the drag runs up and down the floors
-        float size = CafeShapes.FitSize(layout, centre, MathUtil.Euler(CafeCameraRig.ViewAngles), (float)EngineInfo.ReferenceWidth / EngineInfo.ReferenceHeight, widthOnly: true);
-        // the view is the building's width, so it only slides up and down the floors: the rig keeps to the
-        // building's middle line and rises from the ground floor to the roof; it starts on the whole building
-        float lowest = layout.floors.Min(f => f.height), highest = layout.floors.Max(f => f.height);
-        var pan = CafeCameraRig.Build(centre, new Vector3(centre.X, lowest, centre.Z), new Vector3(centre.X, highest + CafeShapes.WallTop * 0.5f, centre.Z), size);
+        // the cafe is always seen whole across the screen's width; the view is the building's width, so it only
+        // slides up and down the floors: the rig keeps to the building's middle line and rises from the ground
+        // floor to the roof; it starts on the whole building
+        var (centre, boxMin, boxMax, size) = CafeShapes.ShippedView(layout);
+        var pan = CafeCameraRig.Build(centre, boxMin, boxMax, size);
         pan.cam1!.backgroundColor = CafePalette.Sky;
         pan.ReachUpTo(layout.items.Select(i => i.star));
         world.ConnectCamera(pan);
@@ -72,9 +69,10 @@ public static class LiveCafeScene
 
     /// <summary>
     /// Stores a record in which the first <paramref name="builtCount"/> items stand built and the next one is
-    /// available, with the tutorials done, so that customers come at once. Meant for a store of its own.
+    /// available, with the tutorials done, so that customers come at once; <paramref name="stars"/> replaces the
+    /// first run's stars when given. Meant for a store of its own.
     /// </summary>
-    public static void StoreBuilt(CafeLayout layout, int builtCount)
+    public static void StoreBuilt(CafeLayout layout, int builtCount, int? stars = null)
     {
         ArgumentNullException.ThrowIfNull(layout);
         int built = Math.Clamp(builtCount, 0, layout.items.Count);
@@ -87,6 +85,7 @@ public static class LiveCafeScene
         for (int i = 0; i < built; i++) record.upgradedItemNumbers.Add(i);
         if (built < layout.items.Count) record.availableItemNumbers.Add(built);
         record.nextUpgradeItemNumber = built + 1;
+        if (stars is int s) record.stars = s;
         StoredRecord.Save(WorldRecords.ItemDataKey, record);
         StoredRecord.Save(WorldRecords.TasksDataKey, WorldRecords.TasksAfterBuilds(built));
         Prefs.SetInt(LevelManager.TutorialKey, 1);
