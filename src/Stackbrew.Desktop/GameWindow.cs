@@ -20,6 +20,7 @@ internal sealed class GameWindow : IDisposable
     private readonly RaylibInput input = new();
     private bool focusSeen;
     private readonly WindowMode mode = new(new RaylibWindowControl());
+    private readonly GamepadFeed padFeed = new();
     private bool frameRateLimited;
 
     /// <summary>The frame the window keeps to when it waits for the clock: 60 a second.</summary>
@@ -165,12 +166,18 @@ internal sealed class GameWindow : IDisposable
     {
         bool ok = screenshot == null;
         int frame = 0;
+        // a pad may be plugged in at any time: the ring waits for its first press
+        if (Gamepad != null) GamepadFocus.Add();
         double nextFrame = Raylib.GetTime() + FrameSeconds;
         while (!Raylib.WindowShouldClose() && !closeRequested)
         {
             var fit = Fit;
-            Gamepad?.Update();
             input.Poll(fit);
+            if (Gamepad != null)
+            {
+                Gamepad.Update();
+                padFeed.Step(Gamepad.Read(), Engine.Input.Feed);
+            }
             float dt = frames.HasValue || fixedStep ? 1f / 60f : Raylib.GetFrameTime();
             // a played window pauses the game while it is minimised or another window has the focus (a counted
             // or fixed-step run plays on regardless); focus counts only once the window has had it
