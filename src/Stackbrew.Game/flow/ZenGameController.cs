@@ -50,6 +50,12 @@ public sealed partial class ZenGameController : BoardHost
     public event Action? onHomeBtnClickedFromGameCompleted;
     public event Action<int>? onLevelLoaded;
     public event Action<int>? onLevelGiveUp;
+
+    /// <summary>Raised when a whole lap of the sequence found no level whose maps read, with the player's message.</summary>
+    public event Action<string>? onNoPlayableLevel;
+
+    /// <summary>What the player reads when no level of the sequence can be played.</summary>
+    public const string NoPlayableLevelText = "The puzzle's levels could not be read, so there is nothing to play right now.";
     public event Action<int>? onLevelRestart;
     public event Action? onNoHintLeft;
     public event Action? onNoShuffleLeft;
@@ -239,6 +245,8 @@ public sealed partial class ZenGameController : BoardHost
     public void TriggerGameCompletedEvent(GameCompleteData data) => onGameCompleted?.Invoke(data);
 
     public void TriggerHomeBtnClickedFromGameCompleted() => onHomeBtnClickedFromGameCompleted?.Invoke();
+
+    public void TriggerNoPlayableLevelEvent() => onNoPlayableLevel?.Invoke(NoPlayableLevelText);
 
     public void TriggerLevelGiveUpEvent() => onLevelGiveUp?.Invoke(currentLevelIndexInSequence);
 
