@@ -136,6 +136,39 @@ public partial class ZenGameLogic
         }
     }
 
+    /// <summary>
+    /// After one card left its cell or came back to it: recomputes the covering of the board cards that cell
+    /// can cover and animates the ones whose state changed, which is what recomputing every card would do.
+    /// A card looks at its own layer and the layers above it, within 9 columns either side, 8 rows below and
+    /// 9 rows above (its own layer: below and to the right), so the cards the cell covers lie in its own layer
+    /// and the ones below, 9 columns either side, 9 rows below and 8 above it.
+    /// </summary>
+    public void UpdateCoveringAround(CardGridNode changed)
+    {
+        ArgumentNullException.ThrowIfNull(changed);
+        var at = changed.index;
+        for (int i = 0; i <= changed.cardLayer.index && i < layers.Count; i++)
+        {
+            var layer = layers[i];
+            var nodes = layer.grid.nodes!;
+            int x0 = Math.Max(0, at.x - 9), x1 = Math.Min(layer.width - 1, at.x + 9);
+            int y0 = Math.Max(0, at.y - 9), y1 = Math.Min(layer.height - 1, at.y + 8);
+            for (int y = y0; y <= y1; y++)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    var cell = nodes[x, y];
+                    var card = cell.cardView;
+                    if (card == null || card.cardStatus != CardStatus.InGame || card.cardData != cell) continue;
+                    var block = CheckCardBlock(cell);
+                    if (block == cell.blockData) continue;
+                    cell.blockData = block;
+                    card.UpdateCardBlockTintWithAnimation();
+                }
+            }
+        }
+    }
+
     /// <summary>Recomputes every board card's covering and shows it at once.</summary>
     public void UpdateCardViewBasedOnBlockStatus()
     {
