@@ -98,6 +98,17 @@ public partial class ZenGameLogic
     }
 
     /// <summary>
+    /// Takes a cell out of its layer's stacked cards, found by its sorting value instead of a search from the
+    /// start of the list.
+    /// </summary>
+    internal void RemoveFromStackingOrder(CardGridNode cell)
+    {
+        var cards = cell.cardLayer.cards;
+        int at = IndexInStackingOrder(cards, cell);
+        if (at >= 0) cards.RemoveAt(at);
+    }
+
+    /// <summary>
     /// Moves the view of a cell that <see cref="InsertInStackingOrder"/> put back, and that has just joined its
     /// layer's container, to its place in the stacked container: before the view of the next card of the layer.
     /// </summary>
@@ -107,7 +118,7 @@ public partial class ZenGameLogic
         if (view == null) return;
         var container = cell.cardLayer.layerParent;
         var cards = cell.cardLayer.cards;
-        int at = cards.IndexOf(cell);
+        int at = IndexInStackingOrder(cards, cell);
         for (int i = at + 1; i < cards.Count; i++)
         {
             var next = cards[i].cardView?.transform;
@@ -115,7 +126,31 @@ public partial class ZenGameLogic
             view.SetSiblingIndex(next.GetSiblingIndex());
             return;
         }
-        view.SetAsLastSibling();
+        // the view joined its container as the last child, which is its place already
+        if (container.GetChild(container.childCount - 1) != view) view.SetAsLastSibling();
+    }
+
+    /// <summary>Where the cell is in a layer's stacked cards, found by its sorting value; -1 when it is not there.</summary>
+    private static int IndexInStackingOrder(List<CardGridNode> cards, CardGridNode cell)
+    {
+        int lo = 0, hi = cards.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (cards[mid].sortingValue <= cell.sortingValue) lo = mid + 1;
+            else hi = mid;
+        }
+        // the cells of the same sorting value end just before lo
+        for (int i = lo - 1; i >= 0 && cards[i].sortingValue == cell.sortingValue; i--)
+        {
+            if (cards[i] == cell) return i;
+        }
+        // a list out of order: the plain search
+        for (int i = 0; i < cards.Count; i++)
+        {
+            if (cards[i] == cell) return i;
+        }
+        return -1;
     }
 
     public void SortCardsInAllLayers()
