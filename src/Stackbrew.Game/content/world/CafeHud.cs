@@ -64,6 +64,7 @@ public static class CafeHud
         var popups = Layer("Popups", so.transform, PopupsOrder);
         ui.popupzengame = PuzzlePopup(popups);
         ui.gemspanel = GemGift(popups);
+        world.welcomeBack = WelcomeBackScreen.Build(popups);
         ui.creditspopup = Credits(popups);
         ui.quitpopup = Confirm("QuitPopup", popups, QuitQuestion, () => UIManager.quitGame?.Invoke());
 
