@@ -468,6 +468,7 @@ public sealed class CampaignRun
         {
             Press(full.continueUsingAdBtn, "the holder-full screen's video button");
             tally.Continues++;
+            events.Add(new EconomyEvent(clock, $"level {tally.Number}: continued with a video"));
             return true;
         }
         Press(full.giveUpButton, "the holder-full screen's give-up button");
