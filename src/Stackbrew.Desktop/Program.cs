@@ -77,6 +77,8 @@ public static class Program
         }
 
         AssetPaths.Use(assets);
+        // the music and effects volumes the player chose, from the first sound on
+        SoundVolumes.ApplyStored();
         // a designer's level table or economy, tried from remote-config.json in the data folder
         if (options.DemoShots == null && options.Soak == null && options.BenchFrames == null)
         {
@@ -191,7 +193,7 @@ public static class Program
         // a counted run, the demo run and the soak step a fixed 1/60 s, so they need not wait for the clock
         using var window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null && demo == null && soak == null, assets, Path.Combine(dataDir, "screenshots"));
         if (window == null) return 2;
-        Haptics.Backend = new RaylibHaptics();
+        Haptics.Backend = window.Gamepad is { } gamepad ? new GamepadHaptics(gamepad) : NoHaptics.Instance;
         // the cafe's quit question ends the loop the way closing the window does, so the quit save still runs
         UIManager.quitGame = GameWindow.RequestClose;
         window.DriveDumpPath = options.DriveDump == null ? null : Path.GetFullPath(options.DriveDump);

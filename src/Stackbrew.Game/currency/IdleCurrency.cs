@@ -175,26 +175,30 @@ public partial struct IdleCurrency : IComparable<IdleCurrency>, IEquatable<IdleC
     /// <summary>The normal form of v × 10^e; anything at or below zero becomes (0, 0).</summary>
     internal static IdleCurrency Normalise(double v, int e)
     {
-        if (v <= 0) return default;
-        if (v >= 1)
+        // the usual results first: already normal, or a sum that carried into one more power of ten (a
+        // tenth of a double below 10 is below 1, so one step is enough there)
+        if (v < 1)
         {
-            // infinity never gets below 1: it stays as it is instead of hanging the game
-            if (double.IsPositiveInfinity(v)) return new IdleCurrency(v, e);
-            do
-            {
-                v /= 10;
-                e++;
-            }
-            while (v >= 1);
-        }
-        else if (v < 0.1)
-        {
+            if (v >= 0.1) return new IdleCurrency(v, e);
+            if (v <= 0) return default;
             do
             {
                 v *= 10;
                 e--;
             }
             while (v < 0.1);
+            return new IdleCurrency(v, e);
+        }
+        if (v < 10) return new IdleCurrency(v / 10, e + 1);
+        // infinity never gets below 1: it stays as it is instead of hanging the game; NaN stays too
+        if (v >= 1 && !double.IsPositiveInfinity(v))
+        {
+            do
+            {
+                v /= 10;
+                e++;
+            }
+            while (v >= 1);
         }
         return new IdleCurrency(v, e);
     }

@@ -80,6 +80,44 @@ public partial class ZenGameLogic
         restackViews.Clear();
     }
 
+    /// <summary>
+    /// Puts a cell back among its layer's stacked cards: after the last one whose sorting value is not above
+    /// its own, where a stable sort of the list with the cell appended would put it.
+    /// </summary>
+    internal void InsertInStackingOrder(CardGridNode cell)
+    {
+        var cards = cell.cardLayer.cards;
+        int lo = 0, hi = cards.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (cards[mid].sortingValue <= cell.sortingValue) lo = mid + 1;
+            else hi = mid;
+        }
+        cards.Insert(lo, cell);
+    }
+
+    /// <summary>
+    /// Moves the view of a cell that <see cref="InsertInStackingOrder"/> put back, and that has just joined its
+    /// layer's container, to its place in the stacked container: before the view of the next card of the layer.
+    /// </summary>
+    internal void RestackReturnedCard(CardGridNode cell)
+    {
+        var view = cell.cardView?.transform;
+        if (view == null) return;
+        var container = cell.cardLayer.layerParent;
+        var cards = cell.cardLayer.cards;
+        int at = cards.IndexOf(cell);
+        for (int i = at + 1; i < cards.Count; i++)
+        {
+            var next = cards[i].cardView?.transform;
+            if (next == null || next.parent != container) continue;
+            view.SetSiblingIndex(next.GetSiblingIndex());
+            return;
+        }
+        view.SetAsLastSibling();
+    }
+
     public void SortCardsInAllLayers()
     {
         foreach (var layer in layers) SortCards(layer);

@@ -27,13 +27,12 @@ public partial class ZenGameLogic
 
         var move = new UnDoNCardAndPlaceInGamePlay(this) { undoCard = card };
         move.GetResult();
-
-        SortCardsInAllLayers();
         UpdateCardViewBasedOnBlockStatusWithAnimation();
 
+        // the other layers are stacked already: only the returned card needs its place in its own layer
         var cell = card.cardData!;
         card.transform.SetParent(cell.cardLayer.layerParent, worldPositionStays: true);
-        SortCardsInAllLayers();
+        RestackReturnedCard(cell);
         ReturnToCell(card);
         foreach (var h in mergeholderList)
             if (h.holder != null) h.transform.LocalMoveTo(h.holder.localPositionForGamePlayParent, 0.2f);

@@ -61,6 +61,7 @@ public sealed class GamePlayPanel : Behaviour
         uiManager = UIManager._instance;
         // the switch is remembered: a player who turned the sound off starts the next visit silent
         SoundSwitch.ApplyStored();
+        SoundVolumes.ApplyStored();
         SetSoundPicture(SoundSwitch.StartsOn);
         SetVibrationPicture();
         if (levelManager != null)
@@ -216,6 +217,7 @@ public sealed class GamePlayPanel : Behaviour
             SetSoundPicture(true);
         }
         isSettingOpen = !isSettingOpen;
+        (uiManager is { destroyed: false } ? uiManager : UIManager._instance)?.settingspopup?.sceneObject.SetActive(isSettingOpen);
         float to = isSettingOpen ? 1f : 0f;
         foreach (var t in SettingsButtons())
         {

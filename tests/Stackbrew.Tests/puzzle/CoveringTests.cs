@@ -209,6 +209,33 @@ public class CoveringTests
         Assert.Equal(expected, layer.layerParent.Children.Select(c => c.name));
     }
 
+    // the free cards of the wide layer are the bottom row's right ends; (5, 0) ties with (105, 1) and (205, 2)
+    [Theory]
+    [InlineData(new[] { 5 })]
+    [InlineData(new[] { 105 })]
+    [InlineData(new[] { 5, 105 })]
+    [InlineData(new[] { 205, 5, 105 })]
+    public void UndoPutsTheCardBackWhereAStableRestackOfItsLayerWould(int[] taps)
+    {
+        var t = TestBoard.Create(TiledText.Map(210, 3, wideLayer));
+        var layer = t.board.layers[0];
+        for (int i = 0; i < taps.Length; i++)
+        {
+            var card = t.Card(0, taps[i], 0);
+            TestBoard.Picture(card, i);
+            t.Tap(card);
+        }
+        for (int i = taps.Length - 1; i >= 0; i--)
+        {
+            var back = layer.grid[taps[i], 0];
+            // a stable sort of the layer's list with the returned cell appended
+            var expected = layer.cards.Append(back).OrderBy(c => c.sortingValue).Select(c => c.cardView!.name).ToList();
+            t.board.UndoLastCard();
+            Assert.Equal(expected, layer.cards.Select(c => c.cardView!.name));
+            Assert.Equal(expected, layer.layerParent.Children.Select(c => c.name));
+        }
+    }
+
     [Fact]
     public void StackingLeavesOtherChildrenBelowAndCardsElsewhereInTheirOwnContainer()
     {
