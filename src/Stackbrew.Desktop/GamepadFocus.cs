@@ -222,19 +222,7 @@ internal sealed class GamepadFocus : Behaviour
     private static Rect? RectOf(Component c)
     {
         if (c is not BoxCollider box) return c.GetComponent<RectTransform>()?.WorldRect();
-        if (WorldCamera.main is not { } camera || !camera.IsVisible(box.WorldCenter)) return null;
-        float x0 = float.PositiveInfinity, y0 = float.PositiveInfinity, x1 = float.NegativeInfinity, y1 = float.NegativeInfinity;
-        var half = box.size * 0.5f;
-        for (int corner = 0; corner < 8; corner++)
-        {
-            var local = box.center + new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
-            var p = camera.WorldToScreenPoint(box.transform.TransformPoint(local));
-            x0 = MathF.Min(x0, p.X);
-            x1 = MathF.Max(x1, p.X);
-            y0 = MathF.Min(y0, p.Y);
-            y1 = MathF.Max(y1, p.Y);
-        }
-        return new Rect(x0, y0, x1 - x0, y1 - y0);
+        return WorldCamera.main is { } camera ? WorldBoxOnCanvas.Of(camera, box) : null;
     }
 
     private static bool IsTarget(Component c) => c is Selectable s ? IsTarget(s) : c is BoxCollider box && IsTarget(box);

@@ -12,16 +12,7 @@ namespace Stackbrew.Tests.Desktop;
 /// <summary>The real screens played with the gamepad only, headless, through the input layer.</summary>
 public class GamepadPlayTests
 {
-    private static ZenGameController WaitForBoard(HeadlessHost host)
-    {
-        for (int i = 0; i < 600; i++)
-        {
-            var c = ZenGameController.instance;
-            if (c?.gameLogic != null && EventSystem.current.enabled && !c.gameLogic.IsLevelPassed) return c;
-            host.Step();
-        }
-        throw new TimeoutException("no board came on screen");
-    }
+    private static ZenGameController WaitForBoard(HeadlessHost host) => Stackbrew.Tests.Flow.ShippedPuzzleTests.WaitForBoard(host);
 
     [Theory]
     [InlineData(PadButton.Right)]
