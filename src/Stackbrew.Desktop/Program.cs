@@ -92,6 +92,8 @@ public static class Program
             return BenchMode.Run(benchFrames, assets, options.WindowSize, Path.Combine(dataDir, "screenshots"), options.World ? new(options.WorldBuilt, options.WorldCustomers ?? BenchMode.CafeCustomers, options.WorldPets ?? 0) : null);
         // the game's events stay on this machine; the demo run plays by itself, so it would only blur a designer's figures
         if (options.DemoShots == null && options.Soak == null) AnalyticsServices.Use(new EventLogFile(Path.Combine(dataDir, EventLogFile.FileName), () => DateTimeOffset.UtcNow));
+        // the cafe earns while the player is away, counted from the quit save's stamp on the machine's clock
+        if (options.DemoShots == null && options.Soak == null) OfflineEarnings.utcNow = () => DateTimeOffset.UtcNow;
 
         BoardLauncher? board = null;
         IntegrationDemo? demo = null;
