@@ -77,6 +77,8 @@ public static class Program
         }
 
         AssetPaths.Use(assets);
+        // the music and effects volumes the player chose, from the first sound on
+        SoundVolumes.ApplyStored();
         // a designer's level table or economy, tried from remote-config.json in the data folder
         if (options.DemoShots == null && options.Soak == null && options.BenchFrames == null)
         {
@@ -90,6 +92,8 @@ public static class Program
             return BenchMode.Run(benchFrames, assets, options.WindowSize, Path.Combine(dataDir, "screenshots"), options.World ? new(options.WorldBuilt, options.WorldCustomers ?? BenchMode.CafeCustomers, options.WorldPets ?? 0) : null);
         // the game's events stay on this machine; the demo run plays by itself, so it would only blur a designer's figures
         if (options.DemoShots == null && options.Soak == null) AnalyticsServices.Use(new EventLogFile(Path.Combine(dataDir, EventLogFile.FileName), () => DateTimeOffset.UtcNow));
+        // the cafe earns while the player is away, counted from the quit save's stamp on the machine's clock
+        if (options.DemoShots == null && options.Soak == null) OfflineEarnings.utcNow = () => DateTimeOffset.UtcNow;
 
         BoardLauncher? board = null;
         IntegrationDemo? demo = null;
@@ -191,7 +195,7 @@ public static class Program
         // a counted run, the demo run and the soak step a fixed 1/60 s, so they need not wait for the clock
         using var window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null && demo == null && soak == null, assets, Path.Combine(dataDir, "screenshots"));
         if (window == null) return 2;
-        Haptics.Backend = new RaylibHaptics();
+        Haptics.Backend = window.Gamepad is { } gamepad ? new GamepadHaptics(gamepad) : NoHaptics.Instance;
         // the cafe's quit question ends the loop the way closing the window does, so the quit save still runs
         UIManager.quitGame = GameWindow.RequestClose;
         window.DriveDumpPath = options.DriveDump == null ? null : Path.GetFullPath(options.DriveDump);

@@ -95,6 +95,12 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(volume);
 
+    public void SetVolume(int voice, float volume)
+    {
+        if (streams.TryGetValue(voice, out var m)) Raylib.SetMusicVolume(m, volume);
+        else if (voices.TryGetValue(voice, out var s)) Raylib.SetSoundVolume(s, volume);
+    }
+
     /// <summary>Once a frame: keeps the music streams fed and lets go of finished effects.</summary>
     public void Update()
     {

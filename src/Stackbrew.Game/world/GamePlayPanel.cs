@@ -61,6 +61,7 @@ public sealed class GamePlayPanel : Behaviour
         uiManager = UIManager._instance;
         // the switch is remembered: a player who turned the sound off starts the next visit silent
         SoundSwitch.ApplyStored();
+        SoundVolumes.ApplyStored();
         SetSoundPicture(SoundSwitch.StartsOn);
         SetVibrationPicture();
         if (levelManager != null)
@@ -216,6 +217,7 @@ public sealed class GamePlayPanel : Behaviour
             SetSoundPicture(true);
         }
         isSettingOpen = !isSettingOpen;
+        (uiManager is { destroyed: false } ? uiManager : UIManager._instance)?.settingspopup?.sceneObject.SetActive(isSettingOpen);
         float to = isSettingOpen ? 1f : 0f;
         foreach (var t in SettingsButtons())
         {
@@ -245,6 +247,8 @@ public sealed class GamePlayPanel : Behaviour
         else if (Shown(ui.popupzengame)) ui.popupzengame!.OnCloseButton();
         // the gift is the player's either way: the back key takes it as the button does
         else if (Shown(ui.gemspanel)) ui.gemspanel!.GetButton();
+        // so are the earnings of the time away: the back key collects them
+        else if (LevelManager._instance?.welcomeBack is { IsShown: true } welcome) welcome.Collect();
         else if (Shown(ui.upgradepanel)) ToggleUpgradePanel();
         else if (Shown(ui.taskpanel)) StartCoroutine(PanelsOnOff(ui.taskpanel!.sceneObject));
         else if (Shown(catselection)) StartCoroutine(PanelsOnOff(catselection!.sceneObject));

@@ -6,7 +6,7 @@ namespace Stackbrew.World;
 
 /// <summary>
 /// The player's resources as stored: pet life span, stars, money, gems, pets, puzzle levels won, and which cafe
-/// items are next, buildable and built. The members are stored in this order.
+/// items are next, buildable and built, and when the game was last quit. The members are stored in this order.
 /// </summary>
 public sealed class SaveItemData
 {
@@ -19,6 +19,9 @@ public sealed class SaveItemData
     public int nextUpgradeItemNumber;
     public List<int> availableItemNumbers = new();
     public List<int> upgradedItemNumbers = new();
+
+    /// <summary>When the game was last quit, UTC to the second ("2027-01-02T16:53:22Z"); empty once the next start has paid it.</summary>
+    public string lastQuitUtc = "";
 
     public SaveItemData()
     {
@@ -36,6 +39,7 @@ public sealed class SaveItemData
         nextUpgradeItemNumber = other.nextUpgradeItemNumber;
         availableItemNumbers = new List<int>(other.availableItemNumbers);
         upgradedItemNumbers = new List<int>(other.upgradedItemNumbers);
+        lastQuitUtc = other.lastQuitUtc;
     }
 
     /// <summary>

@@ -433,7 +433,8 @@ public class PetsTests
         Assert.Equal([PetFace.Kind.Cat, PetFace.Kind.Dog, PetFace.Kind.Kitten], faces.Select(f => f.drawn));
         for (int i = 0; i < rows.Count; i++) Assert.Equal(PetsCafe.Layout.petLooks[i].fur, faces[i].head.color);
         Assert.NotEqual(faces[0].earLeft.rectTransform.sizeDelta, faces[1].earLeft.rectTransform.sizeDelta);
-        Assert.All(rows, r => Assert.Null(r.catImage!.sprite));
+        // no paw picture, and no empty frame where it was
+        Assert.All(rows, r => Assert.False(r.catImage!.enabled));
     }
 
     [Theory]

@@ -27,11 +27,11 @@ public class ResourceRecordTests
         var record = new SaveItemData
         {
             catDeadTime = 1.5f, stars = 3f, money = new IdleCurrency(1500), gems = 2f, petsCount = 1f, zengamelevelnumber = 4f,
-            nextUpgradeItemNumber = 6, availableItemNumbers = { 5 }, upgradedItemNumbers = { 0, 1, 2 },
+            nextUpgradeItemNumber = 6, availableItemNumbers = { 5 }, upgradedItemNumbers = { 0, 1, 2 }, lastQuitUtc = "2027-01-02T16:53:22Z",
         };
         Assert.Equal(
             "{\"catDeadTime\":1.5,\"stars\":3,\"money\":{\"Value\":0.15,\"Exp\":4},\"gems\":2,\"petsCount\":1,\"zengamelevelnumber\":4,"
-            + "\"nextUpgradeItemNumber\":6,\"availableItemNumbers\":[5],\"upgradedItemNumbers\":[0,1,2]}",
+            + "\"nextUpgradeItemNumber\":6,\"availableItemNumbers\":[5],\"upgradedItemNumbers\":[0,1,2],\"lastQuitUtc\":\"2027-01-02T16:53:22Z\"}",
             RecordJson.ToJson(record));
 
         var copy = new SaveItemData(record);
@@ -39,6 +39,7 @@ public class ResourceRecordTests
         Assert.Equal(record.money, copy.money);
         Assert.NotSame(record.upgradedItemNumbers, copy.upgradedItemNumbers);
         Assert.Equal(record.upgradedItemNumbers, copy.upgradedItemNumbers);
+        Assert.Equal(record.lastQuitUtc, copy.lastQuitUtc);
     }
 
     [Fact]

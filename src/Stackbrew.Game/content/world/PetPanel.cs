@@ -43,6 +43,7 @@ public static class PetPanel
         panel.moneyImage = "icons/coins";
         panel.diamondImage = "icons/gems";
         panel.videoImage = "icons/play";
+        panel.videoTint = UiPalette.Accent;
         panel.catDisableImage = "icons/lock";
         float top = CardSize.Y / 2f;
         var close = UiKit.IconButton("Close", cardRect, new Vector2(CardSize.X / 2f - 80f, top - 80f), 96f, "icons/close", UiPalette.Alert);
