@@ -102,6 +102,7 @@ internal sealed class GameWindow : IDisposable
             }
             Raylib.SetWindowSize(width, height);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            SettleSize();
         }
         else
         {
@@ -115,6 +116,7 @@ internal sealed class GameWindow : IDisposable
                 Raylib.SetWindowPosition((int)origin.X + (mw - fw) / 2, (int)origin.Y + Math.Max(0, (mh - fh) / 2));
             }
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            SettleSize();
         }
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // every font, picture and sound is checked against the asset manifest before a native decoder reads it
@@ -138,6 +140,19 @@ internal sealed class GameWindow : IDisposable
             h = Math.Max(h, Raylib.GetMonitorHeight(m));
         }
         return (w, h);
+    }
+
+    /// <summary>
+    /// Lets the window system apply the size the window was just given before the game's first frame: a blank
+    /// frame is shown (the drawing surface takes its new size when a frame is presented), so the first frame
+    /// of the game fills the window instead of the size it opened with.
+    /// </summary>
+    private static void SettleSize()
+    {
+        Raylib.PollInputEvents();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        Raylib.EndDrawing();
     }
 
     public CanvasFit Fit => CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
