@@ -1,3 +1,4 @@
+using Stackbrew.DevTools;
 using System.Text;
 using Stackbrew.Engine;
 using Stackbrew.Flow;
