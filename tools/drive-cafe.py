@@ -6,13 +6,16 @@ what the screen offers on F10 (--drive-dump: buttons, cards, texts, the cafe's b
 window pixels and the tutorial hand) and clicks with xdotool, each press held 60 ms. Every step saves a
 screenshot (F12) into the output folder, named by the step.
 
-The route: the splash; the story's pages; the hand over the first item's star, tapped (a picture mid-build);
+The route: the splash; the story's first page, then Escape and Yes on its second page, and the game started
+again, which tells the story again from its first page; the story's pages; the hand over the first item's star, tapped (a picture mid-build);
 the second build; the hint over the puzzle button; the puzzle popup and Play; the first level played to a
 pass by tapping the card the hand points at; home; the second tutorial's pet button and hand; the pet panel;
 the first pet bought and seen in the cafe; a later build with its gem gift when the stars allow; Escape, the
 quit question and Yes.
 
     python3 tools/drive-cafe.py [--out DIR] [--keep] [--display :N]
+    python3 tools/drive-cafe.py --every-build [--out DIR]   builds the whole cafe, item after item, from a
+        try-out cafe with stars to spare, and saves a screenshot of every build as it completes
 
 Needs xdotool and Xvfb (Debian: xdotool xvfb) and a built game (dotnet build src/Stackbrew.Desktop).
 """
@@ -26,6 +29,10 @@ from drivelib import (ROOT, best_card, board_free, board_ready, button, inside, 
 
 
 def main():
+    if "--every-build" in sys.argv:
+        sys.argv.remove("--every-build")
+        return run_route("builds every item of the cafe in turn", os.path.join(ROOT, "drive-shots", "builds"), every_build,
+                         "every item built", ("--world", "--world-built", "0", "--world-stars", "500"), clear_old=True)
     return run_route(__doc__.splitlines()[0], os.path.join(ROOT, "drive-shots", "cafe"), route, "the whole first run played", (), clear_old=True)
 
 
@@ -106,10 +113,27 @@ def route(game):
     time.sleep(0.3)
     game.shot("splash")
 
-    print("2. the story")
-    d = game.wait("the story", lambda d: button(d, "Story") is not None, 20)
     with open(os.path.join(ROOT, "assets", "data", "StoryPages.json")) as f:
         pages = json.load(f)["pages"]
+    print("2. the story, left half-way and found again after a restart")
+    d = game.wait("the story", lambda d: button(d, "Story") is not None, 20)
+    d = game.wait("page 1 told whole", lambda d: dialogue(d) == pages[0]["dialougetext"], 10)
+    game.tap(need(d, "Story", "story screen"), 0.3)
+    d = game.wait("page 2", lambda d: dialogue(d) and pages[1]["dialougetext"].startswith(dialogue(d)), 5)
+    game.shot("story-page2-before-quit")
+    game.key("Escape")
+    d = game.wait("the quit question over the story", lambda d: button(d, "QuitPopup") is not None, 5)
+    game.shot("quit-question-in-story")
+    game.tap(need(d, "QuitPopup/Card/Yes", "yes button"), 0.2)
+    game.restart()
+    d = game.wait("the story after the restart", lambda d: button(d, "Story") is not None, 20)
+    d = game.wait("page 1 again", lambda d: dialogue(d) and pages[0]["dialougetext"].startswith(dialogue(d)), 10)
+    if pages[0]["charactername"] not in texts(d):
+        raise RuntimeError("the story after the restart does not start on its first page")
+    game.shot("story-again-after-restart")
+    print("   quit on page 2; the next start tells the story again from page 1")
+
+    print("2b. the story")
     for n, page in enumerate(pages, start=1):
         time.sleep(0.4)
         d = game.dump()
@@ -296,6 +320,25 @@ def later_build(game):
         raise RuntimeError(f"the gift should have brought one gem: {before[2]} -> {after[2]}")
     if button(d, "TaskPanel/Card/Close"):
         game.tap(button(d, "TaskPanel/Card/Close"), 0.8)
+
+def every_build(game):
+    """Each item in build order: its star tapped, its task bought in the panel, a screenshot once its build is done."""
+    with open(os.path.join(ROOT, "assets", "data", "cafe.json")) as f:
+        names = [it["name"] for it in json.load(f)["items"]]
+    for n, name in enumerate(names):
+        d, star = steady_star(game)
+        if star is None:
+            raise RuntimeError(f"no star to build item {n} '{name}'")
+        game.tap(star, 0.8)
+        d = game.wait(f"the task panel for item {n}", lambda d: button(d, "TaskPanel/Card/Rows/TaskRow/Buy") is not None, 5)
+        titles = [t["text"] for t in d["texts"] if t["name"] == "Title"]
+        game.tap(need(d, "TaskPanel/Card/Rows/TaskRow/Buy", "the first task's buy button"), 0.1)
+        # the panel closes, the item builds 0.4 s after the press; the camera moves on to the next star 2 s later
+        time.sleep(1.6)
+        game.shot(f"build-{n:02d}-{name.lower().replace(' ', '-')}")
+        print(f"   item {n} '{name}' built from the row {titles[0] if titles else '?'!r}")
+        time.sleep(0.6)
+
 
 if __name__ == "__main__":
     sys.exit(main())

@@ -31,3 +31,6 @@ TXT
 fi
 
 echo "fonts: $(ls "$OUT" | tr '\n' ' ')"
+
+# the window checks every font against the asset manifest before loading it
+"$ROOT/tools/asset-manifest.sh"

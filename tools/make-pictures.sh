@@ -241,3 +241,6 @@ PY
 dotnet run --project "$ROOT/src/Stackbrew.Tools" -- atlas "$OUT"
 
 echo "pictures: $(ls "$OUT/cards" | wc -l) cards, $(ls "$OUT/specials" | wc -l) specials, $(ls "$OUT/icons"/*.png | wc -l) icons, $(ls "$OUT/builds" | wc -l) building pictograms"
+
+# the window checks every picture against the asset manifest before loading it
+"$ROOT/tools/asset-manifest.sh"

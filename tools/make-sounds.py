@@ -400,6 +400,9 @@ def main():
             # Seed per sound so one file can be remade alone and still match.
             rng.seed("stackbrew-" + name)
             write(name, make())
+    # the window checks every sound against the asset manifest before loading it
+    import subprocess
+    subprocess.run([os.path.join(os.path.dirname(os.path.abspath(__file__)), "asset-manifest.sh")], check=True)
 
 
 if __name__ == "__main__":

@@ -104,6 +104,7 @@ internal static class AtlasBuilder
 
     private static (string, int, int, byte[])? Read(string name, string file)
     {
+        if (!AssetCheck.Trusted(file, $"'{name}' draws as a placeholder")) return null;
         var img = Raylib.LoadImage(file);
         unsafe
         {

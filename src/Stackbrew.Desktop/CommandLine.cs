@@ -33,6 +33,7 @@ internal static class CommandLine
                               with no options
           --world-built N     with --world: a try-out cafe with the first N items built, kept
                               apart from the player's progress
+          --world-stars N     with --world-built: the try-out cafe starts with N stars to build with
           --world-customers N with --world: N customers come in quick succession
           --world-pets N      with --world: N pets walk between the roaming points (a try-out aid)
           --world-panel NAME  with --world: open a panel over the cafe at the start (upgrades, tasks,
@@ -51,6 +52,9 @@ internal static class CommandLine
                               with --world only the live cafe (--world-built, --world-customers, --world-pets)
           --window WxH        open the window at W x H pixels
                               (default: the largest portrait window that fits the monitor)
+          --dev-keys          the developer keys answer (also in --puzzle, --level, --world-built,
+                              --board and --drive-dump): Space a customer or a cleared board, F a full
+                              holder, U the upgrades, Q the pointer's next step, C and N bursts
           --verbose           print every log line on the terminal, not only errors
           --help              show this text
         """;
@@ -74,6 +78,9 @@ internal static class CommandLine
                     break;
                 case "--verbose":
                     o = o with { Verbose = true };
+                    break;
+                case "--dev-keys":
+                    o = o with { DevKeys = true };
                     break;
                 case "--reset":
                     o = o with { Reset = true };
@@ -101,6 +108,10 @@ internal static class CommandLine
                 case "--world-built":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int built) || built > 1000) return Missing(a, "a whole number of items from 0");
                     o = o with { WorldBuilt = built };
+                    break;
+                case "--world-stars":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int stars) || stars > 100_000) return Missing(a, "a whole number of stars from 0 to 100000");
+                    o = o with { WorldStars = stars };
                     break;
                 case "--world-customers":
                     if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int customers) || customers > 1000) return Missing(a, "a whole number of customers from 0 to 1000");
@@ -164,6 +175,7 @@ internal static class CommandLine
         if (o.DemoShots != null && (o.Board != null || o.Puzzle || o.Level != null))
             return (null, "--demo-shots plays the whole sequence on its own: leave out --board, --puzzle and --level");
         if (o.WorldBuilt != null && !o.World) return (null, "--world-built goes with --world");
+        if (o.WorldStars != null && o.WorldBuilt == null) return (null, "--world-stars goes with --world-built");
         if (o.WorldCustomers != null && !o.World) return (null, "--world-customers goes with --world");
         if (o.WorldPets != null && !o.World) return (null, "--world-pets goes with --world");
         if (o.WorldPanel != null && !o.World) return (null, "--world-panel goes with --world");

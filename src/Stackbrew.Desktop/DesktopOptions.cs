@@ -31,6 +31,9 @@ internal sealed record DesktopOptions
     /// <summary>With <see cref="World"/>: how many items, in build order, are shown built.</summary>
     public int? WorldBuilt { get; init; }
 
+    /// <summary>With <see cref="WorldBuilt"/>: the stars the try-out cafe starts with (the first run's when none).</summary>
+    public int? WorldStars { get; init; }
+
     /// <summary>With <see cref="World"/>: how many customers to bring in quick succession.</summary>
     public int? WorldCustomers { get; init; }
 
@@ -48,4 +51,10 @@ internal sealed record DesktopOptions
 
     /// <summary>Minutes of game time for the bot-driven memory run in a try-out cafe.</summary>
     public int? Soak { get; init; }
+
+    /// <summary>The developer keys asked for on their own.</summary>
+    public bool DevKeys { get; init; }
+
+    /// <summary>Whether the developer keys answer: asked for, or in one of the developer hosts; never in the shipped start.</summary>
+    public bool DeveloperKeys => DevKeys || Puzzle || Level != null || WorldBuilt != null || Board != null || DriveDump != null;
 }

@@ -26,7 +26,7 @@ internal sealed class FontFace : IDisposable
         owned = font.GlyphCount > 0 && font.Texture.Id != 0;
         if (!owned)
         {
-            Log.Error($"Could not load font {path}; using the built-in font");
+            if (!AssetCheck.LeftOut(path)) Log.Error($"Could not load font {path}; using the built-in font");
             font = Raylib.GetFontDefault();
         }
         else
@@ -87,6 +87,8 @@ internal sealed class FontFace : IDisposable
         byte[] data;
         try
         {
+            // a file far larger than a font is none, and would cost its size in memory before the check
+            if (new FileInfo(path).Length > AssetCheck.MaxAssetBytes) throw new IOException($"it is larger than {AssetCheck.MaxAssetBytes} bytes");
             data = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -94,6 +96,7 @@ internal sealed class FontFace : IDisposable
             Log.Error($"Could not read font {path}: {e.Message}");
             return default;
         }
+        if (!AssetCheck.Trusted(path, data, "the built-in font is used")) return default;
         var points = Codepoints();
         GlyphInfo* glyphs;
         fixed (byte* d = data)

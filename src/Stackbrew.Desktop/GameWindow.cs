@@ -18,7 +18,9 @@ internal sealed class GameWindow : IDisposable
     private static volatile bool closeRequested;
 
     private readonly RaylibInput input = new();
+    private bool focusSeen;
     private readonly WindowMode mode = new(new RaylibWindowControl());
+    private readonly GamepadFeed padFeed = new();
     private bool frameRateLimited;
 
     /// <summary>The frame the window keeps to when it waits for the clock: 60 a second.</summary>
@@ -65,6 +67,9 @@ internal sealed class GameWindow : IDisposable
 
     public RaylibAudio? Audio { get; }
 
+    /// <summary>The gamepad beside the window (its rumble and its buttons), or none where SDL cannot start.</summary>
+    public SdlGamepad? Gamepad { get; } = SdlGamepad.Open();
+
     /// <summary>Opens the window, or answers none (after the one-line message) when no display can be reached.</summary>
     public static GameWindow? Open(int width, int height, bool limitFrameRate, string? assetsDir, string? screenshotDir) =>
         Open((width, height), limitFrameRate, assetsDir, screenshotDir);
@@ -97,6 +102,7 @@ internal sealed class GameWindow : IDisposable
             }
             Raylib.SetWindowSize(width, height);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            SettleSize();
         }
         else
         {
@@ -110,8 +116,11 @@ internal sealed class GameWindow : IDisposable
                 Raylib.SetWindowPosition((int)origin.X + (mw - fw) / 2, (int)origin.Y + Math.Max(0, (mh - fh) / 2));
             }
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            SettleSize();
         }
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        // every font, picture and sound is checked against the asset manifest before a native decoder reads it
+        AssetCheck.Use(assetsDir);
         WindowIcon.Apply(assetsDir);
         // Escape is the game's back key, never a way out of the window
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -133,6 +142,19 @@ internal sealed class GameWindow : IDisposable
         return (w, h);
     }
 
+    /// <summary>
+    /// Lets the window system apply the size the window was just given before the game's first frame: a blank
+    /// frame is shown (the drawing surface takes its new size when a frame is presented), so the first frame
+    /// of the game fills the window instead of the size it opened with.
+    /// </summary>
+    private static void SettleSize()
+    {
+        Raylib.PollInputEvents();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        Raylib.EndDrawing();
+    }
+
     public CanvasFit Fit => CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <summary>
@@ -144,12 +166,27 @@ internal sealed class GameWindow : IDisposable
     {
         bool ok = screenshot == null;
         int frame = 0;
+        // a pad may be plugged in at any time: the ring waits for its first press
+        if (Gamepad != null) GamepadFocus.Add();
         double nextFrame = Raylib.GetTime() + FrameSeconds;
         while (!Raylib.WindowShouldClose() && !closeRequested)
         {
             var fit = Fit;
             input.Poll(fit);
+            if (Gamepad != null)
+            {
+                Gamepad.Update();
+                padFeed.Step(Gamepad.Read(), Engine.Input.Feed);
+            }
             float dt = frames.HasValue || fixedStep ? 1f / 60f : Raylib.GetFrameTime();
+            // a played window pauses the game while it is minimised or another window has the focus (a counted
+            // or fixed-step run plays on regardless); focus counts only once the window has had it
+            if (!frames.HasValue && !fixedStep)
+            {
+                bool focused = Raylib.IsWindowFocused();
+                focusSeen |= focused;
+                scene.Pause(Raylib.IsWindowMinimized() || (focusSeen && !focused));
+            }
             scene.Update(dt);
             Audio?.Update();
 
@@ -172,6 +209,7 @@ internal sealed class GameWindow : IDisposable
             {
                 LogStartTime();
                 LogMemory();
+                AssetCheck.LogCost();
             }
             frame++;
             if (last) break;
@@ -244,6 +282,7 @@ internal sealed class GameWindow : IDisposable
         Engine.Audio.Backend = null;
         Screen.Backend = null;
         Audio?.Dispose();
+        Gamepad?.Dispose();
         World.Dispose();
         Fonts.Dispose();
         Atlas.Dispose();

@@ -149,6 +149,7 @@ internal sealed class PictureAtlas : IDisposable
     /// </summary>
     private static Texture2D LoadWithMipmaps(string file)
     {
+        if (!AssetCheck.Trusted(file, "the pictures are packed from their own files")) return default;
         var image = Raylib.LoadImage(file);
         unsafe
         {

@@ -77,11 +77,23 @@ public static class Program
         }
 
         AssetPaths.Use(assets);
+        // the music and effects volumes the player chose, from the first sound on
+        SoundVolumes.ApplyStored();
+        // a designer's level table or economy, tried from remote-config.json in the data folder
+        if (options.DemoShots == null && options.Soak == null && options.BenchFrames == null)
+        {
+            RemoteConfigFile.folder = dataDir;
+            LevelRCWrapperRemoteConfigWrapperForFirebase.AfterFirebaseFetched();
+            ZenGameConfigRemoteConfigWrapperForFirebase.AfterFirebaseFetched();
+        }
+        Input.developerKeys = options.DeveloperKeys;
 
         if (options.BenchFrames is int benchFrames)
             return BenchMode.Run(benchFrames, assets, options.WindowSize, Path.Combine(dataDir, "screenshots"), options.World ? new(options.WorldBuilt, options.WorldCustomers ?? BenchMode.CafeCustomers, options.WorldPets ?? 0) : null);
         // the game's events stay on this machine; the demo run plays by itself, so it would only blur a designer's figures
         if (options.DemoShots == null && options.Soak == null) AnalyticsServices.Use(new EventLogFile(Path.Combine(dataDir, EventLogFile.FileName), () => DateTimeOffset.UtcNow));
+        // the cafe earns while the player is away, counted from the quit save's stamp on the machine's clock
+        if (options.DemoShots == null && options.Soak == null) OfflineEarnings.utcNow = () => DateTimeOffset.UtcNow;
 
         BoardLauncher? board = null;
         IntegrationDemo? demo = null;
@@ -106,9 +118,10 @@ public static class Program
                     {
                         // a try-out cafe on a store of its own, so the player's progress stays as it was
                         Prefs.Store = new MemoryPrefsStore();
-                        LiveCafeScene.StoreBuilt(layout, built);
+                        LiveCafeScene.StoreBuilt(layout, built, options.WorldStars);
                     }
                     var world = LiveCafeScene.Build(layout);
+                    FirstFrameClock.Add("cafe");
                     if (options.WorldCustomers is int customers) world.sceneObject.AddComponent<CustomerRush>().remaining = customers;
                     if (options.WorldPets is int pets) RoamingPets.Add(world, layout, pets);
                     if (options.WorldPanel is string panel) world.Invoke(() => OpenWorldPanel(world, panel), 0.1f);
@@ -147,6 +160,7 @@ public static class Program
             {
                 // the puzzle on its own, at the player's stored level, one level after another
                 StandalonePuzzleScene.Build(options.Level is int n ? n - 1 : null, playOn: true);
+                FirstFrameClock.Add("puzzle");
             }
             else
             {
@@ -176,10 +190,12 @@ public static class Program
             return 1;
         }
 
+        // over every screen while the progress cannot be saved (a full disk, a read-only folder)
+        SaveNotice.Create();
         // a counted run, the demo run and the soak step a fixed 1/60 s, so they need not wait for the clock
         using var window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null && demo == null && soak == null, assets, Path.Combine(dataDir, "screenshots"));
         if (window == null) return 2;
-        Haptics.Backend = new RaylibHaptics();
+        Haptics.Backend = window.Gamepad is { } gamepad ? new GamepadHaptics(gamepad) : NoHaptics.Instance;
         // the cafe's quit question ends the loop the way closing the window does, so the quit save still runs
         UIManager.quitGame = GameWindow.RequestClose;
         window.DriveDumpPath = options.DriveDump == null ? null : Path.GetFullPath(options.DriveDump);
@@ -196,7 +212,7 @@ public static class Program
         bool ok = window.Run(scene, soak?.Frames ?? options.Frames, options.Screenshot, demo == null ? null : () => demo.finished, fixedStep: demo != null);
         soak?.PrintEnd();
         // a bot that got stuck measured less than it was asked to
-        if (soak?.Problem != null) return 1;
+        if (soak?.Fault != null) return 1;
         if (demo != null)
         {
             Console.WriteLine($"demo run: {demo.savedShots.Count} pictures saved in {demo.screenshotFolder}");

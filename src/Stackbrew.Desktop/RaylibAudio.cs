@@ -95,6 +95,12 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(volume);
 
+    public void SetVolume(int voice, float volume)
+    {
+        if (streams.TryGetValue(voice, out var m)) Raylib.SetMusicVolume(m, volume);
+        else if (voices.TryGetValue(voice, out var s)) Raylib.SetSoundVolume(s, volume);
+    }
+
     /// <summary>Once a frame: keeps the music streams fed and lets go of finished effects.</summary>
     public void Update()
     {
@@ -119,7 +125,11 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         foreach (string ext in new[] { ".wav", ".ogg" })
         {
             string p = Path.Combine(soundsDir, clip + ext);
-            if (File.Exists(p)) return p;
+            if (!File.Exists(p)) continue;
+            if (AssetCheck.Trusted(p, $"the sound '{clip}' stays silent")) return p;
+            // left out (logged): the clip stays silent
+            missing.Add(clip);
+            return null;
         }
         Report(clip, Path.Combine(soundsDir, clip + ".wav"));
         return null;

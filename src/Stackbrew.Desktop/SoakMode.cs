@@ -94,8 +94,16 @@ internal sealed class SoakMode
             $"soak: {Frames} frames in {real:F0} s of real time ({(real > 0 ? Frames / real : 0):F0} frames a second)"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"soak: {player.visitsDone} puzzle visits ({player.passed} passed, {player.gaveUp} given up, {player.closed} closed), {player.petsBought} pets bought, collections gen0 {GC.CollectionCount(0)}, gen1 {GC.CollectionCount(1)}, gen2 {GC.CollectionCount(2)}"));
+        var overlaps = player.overlaps;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"soak: bodies inside each other: {overlaps.Faults} times for more than {BodyOverlapWatch.MostFrames} frames, the longest {overlaps.LongestRun} frames"));
+        foreach (var line in overlaps.Descriptions) Console.WriteLine($"soak:   {line}");
         if (player.problem != null) Console.WriteLine($"soak: the bot stopped: {player.problem}");
     }
+
+    /// <summary>Why the run failed: the bot stopped, or characters stood inside each other.</summary>
+    public string? Fault => player.problem
+        ?? (player.overlaps.Faults > 0 ? $"{player.overlaps.Faults} times two characters stood inside each other for more than {BodyOverlapWatch.MostFrames} frames" : null);
 
     private enum Phase
     {
@@ -114,6 +122,7 @@ internal sealed class SoakMode
         public int visitsDone, passed, gaveUp, closed, petsBought;
         public string? problem;
         public long startedAt;
+        public readonly BodyOverlapWatch overlaps = new();
 
         private Phase phase = Phase.Cafe;
         // the run's clock adds up a hundred thousand steps: a float would drift by seconds
@@ -150,6 +159,8 @@ internal sealed class SoakMode
             }
             // the window stops after its last frame: the last report is taken as it begins
             if (++frame == frames) Report("end");
+            // the cafe's characters, while the cafe shows (the puzzle covers it otherwise)
+            if (phase == Phase.Cafe) overlaps.Step(Scene.Current);
             float dt = Time.deltaTime;
             clock += dt;
             phaseClock += dt;

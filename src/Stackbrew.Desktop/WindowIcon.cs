@@ -32,6 +32,7 @@ internal static class WindowIcon
                 Log.Info($"The window icon has no picture {file}");
                 continue;
             }
+            if (!AssetCheck.Trusted(file, "the window goes without that icon size")) continue;
             var image = Raylib.LoadImage(file);
             if (!Raylib.IsImageValid(image) || image.Width != size || image.Height != size)
             {

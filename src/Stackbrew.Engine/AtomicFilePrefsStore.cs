@@ -58,6 +58,35 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
     /// <summary>How many saves have failed since the store was opened.</summary>
     public int FailedWriteCount { get; private set; }
 
+    public const string DiskFull = "the disk is full", ReadOnly = "the folder is read-only", CannotWrite = "the folder cannot be written";
+
+    /// <summary>Why the last save failed, while saves fail: <see cref="DiskFull"/>, <see cref="ReadOnly"/> or <see cref="CannotWrite"/>.</summary>
+    public override string? SaveProblem => saveProblem;
+
+    private string? saveProblem;
+
+    /// <summary>What a failed write means for the player: a full disk, a folder that cannot be written to, or another fault.</summary>
+    public static string Describe(Exception e)
+    {
+        ArgumentNullException.ThrowIfNull(e);
+        if (e is UnauthorizedAccessException) return ReadOnly;
+        int code = e.HResult;
+        if (OperatingSystem.IsWindows())
+        {
+            // ERROR_DISK_FULL, ERROR_HANDLE_DISK_FULL; ERROR_WRITE_PROTECT, ERROR_ACCESS_DENIED
+            return (code & 0xFFFF) switch { 112 or 39 => DiskFull, 19 or 5 => ReadOnly, _ => CannotWrite };
+        }
+        // the errno: ENOSPC and EDQUOT (122 on Linux, 69 on macOS); EROFS and EACCES
+        return code switch
+        {
+            28 => DiskFull,
+            122 when OperatingSystem.IsLinux() => DiskFull,
+            69 when OperatingSystem.IsMacOS() => DiskFull,
+            30 or 13 or 1 => ReadOnly,
+            _ => CannotWrite,
+        };
+    }
+
     private string TempPath => FilePath + ".tmp";
 
     private string BackupTempPath => BackupPath + ".tmp";
@@ -91,10 +120,12 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
             if (failures > 0) Log.Info($"Preferences saved to {FilePath} again after {failures} failed tries");
             failures = 0;
             lastFailure = null;
+            saveProblem = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             // stays dirty: tried again after a pause that grows with each failure
+            saveProblem = Describe(e);
             failures++;
             FailedWriteCount++;
             long pause = Math.Min(MaxRetryMilliseconds, FirstRetryMilliseconds << Math.Min(failures - 1, 16));

@@ -11,4 +11,9 @@ public interface IAudioBackend
     bool IsPlaying(int voice);
 
     void SetMasterVolume(float volume);
+
+    /// <summary>Changes the volume of a voice that is playing (the music when its volume or fade changes).</summary>
+    void SetVolume(int voice, float volume)
+    {
+    }
 }

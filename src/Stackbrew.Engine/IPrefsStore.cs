@@ -21,4 +21,10 @@ public interface IPrefsStore
 
     /// <summary>Writes what changed at once, without waiting out a failed write's pause: on quit and pause.</summary>
     void FlushNow();
+
+    /// <summary>
+    /// While saves fail, why, in the player's words ("the disk is full", "the folder is read-only"); none while
+    /// they work. A store in memory never fails.
+    /// </summary>
+    string? SaveProblem { get; }
 }

@@ -33,6 +33,16 @@ public static class Log
 
     private static void Write(in LogEntry entry)
     {
-        for (int i = 0; i < sinks.Count; i++) sinks[i].Write(entry);
+        for (int i = 0; i < sinks.Count; i++)
+        {
+            try
+            {
+                sinks[i].Write(entry);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+            {
+                // a terminal that went away or a full disk never stops the game: the line is lost to that sink only
+            }
+        }
     }
 }

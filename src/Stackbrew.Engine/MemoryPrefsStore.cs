@@ -42,4 +42,7 @@ public class MemoryPrefsStore : IPrefsStore
     }
 
     public virtual void FlushNow() => Flush();
+
+    /// <summary>None: memory never fails to keep what it is given.</summary>
+    public virtual string? SaveProblem => null;
 }

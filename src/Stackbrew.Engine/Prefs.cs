@@ -47,6 +47,9 @@ public static class Prefs
 
     public static bool SaveRequested { get; private set; }
 
+    /// <summary>Why progress cannot be saved just now, or none: the store's <see cref="IPrefsStore.SaveProblem"/>.</summary>
+    public static string? SaveProblem => store.SaveProblem;
+
     /// <summary>The end-of-frame write: once, and only when something changed.</summary>
     public static void FlushIfDirty()
     {

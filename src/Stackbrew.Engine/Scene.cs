@@ -55,9 +55,22 @@ public sealed class Scene
 
     public int BehaviourCount => behaviours.Count;
 
+    /// <summary>
+    /// True while the application is away (its window lost focus or was minimised): time stands still, no
+    /// behaviour runs, taps are dropped and the music fades out; the window still draws the frame as it stood.
+    /// </summary>
+    public bool IsPaused { get; private set; }
+
     /// <summary>Runs a frame up to LateUpdate; a window draws after it and then calls <see cref="EndFrame"/>.</summary>
     public void Update(float deltaSeconds)
     {
+        // the music fades on the real clock, out while away and back in after
+        Audio.FadeMusic(IsPaused ? -deltaSeconds : deltaSeconds);
+        if (IsPaused)
+        {
+            Input.BeginFrame();
+            return;
+        }
         Time.Advance(deltaSeconds);
         Input.BeginFrame();
         EventSystem.Process(this);
@@ -85,6 +98,7 @@ public sealed class Scene
 
     public void EndFrame()
     {
+        if (IsPaused) return;
         bool changed = ResumeRoutines(endOfFrame: true);
         changed |= RunTimedDestroys();
         changed |= FlushDestroyQueue();
@@ -99,16 +113,28 @@ public sealed class Scene
         EndFrame();
     }
 
-    /// <summary>The quit hooks: every behaviour hears it, then preferences are written.</summary>
+    /// <summary>
+    /// The application ends: every behaviour hears the quit hook, then the whole scene is destroyed (those kept
+    /// across scenes too), so every disable and destroy hook runs once, and then the preferences are written.
+    /// </summary>
     public void Quit()
     {
         foreach (var b in behaviours.ToArray())
             if (!b.destroyed && b.awoken) Call(b, Hook.Quit);
+        foreach (var root in roots.ToArray())
+            if (!root.sceneObject.destroyed && !root.sceneObject.destroyQueued) QueueDestroy(root.sceneObject);
+        FlushDestroyQueue();
         Prefs.FlushNow();
     }
 
+    /// <summary>
+    /// The application goes away (true) or comes back (false): every behaviour hears the pause hook once per
+    /// change, so a resume is heard once, and only after a pause; going away also writes the preferences.
+    /// </summary>
     public void Pause(bool paused)
     {
+        if (paused == IsPaused) return;
+        IsPaused = paused;
         foreach (var b in behaviours.ToArray())
             if (!b.destroyed && b.awoken) Call(b, paused ? Hook.Pause : Hook.Resume);
         if (paused) Prefs.FlushNow();

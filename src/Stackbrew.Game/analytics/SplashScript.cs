@@ -29,6 +29,9 @@ public sealed class SplashScript : Behaviour
     /// </summary>
     public Image? veil;
 
+    /// <summary>Whether the start-up gate has let the game start; the hand-over waits for it (none: no gate to wait for).</summary>
+    public Func<bool>? gameReady;
+
     /// <summary>True once the next scene was asked for.</summary>
     public bool HandedOver { get; private set; }
 
@@ -45,6 +48,7 @@ public sealed class SplashScript : Behaviour
     private IEnumerator ShowThenLoad()
     {
         yield return new WaitForSeconds(showSeconds);
+        if (gameReady != null && !gameReady()) yield return new WaitUntil(gameReady);
         if (HandedOver) yield break;
         HandedOver = true;
         if (loadNextScene == null)

@@ -45,7 +45,7 @@ public static partial class LevelAssets
             while (all.Count + 1 < number)
             {
                 Log.Error($"Level {all.Count + 1} has no map (level-{all.Count + 1:00}-a.json is missing); a table row for it plays nothing");
-                all.Add(new LevelData { name = $"level-{all.Count + 1:00}", miniLevel = Array.Empty<string>() });
+                all.Add(new LevelData { name = $"level-{all.Count + 1:00}", isMissing = true });
             }
             char letter = 'a';
             foreach (char mini in minis.Keys)

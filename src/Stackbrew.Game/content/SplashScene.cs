@@ -8,7 +8,8 @@ namespace Stackbrew.Content;
 
 /// <summary>
 /// The first scene: the game's name under a small stack of cards on the cafe's cream, with a soft butter glow
-/// behind it. It stays about one and a half seconds, then hands over to the next scene.
+/// behind it. It stays about a second and hands over to the next scene once the start-up gate has said that the
+/// game may start.
 /// </summary>
 public static class SplashScene
 {
@@ -29,6 +30,10 @@ public static class SplashScene
         var services = new SceneObject("Analytics", null, active: false);
         services.AddComponent<DonotDestroy>();
         services.AddComponent<SocialAnalyticsIntegration>();
+        // the start-up gate: the game starts on its ready signal (a second gate removes itself and never signals)
+        var gate = services.AddComponent<AppTrackingTransparencyManager>();
+        bool ready = false;
+        gate.onGameReadyToInit += () => ready = true;
         services.SetActive(true);
 
         var so = new SceneObject("Splash", null, ui: true, active: false);
@@ -51,6 +56,7 @@ public static class SplashScene
         var veil = UiKit.Fill("Veil", so.transform, UiPalette.Background);
         var splash = so.AddComponent<SplashScript>();
         splash.veil = veil;
+        splash.gameReady = () => ready || gate.destroyed;
         splash.loadNextScene = () =>
         {
             ClearScene();

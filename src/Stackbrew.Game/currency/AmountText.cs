@@ -193,4 +193,53 @@ internal static class AmountText
         int i = exponent + 1 - power;
         return i >= first && i <= last ? (char)('0' + digits[i]) : '0';
     }
+
+    /// <summary>
+    /// Reads the plain decimals the stored forms hold (digits, at most one decimal separator, no sign or
+    /// exponent, at most 15 digits in all) exactly as double.Parse would: such a number is a whole number
+    /// below 2^53 divided by a power of ten up to 10^15, both exact doubles, so the one division rounds it
+    /// correctly. false for any other text, which the platform's reader takes instead.
+    /// </summary>
+    internal static bool TryParsePlainDecimal(ReadOnlySpan<char> text, NumberFormatInfo numbers, out double value)
+    {
+        value = 0;
+        string separator = numbers.NumberDecimalSeparator;
+        long whole = 0;
+        int digits = 0;
+        int places = -1;
+        for (int i = 0; i < text.Length; i++)
+        {
+            uint digit = (uint)(text[i] - '0');
+            if (digit <= 9)
+            {
+                whole = whole * 10 + digit;
+                digits++;
+                if (places >= 0) places++;
+                continue;
+            }
+            if (places >= 0 || separator.Length == 0 || !text[i..].StartsWith(separator, StringComparison.Ordinal)) return false;
+            places = 0;
+            i += separator.Length - 1;
+        }
+        if (digits == 0 || digits > SignificantDigits) return false;
+        value = places > 0 ? whole / exactTenPowers[places] : whole;
+        return true;
+    }
+
+    // 10^0 to 10^15, each exact in a double
+    private static readonly double[] exactTenPowers = [1, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15];
+
+    /// <summary>Reads a whole number of up to nine plain digits; false for anything else (signs, spaces, longer numbers).</summary>
+    internal static bool TryParsePlainInt(ReadOnlySpan<char> text, out int value)
+    {
+        value = 0;
+        if (text.Length == 0 || text.Length > 9) return false;
+        foreach (char c in text)
+        {
+            uint digit = (uint)(c - '0');
+            if (digit > 9) return false;
+            value = value * 10 + (int)digit;
+        }
+        return true;
+    }
 }

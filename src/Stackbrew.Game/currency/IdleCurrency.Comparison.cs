@@ -8,47 +8,48 @@ public partial struct IdleCurrency
     /// </summary>
     public static int Compare(IdleCurrency left, IdleCurrency right)
     {
-        // Two positive amounts in normal form (the usual money and prices) whose display exponents differ
-        // are ordered by those exponents alone, and those follow from Exp without any Format arithmetic.
-        if (IsPositiveNormal(left.Value) && IsPositiveNormal(right.Value))
+        // Two positive amounts in normal form (the usual money and prices, none below 0.1) are ordered by
+        // their exact values wherever those are far enough apart for the display forms' rounding not to matter.
+        ulong l = StepsAboveTenth(left.Value);
+        ulong r = StepsAboveTenth(right.Value);
+        if (l < StepsPerPower && r < StepsPerPower && (left.Exp | right.Exp) >= 0)
         {
-            int l = NormalDisplayExp(left.Exp);
-            int r = NormalDisplayExp(right.Exp);
-            if (l != r) return l > r ? 1 : -1;
-            int order = CompareSameDisplayExp(left, right);
-            if (order != Undecided) return order;
+            long apart = (long)(l - r);
+            if (left.Exp == right.Exp)
+            {
+                if (apart > DecidedSteps) return 1;
+                if (apart < -DecidedSteps) return -1;
+                if (apart == 0) return 0;
+            }
+            // one power or more apart: at least a power's worth of steps more on the side of the larger exponent
+            else if (left.Exp > right.Exp)
+            {
+                if (apart > DecidedSteps - (long)StepsPerPower) return 1;
+            }
+            else if (apart < (long)StepsPerPower - DecidedSteps)
+            {
+                return -1;
+            }
         }
         return CompareDisplayForms(left, right);
     }
 
-    private const int Undecided = 2;
-
     // Format rounds at most six times on a normal form (three steps of ten, the power for the rest, the
     // division by 1000), each within half a unit in the last place, so each display value lies within
-    // 1e-15 of the exact value. Two amounts whose exact values differ by more than this margin are
-    // ordered by those; nearer ones (and all below 1e-300, where doubles lose precision) are left to Format.
-    private const double DisplayMargin = 1e-12;
-    private const int LowestSafeExp = -300;
+    // 1e-15 of the exact value: two amounts whose exact values differ by more than 1e-12 are ordered by
+    // those, nearer ones (and amounts below 0.1 with their negative exponents, down to where doubles lose
+    // precision) are left to Format.
+    //
+    // The exact values are compared as steps: a normal mantissa is a double in [0.1, 1), whose bits count
+    // up with the value, so it lies so many doubles above 0.1, and each power of ten adds as many steps as
+    // there are doubles from 0.1 to 1; 0.1 of one power follows the last double below 1 of the power below.
+    // Each step adds at least 2^-53 (1.1e-16) of the amount, so 10,000 steps are more than 1e-12 of it.
+    private const ulong TenthBits = 0x3FB999999999999A;
+    private const ulong StepsPerPower = 0x3FF0000000000000 - TenthBits;
+    private const long DecidedSteps = 10_000;
 
-    /// <summary>
-    /// The order of two positive normal forms of one display exponent, from their mantissas scaled to one
-    /// exponent (the gap is at most two powers, or up to 303 among amounts below 1000), or
-    /// <see cref="Undecided"/> when the display forms must decide.
-    /// </summary>
-    private static int CompareSameDisplayExp(IdleCurrency left, IdleCurrency right)
-    {
-        if (left.Exp < LowestSafeExp || right.Exp < LowestSafeExp) return Undecided;
-        double l = left.Value;
-        double r = right.Value;
-        if (left.Exp == right.Exp && l == r) return 0;
-        // the same display exponent keeps both Exp within 3 of it or at most 3: the difference fits an int
-        int gap = left.Exp - right.Exp;
-        if (gap > 0) l *= TenPowers.Of(gap);
-        else if (gap < 0) r *= TenPowers.Of(-gap);
-        if (l > r * (1 + DisplayMargin)) return 1;
-        if (r > l * (1 + DisplayMargin)) return -1;
-        return Undecided;
-    }
+    /// <summary>How many doubles v lies above 0.1; anything outside [0.1, 1) (NaN, negatives) gives StepsPerPower or more.</summary>
+    private static ulong StepsAboveTenth(double v) => (ulong)BitConverter.DoubleToInt64Bits(v) - TenthBits;
 
     /// <summary>The comparison by the letter: both display forms computed, then signs, exponents, values.</summary>
     internal static int CompareDisplayForms(IdleCurrency left, IdleCurrency right)
@@ -156,13 +157,6 @@ public partial struct IdleCurrency
         if (real >= ulong.MinValue && real <= ulong.MaxValue) return (ulong)real;
         throw new OverflowException();
     }
-
-    private static bool IsPositiveNormal(double v) => v >= 0.1 && v < 1;
-
-    // The Exp of Format for a Value in [0.1, 1): 0 up to 10^3, else the multiple of 3 just below Exp.
-    // Format multiplies such a value by ten three times for Exp 6 and more, which lands in [100, 1000),
-    // and then by 10^(Exp mod 3), which passes 1000 exactly when that power is not 1.
-    private static int NormalDisplayExp(int exp) => (int)Math.Max(0L, 3 * (((long)exp - 1) / 3));
 
     private static double InRange(IdleCurrency a, double lowest, double highest)
     {

@@ -23,15 +23,32 @@ public partial struct IdleCurrency
     {
         ArgumentNullException.ThrowIfNull(s);
         var culture = CultureInfo.CurrentCulture;
-        string[] pieces = s.Split(',');
-        if (pieces.Length > 2 && culture.NumberFormat.NumberDecimalSeparator == ",")
+        // the number is the text before the first comma and the exponent the piece after it (up to a further
+        // comma); read from the text itself, without splitting it into new strings
+        ReadOnlySpan<char> text = s;
+        int first = text.IndexOf(',');
+        ReadOnlySpan<char> number = first < 0 ? text : text[..first];
+        ReadOnlySpan<char> exponent = first < 0 ? default : text[(first + 1)..];
+        int second = exponent.IndexOf(',');
+        if (second >= 0)
         {
-            // where the decimal separator is a comma too, the last comma is the one before the exponent
-            int split = s.LastIndexOf(',');
-            pieces = [s[..split], s[(split + 1)..]];
+            if (culture.NumberFormat.NumberDecimalSeparator == ",")
+            {
+                // where the decimal separator is a comma too, the last comma is the one before the exponent
+                int split = s.LastIndexOf(',');
+                number = text[..split];
+                exponent = text[(split + 1)..];
+            }
+            else
+            {
+                exponent = exponent[..second];
+            }
         }
-        Value = double.Parse(pieces[0], culture);
-        Exp = pieces.Length > 1 ? int.Parse(pieces[1], culture) : 0;
+        // the stored forms' plain digits are read here; anything else goes to the platform's readers
+        var numbers = culture.NumberFormat;
+        Value = AmountText.TryParsePlainDecimal(number, numbers, out double v) ? v : double.Parse(number, NumberStyles.Float | NumberStyles.AllowThousands, culture);
+        if (first < 0) Exp = 0;
+        else Exp = AmountText.TryParsePlainInt(exponent, out int e) ? e : int.Parse(exponent, NumberStyles.Integer, culture);
     }
 
     /// <summary>

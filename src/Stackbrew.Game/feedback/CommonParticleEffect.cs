@@ -48,8 +48,8 @@ public sealed class CommonParticleEffect : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.C)) StarSetPlay();
-        if (Input.GetKeyDown(Key.N)) GemsSetPlay();
+        if (Input.GetDeveloperKeyDown(Key.C)) StarSetPlay();
+        if (Input.GetDeveloperKeyDown(Key.N)) GemsSetPlay();
     }
 
     protected override void OnDestroy()

@@ -35,6 +35,9 @@ public sealed class IntegrationDemo : PuzzleHost
     /// <summary>The pictures saved so far, in order.</summary>
     public List<string> savedShots { get; } = new();
 
+    // the names taken in this run: a level the table plays twice gets a picture of its own each time
+    private readonly HashSet<string> takenNames = new(StringComparer.OrdinalIgnoreCase);
+
     protected override void OnEnable()
     {
         if (started) return;
@@ -95,8 +98,10 @@ public sealed class IntegrationDemo : PuzzleHost
 
     private IEnumerator ShootAndClear(ZenGameController c, GameCompleteData data)
     {
-        string? path = screenshotFolder == null ? null : Path.Combine(screenshotFolder, ShotName(data) + ".png");
-        bool goOn = data.levelNumberSequence < levelsScriptableWrapper.levels.Length;
+        string? path = screenshotFolder == null ? null : Path.Combine(screenshotFolder, UniqueName(ShotName(data)) + ".png");
+        // the run ends with the last board of the sequence's last level, before the sequence would loop
+        bool goOn = data.levelNumberSequence < levelsScriptableWrapper.levels.Length - 1
+            || data.currentActiveSubLevelIndex < data.subLevelProgresses.Length - 1;
         yield return new WaitForSeconds(ScreenshotDelay);
         if (path != null && GameUtility.Screenshot(path)) savedShots.Add(path);
         if (!goOn)
@@ -110,4 +115,12 @@ public sealed class IntegrationDemo : PuzzleHost
     }
 
     protected override void LevelCompleted(GameCompleteData data) => OnLevelFinished();
+
+    /// <summary>The name, or for a name already taken in this run the name with " (2)", " (3)" … after it.</summary>
+    private string UniqueName(string name)
+    {
+        string candidate = name;
+        for (int n = 2; !takenNames.Add(candidate); n++) candidate = $"{name} ({n})";
+        return candidate;
+    }
 }

@@ -42,7 +42,7 @@ public sealed class LevelsScriptableWrapper
         foreach (var row in rows.levels)
         {
             if (row == null || !byId.TryGetValue(row.uniqueLevelId, out var level)) continue;
-            if (level.miniLevel.Length == 0)
+            if (level.isMissing)
             {
                 Log.Error($"Level table: level {row.uniqueLevelId} has no map; its row is skipped");
                 continue;

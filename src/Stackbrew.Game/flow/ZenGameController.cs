@@ -59,6 +59,12 @@ public sealed partial class ZenGameController : BoardHost
     public event Action? onHomeBtnClickedFromGameCompleted;
     public event Action<int>? onLevelLoaded;
     public event Action<int>? onLevelGiveUp;
+
+    /// <summary>Raised when a whole lap of the sequence found no level whose maps read, with the player's message.</summary>
+    public event Action<string>? onNoPlayableLevel;
+
+    /// <summary>What the player reads when no level of the sequence can be played.</summary>
+    public const string NoPlayableLevelText = "The puzzle's levels could not be read, so there is nothing to play right now.";
     public event Action<int>? onLevelRestart;
     public event Action? onNoHintLeft;
     public event Action? onNoShuffleLeft;
@@ -155,9 +161,6 @@ public sealed partial class ZenGameController : BoardHost
         }
     }
 
-    /// <summary>Tells the coin texts the balance again, after the cafe's money changed without this controller.</summary>
-    public void TellCoinBalance() => onUserCoinChanged?.Invoke(totalCoinOfUser);
-
     public bool isSoundOn
     {
         get => true;
@@ -191,13 +194,17 @@ public sealed partial class ZenGameController : BoardHost
         return r < 0 ? r + max + 1 : r + min;
     }
 
-    /// <summary>The level at a sequence position; past the end the sequence loops from <see cref="FirstRepeatedIndex"/> onward.</summary>
+    /// <summary>
+    /// The level at a sequence position: any position inside the sequence is that level, however short the
+    /// sequence; past the end the sequence loops from <see cref="FirstRepeatedIndex"/> onward, which needs more
+    /// than 18 levels.
+    /// </summary>
     public LevelData GetLevelDataBasedOnIndex(int levelIndex)
     {
         var levels = levelDatas.levels;
+        if (levelIndex >= 0 && levelIndex < levels.Length) return levels[levelIndex];
         if (levels.Length <= FirstRepeatedLevel)
             throw new InvalidOperationException($"the level sequence holds {levels.Length} levels; more than {FirstRepeatedLevel} are needed");
-        if (levelIndex >= 0 && levelIndex < levels.Length) return levels[levelIndex];
         return levels[IndexRepeat(levelIndex, FirstRepeatedIndex(levels.Length), levels.Length - 1)];
     }
 
@@ -249,6 +256,8 @@ public sealed partial class ZenGameController : BoardHost
 
     public void TriggerHomeBtnClickedFromGameCompleted() => onHomeBtnClickedFromGameCompleted?.Invoke();
 
+    public void TriggerNoPlayableLevelEvent() => onNoPlayableLevel?.Invoke(NoPlayableLevelText);
+
     public void TriggerLevelGiveUpEvent() => onLevelGiveUp?.Invoke(currentLevelIndexInSequence);
 
     public void TriggerLevelRestartEvent() => onLevelRestart?.Invoke(currentLevelIndexInSequence);
@@ -289,6 +298,9 @@ public sealed partial class ZenGameController : BoardHost
     public void DoOnNoAds() => Log.Error("No ads", this);
 
     public void PlayBtnClickedSound() => btnClickSound?.Play();
+
+    /// <summary>Tells the coin texts the balance again, after the cafe's money changed without this controller.</summary>
+    public void TellCoinBalance() => onUserCoinChanged?.Invoke(totalCoinOfUser);
 
     public void PlaySpecialCardCollectSound() => specialCardMovedSound?.Play();
 

@@ -35,7 +35,7 @@ public sealed class ZenGameInit : PuzzleHost
     protected override void OnEnable()
     {
         if (!ApplyLevelTable()) return;
-        zenGameConfig = ZenGameConfig.Default();
+        zenGameConfig = RemoteConfigFile.ConfigOrDefault();
         ZenGameConfigManager.UpdateConfig(zenGameConfig);
         Init();
         if (!forcedLevelApplied && testLevelBasedOnIndex && zenGameController != null)
@@ -50,8 +50,8 @@ public sealed class ZenGameInit : PuzzleHost
         var c = zenGameController;
         // a full holder waits for its screen: neither key acts under it
         if (c == null || c.destroyed || levelEnded || c.gameCompleteData == null || c.gameLogic?.IsGameOver == true) return;
-        if (Input.GetKeyDown(Key.Space)) c.TrriggerOnAllCardFinishedEvent(c.currentLevelData, c.gameCompleteData.currentActiveSubLevelIndex);
-        else if (Input.GetKeyDown(Key.F) && c.gameLogic != null && c.IsInputActive()) FillHolder(c.gameLogic);
+        if (Input.GetDeveloperKeyDown(Key.Space)) c.TrriggerOnAllCardFinishedEvent(c.currentLevelData, c.gameCompleteData.currentActiveSubLevelIndex);
+        else if (Input.GetDeveloperKeyDown(Key.F) && c.gameLogic != null && c.IsInputActive()) FillHolder(c.gameLogic);
     }
 
     /// <summary>A new puzzle at the stored level index, stretched over the host's parent; the previous one goes first.</summary>

@@ -28,7 +28,7 @@ public sealed class ZenGameManager : PuzzleHost
         if (started) return;
         started = true;
         if (!ApplyLevelTable()) return;
-        ZenGameConfigManager.UpdateConfig(ZenGameConfig.Default());
+        ZenGameConfigManager.UpdateConfig(RemoteConfigFile.ConfigOrDefault());
         Init();
         if (zenGameController != null) zenGameController.currentLevelIndexInSequence = ZenGameController.GetCurrentLevelIndex;
         if (leaveConfirm != null) leaveConfirm.onYes = LeaveLevel;

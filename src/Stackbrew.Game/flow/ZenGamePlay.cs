@@ -39,6 +39,7 @@ public sealed class ZenGamePlay : Behaviour
 
     private bool useCoinSystem = true;
     private bool bound;
+    private Coroutine? shake;
 
     /// <summary>The short note that a shuffle with an empty holder has nothing to do; shown for a moment over the holder.</summary>
     public SceneObject? shuffleNote;
@@ -247,8 +248,10 @@ public sealed class ZenGamePlay : Behaviour
     /// <summary>A shuffle pressed with an empty holder spends nothing: the button shakes and the note says why.</summary>
     private void NothingToShuffle(ButtonView view)
     {
-        view.transform.localRotation = System.Numerics.Quaternion.Identity;
-        StartCoroutine(Feedback.EffectsUtil.ShakeOjectEffect(view.transform, 0f, ShakeSeconds, null));
+        // a press during a shake starts it again from upright, or the shake would come to rest leaning
+        if (shake != null) StopCoroutine(shake);
+        view.transform.localRotation = Quaternion.Identity;
+        shake = StartCoroutine(Feedback.EffectsUtil.ShakeOjectEffect(view.transform, 0f, ShakeSeconds, () => shake = null));
         if (shuffleNote == null) return;
         shuffleNote.SetActive(true);
         Invoke(HideShuffleNote, ShuffleNoteSeconds);

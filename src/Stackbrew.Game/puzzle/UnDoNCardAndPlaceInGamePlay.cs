@@ -22,7 +22,7 @@ public class UnDoNCardAndPlaceInGamePlay
         mergeholderList.Remove(card);
         cell.cardView = card;
         cell.hasCardStatus = ZenGameLogic.CardGridNodeStatus.HasCard;
-        cell.cardLayer.cards.Add(cell);
+        zenGameLogic.InsertInStackingOrder(cell);
         card.cardStatus = ZenGameLogic.CardStatus.InGame;
         card.holder = null;
         zenGameLogic.RelinkHolderSlots();

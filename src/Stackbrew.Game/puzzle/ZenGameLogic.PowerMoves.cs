@@ -27,13 +27,12 @@ public partial class ZenGameLogic
 
         var move = new UnDoNCardAndPlaceInGamePlay(this) { undoCard = card };
         move.GetResult();
-
-        SortCardsInAllLayers();
-        UpdateCardViewBasedOnBlockStatusWithAnimation();
-
         var cell = card.cardData!;
+        UpdateCoveringAround(cell);
+
+        // the other layers are stacked already: only the returned card needs its place in its own layer
         card.transform.SetParent(cell.cardLayer.layerParent, worldPositionStays: true);
-        SortCardsInAllLayers();
+        RestackReturnedCard(cell);
         ReturnToCell(card);
         foreach (var h in mergeholderList)
             if (h.holder != null) h.transform.LocalMoveTo(h.holder.localPositionForGamePlayParent, 0.2f);

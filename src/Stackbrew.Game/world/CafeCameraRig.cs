@@ -27,7 +27,8 @@ public static class CafeCameraRig
 
     /// <summary>
     /// The rig, looking at <paramref name="lookAt"/>, dragged within the box from <paramref name="boxMin"/> to
-    /// <paramref name="boxMax"/> (world units); edge scrolling is on when <paramref name="edgeScrolling"/> is.
+    /// <paramref name="boxMax"/> (world units); edge scrolling is on when <paramref name="edgeScrolling"/> is and the
+    /// box lets the view move across or along (x or z).
     /// </summary>
     public static PanZoom Build(Vector3 lookAt, Vector3 boxMin, Vector3 boxMax, float orthographicSize = 11f, bool edgeScrolling = true, Transform? parent = null)
     {
@@ -58,7 +59,9 @@ public static class CafeCameraRig
 
         var edges = rig.AddComponent<CameraController>();
         edges.speed = EdgeScrollSpeed;
-        edges.activeMovement = edgeScrolling;
+        // the edges scroll across (x) and along (z); a box held on one line up and down the floors has neither,
+        // so there the edges would only look like they should scroll: they are off
+        edges.activeMovement = edgeScrolling && (boxMin.X < boxMax.X || boxMin.Z < boxMax.Z);
         edges.widthBoundValue = EdgeBand;
         edges.heightBoundValue = EdgeBand;
         edges.leftSideXclamp = boxMin.X;

@@ -22,8 +22,11 @@ public sealed class CatNPC : Behaviour
         Cat = 1,
     }
 
-    /// <summary>One look of a pet: the fur of its body and head, and the darker ears and tail.</summary>
-    public readonly record struct Look(Color fur, Color dark);
+    /// <summary>One look of a pet: the fur of its body and head, the darker ears and tail, and what a player calls it.</summary>
+    public readonly record struct Look(Color fur, Color dark, string name = "");
+
+    /// <summary>The note that says a pet has left: "Ginger cat went home".</summary>
+    public const string WentHomeText = " went home";
 
     /// <summary>Seconds of the hop onto a customer's pet spot and back down.</summary>
     public const float HopSeconds = 0.3f;
@@ -70,6 +73,15 @@ public sealed class CatNPC : Behaviour
     /// <summary>The pet was made again from the stored pet count, with half a life.</summary>
     public bool againSpawn;
 
+    /// <summary>A whole life, in the same steps as <see cref="deadTimer"/>: what the life bar measures against.</summary>
+    public float lifeSpan;
+
+    /// <summary>What a player calls this pet ("ginger cat"), from its look.</summary>
+    public string lookName = "";
+
+    /// <summary>Told once, as the pet leaves for good.</summary>
+    public Action<CatNPC>? wentHome;
+
     public PETTYPE pettype;
     public float earningValue = 1f;
     public float deadtime = 300f;
@@ -99,6 +111,19 @@ public sealed class CatNPC : Behaviour
     /// <summary>The pet is up on a customer's pet spot (or hopping onto it).</summary>
     public bool isPlaying => onSpot;
 
+    /// <summary>The share of a whole life left, 0 to 1 (a pet made again at load starts at a half).</summary>
+    public float LifeLeft => lifeSpan > 0f ? Math.Clamp(deadTimer / lifeSpan, 0f, 1f) : 0f;
+
+    /// <summary>Whether the pet has used up its life and is leaving.</summary>
+    public bool hasLeft => leaving;
+
+    /// <summary>The note for this pet's leaving, its name first: "Ginger cat went home".</summary>
+    public string WentHomeNote()
+    {
+        string who = lookName.Length == 0 ? "Your pet" : char.ToUpperInvariant(lookName[0]) + lookName[1..];
+        return who + WentHomeText;
+    }
+
     protected override void Awake()
     {
         m_Agent = sceneObject.GetOrAddComponent<NavAgent>();
@@ -119,6 +144,7 @@ public sealed class CatNPC : Behaviour
         {
             leaving = true;
             if (LevelManager._instance is { } world) world.UpdateValueData(Upgradevaluetype.petcount, Math.Max(0f, world.petcount - 1f));
+            wentHome?.Invoke(this);
             // the destroy takes effect at the end of the frame, so the rest of this step still runs
             SceneObject.Destroy(sceneObject);
         }
@@ -161,8 +187,9 @@ public sealed class CatNPC : Behaviour
                     customer.catnpc = this;
                     // a visit makes the customer stay a whole stay from now
                     customer.elapsedtime = new Currency.IdleCurrency(0);
-                    destination = place.pos;
                     catDestination = place.catCheckpoint != null ? place.catCheckpoint.position : place.pos;
+                    // the pet walks up beside the customer, on the floor under its spot, never into the customer
+                    destination = new Vector3(catDestination.X, place.pos.Y, catDestination.Z);
                     StartWalk();
                     return destination;
                 }
@@ -214,6 +241,7 @@ public sealed class CatNPC : Behaviour
     public void TimerSet()
     {
         float span = LevelManager._instance?.catDeadTime ?? 0f;
+        lifeSpan = span;
         deadTimer = againSpawn ? span / 2f : span;
     }
 
@@ -225,6 +253,7 @@ public sealed class CatNPC : Behaviour
         materialID = id;
         if (catmaterials.Count == 0) return;
         var look = catmaterials[((id % catmaterials.Count) + catmaterials.Count) % catmaterials.Count];
+        lookName = look.name;
         var model = catskinmesh ?? transform;
         foreach (var part in model.sceneObject.GetComponentsInChildren<ShapeRenderer>(true))
         {

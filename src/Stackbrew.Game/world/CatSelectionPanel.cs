@@ -7,7 +7,8 @@ using Stackbrew.Engine.Ui;
 namespace Stackbrew.World;
 
 /// <summary>
-/// The pet panel: one offer row per pet, each bought with money at a price that doubles with every purchase.
+/// The pet panel: one offer row per pet, each bought with money (a coin price button on every row) at a price
+/// that doubles with every purchase. It keeps the pets it made, so each row can show how long its pets stay.
 /// Showing the panel builds the rows from the stored prices (and moves the second tutorial's pointer onto the
 /// first buy button); hiding it ends the second tutorial, stores the rows' prices and throws the rows away.
 /// </summary>
@@ -26,6 +27,11 @@ public sealed class CatSelectionPanel : Behaviour
 
     public string? moneyImage;
     public string? diamondImage;
+
+    /// <summary>The badge picture of a rewarded offer, and its tint.</summary>
+    public string? videoImage;
+
+    public Color videoTint = Color.white;
     public Template<CatSelectionRow>? catSelectionTemplate;
     public Transform? catLayoutParentObject;
     public string? catDisableImage;
@@ -41,6 +47,27 @@ public sealed class CatSelectionPanel : Behaviour
     public float rowStep = 250f;
 
     private bool hiding;
+
+    /// <summary>The pets this panel has made that are still in the cafe.</summary>
+    public readonly List<CatNPC> pets = new();
+
+    /// <summary>Told when one of the panel's pets leaves for good (the cafe shows a note).</summary>
+    public Action<CatNPC>? petWentHome;
+
+    /// <summary>How many pets of an offer's look are in the cafe, and the life left of the one that leaves first.</summary>
+    public (int count, float soonest) PetsOf(int look)
+    {
+        pets.RemoveAll(p => p.destroyed || p.hasLeft);
+        int count = 0;
+        float soonest = 1f;
+        foreach (var p in pets)
+        {
+            if (p.materialID != look) continue;
+            count++;
+            soonest = Math.Min(soonest, p.LifeLeft);
+        }
+        return (count, count == 0 ? 0f : soonest);
+    }
 
     /// <summary>True between a close press and the panel being put away.</summary>
     public bool isHiding => hiding;
@@ -95,14 +122,32 @@ public sealed class CatSelectionPanel : Behaviour
             row.cost = prices[i];
             spawnRowsSelection.Add(row);
             if (row.transform is RectTransform rt) rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, -rowStep * (spawnRowsSelection.Count - 1));
-            if (row.catImage != null) row.catImage.sprite = offer.catImage;
+            if (row.catImage != null)
+            {
+                row.catImage.sprite = offer.catImage;
+                // a row that draws the pet's face itself has no picture, and no empty frame either
+                row.catImage.enabled = offer.catImage != null;
+            }
             row.ShowPrice();
-            bool video = offer.cattype == CatData.catCurrencyType.Reward;
-            row.isVideoButton = video;
-            row.VideoButton?.SetActive(video);
-            row.nonVideoButton?.SetActive(!video);
-            if (!video && row.currencyImage != null)
-                row.currencyImage.sprite = offer.cattype == CatData.catCurrencyType.Diamond ? diamondImage : moneyImage;
+            // every offer is paid with coins, so every price button shows the coin; a gem or video offer only
+            // wears a small badge of its kind on the row
+            row.isVideoButton = false;
+            row.VideoButton?.SetActive(false);
+            row.nonVideoButton?.SetActive(true);
+            if (row.currencyImage != null) row.currencyImage.sprite = moneyImage;
+            if (row.badge != null)
+            {
+                string? badge = offer.cattype switch
+                {
+                    CatData.catCurrencyType.Diamond => diamondImage,
+                    CatData.catCurrencyType.Reward => videoImage,
+                    _ => null,
+                };
+                row.badge.sprite = badge;
+                // the play picture is a plain shape that takes the row's accent; the gem keeps its own colours
+                row.badge.color = badge == videoImage ? videoTint : Color.white;
+                row.badge.sceneObject.SetActive(badge != null);
+            }
             row.UpdateButtonState();
         }
         firstRowButton = spawnRowsSelection.Count > 0 ? spawnRowsSelection[0].BuyControl()?.transform : null;
@@ -164,7 +209,15 @@ public sealed class CatSelectionPanel : Behaviour
         // the pet starts before its first frame, so its life and look are set in time
         pet.againSpawn = again;
         pet.SetLook(id);
+        pets.Add(pet);
+        pet.wentHome = WentHome;
         return pet;
+    }
+
+    private void WentHome(CatNPC pet)
+    {
+        pets.Remove(pet);
+        petWentHome?.Invoke(pet);
     }
 
     /// <summary>The stored prices, each one a usable amount; a damaged one falls back to its first-run price.</summary>

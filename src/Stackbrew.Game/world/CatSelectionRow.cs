@@ -17,6 +17,9 @@ public sealed class CatSelectionRow : Behaviour
     public IdleCurrency cost;
     public Image? catImage;
     public Image? currencyImage;
+
+    /// <summary>A small badge of the offer's kind (gems, video) on the row; never the price's picture.</summary>
+    public Image? badge;
     public Text? currencyValue;
 
     /// <summary>The price button, with the money or gem picture.</summary>

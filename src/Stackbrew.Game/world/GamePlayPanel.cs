@@ -61,6 +61,7 @@ public sealed class GamePlayPanel : Behaviour
         uiManager = UIManager._instance;
         // the switch is remembered: a player who turned the sound off starts the next visit silent
         SoundSwitch.ApplyStored();
+        SoundVolumes.ApplyStored();
         SetSoundPicture(SoundSwitch.StartsOn);
         SetVibrationPicture();
         if (levelManager != null)
@@ -82,7 +83,7 @@ public sealed class GamePlayPanel : Behaviour
         IndicatorCheck();
         if (Input.GetKeyDown(Key.Escape)) BackKey();
         // a development aid: the upgrade panel at once, tutorial or not
-        else if (Input.GetKeyDown(Key.U)) ToggleUpgradePanel();
+        else if (Input.GetDeveloperKeyDown(Key.U)) ToggleUpgradePanel();
     }
 
     protected override void LateUpdate()
@@ -104,7 +105,9 @@ public sealed class GamePlayPanel : Behaviour
         taskIndicator?.SetActive(stars);
         zenplayIndicator?.SetActive(!stars);
         var record = world.npcCharactersdata._mydata;
-        bool upgrade = Affords(world.money, record.FOODEARNING) || Affords(world.money, record.NPCSTAYTIME) || Affords(world.money, record.PETEARNING);
+        // a track at its top sells nothing more, so it never lights the dot
+        bool upgrade = false;
+        foreach (var track in UpgradeTrack.All) upgrade |= track.Affords(record, world.money);
         upgradeIndicator?.SetActive(upgrade);
         bool pet = record.catcostdata is { Count: > 0 } prices && world.money > prices[0];
         catIndicator?.SetActive(pet);
@@ -214,6 +217,7 @@ public sealed class GamePlayPanel : Behaviour
             SetSoundPicture(true);
         }
         isSettingOpen = !isSettingOpen;
+        (uiManager is { destroyed: false } ? uiManager : UIManager._instance)?.settingspopup?.sceneObject.SetActive(isSettingOpen);
         float to = isSettingOpen ? 1f : 0f;
         foreach (var t in SettingsButtons())
         {
@@ -243,6 +247,8 @@ public sealed class GamePlayPanel : Behaviour
         else if (Shown(ui.popupzengame)) ui.popupzengame!.OnCloseButton();
         // the gift is the player's either way: the back key takes it as the button does
         else if (Shown(ui.gemspanel)) ui.gemspanel!.GetButton();
+        // so are the earnings of the time away: the back key collects them
+        else if (LevelManager._instance?.welcomeBack is { IsShown: true } welcome) welcome.Collect();
         else if (Shown(ui.upgradepanel)) ToggleUpgradePanel();
         else if (Shown(ui.taskpanel)) StartCoroutine(PanelsOnOff(ui.taskpanel!.sceneObject));
         else if (Shown(catselection)) StartCoroutine(PanelsOnOff(catselection!.sceneObject));
@@ -274,6 +280,4 @@ public sealed class GamePlayPanel : Behaviour
     {
         if (sound_Button != null && sound_Imagies.Length > 1) sound_Button.sprite = sound_Imagies[on ? 0 : 1];
     }
-
-    private static bool Affords(IdleCurrency money, List<CalculationData>? track) => track is { Count: > 0 } && money > track[0].cost;
 }

@@ -43,6 +43,12 @@ public sealed partial class LevelManager
     /// <summary>The counter, where every customer orders first.</summary>
     public Vector3 cafePoint;
 
+    /// <summary>The heading (degrees from +z toward +x) a customer faces while ordering and waiting in line: toward the counter.</summary>
+    public float orderHeading = 270f;
+
+    /// <summary>The line of customers at the counter.</summary>
+    public readonly CounterQueue counterQueue = new();
+
     /// <summary>Seconds a customer stands at the counter ordering.</summary>
     public float waitTimeforOrder = 2f;
 
@@ -98,6 +104,7 @@ public sealed partial class LevelManager
         if (timeforSpawn <= FirstSpawnSecond)
             Log.Error($"The wait between customers must be able to exceed {FirstSpawnSecond} seconds, but timeforSpawn is {timeforSpawn}; customers come every {FirstSpawnSecond} seconds", this);
         Invoke(SpawnNPCCharacter, NextSpawnDelay());
+        OfferOfflineEarnings();
     }
 
     protected override void Update()
@@ -108,7 +115,7 @@ public sealed partial class LevelManager
             isMouseDrag = false;
         }
         // a development aid: a customer at once
-        if (Input.GetKeyDown(Key.Space)) SpawnNPCCharacter();
+        if (Input.GetDeveloperKeyDown(Key.Space)) SpawnNPCCharacter();
     }
 
     protected override void OnDestroy()
@@ -121,7 +128,8 @@ public sealed partial class LevelManager
     public void SpawnNPCCharacter()
     {
         bool anyPlace = cafeCheckpoints.Count > 0 || chekpointsList.TotalCheckPointsCountofTable() > 0;
-        if (isSpawn && anyPlace && isInteractable)
+        // a customer comes in only while the line at the counter has room for it
+        if (isSpawn && anyPlace && isInteractable && !counterQueue.IsFull)
         {
             var looks = npcCharactersdata.npcCharacters;
             if (looks.Count == 0)
@@ -240,6 +248,16 @@ public sealed partial class LevelManager
         yield return new WaitForSeconds(2f);
         Log.Info("Finger ON");
         ShowTutorialPointer(true);
+    }
+
+    /// <summary>The second lesson at a later start: the pet button, then the pointer on it, as after the first puzzle.</summary>
+    public IEnumerator ResumeSecondTutorial()
+    {
+        yield return new WaitForSeconds(2f);
+        ShowPetButton();
+        yield return new WaitForSeconds(2f);
+        // a player who went straight to the puzzle meets the pointer when the puzzle closes
+        if (puzzle == null && !SecondTutorialFinish()) ShowTutorialPointer(true);
     }
 
     /// <summary>True while the second tutorial keeps items and the puzzle closed.</summary>

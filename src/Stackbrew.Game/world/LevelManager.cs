@@ -49,10 +49,9 @@ public sealed partial class LevelManager : Behaviour
 
     protected override void OnApplicationQuit()
     {
-        // a player who quits in the middle of a tutorial finds every tutorial done at the next start
-        Prefs.SetFloat(SecondTutorialKey, 1f);
-        Prefs.SetInt(StoryTutorialKey, 1);
-        Prefs.SetInt(TutorialKey, 1);
+        // the tutorial flags stay as the player's steps stored them, so a player who quits mid-way is met where
+        // they stood at the next start; the time is stamped so the next start can pay the time away
+        StampQuitTime();
         SaveValueData();
     }
 

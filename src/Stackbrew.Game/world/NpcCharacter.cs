@@ -47,6 +47,11 @@ public sealed partial class NpcCharacter : Behaviour
     private bool placeHeld;
     private bool paysNothing;
     private bool gone;
+    private bool ordering;
+
+    // the place in the counter's line walked to (or stood at) last, and whether the customer stands there waiting
+    private int lineSpot = -1;
+    private bool waitingInLine;
 
     /// <summary>The walker that carries the customer.</summary>
     public NavAgent agent => m_Agent;
@@ -86,7 +91,13 @@ public sealed partial class NpcCharacter : Behaviour
         defaultpos = transform.localPosition;
         DoAnimatorTrigger(CharacterAnimations.Walk);
         cafeDestination = world?.cafePoint ?? transform.position;
-        m_Agent.SetDestination(cafeDestination);
+        // everyone joins the line at the counter; the first in it walks straight up to the counter point
+        if (world != null)
+        {
+            lineSpot = world.counterQueue.Join(this);
+            m_Agent.SetDestination(world.counterQueue.Spot(lineSpot, cafeDestination, transform.position, transform.position - new Vector3(0, 0, 1), world.orderHeading));
+        }
+        else m_Agent.SetDestination(cafeDestination);
 
         if (orderPopup != null)
         {
@@ -97,8 +108,15 @@ public sealed partial class NpcCharacter : Behaviour
 
     protected override void Update()
     {
-        if (gone || m_Agent.pathPending || !m_Agent.enabled || m_Agent.remainingDistance != 0f) return;
-        if (!isStandnearcafeOrder) StartCoroutine(standtoorder());
+        if (gone) return;
+        if (!isStandnearcafeOrder && !ordering && WaitsInLine()) return;
+        if (m_Agent.pathPending || !m_Agent.enabled || m_Agent.remainingDistance != 0f) return;
+        if (!isStandnearcafeOrder)
+        {
+            if (ordering) return;
+            ordering = true;
+            StartCoroutine(standtoorder());
+        }
         else if (!isStandtoTable)
         {
             if (checkpoint != null && checkpoint.isCafePoint) StartCoroutine(standnearcafepoint());
@@ -116,6 +134,54 @@ public sealed partial class NpcCharacter : Behaviour
     {
         m_Agent.destinationUnreachable -= OnWayLost;
         LevelManager._instance?.spawnedAgents.Remove(this);
+        LevelManager._instance?.counterQueue.Leave(this);
+    }
+
+    /// <summary>The heading a customer turns to at its place: a seat's or a standing place's own, as the cafe's data has it.</summary>
+    public static float PlaceHeading(CheckPoint place)
+    {
+        ArgumentNullException.ThrowIfNull(place);
+        return place.rotationValue;
+    }
+
+    /// <summary>The heading (degrees from +z toward +x) that looks from one point at another on the floor.</summary>
+    public static float HeadingTowards(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        if (d.X * d.X + d.Z * d.Z < 1e-8f) return 0f;
+        float deg = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+        return (deg % 360f + 360f) % 360f;
+    }
+
+    /// <summary>
+    /// The line at the counter: a customer behind another walks to its place in the line, stands there facing
+    /// the counter, and steps up when the line moves. Answers whether the line has this frame; the first in the
+    /// line orders when it reaches the counter point, as before.
+    /// </summary>
+    private bool WaitsInLine()
+    {
+        var world = LevelManager._instance;
+        if (world == null) return false;
+        int index = world.counterQueue.IndexOf(this);
+        if (index < 0) return false;
+        if (index != lineSpot)
+        {
+            lineSpot = index;
+            waitingInLine = false;
+            m_Agent.enabled = true;
+            DoAnimatorTrigger(CharacterAnimations.Walk);
+            m_Agent.SetDestination(world.counterQueue.Spot(index, cafeDestination, defaultpos, exitPoint, world.orderHeading));
+            return true;
+        }
+        if (index == 0) return false;
+        if (!waitingInLine && m_Agent.enabled && !m_Agent.pathPending && m_Agent.remainingDistance == 0f)
+        {
+            waitingInLine = true;
+            m_Agent.enabled = false;
+            DoAnimatorTrigger(CharacterAnimations.Idle);
+            transform.RotateTo(new Vector3(0, world.orderHeading, 0), 0.2f);
+        }
+        return true;
     }
 
     /// <summary>Chooses a free place and takes it: a seat on any floor when there is one, else a standing place.</summary>
@@ -224,10 +290,13 @@ public sealed partial class NpcCharacter : Behaviour
             popup?.sceneObject.SetActive(true);
             m_Agent.enabled = false;
             DoAnimatorTrigger(CharacterAnimations.Idle);
-            transform.RotateTo(new Vector3(0, -90, 0), 0.2f);
+            // the counter is in front: the customer orders facing it
+            transform.RotateTo(new Vector3(0, world?.orderHeading ?? 0f, 0), 0.2f);
             yield return new WaitForSeconds(world?.waitTimeforOrder ?? 0f);
             if (totalcountofTable() > 0 || HasFreeStandingPlace()) break;
         }
+        // ordered: the next in line steps up to the counter
+        world?.counterQueue.Leave(this);
         m_Agent.enabled = true;
         DoAnimatorTrigger(CharacterAnimations.WalkwithCoffee);
         isStandnearcafeOrder = true;
@@ -237,7 +306,8 @@ public sealed partial class NpcCharacter : Behaviour
 
     private IEnumerator standneartable() => Stay(CharacterAnimations.Sit, rotationvalue);
 
-    private IEnumerator standnearcafepoint() => Stay(CharacterAnimations.StandingCoffee, 90f);
+    // a standing place has its own heading too, toward the counter or the window it stands by
+    private IEnumerator standnearcafepoint() => Stay(CharacterAnimations.StandingCoffee, checkpoint != null ? PlaceHeading(checkpoint) : rotationvalue);
 
     private IEnumerator Stay(string pose, float heading)
     {
@@ -335,6 +405,7 @@ public sealed partial class NpcCharacter : Behaviour
     private void Leave()
     {
         gone = true;
+        LevelManager._instance?.counterQueue.Leave(this);
         // a customer that leaves without the end of a stay (a lost way) still sends its pet back down
         ReleaseVisitingPet();
         var world = LevelManager._instance;

@@ -130,7 +130,7 @@ public sealed class PanZoom : Behaviour
 
         var here = CamT.position;
         touchStart += here - lastDragPosition;
-        var offset = touchStart - PointerInWorld(cam);
+        var offset = AlongFreeAxes(touchStart - PointerInWorld(cam), cam);
         var target = ClampToBox(here + offset);
         CamT.position = Vector3.Lerp(here, target, float.IsNaN(speed) ? 0f : Math.Clamp(speed, 0f, 1f));
         lastDragPosition = CamT.position;
@@ -138,7 +138,7 @@ public sealed class PanZoom : Behaviour
 
     protected override void OnDisable() => holdCanDrag = twoFingersDown = false;
 
-    /// <summary>Glides the view to a pet's place over half a second, ending inside the drag box like every glide.</summary>
+    /// <summary>Glides the view to a pet's place over half a second, ending inside the drag box like every glide, the place in the middle.</summary>
     public void CamFocustoCat(Transform target)
     {
         ArgumentNullException.ThrowIfNull(target);
@@ -180,10 +180,71 @@ public sealed class PanZoom : Behaviour
 
     private static Vector3 PointerInWorld(WorldCamera cam) => cam.ScreenToWorldPoint(new Vector3(Input.mousePosition, 0f));
 
-    // a linear glide to the world point, clamped into the box, in the parent's space of the moved object
+    /// <summary>
+    /// The move of the view, along the axes its box lets it move on, that shifts every point on screen as far as
+    /// <paramref name="offset"/> does. A box that holds the view on one line (the cafe's: up and down the floors)
+    /// turns a finger's move into the longer move along that line that keeps the touched point under the finger,
+    /// instead of the part of the finger's move that happens to lie along the line. Screen moves the free axes
+    /// cannot make (across the line) are left out.
+    /// </summary>
+    public Vector3 AlongFreeAxes(Vector3 offset, WorldCamera cam)
+    {
+        ArgumentNullException.ThrowIfNull(cam);
+        Span<Vector3> axes = stackalloc Vector3[3];
+        int free = 0;
+        if (xPos.X < xPos.Y) axes[free++] = Vector3.UnitX;
+        if (yPos.X < yPos.Y) axes[free++] = Vector3.UnitY;
+        if (zPos.X < zPos.Y) axes[free++] = Vector3.UnitZ;
+        // every way is open: the view follows the finger as it is; none: it stays
+        if (free == 3) return offset;
+        if (free == 0) return Vector3.Zero;
+        var f = cam.forward;
+        Vector3 OnScreen(Vector3 v) => v - Vector3.Dot(v, f) * f;
+        var wanted = OnScreen(offset);
+        var a = OnScreen(axes[0]);
+        float aa = Vector3.Dot(a, a);
+        if (free == 1) return aa < 1e-6f ? Vector3.Zero : axes[0] * (Vector3.Dot(wanted, a) / aa);
+        // two free axes: the least-squares move in their plane
+        var b = OnScreen(axes[1]);
+        float ab = Vector3.Dot(a, b), bb = Vector3.Dot(b, b), det = aa * bb - ab * ab;
+        if (Math.Abs(det) < 1e-6f) return aa < 1e-6f ? Vector3.Zero : axes[0] * (Vector3.Dot(wanted, a) / aa);
+        float wa = Vector3.Dot(wanted, a), wb = Vector3.Dot(wanted, b);
+        return axes[0] * ((wa * bb - wb * ab) / det) + axes[1] * ((wb * aa - wa * ab) / det);
+    }
+
+    /// <summary>
+    /// Raises the top of the box on its free axes as far as a glide needs to bring each of <paramref name="targets"/>
+    /// to the middle of the view, so a star floating high on the roof's far corner does not end a glide at the
+    /// box's edge, low in the view.
+    /// </summary>
+    public void ReachUpTo(IEnumerable<Vector3> targets)
+    {
+        ArgumentNullException.ThrowIfNull(targets);
+        var cam = cam1 ?? WorldCamera.main;
+        if (cam == null) return;
+        var here = transform.position;
+        foreach (var t in targets)
+        {
+            var goal = here + AlongFreeAxes(t - here, cam);
+            if (xPos.X < xPos.Y) xPos.Y = Math.Max(xPos.Y, goal.X);
+            if (yPos.X < yPos.Y) yPos.Y = Math.Max(yPos.Y, goal.Y);
+            if (zPos.X < zPos.Y) zPos.Y = Math.Max(zPos.Y, goal.Z);
+        }
+    }
+
+    /// <summary>Where a glide to <paramref name="point"/> ends: the view that shows the point in its middle, as near as the box allows.</summary>
+    public Vector3 GlideGoal(Vector3 point)
+    {
+        var here = transform.position;
+        var cam = cam1 ?? WorldCamera.main;
+        return ClampToBox(cam == null ? point : here + AlongFreeAxes(point - here, cam));
+    }
+
+    // a linear glide that brings the world point to the middle of the view (clamped into the box), in the
+    // parent's space of the moved object
     private void GlideTo(Vector3 point, float seconds)
     {
-        var goal = ClampToBox(point);
+        var goal = GlideGoal(point);
         transform.LocalMoveTo(transform.parent is { } p ? p.InverseTransformPoint(goal) : goal, seconds).SetEase(Ease.Linear);
     }
 

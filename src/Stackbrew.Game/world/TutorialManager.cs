@@ -70,6 +70,11 @@ public sealed class TutorialManager : Behaviour
     /// <summary>What the hand is pointing at now, or none.</summary>
     public Transform? currentTarget => target;
 
+    /// <summary>True while an open screen lies over the target: the hand and its hint are then out of sight.</summary>
+    public bool isCovered { get; private set; }
+
+    private CanvasGroup? handGroup, hintGroup;
+
     protected override void OnEnable()
     {
         if (tutorialTextObject != null && tutorialtmp == null) tutorialtmp = tutorialTextObject.GetComponent<Text>();
@@ -81,15 +86,22 @@ public sealed class TutorialManager : Behaviour
     protected override void Update()
     {
         // a development aid: walks the first three steps over and over
-        if (!Input.GetKeyDown(Key.Q)) return;
+        if (!Input.GetDeveloperKeyDown(Key.Q)) return;
         GotoDestination(num);
         num = (num + 1) % 3;
     }
 
-    protected override void LateUpdate() => FollowTarget();
+    protected override void LateUpdate()
+    {
+        FollowTarget();
+        bool covered = target is { destroyed: false } && UIManager._instance is { } ui && ui.Covers(target);
+        if (covered != isCovered || handGroup == null) ShowUncovered(!covered);
+    }
 
     protected override void OnDisable()
     {
+        // the hint leaves with the hand, and comes back with the step the hand shows next
+        tutorialTextObject?.SetActive(false);
         move?.Kill();
         move = null;
         moveBlend = 1f;
@@ -200,6 +212,19 @@ public sealed class TutorialManager : Behaviour
         if (tutorialtmp != null) tutorialtmp.text = text;
         // the hint comes back with its new words, also after the pointer rested during a build
         tutorialTextObject?.SetActive(true);
+    }
+
+    /// <summary>Hides the hand and its hint while their target is covered, without losing the step they stand on.</summary>
+    private void ShowUncovered(bool shown)
+    {
+        isCovered = !shown;
+        handGroup ??= GetComponent<CanvasGroup>() ?? sceneObject.AddComponent<CanvasGroup>();
+        handGroup.alpha = shown ? 1f : 0f;
+        handGroup.blocksRaycasts = shown;
+        if (tutorialTextObject == null) return;
+        hintGroup ??= tutorialTextObject.GetComponent<CanvasGroup>() ?? tutorialTextObject.AddComponent<CanvasGroup>();
+        hintGroup.alpha = shown ? 1f : 0f;
+        hintGroup.blocksRaycasts = shown;
     }
 
     private void FollowTarget()

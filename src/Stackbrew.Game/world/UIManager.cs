@@ -47,8 +47,19 @@ public sealed partial class UIManager : Behaviour
         var world = LevelManager._instance;
         world?.taskData.LoadData();
         if (world != null && tutorialmanager != null) tutorialmanager.tutorialNumber = StartingStep(world);
-        // a player who has not yet finished the first tutorial hears the story (again, after a restart)
+        ResumeFirstRun(world);
+    }
+
+    /// <summary>
+    /// Meets the player where the first run stood when the game last closed: until the first tutorial is over the
+    /// story is told (again), after which the pointer comes on the step past the builds already made; once the
+    /// first puzzle is behind them, the pointer leads to the pet button again until a pet is bought (without
+    /// holding the cafe: a returning player may play on first).
+    /// </summary>
+    private void ResumeFirstRun(LevelManager? world)
+    {
         if (!LevelManager.TutorialFinish()) storytutorial?.sceneObject.SetActive(true);
+        else if (!LevelManager.SecondTutorialFinish() && world != null) world.StartCoroutine(world.ResumeSecondTutorial());
     }
 
     protected override void OnDisable() => transform.localScale = Vector3.Zero;

@@ -7,15 +7,16 @@ namespace Stackbrew.World;
 
 /// <summary>
 /// One row of the upgrade panel: a track's level, value and price, a slider of the level and the buy button.
-/// The row loads half a second after it shows; each press raises the stored level, value and price by the
-/// track's factors and takes the price the player saw from the cafe's money.
+/// The row shows its stored entry as it shows (and reads it again half a second later); each press raises the
+/// stored level, value and price by the track's factors and takes the price the player saw from the cafe's
+/// money. The top level is the last one sold: there the price reads the track's top text and the button is off.
 /// </summary>
 public sealed class UpgradeManager : Behaviour
 {
     /// <summary>How long after the row shows it loads the stored record.</summary>
     public const float LoadDelay = 0.5f;
 
-    public const string LevelPrefix = "LevelNumber : ";
+    public const string LevelPrefix = "Level ";
 
     public enum UpgradeMode
     {
@@ -54,20 +55,29 @@ public sealed class UpgradeManager : Behaviour
 
     protected override void OnEnable()
     {
+        // the stored level, value and price show from the first frame; half a second later the row reads the
+        // record once more, so a purchase made elsewhere meanwhile shows too
         IsLoaded = false;
+        Intialize();
         Invoke(Intialize, LoadDelay);
     }
 
     protected override void Update()
     {
-        // a row that has not read its price yet would offer the level for nothing
+        // a row that has not read its price would offer the level for nothing; a row at its top sells nothing
         var world = LevelManager._instance;
-        button.interactable = IsLoaded && world != null && cost < world.money;
+        button.interactable = IsLoaded && !AtTop && world != null && cost < world.money;
     }
 
     protected override void OnDisable() => CancelInvoke(Intialize);
 
     protected override void OnDestroy() => button.onClick.RemoveListener(Upgrade);
+
+    /// <summary>Whether the row's level is its top level (or past it, from a record of older play): nothing more to buy.</summary>
+    public bool AtTop => lnumber >= s_MaxValue;
+
+    /// <summary>The level text, one form before and after a press; a level past the top shows as the top.</summary>
+    public string LevelText(float level) => LevelPrefix + LevelManager.PlainNumber(Math.Min(level, s_MaxValue));
 
     /// <summary>Loads the row's entry from the stored record and shows it.</summary>
     public void Intialize()
@@ -77,26 +87,13 @@ public sealed class UpgradeManager : Behaviour
         slidervalue.interactable = false;
         slidervalue.minValue = s_MinValue;
         slidervalue.maxValue = s_MaxValue;
-        if (UpgradeTrack.For(type) is { } track)
-        {
-            var entry = track.Entry(data);
-            lnumber = entry.levelnumber;
-            upgradevalue = entry.upgradeValue;
-            cost = entry.cost;
-            if (type == UpgradeMode.NPCFOODEARNING) defaultupgradevalue = entry.defaultupgradeValue;
-            slidervalue.value = lnumber;
-            if (s_MaxValue < lnumber)
-            {
-                button.interactable = false;
-                nextupgradecost.text = UpgradeTrack.FinishText;
-            }
-        }
-        if (s_MaxValue > lnumber)
-        {
-            levelnumber.text = LevelManager.PlainNumber(lnumber);
-            nextupgradevalue.text = upgradevalue.ToShortString();
-            nextupgradecost.text = cost.ToShortString();
-        }
+        if (UpgradeTrack.For(type) is not { } track) return;
+        var entry = track.Entry(data);
+        lnumber = entry.levelnumber;
+        upgradevalue = entry.upgradeValue;
+        cost = entry.cost;
+        if (type == UpgradeMode.NPCFOODEARNING) defaultupgradevalue = entry.defaultupgradeValue;
+        Show(track);
         IsLoaded = true;
     }
 
@@ -107,36 +104,40 @@ public sealed class UpgradeManager : Behaviour
         var world = LevelManager._instance;
         if (!IsLoaded || world == null || Records() is not { } characters) return;
         var record = characters._mydata;
-        var track = UpgradeTrack.For(type);
-        if (track != null)
+        if (UpgradeTrack.For(type) is not { } track) return;
+        var entry = track.Entry(record);
+        lnumber = entry.levelnumber;
+        if (AtTop)
         {
-            var entry = track.Entry(record);
-            lnumber = entry.levelnumber;
-            if (lnumber > s_MaxValue)
-            {
-                button.interactable = false;
-                nextupgradecost.text = track.topText;
-                return;
-            }
-            // the price on the button is what the player agreed to; the raised price is for the next level
-            var price = cost;
-            if (!(price < world.money)) return;
-            lnumber += 1f;
-            if (upgradevalue > defaultupgradevalue) cost = cost * track.costFactor;
-            upgradevalue = track.valueFactor * upgradevalue;
-            if (type == UpgradeMode.NPCFOODEARNING) record.spawnCountPerCriteria += 1;
-
-            slidervalue.value = lnumber;
-            levelnumber.text = LevelPrefix + LevelManager.PlainNumber(lnumber);
-            nextupgradevalue.text = upgradevalue.ToShortString();
-            nextupgradecost.text = cost.ToShortString();
-
-            LastCharge = price;
-            world.UpdateValueData(Upgradevaluetype.money, null, world.money - price);
-            world.SaveValueData();
+            button.interactable = false;
+            Show(track);
+            return;
         }
+        // the price on the button is what the player agreed to; the raised price is for the next level
+        var price = cost;
+        if (!(price < world.money)) return;
+        lnumber += 1f;
+        if (upgradevalue > defaultupgradevalue) cost = cost * track.costFactor;
+        upgradevalue = track.valueFactor * upgradevalue;
+        if (type == UpgradeMode.NPCFOODEARNING) record.spawnCountPerCriteria += 1;
+        Show(track);
+        // the last level bought leaves the button off at once, not a frame later
+        if (AtTop) button.interactable = false;
+
+        LastCharge = price;
+        world.UpdateValueData(Upgradevaluetype.money, null, world.money - price);
+        world.SaveValueData();
         saveData(lnumber, upgradevalue, cost);
         characters.LoadData();
+    }
+
+    /// <summary>Level, value, slider and price as they are now; at the top the price gives way to the track's top text.</summary>
+    private void Show(UpgradeTrack track)
+    {
+        slidervalue.value = Math.Min(lnumber, s_MaxValue);
+        levelnumber.text = LevelText(lnumber);
+        nextupgradevalue.text = upgradevalue.ToShortString();
+        nextupgradecost.text = AtTop ? track.topText : cost.ToShortString();
     }
 
     /// <summary>Stores level a, value b and price c in the row's entry of the current record.</summary>

@@ -9,9 +9,9 @@ using Stackbrew.Puzzle;
 namespace Stackbrew.Tools.Bench;
 
 /// <summary>
-/// How the stacking of a layer's cards grows with the layer: one full layer of 150, 1,500 and 14,400 cards
+/// How the stacking of a layer's cards grows with the layer: one full layer of 150, 1,500 and 15,000 cards
 /// (every cell a card). "TapAndUndo" takes the one free card (bottom row, right end) and puts it back, the
-/// undo re-stacking every layer; "Build" builds the whole mini level, whose first stacking sorts the cards
+/// undo putting it back into its layer's stacking order; "Build" builds the whole mini level, whose first stacking sorts the cards
 /// from the order they were read in. Both should grow in step with the cards, not with their square.
 /// </summary>
 [MemoryDiagnoser]
@@ -26,7 +26,7 @@ public class RestackBench
     private CardView freeCard = null!;
     private readonly List<ZenGameLogic> built = new();
 
-    [Params(150, 1500, 14400)]
+    [Params(150, 1500, 15000)]
     public int Cards;
 
     [GlobalSetup]

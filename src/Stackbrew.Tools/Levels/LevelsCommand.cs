@@ -16,6 +16,7 @@ public static class LevelsCommand
                levels rate [--deals N] [--mode Easy|Medium|Hard] [--seed N] [--csv FILE] [--level ID[,ID…]]
                levels solve [ID…] [--deals N] [--budget MS] [--mode Easy|Medium|Hard] [--seed N] [--csv FILE] [--bench plain|removes]
                levels show FILE.json|LEVEL-ID
+               levels report [--levels DIR] [--table FILE]
                levels generate --shape pyramid|ring|bridge|stairs|heart|letters|cup|cat|fish|duck|house|star [--across N] [--rows N] [--layers N]
                                [--cards N] [--stack erode|shift|alternate] [--offset DX,DY] [--groups N] [--slot N]
                                [--trim top|bottom] [--text LETTERS] [--width N] [--out FILE]
@@ -44,6 +45,7 @@ public static class LevelsCommand
                 "show" => Show(options, rest),
                 "solve" => SolveCommand.Run(options, rest),
                 "generate" => Generate(options),
+                "report" => LevelReport.Run(Catalog(options), Console.Out, Console.Error),
                 _ => Fail(Usage),
             };
         }

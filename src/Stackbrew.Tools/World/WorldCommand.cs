@@ -30,6 +30,9 @@ public static class WorldCommand
         }
         var problems = WorldChecker.Check(layout);
         Console.WriteLine($"world check: {path}: {WorldChecker.Summary(layout)}");
+        // every build must be plainly seen from the cafe's camera, not hidden by the floor above
+        problems.AddRange(BuildSight.Check(layout));
+        foreach (string line in BuildSight.Report(layout)) Console.WriteLine($"world check: sight: {line}");
         string tasksPath = args.Length == 3 ? args[2] : Path.Combine(Path.GetDirectoryName(path) ?? "", TasksFileName);
         if (args.Length == 3 || File.Exists(tasksPath))
         {

@@ -121,7 +121,7 @@ def walls(new, back=WALL_BACK, side=WALL_SIDE, height=3.5):
     return props
 
 
-def windows(new, across=(-2.6, 0.4)):
+def windows(new, across=(-2.6, 0.4), side=(-2.6, 0.2), shutters_on_side=False):
     props = []
     for x in across:
         if new:
@@ -129,11 +129,15 @@ def windows(new, across=(-2.6, 0.4)):
                       P("box", x - 1.1, 2.1, 4.46, 0.35, 1.4, 0.05, CORAL), P("box", x + 1.1, 2.1, 4.46, 0.35, 1.4, 0.05, CORAL)]
         else:
             props += [P("box", x, 2.1, 4.48, 1.8, 1.3, 0.05, GREY_D), P("box", x, 2.1, 4.45, 1.9, 0.14, 0.04, WOOD_D, turn=(0, 0, 20))]
-    for z in (-2.6, 0.2):
+    for z in side:
         if new:
             props += [P("box", 5.98, 2.1, z, 0.05, 1.3, 1.8, GLASS), P("box", 5.92, 1.4, z, 0.2, 0.1, 2.0, TRIM)]
+            if shutters_on_side:
+                props += [P("box", 5.96, 2.1, z - 1.1, 0.05, 1.4, 0.35, CORAL), P("box", 5.96, 2.1, z + 1.1, 0.05, 1.4, 0.35, CORAL)]
         else:
             props += [P("box", 5.98, 2.1, z, 0.05, 1.3, 1.8, GREY_D)]
+            if shutters_on_side:
+                props += [P("box", 5.95, 2.1, z + 1.05, 0.04, 1.2, 0.14, WOOD_D, turn=(20, 0, 0))]
     return props
 
 
@@ -202,16 +206,25 @@ def door(new, x, z=4.5):
             P("box", x, 1.6, z - 0.1, 1.3, 0.12, 0.04, WOOD_D, turn=(0, 0, -15))]
 
 
+SHELF_X, SHELF_Z, SHELF_W = 2.4, 0.9, 2.2
+
+
 def shelves(new):
+    """A free-standing shelf unit in the open middle of the room, where the floor above hides nothing of it."""
+    x0, x1 = SHELF_X - SHELF_W / 2, SHELF_X + SHELF_W / 2
     if not new:
-        return [P("box", 2.9, 2.5, 4.4, 2.0, 0.08, 0.3, GREY_D, turn=(0, 0, -6)), P("box", 5.9, 2.4, 2.0, 0.3, 0.08, 1.6, GREY_D)]
-    props = [P("box", 2.9, 2.3, 4.35, 2.4, 0.08, 0.35, WOOD_D), P("box", 2.9, 2.9, 4.35, 2.4, 0.08, 0.35, WOOD_D),
-             P("box", 5.85, 2.5, 2.0, 0.35, 0.08, 2.0, WOOD_D)]
-    for i, c in enumerate([BUTTER, CORAL, MINT, BUTTER]):
-        props.append(P("cylinder", 2.0 + i * 0.6, 2.5, 4.35, 0.26, 0.34, 0.26, c))
-        props.append(P("cylinder", 2.1 + i * 0.6, 3.1, 4.35, 0.22, 0.3, 0.22, LATTE))
-    props += [P("cylinder", 5.85, 2.75, 1.4, 0.3, 0.4, 0.3, CORAL), P("sphere", 5.85, 3.05, 1.4, 0.5, 0.45, 0.5, LEAF),
-              P("cylinder", 5.85, 2.7, 2.4, 0.24, 0.32, 0.24, MINT)]
+        # worn: bare uprights and one board hanging loose
+        return [P("box", x0, 1.0, SHELF_Z, 0.1, 2.0, 0.4, GREY_D), P("box", x1, 1.0, SHELF_Z, 0.1, 2.0, 0.4, GREY_D),
+                P("box", SHELF_X, 0.6, SHELF_Z, SHELF_W, 0.06, 0.4, GREY), P("box", SHELF_X, 1.4, SHELF_Z, SHELF_W, 0.06, 0.4, GREY_D, turn=(0, 0, -12))]
+    props = [P("box", x0, 1.1, SHELF_Z, 0.12, 2.2, 0.45, WOOD_D), P("box", x1, 1.1, SHELF_Z, 0.12, 2.2, 0.45, WOOD_D)]
+    for y in (0.15, 0.8, 1.45, 2.15):
+        props.append(P("box", SHELF_X, y, SHELF_Z, SHELF_W, 0.08, 0.45, WOOD))
+    for i, c in enumerate([BUTTER, CORAL, MINT, BUTTER, CORAL]):
+        props.append(P("cylinder", x0 + 0.3 + i * 0.4, 1.02, SHELF_Z, 0.26, 0.36, 0.26, c))
+        props.append(P("cylinder", x0 + 0.35 + i * 0.4, 1.65, SHELF_Z, 0.24, 0.32, 0.24, LATTE if i % 2 else CREAM))
+    props += [P("box", SHELF_X - 0.5, 0.4, SHELF_Z, 0.7, 0.42, 0.36, CAKE), P("box", SHELF_X + 0.5, 0.4, SHELF_Z, 0.7, 0.42, 0.36, MINT),
+              P("cylinder", SHELF_X + 0.6, 2.4, SHELF_Z, 0.34, 0.4, 0.34, CORAL), P("sphere", SHELF_X + 0.6, 2.75, SHELF_Z, 0.55, 0.5, 0.55, LEAF),
+              P("cylinder", SHELF_X - 0.6, 2.32, SHELF_Z, 0.3, 0.26, 0.3, BUTTER)]
     return props
 
 
@@ -260,12 +273,13 @@ ITEMS = [
     tables("Table by the window", 0, -1.6, 1.0, "x"),
     item("Floor boards", "floor", 0, floor_cover(False), floor_cover(True), star=WALL_STAR),
     item("Wall paint", "singlePenting", 0, walls(False), walls(True), star=WALL_STAR),
-    item("Windows and shutters", "multiplePenting", 0, windows(False, (1.8, 4.4)), windows(True, (1.8, 4.4)), star=WALL_STAR),
+    # the back wall's right half is under the floor above: the windows are on the side wall, where they are seen
+    item("Windows and shutters", "multiplePenting", 0, windows(False, (), (-2.6, 0.2), True), windows(True, (), (-2.6, 0.2), True), star=WALL_STAR),
     item("Street door", "door", 0, door(False, -4.9), door(True, -4.9)),
     tables("Table in the middle", 0, 0.8, -2.4, "x"),
     tables("Corner table", 0, -3.0, -2.6, "z"),
     sofa_item("Sofa corner", 0, -5.1, -1.3, 2.4, 90, -3.9, -0.1),
-    item("Shelves", "wall", 0, shelves(False), shelves(True), star=WALL_STAR),
+    item("Shelves", "wall", 0, shelves(False), shelves(True)),
     item("Stairs up", "stairs", 0, stairs(False), stairs(True), down=True),
     # first floor
     item("Upstairs floor", "floor", 1, floor_cover(False), floor_cover(True), star=WALL_STAR),
@@ -274,7 +288,8 @@ ITEMS = [
     tables("Reading table", 1, -3.2, 2.0, "x"),
     tables("Window table", 1, 0.5, 2.4, "x"),
     tables("Balcony table", 1, -2.4, -1.8, "x"),
-    sofa_item("Upstairs sofa", 1, 2.2, 3.6, 2.4, 180, 3.4, 2.3),
+    # in the front left corner: the back of the floor is under the roof terrace
+    sofa_item("Upstairs sofa", 1, -5.1, -1.3, 2.4, 90, -3.9, -0.1),
     item("Upstairs paint", "singlePenting", 1, windows(False), windows(True), star=WALL_STAR),
     item("Stairs to the roof", "stairs", 1, stairs(False), stairs(True), down=True),
     # roof terrace
@@ -292,7 +307,7 @@ ITEMS = [
          [stand(2.9, 2.2, 0.0), stand(4.4, 2.2, 0.0)]),
 ]
 
-ROAMING = {0: [(2.0, 3.0), (3.0, -0.6), (-4.2, -3.8), (2.6, 1.2)],
+ROAMING = {0: [(2.0, 3.0), (3.0, -0.6), (-4.2, -3.8), (2.6, 2.0)],
            1: [(-1.0, 0.2), (3.6, -0.8), (-4.8, 3.6), (1.6, 0.4)],
            2: [(1.4, 0.0), (-2.0, 3.4), (3.8, -1.0), (-4.6, 0.4)]}
 
@@ -374,15 +389,30 @@ def walkable(floor, ox, oz):
     return [{"x": r[0] + ox, "z": r[1] + oz, "width": r[2] - r[0], "depth": r[3] - r[1]} for r in rects]
 
 
-def pet_on_floor(place, ox, oz, rects):
-    """The pet spot as laid out, or the nearest spot around the place that is on the walkable area."""
+# a sitting pet keeps this far from every place on its floor, its own customer's too: a person is 0.7 across and
+# a pet 0.5, so the two stand side by side instead of inside each other
+PET_CLEARANCE = 0.65
+
+
+def pet_on_floor(place, ox, oz, rects, floor_places):
+    """The pet spot as laid out, or the nearest spot around the place that is on the walkable area and clear of
+    every place on the floor."""
     x, z = place["at"]
-    tries = [tuple(place["pet"])] + [(x + dx * r, z + dz * r) for r in (0.6, 0.8, 1.0) for dx, dz in ((0, -1), (-1, 0), (1, 0), (0, 1), (-0.7, -0.7), (0.7, -0.7))]
+    tries = [tuple(place["pet"])] + [(x + dx * r, z + dz * r) for r in (0.7, 0.8, 0.9, 1.0, 1.1, 1.2) for dx, dz in ((0, -1), (-1, 0), (1, 0), (0, 1), (-0.7, -0.7), (0.7, -0.7), (-0.7, 0.7), (0.7, 0.7))]
+    best, room = None, -1.0
     for px, pz in tries:
         wx, wz = px + ox, pz + oz
-        if any(q["x"] + 0.05 <= wx <= q["x"] + q["width"] - 0.05 and q["z"] + 0.05 <= wz <= q["z"] + q["depth"] - 0.05 for q in rects):
+        if not any(q["x"] + 0.05 <= wx <= q["x"] + q["width"] - 0.05 and q["z"] + 0.05 <= wz <= q["z"] + q["depth"] - 0.05 for q in rects):
+            continue
+        clear = min(math.hypot(wx - qx, wz - qz) for qx, qz in floor_places)
+        if clear >= PET_CLEARANCE:
             return [round(wx, 3), round(wz, 3)]
-    raise SystemExit(f"no room for a pet beside the place at {place['at']}")
+        # the middle seat of a sofa has neighbours on both sides: the roomiest spot there is
+        if clear > room:
+            best, room = (wx, wz), clear
+    if best is None:
+        raise SystemExit(f"no room for a pet beside the place at {place['at']}")
+    return [round(best[0], 3), round(best[1], 3)]
 
 
 def shift_props(props, ox, h, oz):
@@ -421,6 +451,10 @@ def main():
     for f in range(2):
         (_, h0, (ax, az)), (_, h1, (bx, bz)) = FLOORS[f], FLOORS[f + 1]
         stairs_links.append({"from": [4.9 + ax, h0, STAIR_FOOT + az], "to": [4.9 + ax, h1, STAIR_TOP + az]})
+    floor_places = [[] for _ in FLOORS]
+    for it in ITEMS:
+        _, _, (ox, oz) = FLOORS[it["floor"]]
+        floor_places[it["floor"]] += [(p["at"][0] + ox, p["at"][1] + oz) for p in it["places"]]
     items = []
     for i, it in enumerate(ITEMS):
         _, h, (ox, oz) = FLOORS[it["floor"]]
@@ -428,7 +462,7 @@ def main():
         new = shift_props(it["newProps"], ox, h, oz)
         rects = floors[it["floor"]]["walkable"]
         places = [{"kind": p["kind"], "at": [round(p["at"][0] + ox, 3), round(p["at"][1] + oz, 3)], "heading": p["heading"],
-                   "pet": pet_on_floor(p, ox, oz, rects)} for p in it["places"]]
+                   "pet": pet_on_floor(p, ox, oz, rects, floor_places[it["floor"]])} for p in it["places"]]
         star = list(it["star"]) if it["star"] else centre(it["newProps"])
         items.append({"key": i, "name": it["name"], "task": it["task"], "floor": it["floor"],
                       "isFadeOpenClose": it["isFadeOpenClose"], "isOnebyoneDown": it["isOnebyoneDown"],

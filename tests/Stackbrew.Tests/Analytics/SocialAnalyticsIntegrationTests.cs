@@ -68,6 +68,10 @@ public class SocialAnalyticsIntegrationTests
         Assert.Equal(1, sdk.Activations);
         host.Scene.Pause(false);
         Assert.Equal(2, sdk.Activations);
+        // a second resume without a pause between is no resume
+        host.Scene.Pause(false);
+        Assert.Equal(2, sdk.Activations);
+        host.Scene.Pause(true);
         host.Scene.Pause(false);
         Assert.Equal(3, sdk.Activations);
 

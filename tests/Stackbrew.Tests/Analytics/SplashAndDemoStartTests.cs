@@ -56,6 +56,41 @@ public class SplashAndDemoStartTests
     }
 
     [Fact]
+    public void TheSplashPlacesOneStartUpGateThatOutlivesItAndHandsOverOnlyAfterItsReadySignal()
+    {
+        var host = new HeadlessHost();
+        AnalyticsServices.Use(new EventRecorder());
+        int loads = 0, loadFrame = -1, readyFrame = -1;
+        var splash = SplashScene.Build(() =>
+        {
+            loads++;
+            loadFrame = Time.frameCount;
+        });
+        var gate = Assert.Single(host.Scene.FindAll<AppTrackingTransparencyManager>());
+        gate.onGameReadyToInit += () => readyFrame = Time.frameCount;
+        host.Run(splash.showSeconds + 1f);
+
+        Assert.Equal(1, loads);
+        Assert.InRange(readyFrame, 1, loadFrame);
+        Assert.False(gate.destroyed);
+        Assert.Same(host.Scene.FindObject("Analytics"), gate.sceneObject);
+    }
+
+    [Fact]
+    public void ASecondSplashWhoseGateRemovesItselfStillHandsOver()
+    {
+        var host = new HeadlessHost();
+        AnalyticsServices.Use(new EventRecorder());
+        int loads = 0;
+        SplashScene.Build(() => loads++);
+        host.Run(2f);
+        SplashScene.Build(() => loads++);
+        host.Run(2f);
+        Assert.Equal(2, loads);
+        Assert.Single(host.Scene.FindAll<AppTrackingTransparencyManager>(), g => !g.destroyed);
+    }
+
+    [Fact]
     public void TheSplashNameFadesInBeforeTheHandOver()
     {
         var host = new HeadlessHost();

@@ -74,6 +74,69 @@ public class IdleCurrencyArithmeticTests
         { "float / amount", 250f / A(0.5, 3), A(0.5, 0) },
     };
 
+
+    // mantissas where one step of ten can round onto a bound: just below 1, 0.1, 10 and 0.01, and the sums
+    // and products that reach them
+    private static readonly double[] edgeMantissas =
+    [
+        0.1, Math.BitIncrement(0.1), Math.BitDecrement(0.1), 0.5, Math.BitDecrement(1), Math.BitDecrement(Math.BitDecrement(1)),
+        0.9999999999999999, 0.99999999999999, 0.1000000000000001, 0.31622776601683794, 0.3162277660168379, 0.95, -0.5,
+    ];
+
+    [Theory]
+    [InlineData('+')]
+    [InlineData('-')]
+    [InlineData('*')]
+    [InlineData('/')]
+    public void ResultsAreTheStepByStepNormalFormOfTheMantissa(char op)
+    {
+        // the normal form by the letter: one division or multiplication by ten at a time, each rounded
+        static IdleCurrency ByTheSteps(double v, int e)
+        {
+            if (v <= 0) return default;
+            while (v >= 1 && !double.IsPositiveInfinity(v))
+            {
+                v /= 10;
+                e++;
+            }
+            while (v < 0.1)
+            {
+                v *= 10;
+                e--;
+            }
+            return A(v, e);
+        }
+
+        var random = new Random(23);
+        var mantissas = edgeMantissas.Concat(Enumerable.Range(0, 300).Select(_ => 0.1 + random.NextDouble() * 0.9)).ToArray();
+        foreach (double av in mantissas)
+        {
+            foreach (double bv in mantissas)
+            {
+                int ae = random.Next(-3, 12);
+                int be = ae - random.Next(-2, 3);
+                var a = A(av, ae);
+                var b = A(bv, be);
+                double bSigned = op == '-' ? -bv : bv;
+                int gap = Math.Abs(ae - be);
+                var expected = op switch
+                {
+                    '+' or '-' when ae >= be => ByTheSteps(bSigned / Math.Pow(10, gap) + av, ae),
+                    '+' or '-' => ByTheSteps(av / Math.Pow(10, gap) + bSigned, be),
+                    '*' => ByTheSteps(av * bv, ae + be),
+                    _ => bv == 0 ? default : ByTheSteps(av / bv, ae - be),
+                };
+                var actual = op switch
+                {
+                    '+' => a + b,
+                    '-' => a - b,
+                    '*' => a * b,
+                    _ => a / b,
+                };
+                Assert.True(expected.Equals(actual), $"{a} {op} {b}: expected {expected}, got {actual}");
+            }
+        }
+    }
     [Theory]
     [MemberData(nameof(MixedOperands))]
     public void PlainNumberTakesItsSideAfterBecomingAnAmount(string operation, IdleCurrency result, IdleCurrency expected)

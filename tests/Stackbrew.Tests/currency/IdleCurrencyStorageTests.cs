@@ -61,6 +61,35 @@ public class IdleCurrencyStorageTests
         AssertSame(value, exp, read);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("de-DE")]
+    public void CommaFormReadsEveryNumberAsThePlatformDoes(string culture)
+    {
+        // the saved texts of many amounts, and hand-written ones around the reader's own digit handling
+        using var scope = new CultureScope(culture);
+        var random = new Random(31);
+        var texts = new List<string>();
+        for (int i = 0; i < 2000; i++)
+        {
+            double v = i % 3 == 0 ? random.NextDouble() : Math.Pow(10, random.Next(-20, 25)) * random.NextDouble();
+            texts.Add(A(v, random.Next(0, 400)).GetStringForSave());
+            // fewer digits than a double holds, as a hand-written record would have
+            texts.Add(CultureScope.Localised(Math.Round(v, random.Next(0, 16)).ToString("0.###############", System.Globalization.CultureInfo.InvariantCulture)) + "," + random.Next(0, 99));
+        }
+        texts.AddRange(new[] { "123456789012345,1", "1234567890123456,1", "0.000000000000001,2", "9007199254740993,0", "5.,2", ".5,2", "007,0012", "1000000000,3" }.Select(CultureScope.Localised));
+        var numbers = System.Globalization.CultureInfo.CurrentCulture;
+        foreach (string text in texts)
+        {
+            var read = default(IdleCurrency);
+            read.SetValueFromString(text);
+            int split = text.LastIndexOf(',');
+            double platform = double.Parse(text[..split], System.Globalization.NumberStyles.Float | System.Globalization.NumberStyles.AllowThousands, numbers);
+            int exp = int.Parse(text[(split + 1)..], numbers);
+            Assert.True(read.Equals(A(platform, exp)), $"{text}: read {read}, the platform reads ({platform:R}, {exp})");
+        }
+    }
+
     public static TheoryData<string, double, int, string, double, int> KeyForms()
     {
         var data = new TheoryData<string, double, int, string, double, int>();

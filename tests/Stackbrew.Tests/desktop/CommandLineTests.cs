@@ -28,6 +28,25 @@ public class CommandLineTests
     [InlineData("-h")]
     public void HelpIsAskedFor(string arg) => Assert.True(Stackbrew.Desktop.CommandLine.Parse(new[] { arg }).options!.Help);
 
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("--splash", false)]
+    [InlineData("--world", false)]
+    [InlineData("--screenshot shot.png", false)]
+    [InlineData("--dev-keys", true)]
+    [InlineData("--world --dev-keys", true)]
+    [InlineData("--puzzle", true)]
+    [InlineData("--puzzle --level 3", true)]
+    [InlineData("--world --world-built 4", true)]
+    [InlineData("--board map.json", true)]
+    [InlineData("--drive-dump dump.json", true)]
+    public void TheDeveloperKeysAnswerOnlyWhenAskedForOrInADeveloperHost(string line, bool on)
+    {
+        var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Null(error);
+        Assert.Equal(on, o!.DeveloperKeys);
+    }
+
     [Fact]
     public void NoArgumentsMeansTheDefaultWindow()
     {
@@ -73,6 +92,9 @@ public class CommandLineTests
     [InlineData("--world --world-panel")]
     [InlineData("--world --world-panel shop")]
     [InlineData("--world-pets 2")]
+    [InlineData("--world --world-stars 50")]
+    [InlineData("--world --world-built 3 --world-stars -2")]
+    [InlineData("--world --world-built 3 --world-stars 100001")]
     [InlineData("--world --world-pets 101")]
     [InlineData("--world --world-pets -1")]
     [InlineData("--world --world-pets")]
@@ -112,12 +134,13 @@ public class CommandLineTests
     [InlineData("--world --world-panel credits", null, null, "credits")]
     [InlineData("--world --world-panel quit --world-built 2", 2, null, "quit")]
     [InlineData("--world --world-panel pets --world-built 18", 18, null, "pets")]
-    public void CafeOptionsAreRead(string line, int? built, int? customers, string? panel)
+    [InlineData("--world --world-built 0 --world-stars 200", 0, null, null, 200)]
+    public void CafeOptionsAreRead(string line, int? built, int? customers, string? panel, int? stars = null)
     {
         var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
         Assert.Null(error);
         Assert.True(o!.World);
-        Assert.Equal((built, customers, panel), (o.WorldBuilt, o.WorldCustomers, o.WorldPanel));
+        Assert.Equal((built, customers, panel, stars), (o.WorldBuilt, o.WorldCustomers, o.WorldPanel, o.WorldStars));
     }
 
     [Theory]

@@ -141,6 +141,33 @@ public class LifecycleTests
         Assert.Equal(before + 1, store.FlushCount);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void QuitDestroysTheSceneAfterTheQuitHooksSoEachDestroyHookRunsOnceAndWhatItStoresIsWritten(bool active, bool child)
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var root = new SceneObject("root");
+        var holder = child ? new SceneObject("child", root.transform) : root;
+        var ender = holder.AddComponent<Ender>();
+        ender.journal = journal;
+        host.Step();
+        holder.SetActive(active);
+        var store = (MemoryPrefsStore)host.Prefs;
+
+        host.Quit();
+        // a second end (the window closing after the quit question) finds nothing left to destroy
+        host.Quit();
+
+        Assert.Equal(1, journal.Count(e => e == "quit"));
+        Assert.Equal(1, journal.Count(e => e == "destroy"));
+        Assert.True(journal.IndexOf("quit") < journal.IndexOf("destroy"), string.Join(", ", journal));
+        Assert.True(root.destroyed);
+        Assert.True(store.TryGet("ended", out var v) && v.IntValue == 1, "the destroy hook's value reached the store");
+    }
+
     private sealed class Spawner : Behaviour
     {
         public List<string> journal = new();
@@ -156,5 +183,18 @@ public class LifecycleTests
         public bool quit;
 
         protected internal override void OnApplicationQuit() => quit = true;
+    }
+
+    private sealed class Ender : Behaviour
+    {
+        public List<string> journal = new();
+
+        protected internal override void OnApplicationQuit() => journal.Add("quit");
+
+        protected override void OnDestroy()
+        {
+            journal.Add("destroy");
+            Prefs.SetInt("ended", 1);
+        }
     }
 }

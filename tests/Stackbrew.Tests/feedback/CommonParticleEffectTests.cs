@@ -86,13 +86,16 @@ public class CommonParticleEffectTests
     }
 
     [Theory]
-    [InlineData(Key.C, EffectsLayer.StarPicture, true)]
-    [InlineData(Key.N, EffectsLayer.GemPicture, true)]
-    [InlineData(Key.G, EffectsLayer.StarPicture, false)]
-    [InlineData(Key.S, EffectsLayer.StarPicture, false)]
-    public void DebugKeysPlayTheBursts(Key key, string picture, bool plays)
+    [InlineData(Key.C, EffectsLayer.StarPicture, true, true)]
+    [InlineData(Key.N, EffectsLayer.GemPicture, true, true)]
+    [InlineData(Key.G, EffectsLayer.StarPicture, true, false)]
+    [InlineData(Key.S, EffectsLayer.StarPicture, true, false)]
+    [InlineData(Key.C, EffectsLayer.StarPicture, false, false)]
+    [InlineData(Key.N, EffectsLayer.GemPicture, false, false)]
+    public void DebugKeysPlayTheBurstsOnlyWhileTheDeveloperKeysAreOn(Key key, string picture, bool developerKeys, bool plays)
     {
         var (host, _, fx) = Screen();
+        Input.developerKeys = developerKeys;
         fx.image!.sprite = null;
 
         host.Key(key);
@@ -106,6 +109,7 @@ public class CommonParticleEffectTests
     public void HoldingTheKeyPlaysOnlyOnce()
     {
         var (host, _, fx) = Screen();
+        Input.developerKeys = true;
         host.Input.KeyDown(Key.C);
         host.Run(1.5f);
         host.Input.KeyUp(Key.C);

@@ -218,6 +218,30 @@ public class HudBoosterTests
         Assert.Equal(1, Prefs.GetInt("UNDO"));
     }
 
+    [Fact]
+    public void ACardUndoneInTheAirAndTakenAgainFliesItsSecondFlightToTheEnd()
+    {
+        var f = Ready(3, 0, "UNDO");
+        var hud = f.controller.zenGamePlayUI!;
+        var card = NewPicture(f);
+        f.host.Tap(card);
+        float firstLanding = Time.time + f.board.posLogic!.GetTime(new(card.v1.X, card.v1.Y), new(card.v2.X, card.v2.Y));
+        f.host.Tap(hud.undoBtn!.button!);
+        // back on its cell and tappable again before its first flight would have landed
+        f.StepUntil(() => card.button.interactable, 1f);
+        f.host.Tap(card);
+        Assert.Equal(ZenGameLogic.CardStatus.InHolder, card.cardStatus);
+        float secondLanding = Time.time + f.board.posLogic.GetTime(new(card.v1.X, card.v1.Y), new(card.v2.X, card.v2.Y));
+        Assert.True(firstLanding > Time.time && secondLanding > firstLanding + 0.05f, $"the fixture's flights do not overlap: {firstLanding} and {secondLanding} at {Time.time}");
+        // the first flight's landing passes while the second flight is still in the air: the card keeps flying
+        f.StepUntil(() => Time.time > firstLanding + 0.02f, 1f);
+        Assert.Equal(ZenGameLogic.CardStatus.InGame, card.cardStatusForAnimationOnly);
+        Assert.True(ZenGamePlay.HolderInMotion(f.board));
+        f.WaitForHolder();
+        Assert.InRange(Time.time, secondLanding - 0.05f, secondLanding + 0.1f);
+        Assert.Equal(3, f.board.mergeholderList.Count);
+    }
+
     [Theory]
     [InlineData(3, 100)]
     [InlineData(0, 100)]
@@ -233,6 +257,9 @@ public class HudBoosterTests
         f.host.Tap(hud.shuffleBtn!.button!);
         f.host.Step(3);
         Assert.True(hud.IsShuffleNoteShown);
+        // a second press in the middle of the shake: the button still comes to rest upright
+        f.host.Tap(hud.shuffleBtn.button!);
+        f.host.Step(3);
         Assert.Equal(ZenGamePlay.ShuffleNoteText, hud.shuffleNote!.GetComponentInChildren<Text>()!.text);
         Assert.NotEqual(0f, MathF.Abs(hud.shuffleBtn.transform.localRotation.Z));
         Assert.Equal(stock, Prefs.GetInt("SHUFFLE"));

@@ -48,6 +48,24 @@ public class LevelSequenceTests
     }
 
     [Theory]
+    [InlineData(5, 0, true)]
+    [InlineData(5, 4, true)]
+    [InlineData(18, 17, true)]
+    [InlineData(5, 5, false)]
+    [InlineData(18, 18, false)]
+    [InlineData(18, -1, false)]
+    public void APositionInsideAShortSequenceIsThatLevelAndOnlyLoopingPastItsEndNeedsNineteen(int count, int position, bool answers)
+    {
+        var f = PuzzleFlowFixture.Create(levels: 30);
+        f.host.Step(3);
+        var shortSequence = new LevelsScriptableWrapper(Enumerable.Range(1, count).Select(i => new LevelData { name = "short-" + i }));
+        shortSequence.UpdateRCData(CSVParser.Parse(PuzzleFlowFixture.Table(count))!);
+        f.controller.levelDatas = shortSequence;
+        if (answers) Assert.Same(shortSequence.levels[position], f.controller.GetLevelDataBasedOnIndex(position));
+        else Assert.Throws<InvalidOperationException>(() => f.controller.GetLevelDataBasedOnIndex(position));
+    }
+
+    [Theory]
     [InlineData(0, LevelMode.Hard)]
     [InlineData(5, LevelMode.Hard)]
     [InlineData(6, LevelMode.Medium)]

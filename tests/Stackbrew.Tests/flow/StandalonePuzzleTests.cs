@@ -12,6 +12,8 @@ public class StandalonePuzzleTests
     public void SpaceClearsTheCurrentMiniLevelAndThenPassesTheLevel()
     {
         var f = PuzzleFlowFixture.Create(twoBoards: new[] { 13 }, forcedLevel: 12);
+        // the stand-alone puzzle is a developer host: its developer keys answer
+        Input.developerKeys = true;
         f.WaitForBoard();
         Assert.Equal(12, Prefs.GetInt("currentlevel"));
         var first = f.board;
@@ -33,6 +35,8 @@ public class StandalonePuzzleTests
     public void InTheGamesOwnWindowThePassedScreensHomeButtonLeadsToTheNextLevel()
     {
         var f = PuzzleFlowFixture.Create(playOn: true);
+        // the stand-alone puzzle is a developer host: its developer keys answer
+        Input.developerKeys = true;
         f.WaitForBoard();
         f.host.Key(Key.Space);
         Assert.Equal(1, Prefs.GetInt("currentlevel"));
@@ -61,10 +65,30 @@ public class StandalonePuzzleTests
         Assert.Contains(f.host.Log.Errors, e => e.Message.Contains(expected));
     }
 
+    [Theory]
+    [InlineData(Key.Space)]
+    [InlineData(Key.F)]
+    public void WithTheDeveloperKeysOffAsInTheShippedGameSpaceAndFLeaveTheBoardAlone(Key key)
+    {
+        var f = PuzzleFlowFixture.Create(map: (_, _) => PuzzleFlowFixture.SevenPictureMap, playOn: true);
+        f.WaitForBoard();
+        var board = f.board;
+        int cards = board.allCards.Count;
+        f.host.Key(key);
+        f.host.Run(1f);
+        Assert.Same(board, f.controller.gameLogic);
+        Assert.Empty(board.mergeholderList);
+        Assert.Equal(cards, board.allCards.Count(c => c.cardStatus == ZenGameLogic.CardStatus.InGame));
+        Assert.Equal(0, Prefs.GetInt("currentlevel"));
+        Assert.Null(f.Shown<OutOfSpaceController>());
+    }
+
     [Fact]
     public void ThePlayerKeepsTheLevelReachedAcrossRuns()
     {
         var f = PuzzleFlowFixture.Create();
+        // the stand-alone puzzle is a developer host: its developer keys answer
+        Input.developerKeys = true;
         f.WaitForBoard();
         f.host.Key(Key.Space);
         Assert.Equal(1, Prefs.GetInt("currentlevel"));
@@ -79,6 +103,8 @@ public class StandalonePuzzleTests
     public void TheFKeyFillsTheHolderWithoutATripleAndTheHolderFullScreenComes()
     {
         var f = PuzzleFlowFixture.Create(map: (_, _) => PuzzleFlowFixture.SevenPictureMap, playOn: true);
+        // the stand-alone puzzle is a developer host: its developer keys answer
+        Input.developerKeys = true;
         f.WaitForBoard();
         f.host.Key(Key.F);
         Assert.Equal(7, f.board.mergeholderList.Count);

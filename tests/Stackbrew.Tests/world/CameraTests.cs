@@ -71,6 +71,71 @@ public class CameraTests
         }
     }
 
+    // the cafe's own hold: looking down at the corner, the view held on the vertical line through the building
+    private static Vector3 CafeAngles => new(35, 45, 0);
+
+    private static Vector3 GroundUnder(WorldCamera cam, Vector2 canvas)
+    {
+        var near = cam.ScreenToWorldPoint(new Vector3(canvas, 0));
+        var f = cam.forward;
+        return near + f * (-near.Y / f.Y);
+    }
+
+    [Theory]
+    // the finger's move (canvas units); the box holds the view on x = z = 0, y free
+    [InlineData(0f, 100f)]
+    [InlineData(0f, -250f)]
+    [InlineData(0f, 420f)]
+    [InlineData(160f, -300f)]   // the sideways part has no axis to move along: the ground point still keeps the finger's height
+    public void ADragOfNPixelsMovesTheGroundPointNPixels(float dx, float dy)
+    {
+        var r = MakeRig(CafeAngles, 1f, new Vector3(0, -100, 0), new Vector3(0, 100, 0));
+        var press = new Vector2(-80f, 60f);
+        var ground = GroundUnder(r.Camera, press);
+        var before = r.Camera.WorldToScreenPoint(ground);
+        Assert.True(Vector2.Distance(press, new Vector2(before.X, before.Y)) < 0.05f);
+
+        r.Host.Drag(press, press + new Vector2(dx, dy), frames: 6);
+
+        var after = r.Camera.WorldToScreenPoint(ground);
+        Assert.Equal(dy, after.Y - before.Y, 2);
+        Assert.Equal(0f, after.X - before.X, 2);
+        Assert.Equal(0f, r.Position.X);
+        Assert.Equal(0f, r.Position.Z);
+    }
+
+    [Theory]
+    [InlineData(3f, 2f, -4f)]
+    [InlineData(-5f, 9f, 1f)]
+    [InlineData(0f, -3f, 6f)]
+    public void AGlideOnTheCafesLineEndsWithItsTargetInTheMiddleOfTheView(float x, float y, float z)
+    {
+        var host = new HeadlessHost();
+        var pan = CafeCameraRig.Build(Vector3.Zero, new Vector3(0, -50, 0), new Vector3(0, 50, 0));
+        host.Step();
+        var pet = new Vector3(x, y, z);
+
+        pan.CamFocustoCat(Marker("catTemplate", pet));
+        host.Run(0.5f + Frame);
+
+        var shown = pan.cam1!.WorldToScreenPoint(pet);
+        // across the line the view cannot move; up and down the target ends in the middle
+        Assert.Equal(0f, shown.Y, 1);
+        Assert.True(Math.Abs(shown.Y) < EngineInfo.ReferenceHeight / 6f);
+        Assert.Equal(new Vector2(0, 0), new Vector2(pan.transform.position.X, pan.transform.position.Z));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, false)]   // held on the line up and down the floors: no edge has a way to scroll
+    [InlineData(4f, 0f, true)]
+    [InlineData(0f, 4f, true)]
+    public void TheCafeRigScrollsAtTheEdgesOnlyWhereTheBoxHasRoomAcrossOrAlong(float halfX, float halfZ, bool scrolls)
+    {
+        _ = new HeadlessHost();
+        var pan = CafeCameraRig.Build(Vector3.Zero, new Vector3(-halfX, 0, -halfZ), new Vector3(halfX, 8, halfZ));
+        Assert.Equal(scrolls, pan.GetComponent<CameraController>()!.activeMovement);
+    }
+
     [Theory]
     [InlineData(1f, new[] { 0f, 0f, 0f })]
     [InlineData(0.5f, new[] { 0.5f, 0.25f, 0.125f })]

@@ -25,7 +25,7 @@ public class CustomerTests
     // the only free place, the pose there, the heading there
     [InlineData("groundSeat", CharacterAnimations.Sit, TestCafe.GroundSeatHeading)]
     [InlineData("firstSeat", CharacterAnimations.Sit, TestCafe.FirstSeatHeading)]
-    [InlineData("standing", CharacterAnimations.StandingCoffee, 90f)]
+    [InlineData("standing", CharacterAnimations.StandingCoffee, TestCafe.StandingHeading)]
     public void ACustomerWalksInOrdersStaysWalksOutAndPays(string placeName, string pose, float heading)
     {
         var cafe = new TestCafe(stay: 3f, earning: 5f, consumption: 2f);
@@ -43,12 +43,12 @@ public class CustomerTests
         Assert.False(npc.orderBubble!.sceneObject.activeSelf);
         Assert.False(npc.hasOrdered);
 
-        // ordering at the counter: stopped, idle, facing -90, the order bubble up
+        // ordering at the counter: stopped, idle, facing the counter, the order bubble up
         cafe.StepUntil(() => !npc.agent.enabled, what: "reaching the counter");
         cafe.host.Run(0.25f);
         Assert.True(Vector3.Distance(TestCafe.Counter, npc.transform.position) < 1e-3f);
         Assert.Equal(CharacterAnimations.Idle, npc.animator.currentState);
-        TestCafe.AssertHeading(270f, npc.transform);
+        TestCafe.AssertHeading(TestCafe.OrderHeading, npc.transform);
         Assert.True(npc.orderBubble.sceneObject.activeSelf);
         Assert.Equal("order", npc.orderBubble.imagerenderer!.sprite);
         Assert.False(npc.hasOrdered);
@@ -361,5 +361,81 @@ public class CustomerTests
             }
         }
         Assert.Contains(host.Log.Errors, e => e.Message.Contains("spawn.corrupt"));
+    }
+
+    [Theory]
+    // from, to (x, z on the floor) -> the heading that looks from one at the other
+    [InlineData(0f, 0f, 0f, 1f, 0f)]
+    [InlineData(0f, 0f, 1f, 0f, 90f)]
+    [InlineData(0f, 0f, 0f, -1f, 180f)]
+    [InlineData(0f, 0f, -1f, 0f, 270f)]
+    [InlineData(1f, 1f, 2f, 2f, 45f)]
+    [InlineData(-1.9f, 2.6f, -2.9f, 1.6f, 225f)]
+    public void AHeadingLooksFromOnePointAtTheOther(float fx, float fz, float tx, float tz, float expected)
+    {
+        float heading = NpcCharacter.HeadingTowards(new Vector3(fx, 0, fz), new Vector3(tx, 3, tz));
+        Assert.Equal(expected, heading, 3);
+        // turned to it, a body's front points at the target
+        var front = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(new Vector3(0, heading, 0)));
+        var to = Vector3.Normalize(new Vector3(tx - fx, 0, tz - fz));
+        Assert.True(Vector3.Dot(front, to) > 0.9999f, $"front {front}, target {to}");
+    }
+
+    [Fact]
+    public void CustomersWaitingAtTheCounterStandInASpacedLineFacingItAndStepUp()
+    {
+        var cafe = new TestCafe(stay: 30f);
+        var world = cafe.world;
+        var line = new[] { cafe.Spawn(), cafe.Spawn(), cafe.Spawn() };
+        cafe.host.Step();
+        Assert.Equal(line, world.counterQueue.Waiting);
+        var spots = world.counterQueue.Spots;
+        Assert.Equal(TestCafe.Counter, spots[0]);
+
+        // all three have reached their places in the line: the first orders at the counter, the others wait behind
+        cafe.StepUntil(() => line.All(c => !c.agent.enabled), what: "everyone standing in the line");
+        cafe.host.Run(0.25f);
+        for (int i = 0; i < line.Length; i++)
+        {
+            Assert.True(Vector3.Distance(spots[i], line[i].transform.position) < 0.05f, $"customer {i} stands at {line[i].transform.position}, its place is {spots[i]}");
+            TestCafe.AssertHeading(TestCafe.OrderHeading, line[i].transform);
+            Assert.Equal(CharacterAnimations.Idle, line[i].animator!.currentState);
+            for (int j = 0; j < i; j++)
+                Assert.True(Vector3.Distance(line[i].transform.position, line[j].transform.position) >= CounterQueue.Spacing - 0.05f, $"customers {j} and {i} stand inside each other");
+        }
+        Assert.False(line[1].hasOrdered);
+
+        // the first has ordered and walks to its place: the second steps up to the counter and orders there
+        cafe.StepUntil(() => line[0].hasOrdered, what: "the first order");
+        Assert.Equal(line[1..], world.counterQueue.Waiting);
+        cafe.StepUntil(() => line[1].hasOrdered, seconds: 10f, what: "the second order");
+        Assert.Equal(line[2..], world.counterQueue.Waiting);
+        cafe.StepUntil(() => line[2].hasOrdered, seconds: 10f, what: "the third order");
+        Assert.Empty(world.counterQueue.Waiting);
+        Assert.All(line, c => Assert.NotNull(c.checkpoint));
+    }
+
+    [Fact]
+    public void WhileTheLineReachesTheDoorNoFurtherCustomerComesIn()
+    {
+        var cafe = new TestCafe(stay: 30f);
+        var world = cafe.world;
+        // the line from the counter to the door holds a few; more places than that stay free meanwhile
+        for (int i = 0; i < 12; i++) world.chekpointsList.groundFloor.Add(cafe.Place("extra" + i, new(1 + i * 0.7f, 0, 5.5f), false, CheckPoint.floor.GROUND, 0f));
+        cafe.Spawn();
+        cafe.host.Step();
+        int room = world.counterQueue.Spots.Count;
+        Assert.InRange(room, 2, CounterQueue.MostSpots);
+        for (int i = 1; i < room; i++) cafe.Spawn();
+        cafe.host.Step();
+        Assert.True(world.counterQueue.IsFull);
+
+        int before = cafe.arrivals;
+        world.SpawnNPCCharacter();
+        Assert.Equal(before, cafe.arrivals);
+
+        cafe.StepUntil(() => !world.counterQueue.IsFull, what: "the line moving");
+        world.SpawnNPCCharacter();
+        Assert.Equal(before + 1, cafe.arrivals);
     }
 }

@@ -57,4 +57,32 @@ public class EnterKeyTests
         Assert.Null(cafe.world.puzzle);
         Assert.Equal(3, Prefs.GetInt("currentlevel"));
     }
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Enter)]
+    public void OnThePassedScreenOverTheCafeTheKeyIsHomeOnceTheLockEnds(Key key)
+    {
+        var cafe = new HudCafe(stored: s => s.Set("currentlevel", PrefValue.Of(3)));
+        float stars = cafe.world.star;
+        var c = cafe.OpenPuzzle();
+        WinGameController? Screen() => ZenGameController.instance?.sceneObject.GetComponentInChildren<WinGameController>();
+        for (int board = 0; board < 3 && Screen() == null; board++)
+        {
+            c.TrriggerOnAllCardFinishedEvent(c.currentLevelData, c.gameCompleteData!.currentActiveSubLevelIndex);
+            cafe.host.Run(1f);
+        }
+        var screen = Screen()!;
+        var ask = cafe.host.Scene.Find<ZenGameManager>()!.leaveConfirm!;
+        Assert.True(screen.IsLocked);
+        cafe.host.Key(key);
+        Assert.False(screen.destroyed);
+        cafe.host.Run(WinGameController.InputLockSeconds);
+        cafe.host.Key(key);
+        cafe.host.Run(0.5f);
+        // home with the level's pay, and the puzzle's own back key asked nothing
+        Assert.Null(cafe.world.puzzle);
+        Assert.False(ask.IsShown);
+        Assert.Equal(stars + ZenGameConfig.Default().rewardStarOnGameFinished, cafe.world.star);
+    }
 }

@@ -79,7 +79,7 @@ public class HudCreditsTests
     }
 
     [Fact]
-    public void TheShippedCreditsShowFromTheSettingsAndTurnPage()
+    public void ThePlayersCreditsFromTheSettingsNameTheGameThenEachFamilysWorkAuthorAndLicenceWithoutFilePaths()
     {
         var cafe = new HudCafe();
         cafe.panel.OnclickSetting();
@@ -87,9 +87,43 @@ public class HudCreditsTests
         cafe.host.Tap(cafe.panel.creditsButton!.sceneObject);
         var credits = (CreditsPopup)cafe.ui.creditspopup!;
         Assert.True(credits.sceneObject.activeSelf);
+        Assert.Equal(1, credits.PageCount);
+        // one page: no page turning on screen
+        Assert.False(credits.nextButton.sceneObject.activeSelf || credits.previousButton.sceneObject.activeSelf || credits.pageText.sceneObject.activeSelf);
+        var lines = credits.body.text.Split('\n');
+        Assert.Equal("Stackbrew", lines[0]);
+        (string family, string work, string licence)[] families =
+        [
+            ("Fonts", "Fredoka", "SIL Open Font License 1.1"),
+            ("Pictures", "Twemoji", "CC-BY 4.0"),
+            ("Icons", "Phosphor", "MIT"),
+            ("Sounds", "Stackbrew", "Released with the game"),
+        ];
+        foreach (var (family, work, licence) in families)
+        {
+            int at = Array.IndexOf(lines, family);
+            Assert.True(at > 0, $"the {family} family is named on a line of its own");
+            Assert.Contains(work, lines[at + 1], StringComparison.Ordinal);
+            Assert.Contains(licence, lines[at + 1] + lines[at + 2], StringComparison.Ordinal);
+        }
+        Assert.DoesNotContain(".png", credits.body.text, StringComparison.Ordinal);
+        Assert.DoesNotContain(".ttf", credits.body.text, StringComparison.Ordinal);
+        Assert.DoesNotContain("U+", credits.body.text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ALongerCreditsTextTurnsPage()
+    {
+        var cafe = new HudCafe();
+        var credits = (CreditsPopup)cafe.ui.creditspopup!;
+        credits.readPages = () => CreditsText.Pages(string.Join("\n", Enumerable.Range(1, 70).Select(i => $"line {i}")), CafeHud.CreditsLinesPerPage);
+        cafe.panel.OnclickSetting();
+        cafe.host.Run(0.3f);
+        cafe.host.Tap(cafe.panel.creditsButton!.sceneObject);
         Assert.True(credits.PageCount > 1);
+        Assert.True(credits.nextButton.sceneObject.activeSelf);
         Assert.Equal($"1 / {credits.PageCount}", credits.pageText.text);
-        Assert.Contains("Fredoka", credits.body.text, StringComparison.Ordinal);
+        Assert.StartsWith("line 1\n", credits.body.text, StringComparison.Ordinal);
         Assert.False(credits.previousButton.interactable);
 
         for (int i = 1; i < credits.PageCount; i++) cafe.host.Tap(credits.nextButton);

@@ -54,6 +54,26 @@ public class HudTests
         Assert.Equal(petDot, p.catIndicator!.activeSelf);
     }
 
+    // the stored levels of food earning, stay time and pet earning (tops 20, 15, 10), all priced 10 -> the upgrade dot
+    [Theory]
+    [InlineData(20f, 15f, 10f, false)]
+    [InlineData(21f, 16f, 11f, false)]
+    [InlineData(19f, 15f, 10f, true)]
+    [InlineData(20f, 14f, 10f, true)]
+    [InlineData(20f, 15f, 9f, true)]
+    public void TheUpgradeDotStaysOffWhenEveryTrackIsAtItsTop(float food, float stay, float pet, bool dot)
+    {
+        var cafe = new HudCafe();
+        var record = Prices(10, 10, 10, null);
+        record.FOODEARNING[0].levelnumber = food;
+        record.NPCSTAYTIME[0].levelnumber = stay;
+        record.PETEARNING[0].levelnumber = pet;
+        cafe.world.npcCharactersdata._mydata = record;
+        cafe.world.money = new IdleCurrency(1e9);
+        cafe.host.Step();
+        Assert.Equal(dot, cafe.panel.upgradeIndicator!.activeSelf);
+    }
+
     [Theory]
     [InlineData("catselection")]
     [InlineData("task")]
@@ -397,9 +417,12 @@ public class HudTests
         cafe.host.Tap(ask.yesButton!);
         Assert.Equal(1, quits);
         Assert.False(ask.IsShown);
-        // the window's way out runs the quit hooks: every tutorial flag stored, the resources saved
+        // the window's way out runs the quit hooks: the resources saved, the lessons the player has not had
+        // still to come (a fresh player meets the story again)
+        cafe.world.UpdateValueData(Upgradevaluetype.gems, 7f);
+        Prefs.DeleteKey(WorldRecords.ItemDataKey);
         cafe.host.Quit();
-        Assert.True(LevelManager.TutorialFinish());
-        Assert.True(LevelManager.SecondTutorialFinish());
+        Assert.Contains("\"gems\":7", Prefs.GetString(WorldRecords.ItemDataKey));
+        Assert.False(LevelManager.StoryTutorialFinish() || LevelManager.TutorialFinish() || LevelManager.SecondTutorialFinish());
     }
 }

@@ -85,6 +85,66 @@ public class LiveCafeTests
         Assert.Equal(world.money.RealValue, stored._mydata.money.RealValue, 6);
     }
 
+    [Fact]
+    public void Every_shipped_pet_spot_leaves_room_for_the_customers_beside_it()
+    {
+        var layout = Shipped();
+        float room = Stackbrew.Desktop.BodyOverlapWatch.PersonRadius + Stackbrew.Desktop.BodyOverlapWatch.PetRadius - Stackbrew.Desktop.BodyOverlapWatch.Touch;
+        foreach (var item in layout.items)
+            foreach (var place in item.places)
+                foreach (var other in layout.items.Where(i => i.floor == item.floor).SelectMany(i => i.places))
+                {
+                    float apart = Vector2.Distance(new Vector2(place.petSpot.X, place.petSpot.Z), new Vector2(other.position.X, other.position.Z));
+                    Assert.True(apart >= room, $"{item.name}: the pet spot at {place.petSpot} is {apart:F2} from the place at {other.position}");
+                }
+    }
+
+    [Fact]
+    public void The_shipped_counter_line_holds_customers_apart_and_off_every_place()
+    {
+        var (host, layout, world) = Open(31);
+        host.Run(2f);
+        world.npcCharactersdata.npcCharacters[0].Instantiate();
+        host.Step();
+        var spots = world.counterQueue.Spots;
+        Assert.True(spots.Count >= 2, $"the line holds {spots.Count}");
+        Assert.Equal(layout.cafePoint, spots[0]);
+        for (int i = 1; i < spots.Count; i++)
+        {
+            Assert.True(world.counterQueue.Spots.Take(i).All(o => Vector3.Distance(o, spots[i]) >= CounterQueue.Spacing - 1e-3f), $"place {i} of the line stands too near another");
+            Assert.True(NavGraph.current!.IsWalkable(spots[i]), $"place {i} of the line at {spots[i]} is off the floor");
+            foreach (var place in layout.items.SelectMany(it => it.places).Where(p => MathF.Abs(p.position.Y - spots[i].Y) < 1f))
+                Assert.True(Vector2.Distance(new Vector2(place.position.X, place.position.Z), new Vector2(spots[i].X, spots[i].Z)) >= CounterQueue.PlaceClearance - 1e-3f, $"place {i} of the line stands in the place at {place.position}");
+        }
+    }
+
+    [Fact]
+    public void At_the_shipped_counter_point_a_customer_faces_the_counter()
+    {
+        var layout = Shipped();
+        float heading = LiveCafeScene.OrderHeading(layout);
+        var front = Vector3.Transform(Vector3.UnitZ, MathUtil.Euler(new Vector3(0, heading, 0)));
+        var counter = layout.items.First(i => i.task == "cafe");
+        // a step ahead of the customer stands the counter itself
+        var ahead = layout.cafePoint + front * 1.2f;
+        Assert.Contains(counter.newProps, p => p.Footprint().Contains(new System.Numerics.Vector2(ahead.X, ahead.Z)));
+    }
+
+    [Fact]
+    public void A_glide_to_any_items_star_ends_with_the_star_in_the_middle_third_of_the_view()
+    {
+        var (host, layout, world) = Open(0);
+        host.Step();
+        var pan = PanZoom._instance!;
+        for (int i = 0; i < layout.items.Count; i++)
+        {
+            var star = world.allUpGradesItems[i].GetComponent<ItemView>()!.itemDetails.star!.transform.position;
+            pan.transform.position = pan.GlideGoal(star);
+            var shown = pan.cam1!.WorldToScreenPoint(star);
+            Assert.True(Math.Abs(shown.Y) < EngineInfo.ReferenceHeight / 6f, $"item {i}: the star ends {shown.Y} from the middle of the view");
+        }
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(12)]
@@ -114,13 +174,20 @@ public class LiveCafeTests
             }
             if (view.checkpoint != null) Assert.Equal(isBuilt, view.checkpoint.activeSelf);
         }
-        // the glide to the next star rose to its floor but kept the whole width of the building in view
-        var rig = PanZoom._instance!.transform.position;
+        // the glide to the next star brought the star into the middle third of the view but kept the whole width
+        // of the building in view
+        var pan = PanZoom._instance!;
+        var rig = pan.transform.position;
         var (lowest, highest) = (layout.floors.Min(f => f.height), layout.floors.Max(f => f.height) + 2f);
         float middleX = (layout.floors.Min(f => f.area.x) + layout.floors.Max(f => f.area.x + f.area.width)) * 0.5f;
         Assert.Equal(middleX, rig.X, 3);
         Assert.InRange(rig.Y, lowest, highest);
-        if (built < layout.items.Count) Assert.Equal(Math.Clamp(layout.items[built].star.Y, lowest, highest), rig.Y, 2);
+        if (built < layout.items.Count)
+        {
+            var star = world.allUpGradesItems[built].GetComponent<ItemView>()!.itemDetails.star!.transform.position;
+            float shownY = pan.cam1!.WorldToScreenPoint(star).Y;
+            Assert.InRange(shownY, -EngineInfo.ReferenceHeight / 6f, EngineInfo.ReferenceHeight / 6f);
+        }
         int places = layout.items.Take(built).Sum(item => item.places.Count);
         Assert.Equal(places, world.cafeCheckpoints.Count + world.chekpointsList.TotalCheckPointsCountofTable() + world.spawnedAgents.Count(c => c.holdsPlace));
         Assert.Empty(host.Log.Errors);

@@ -90,7 +90,7 @@ internal sealed class PetsCafe
     }
 
     /// <summary>The shipped cafe's pet looks are what the panel dresses its pets in; the test cafe is its own.</summary>
-    private static CafeLayout Layout => layout ??= CafeLayoutReader.ReadFile(AssetPaths.Get(Path.Combine("data", CafeLayout.FileName)));
+    public static CafeLayout Layout => layout ??= CafeLayoutReader.ReadFile(AssetPaths.Get(Path.Combine("data", CafeLayout.FileName)));
 
     private static CafeLayout? layout;
 }

@@ -74,13 +74,15 @@ public class PetsTests
         Assert.True(place.isSelected);
         Assert.Same(pet, npc.catnpc);
         Assert.Same(npc, pet.selectedCharacter);
-        Assert.True(Near(place.pos, pet.walkTarget, 0.5f));
+        // the pet walks up beside the customer, to the floor under its spot, not into the customer
+        var beside = new Vector3(place.catCheckpoint!.position.X, place.pos.Y, place.catCheckpoint.position.Z);
+        Assert.True(Near(beside, pet.walkTarget, 0.05f), $"the pet walks to {pet.walkTarget}, not beside the place at {beside}");
         Assert.False(pet.newMoneyParticle!.activeSelf);
 
         pc.cafe.StepUntil(() => pet.isPlaying, 20f, "the pet reaching the customer");
         var ground = pet.LastGroundPos;
         Assert.True(Near(ground, pet.transform.position));
-        Assert.True(Vector3.Distance(ground, place.pos) < 0.6f, $"the pet stopped at {ground}, away from the place at {place.pos}");
+        Assert.True(Vector3.Distance(ground, beside) < 0.3f, $"the pet stopped at {ground}, away from the floor beside the place at {beside}");
         pc.host.Run(CatNPC.HopSeconds + 0.1f);
         Assert.True(Near(place.catCheckpoint!.position, pet.transform.position));
         Assert.Equal(customerPose, npc.animator!.currentState);
@@ -394,11 +396,11 @@ public class PetsTests
     }
 
     [Theory]
-    // the offer's type, the control shown, the price picture
-    [InlineData(CatData.catCurrencyType.Currency, false, "icons/coins")]
-    [InlineData(CatData.catCurrencyType.Diamond, false, "icons/gems")]
-    [InlineData(CatData.catCurrencyType.Reward, true, null)]
-    public void EachOfferShowsThePriceControlOfItsTypeAndIsPaidWithMoney(CatData.catCurrencyType type, bool video, string? picture)
+    // the offer's type -> the small badge on its row (none for a plain offer); every price shows the coin
+    [InlineData(CatData.catCurrencyType.Currency, null)]
+    [InlineData(CatData.catCurrencyType.Diamond, "icons/gems")]
+    [InlineData(CatData.catCurrencyType.Reward, "icons/play")]
+    public void EveryOfferIsPaidWithCoinsOnACoinButtonAndItsKindIsAtMostABadge(CatData.catCurrencyType type, string? badge)
     {
         var pc = new PetsCafe(money: 300f);
         foreach (var offer in pc.panel.catdata) offer.cattype = type;
@@ -407,16 +409,83 @@ public class PetsTests
         Assert.Same(rows[0].BuyControl()!.transform, pc.panel.firstRowButton);
         foreach (var row in rows)
         {
-            Assert.Equal(video, row.VideoButton!.activeSelf);
-            Assert.Equal(!video, row.nonVideoButton!.activeSelf);
-            if (picture != null) Assert.Equal(picture, row.currencyImage!.sprite);
-            Assert.Equal(pc.panel.catdata[row.id].catImage, row.catImage!.sprite);
+            Assert.False(row.VideoButton!.activeSelf);
+            Assert.True(row.nonVideoButton!.activeSelf);
+            Assert.Equal("icons/coins", row.currencyImage!.sprite);
+            Assert.Equal(badge != null, row.badge!.sceneObject.activeSelf);
+            if (badge != null) Assert.Equal(badge, row.badge.sprite);
         }
         pc.host.Tap(rows[1].BuyControl()!);
         pc.host.Step();
         AssertAmount(new IdleCurrency(50), pc.world.money);
         Assert.Equal(0, pc.world.gems);
         Assert.Single(pc.Pets());
+    }
+
+    [Fact]
+    public void EachOfferRowDrawsItsOwnPetsFace()
+    {
+        var pc = new PetsCafe(money: 300f);
+        var rows = pc.Open();
+        pc.host.Step();
+        var faces = rows.Select(r => r.GetComponent<PetRowDress>()!.face!).ToList();
+        // the shipped looks: a ginger cat, a brown dog, a grey kitten, each in its own fur
+        Assert.Equal([PetFace.Kind.Cat, PetFace.Kind.Dog, PetFace.Kind.Kitten], faces.Select(f => f.drawn));
+        for (int i = 0; i < rows.Count; i++) Assert.Equal(PetsCafe.Layout.petLooks[i].fur, faces[i].head.color);
+        Assert.NotEqual(faces[0].earLeft.rectTransform.sizeDelta, faces[1].earLeft.rectTransform.sizeDelta);
+        // no paw picture, and no empty frame where it was
+        Assert.All(rows, r => Assert.False(r.catImage!.enabled));
+    }
+
+    [Theory]
+    // the life span, frames run after buying -> the life bar's share over the pet
+    [InlineData(100f, 0, 1f)]
+    [InlineData(100f, 250, 0.75f)]
+    [InlineData(100f, 900, 0.1f)]
+    public void APetsLifeShowsOnTheBarOverItAndOnItsOffersRow(float life, int frames, float share)
+    {
+        var pc = new PetsCafe(life: life, money: 300f);
+        var camera = new SceneObject("camera");
+        camera.transform.eulerAngles = new Vector3(35, 45, 0);
+        camera.AddComponent<WorldCamera>();
+        var pet = pc.BuyOrSpawn();
+        pc.host.Step(frames + 1);
+        var bar = pc.host.Scene.FindAll<PetLifeBar>().Single(b => b.pet == pet);
+        Assert.Equal(share, bar.shown, 2);
+        Assert.Equal(share, bar.fill.transform.localScale.X, 2);
+        // over the pet, turned to the camera whichever way the pet walks
+        Assert.True(Vector3.Distance(pet.transform.position + new Vector3(0, bar.height, 0), bar.transform.position) < 1e-3f);
+        Assert.True(MathF.Abs(Quaternion.Dot(camera.transform.rotation, bar.transform.rotation)) > 0.9999f);
+
+        var rows = pc.Open();
+        pc.host.Step();
+        var dress = rows[0].GetComponent<PetRowDress>()!;
+        Assert.Equal("1" + PetRowDress.InCafe, dress.noteText.text);
+        Assert.True(dress.life!.sceneObject.activeSelf);
+        // the panel's own opening takes a few frames of life too
+        Assert.InRange(dress.life.value, share - 0.05f, share);
+        Assert.Equal(PetRowDress.Note, rows[1].GetComponent<PetRowDress>()!.noteText.text);
+        Assert.False(rows[1].GetComponent<PetRowDress>()!.life!.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void APetThatGoesHomeSaysSoAndThePawCounterGoesDown()
+    {
+        var pc = new PetsCafe(life: 30f, pets: 0f, money: 300f);
+        var note = PetNote.Build(pc.panel.transform.parent!);
+        pc.panel.petWentHome = note.Show;
+        var pet = pc.BuyOrSpawn();
+        pc.world.UpdateValueData(Upgradevaluetype.petcount, 2f);
+        Assert.False(note.sceneObject.activeSelf);
+
+        pc.cafe.StepUntil(() => pet.destroyed, 10f, "the pet going home");
+        Assert.Equal(1f, pc.world.petcount);
+        Assert.True(note.sceneObject.activeSelf);
+        Assert.Equal("Ginger cat went home", note.text.text);
+        Assert.Empty(pc.panel.pets);
+
+        pc.host.Run(PetNote.ShowSeconds + 0.1f);
+        Assert.False(note.sceneObject.activeSelf);
     }
 
     [Fact]

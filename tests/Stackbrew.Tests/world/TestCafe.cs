@@ -18,7 +18,10 @@ internal sealed class TestCafe
     public static readonly Vector3 GroundSeat = new(3, 0, 5);
     public static readonly Vector3 FirstSeat = new(5, 4, 3);
     public static readonly Vector3 StandingPlace = new(7, 0, 3.5f);
-    public const float GroundSeatHeading = 180f, FirstSeatHeading = 45f;
+    public const float GroundSeatHeading = 180f, FirstSeatHeading = 45f, StandingHeading = 300f;
+
+    /// <summary>Which way a customer at the counter faces: toward the counter.</summary>
+    public const float OrderHeading = 60f;
 
     public readonly HeadlessHost host;
     public readonly LevelManager world;
@@ -42,6 +45,7 @@ internal sealed class TestCafe
         world.npcCharactersdata = new CharactersData { _defaultdata = Amounts(stay, earning, consumption) };
         world.npcCharactersdata.npcCharacters.Add(Customer());
         world.cafePoint = Counter;
+        world.orderHeading = OrderHeading;
         world.waitTimeforOrder = 1f;
         // arrivals by hand unless a test says otherwise: the first scheduled one is at least 4 s away
         world.timeforSpawn = 1000;
@@ -51,7 +55,7 @@ internal sealed class TestCafe
         {
             Place("groundSeat", GroundSeat, false, CheckPoint.floor.GROUND, GroundSeatHeading);
             Place("firstSeat", FirstSeat, false, CheckPoint.floor.FIRST, FirstSeatHeading);
-            Place("standing", StandingPlace, true, CheckPoint.floor.GROUND, 0f);
+            Place("standing", StandingPlace, true, CheckPoint.floor.GROUND, StandingHeading);
         }
         // the places join the free lists a second after they show
         host.Run(1.05f);

@@ -196,6 +196,7 @@ public class TutorialPointerTests
     public void TheQKeyWalksTheFirstThreeStepsOverAndOver(int presses, string target)
     {
         var s = new Screens();
+        Input.developerKeys = true;
         s.pointer.tutorialNumber = 7;
         s.pointer.sceneObject.SetActive(true);
         s.host.Step();

@@ -90,12 +90,12 @@ public class UpgradeTests
         Assert.True(Math.Abs(actual.RealValue - expected) <= Math.Abs(expected) * 1e-12, $"{what}: expected {expected:R}, got {actual.RealValue:R}");
 
     [Theory]
-    [InlineData(Mode.NPCFOODEARNING, 1f, 5.0, 150.0, "1", "5", "150")]
-    [InlineData(Mode.NPCSTAYTIME, 3f, 19.8375, 150.0, "3", "20", "150")]
-    [InlineData(Mode.PETEARNING, 4f, 6.75, 4500.0, "4", "7", "4.5K")]
-    public void RowsShowTheStoredLevelValueAndPriceOnceLoaded(Mode mode, float level, double value, double cost, string levelText, string valueText, string priceText)
+    [InlineData(Mode.NPCFOODEARNING, 1f, 5.0, 150.0, "Level 1", "5", "150")]
+    [InlineData(Mode.NPCSTAYTIME, 3f, 19.8375, 150.0, "Level 3", "20", "150")]
+    [InlineData(Mode.PETEARNING, 4f, 6.75, 4500.0, "Level 4", "7", "4.5K")]
+    public void RowsShowTheStoredLevelValueAndPriceFromTheFirstFrame(Mode mode, float level, double value, double cost, string levelText, string valueText, string priceText)
     {
-        var shop = new Shop(1000, r =>
+        var shop = new Shop(1e4, r =>
         {
             var e = Entry(r, mode);
             e.levelnumber = level;
@@ -103,31 +103,51 @@ public class UpgradeTests
             e.cost = new IdleCurrency(cost);
         }, open: false);
         shop.panel = UpgradePanel.Open(shop.canvas.transform);
-        shop.host.Run(UpgradeManager.LoadDelay - 0.1f);
+        shop.host.Step();
         var row = shop.Row(mode);
-        // before the row has loaded nothing can be bought, not even for the price nobody saw
-        Assert.False(row.button.interactable);
-        Assert.Equal("-", row.nextupgradecost.text);
-
-        shop.host.Run(0.2f);
+        // no placeholder texts and no lock while the panel grows in: the stored entry and a button the money can pay
         Assert.Equal((levelText, valueText, priceText), (row.levelnumber.text, row.nextupgradevalue.text, row.nextupgradecost.text));
         Assert.Equal(level, row.slidervalue.value);
         Assert.False(row.slidervalue.interactable);
+        Assert.True(row.button.interactable);
+        Assert.False(shop.panel.buyLocks[shop.panel.rows.IndexOf(row)].sceneObject.activeSelf);
+
+        shop.host.Run(UpgradeManager.LoadDelay + 0.1f);
+        Assert.Equal((levelText, valueText, priceText), (row.levelnumber.text, row.nextupgradevalue.text, row.nextupgradecost.text));
     }
 
+    // the stored level against the top; whether the button sells; the level and price texts
     [Theory]
-    [InlineData(Mode.NPCFOODEARNING)]
-    [InlineData(Mode.NPCSTAYTIME)]
-    [InlineData(Mode.PETEARNING)]
-    public void OpeningAboveTheTopLevelShowsFinishOnEveryTrackAndAtTheTopKeepsTheTexts(Mode mode)
+    [InlineData(Mode.NPCFOODEARNING, -1f, true, "Level 19", "150")]
+    [InlineData(Mode.NPCFOODEARNING, 0f, false, "Level 20", "Finish")]
+    [InlineData(Mode.NPCFOODEARNING, 1f, false, "Level 20", "Finish")]
+    [InlineData(Mode.NPCSTAYTIME, -1f, true, "Level 14", "120")]
+    [InlineData(Mode.NPCSTAYTIME, 0f, false, "Level 15", "Finish")]
+    [InlineData(Mode.PETEARNING, -1f, true, "Level 9", "200")]
+    [InlineData(Mode.PETEARNING, 0f, false, "Level 10", "MAX")]
+    [InlineData(Mode.PETEARNING, 1f, false, "Level 10", "MAX")]
+    public void ARowOpenedAtItsTopShowsTheTopTextAndSellsNothing(Mode mode, float fromTop, bool sells, string levelText, string priceText)
     {
         float top = Top(mode);
-        var shop = new Shop(1e6, r => Entry(r, mode).levelnumber = top + 1f);
-        Assert.Equal(UpgradeTrack.FinishText, shop.Row(mode).nextupgradecost.text);
+        var shop = new Shop(1e6, r => Entry(r, mode).levelnumber = top + fromTop);
+        shop.host.Step();
+        var row = shop.Row(mode);
+        Assert.Equal((levelText, priceText), (row.levelnumber.text, row.nextupgradecost.text));
+        Assert.Equal(top + Math.Min(fromTop, 0f), row.slidervalue.value);
+        Assert.Equal(sells, row.button.interactable);
+        int index = shop.panel.rows.IndexOf(row);
+        Assert.Equal(!sells, shop.panel.buyLocks[index].sceneObject.activeSelf);
+        // a finished track shows no coin beside its top text
+        Assert.Equal(sells, shop.panel.buyCoins[index].sceneObject.activeSelf);
 
-        var atTop = new Shop(1e6, r => Entry(r, mode).levelnumber = top);
-        var row = atTop.Row(mode);
-        Assert.Equal(("-", "-", "-"), (row.levelnumber.text, row.nextupgradevalue.text, row.nextupgradecost.text));
+        // a press reaches the button whatever it looks like: at the top it takes nothing and stores nothing
+        var money = shop.world.money;
+        string before = RecordJson.ToJson(shop.Stored());
+        row.Upgrade();
+        if (sells) return;
+        Assert.Equal(money, shop.world.money);
+        Assert.Equal(before, RecordJson.ToJson(shop.Stored()));
+        Assert.Equal(priceText, row.nextupgradecost.text);
     }
 
     [Theory]
@@ -157,7 +177,7 @@ public class UpgradeTests
         var shop = new Shop(1000);
         shop.Press(mode);
         var row = shop.Row(mode);
-        Assert.Equal("LevelNumber : 2", row.levelnumber.text);
+        Assert.Equal("Level 2", row.levelnumber.text);
         Assert.Equal(2f, row.slidervalue.value);
         AssertClose(1000 - price, shop.world.money, "money");
         AssertClose(price, row.LastCharge, "charge");
@@ -200,22 +220,38 @@ public class UpgradeTests
     [InlineData(Mode.NPCFOODEARNING, "Finish")]
     [InlineData(Mode.NPCSTAYTIME, "Finish")]
     [InlineData(Mode.PETEARNING, "MAX")]
-    public void APressAtTheTopBuysTheLastLevelAndThenOnlyShowsTheTopText(Mode mode, string topText)
+    public void ThePressOneBelowTheTopBuysTheLastLevelAndTheTopStaysShutAfterARestart(Mode mode, string topText)
     {
         float top = Top(mode);
-        var shop = new Shop(1e6, r => Entry(r, mode).levelnumber = top);
-        shop.Press(mode);
-        Assert.Equal(top + 1f, Entry(shop.Stored(), mode).levelnumber);
-        var money = shop.world.money;
-        string before = RecordJson.ToJson(shop.Stored());
-
+        var shop = new Shop(1e6, r => Entry(r, mode).levelnumber = top - 1f);
         var row = shop.Row(mode);
-        shop.Press(mode, 2);
-        Assert.Equal(topText, row.nextupgradecost.text);
+        var price = row.cost;
+        shop.Press(mode);
+        Assert.Equal(top, Entry(shop.Stored(), mode).levelnumber);
+        AssertClose(1e6 - price.RealValue, shop.world.money, "money after the last level");
+        Assert.Equal(("Level " + LevelManager.PlainNumber(top), topText), (row.levelnumber.text, row.nextupgradecost.text));
+        Assert.Equal(top, row.slidervalue.value);
+        Assert.False(row.button.interactable);
+
+        var money = shop.world.money;
+        string stored = Prefs.GetString(RecordKey, "");
+        // the switched-off button takes no tap; its action run anyway buys nothing but still answers with the tap
+        shop.Press(mode);
+        row.Upgrade();
+        shop.host.Run(UpgradeManager.LoadDelay + 0.1f);
         Assert.Equal(money, shop.world.money);
-        // a press that buys nothing still answers with the tap
-        Assert.Equal(3, shop.host.Sounds.Count(s => s.Clip == FeedbackScene.TapClip));
-        Assert.Equal(before, RecordJson.ToJson(shop.Stored()));
+        Assert.Equal(stored, Prefs.GetString(RecordKey, ""));
+        Assert.Equal(2, shop.host.Sounds.Count(s => s.Clip == FeedbackScene.TapClip));
+
+        // the next visit to the cafe reads the same record: the top is still shut, no unseen price is sold
+        var again = new Shop(1e6, storedText: stored);
+        var rowAgain = again.Row(mode);
+        Assert.Equal(("Level " + LevelManager.PlainNumber(top), topText), (rowAgain.levelnumber.text, rowAgain.nextupgradecost.text));
+        Assert.False(rowAgain.button.interactable);
+        again.host.Tap(rowAgain.button);
+        rowAgain.Upgrade();
+        Assert.Equal(new IdleCurrency(1e6), again.world.money);
+        Assert.Equal(top, Entry(again.Stored(), mode).levelnumber);
     }
 
     [Fact]
@@ -229,7 +265,7 @@ public class UpgradeTests
         Assert.Empty(shop.host.Scene.FindAll<UpgradeManager>());
 
         shop.Open();
-        Assert.Equal(("3", "1", "2"), (shop.Row(Mode.NPCFOODEARNING).levelnumber.text, shop.Row(Mode.NPCSTAYTIME).levelnumber.text, shop.Row(Mode.PETEARNING).levelnumber.text));
+        Assert.Equal(("Level 3", "Level 1", "Level 2"), (shop.Row(Mode.NPCFOODEARNING).levelnumber.text, shop.Row(Mode.NPCSTAYTIME).levelnumber.text, shop.Row(Mode.PETEARNING).levelnumber.text));
         Assert.Equal(3, shop.Stored().spawnCountPerCriteria);
         // the customers read the raised earning from the same record
         shop.world.npcCharactersdata.LoadData();
@@ -245,7 +281,7 @@ public class UpgradeTests
     {
         var shop = new Shop(1000, storedText: text);
         Assert.Equal(text, Prefs.GetString(RecordKey + StoredRecord.CorruptSuffix, ""));
-        Assert.Equal("1", shop.Row(Mode.NPCSTAYTIME).levelnumber.text);
+        Assert.Equal("Level 1", shop.Row(Mode.NPCSTAYTIME).levelnumber.text);
         Assert.Contains(shop.host.Log.Entries, e => e.Level == LogLevel.Error);
 
         shop.Press(Mode.NPCSTAYTIME);
@@ -273,6 +309,8 @@ public class UpgradeTests
     public void TheCafeButtonAndKeyUOpenOnePanelAtATime(bool byKey)
     {
         var shop = new Shop(1000, open: false);
+        // the U key is a developer key
+        Input.developerKeys = byKey;
         Prefs.SetInt(LevelManager.TutorialKey, 1);
         var screens = new SceneObject("Screens", shop.canvas.transform, ui: true, active: false);
         var ui = screens.AddComponent<UIManager>();

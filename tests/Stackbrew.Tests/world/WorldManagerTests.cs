@@ -111,13 +111,16 @@ public class WorldManagerTests
         Assert.Equal(before + 1, cafe.arrivals);
     }
 
-    [Fact]
-    public void SpaceBringsACustomerAtOnce()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SpaceBringsACustomerAtOnceOnlyWhileTheDeveloperKeysAreOn(bool developerKeys)
     {
         var cafe = Cafe();
+        Input.developerKeys = developerKeys;
         cafe.host.Key(Key.Space);
-        Assert.Equal(1, cafe.arrivals);
-        Assert.Single(cafe.world.spawnedAgents);
+        Assert.Equal(developerKeys ? 1 : 0, cafe.arrivals);
+        Assert.Equal(developerKeys ? 1 : 0, cafe.world.spawnedAgents.Count);
     }
 
     [Fact]

@@ -64,6 +64,9 @@ public static class CafeHud
         var popups = Layer("Popups", so.transform, PopupsOrder);
         ui.popupzengame = PuzzlePopup(popups);
         ui.gemspanel = GemGift(popups);
+        world.welcomeBack = WelcomeBackScreen.Build(popups);
+        // the credits open from the settings, over them
+        ui.settingspopup = SettingsCard(popups, panel);
         ui.creditspopup = Credits(popups);
         ui.quitpopup = Confirm("QuitPopup", popups, QuitQuestion, () => UIManager.quitGame?.Invoke());
 
@@ -177,7 +180,7 @@ public static class CafeHud
         return dot.sceneObject;
     }
 
-    /// <summary>The gear at the top right and the menu that drops from it: vibration, sound, credits.</summary>
+    /// <summary>The gear at the top right, which opens the settings popup.</summary>
     private static void Settings(Transform parent, GamePlayPanel panel)
     {
         var group = UiKit.Node("TopButtons", parent, new Vector2(455f, TopRowY - 150f), new Vector2(160f, 160f));
@@ -185,23 +188,63 @@ public static class CafeHud
         var gear = UiKit.IconButton("SettingButton", group, Vector2.Zero, 130f, "icons/settings", UiPalette.Frame);
         panel.settingButton = gear.icon;
         gear.button.onClick.AddListener(panel.OnclickSetting);
+        group.sceneObject.SetActive(LevelManager.StoryTutorialFinish() || LevelManager.TutorialFinish());
+    }
 
-        var vibration = UiKit.IconButton("VibrationButton", group, new Vector2(0f, -160f), 120f, "icons/vibration", UiPalette.Accent);
-        panel.vibration_Button = vibration.icon;
-        vibration.button.onClick.AddListener(panel.OnclickVibration);
-        var sound = UiKit.IconButton("SoundButton", group, new Vector2(0f, -300f), 120f, "icons/sound", UiPalette.Accent);
+    /// <summary>
+    /// The settings popup: a row per setting, its name on the left and its control on the right (the sound
+    /// switch, the music and effects sliders, vibration, the credits); the close button and the gear close it.
+    /// </summary>
+    private static SettingsPopup SettingsCard(Transform parent, GamePlayPanel panel)
+    {
+        var size = new Vector2(920f, 1080f);
+        var (root, card) = Card("SettingsPopup", parent, size, SettingsPopup.Title);
+        var popup = root.AddComponent<SettingsPopup>();
+        popup.firstRowY = size.Y / 2f - 260f;
+        float labelX = -size.X / 2f + 60f + 190f, controlX = size.X / 2f - 60f - 230f;
+        RectTransform Row(string name, string label)
+        {
+            var row = UiKit.Node(name + "Row", card, new Vector2(0f, 0f), new Vector2(size.X - 120f, 150f));
+            UiKit.Label("Label", row, new Vector2(labelX, 0f), new Vector2(380f, 90f), label, UiKit.HeadingText, FontWeight.SemiBold, align: TextAlignment.MiddleLeft);
+            popup.rows.Add(row);
+            return row;
+        }
+        Slider VolumeSlider(RectTransform row)
+        {
+            var track = UiKit.Panel("Slider", row, new Vector2(controlX, 0f), new Vector2(400f, 40f), UiPalette.Track, 20f);
+            track.raycastTarget = true;
+            var fill = UiKit.Fill("Fill", track.transform, UiPalette.Accent, 20f);
+            var knob = UiKit.Panel("Knob", track.transform, Vector2.Zero, new Vector2(76f, 76f), UiPalette.Highlight, 38f, UiKit.ButtonShadow);
+            var slider = track.sceneObject.AddComponent<Slider>();
+            slider.fillRect = fill.rectTransform;
+            slider.handleRect = knob.rectTransform;
+            slider.targetGraphic = track;
+            slider.value = 1f;
+            return slider;
+        }
+
+        var sound = UiKit.IconButton("SoundButton", Row("Sound", SettingsPopup.SoundLabel), new Vector2(controlX, 0f), 120f, "icons/sound", UiPalette.Accent);
         panel.sound_Button = sound.icon;
         sound.button.onClick.AddListener(panel.OnclickSound);
-        var credits = UiKit.IconButton("CreditsButton", group, new Vector2(0f, -440f), 120f, "icons/heart", UiPalette.Accent);
+        popup.musicSlider = VolumeSlider(Row("Music", SettingsPopup.MusicLabel));
+        popup.effectsSlider = VolumeSlider(Row("Effects", SettingsPopup.EffectsLabel));
+        var vibrationRow = Row("Vibration", SettingsPopup.VibrationLabel);
+        popup.vibrationRow = vibrationRow.sceneObject;
+        var vibration = UiKit.IconButton("VibrationButton", vibrationRow, new Vector2(controlX, 0f), 120f, "icons/vibration", UiPalette.Accent);
+        panel.vibration_Button = vibration.icon;
+        vibration.button.onClick.AddListener(panel.OnclickVibration);
+        var credits = UiKit.IconButton("CreditsButton", Row("Credits", SettingsPopup.CreditsLabel), new Vector2(controlX, 0f), 120f, "icons/heart", UiPalette.Accent);
         panel.creditsButton = credits.transform;
         credits.button.onClick.AddListener(() =>
         {
             Feedback.AudioManager.PlayTap();
             UIManager._instance?.creditspopup?.sceneObject.SetActive(true);
         });
-        // the menu starts folded away
+        // the switches grow in as the popup opens
         foreach (var b in new[] { vibration, sound, credits }) b.transform.localScale = Vector3.Zero;
-        group.sceneObject.SetActive(LevelManager.StoryTutorialFinish() || LevelManager.TutorialFinish());
+        var close = UiKit.IconButton("Close", card, new Vector2(size.X / 2f - 80f, size.Y / 2f - 80f), 96f, "icons/close", UiPalette.Alert);
+        close.button.onClick.AddListener(panel.OnclickSetting);
+        return popup;
     }
 
     /// <summary>A card over a dim backdrop that takes every tap, built hidden.</summary>
@@ -250,12 +293,13 @@ public static class CafeHud
 
     private static CreditsPopup Credits(Transform parent)
     {
-        var size = new Vector2(1040f, 1900f);
+        var size = new Vector2(1040f, 1500f);
         var (root, card) = Card("CreditsPopup", parent, size, CreditsTitle);
         var credits = root.AddComponent<CreditsPopup>();
-        credits.readPages = () => CreditsText.LoadPages(CreditsLinesPerPage);
-        credits.body = UiKit.Label("Body", card, new Vector2(0f, 20f), new Vector2(size.X - 100f, size.Y - 420f), "", UiKit.SmallText + 2f, FontWeight.Medium,
-            align: TextAlignment.UpperLeft, wrap: true);
+        // the players' text; the file list with its paths and tables stays in CREDITS.md
+        credits.readPages = () => CreditsText.LoadPages(CreditsLinesPerPage, CreditsText.PlayersFileName);
+        credits.body = UiKit.Label("Body", card, new Vector2(0f, 20f), new Vector2(size.X - 100f, size.Y - 420f), "", UiKit.BodyText + 6f, FontWeight.Medium,
+            align: TextAlignment.UpperCenter, wrap: true);
         credits.body.bestFit = false;
         float y = -size.Y / 2f + 110f;
         credits.previousButton = UiKit.IconButton("Previous", card, new Vector2(-300f, y), 110f, "icons/undo", UiPalette.Accent).button;

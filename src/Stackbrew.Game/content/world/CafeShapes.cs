@@ -78,6 +78,20 @@ internal static class CafeShapes
     }
 
     /// <summary>
+    /// The live cafe's view of <paramref name="layout"/>: the point it starts on (the building's middle), the box
+    /// its rig is dragged in (up and down the building's middle line, from the ground floor to the roof's walls)
+    /// and the orthographic size that shows the building's whole width on the reference screen.
+    /// </summary>
+    public static (Vector3 centre, Vector3 boxMin, Vector3 boxMax, float size) ShippedView(CafeLayout layout)
+    {
+        var (min, max) = Bounds(layout);
+        var centre = (min + max) * 0.5f;
+        float size = FitSize(layout, centre, MathUtil.Euler(Stackbrew.World.CafeCameraRig.ViewAngles), (float)EngineInfo.ReferenceWidth / EngineInfo.ReferenceHeight, widthOnly: true);
+        float lowest = layout.floors.Min(f => f.height), highest = layout.floors.Max(f => f.height);
+        return (centre, new Vector3(centre.X, lowest, centre.Z), new Vector3(centre.X, highest + WallTop * 0.5f, centre.Z), size);
+    }
+
+    /// <summary>
     /// The orthographic size that shows the whole building around <paramref name="target"/> for a camera turned
     /// by <paramref name="rotation"/> with the given aspect: the corners of every floor and of the walls on it.
     /// Across the width only when <paramref name="widthOnly"/>: the view is then dragged up and down the floors.

@@ -66,5 +66,10 @@ public sealed class CreditsPopup : Behaviour
         pageText.text = $"{page + 1} / {pages.Count}";
         previousButton.interactable = page > 0;
         nextButton.interactable = page < pages.Count - 1;
+        // one page needs no page turning
+        bool turns = pages.Count > 1;
+        previousButton.sceneObject.SetActive(turns);
+        nextButton.sceneObject.SetActive(turns);
+        pageText.sceneObject.SetActive(turns);
     }
 }

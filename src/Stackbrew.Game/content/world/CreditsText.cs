@@ -12,6 +12,9 @@ public static class CreditsText
 {
     public const string FileName = "CREDITS.md";
 
+    /// <summary>The players' credits the popup shows: the game's name, then per family the work, its author and its licence.</summary>
+    public static readonly string PlayersFileName = Path.Combine("data", "PlayerCredits.txt");
+
     /// <summary>A credits file is a page of text; anything larger is not ours and is not shown.</summary>
     public const long MaxBytes = 256 * 1024;
 
@@ -20,10 +23,10 @@ public static class CreditsText
 
     public const string Unreadable = "The credits could not be read.";
 
-    /// <summary>The pages of the shipped credits, <paramref name="linesPerPage"/> lines each.</summary>
-    public static IReadOnlyList<IReadOnlyList<string>> LoadPages(int linesPerPage)
+    /// <summary>The pages of a shipped credits file (the full list when none is named), <paramref name="linesPerPage"/> lines each.</summary>
+    public static IReadOnlyList<IReadOnlyList<string>> LoadPages(int linesPerPage, string? file = null)
     {
-        string path = AssetPaths.Get(FileName);
+        string path = AssetPaths.Get(file ?? FileName);
         try
         {
             var info = new FileInfo(path);

@@ -28,7 +28,7 @@ public sealed class CustomerRush : Behaviour
         foreach (var customer in world.spawnedAgents)
             if (!customer.destroyed && !customer.hasOrdered) ordering++;
         int free = world.cafeCheckpoints.Count + world.chekpointsList.TotalCheckPointsCountofTable();
-        if (free <= ordering) return;
+        if (free <= ordering || world.counterQueue.IsFull) return;
         var looks = world.npcCharactersdata.npcCharacters;
         looks[Rng.Range(0, looks.Count)].Instantiate();
         remaining--;

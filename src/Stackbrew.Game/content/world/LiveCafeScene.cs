@@ -31,6 +31,7 @@ public static class LiveCafeScene
         world._itemsdata = WorldRecords.LoadItemData();
         world.npcCharactersdata = WorldRecords.LoadCharactersData();
         world.cafePoint = layout.cafePoint;
+        world.orderHeading = OrderHeading(layout);
         for (int i = 0; i < layout.customerLooks.Count; i++) world.npcCharactersdata.npcCharacters.Add(Customer(layout, i));
         var roaming = new SceneObject("PetRoaming", root.transform);
         var floors = roaming.AddComponent<RoamingFloors>();
@@ -52,15 +53,13 @@ public static class LiveCafeScene
         world.taskData = WorldRecords.LoadTasksData();
         world.taskData.LoadData();
 
-        var (min, max) = CafeShapes.Bounds(layout);
-        var centre = (min + max) * 0.5f;
-        // the cafe is always seen whole across the screen's width; the drag runs up and down the floors
-        float size = CafeShapes.FitSize(layout, centre, MathUtil.Euler(CafeCameraRig.ViewAngles), (float)EngineInfo.ReferenceWidth / EngineInfo.ReferenceHeight, widthOnly: true);
-        // the view is the building's width, so it only slides up and down the floors: the rig keeps to the
-        // building's middle line and rises from the ground floor to the roof; it starts on the whole building
-        float lowest = layout.floors.Min(f => f.height), highest = layout.floors.Max(f => f.height);
-        var pan = CafeCameraRig.Build(centre, new Vector3(centre.X, lowest, centre.Z), new Vector3(centre.X, highest + CafeShapes.WallTop * 0.5f, centre.Z), size);
+        // the cafe is always seen whole across the screen's width; the view is the building's width, so it only
+        // slides up and down the floors: the rig keeps to the building's middle line and rises from the ground
+        // floor to the roof; it starts on the whole building
+        var (centre, boxMin, boxMax, size) = CafeShapes.ShippedView(layout);
+        var pan = CafeCameraRig.Build(centre, boxMin, boxMax, size);
         pan.cam1!.backgroundColor = CafePalette.Sky;
+        pan.ReachUpTo(layout.items.Select(i => i.star));
         world.ConnectCamera(pan);
         FeedbackScene.Build();
         managerObject.SetActive(true);
@@ -70,9 +69,10 @@ public static class LiveCafeScene
 
     /// <summary>
     /// Stores a record in which the first <paramref name="builtCount"/> items stand built and the next one is
-    /// available, with the tutorials done, so that customers come at once. Meant for a store of its own.
+    /// available, with the tutorials done, so that customers come at once; <paramref name="stars"/> replaces the
+    /// first run's stars when given. Meant for a store of its own.
     /// </summary>
-    public static void StoreBuilt(CafeLayout layout, int builtCount)
+    public static void StoreBuilt(CafeLayout layout, int builtCount, int? stars = null)
     {
         ArgumentNullException.ThrowIfNull(layout);
         int built = Math.Clamp(builtCount, 0, layout.items.Count);
@@ -85,6 +85,7 @@ public static class LiveCafeScene
         for (int i = 0; i < built; i++) record.upgradedItemNumbers.Add(i);
         if (built < layout.items.Count) record.availableItemNumbers.Add(built);
         record.nextUpgradeItemNumber = built + 1;
+        if (stars is int s) record.stars = s;
         StoredRecord.Save(WorldRecords.ItemDataKey, record);
         StoredRecord.Save(WorldRecords.TasksDataKey, WorldRecords.TasksAfterBuilds(built));
         Prefs.SetInt(LevelManager.TutorialKey, 1);
@@ -139,6 +140,16 @@ public static class LiveCafeScene
             view.checkpoint = group;
         }
         return so;
+    }
+
+    /// <summary>The heading from the counter point toward the middle of the counter item's props (the first item of the counter's task).</summary>
+    public static float OrderHeading(CafeLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        var counter = layout.items.FirstOrDefault(i => i.task == "cafe" && i.newProps.Count > 0);
+        if (counter == null) return 0f;
+        var (low, high) = PropBounds(counter.newProps, layout.cafePoint);
+        return NpcCharacter.HeadingTowards(layout.cafePoint, (low + high) * 0.5f);
     }
 
     private static (Vector3 low, Vector3 high) PropBounds(IReadOnlyList<CafeProp> props, Vector3 fallback)

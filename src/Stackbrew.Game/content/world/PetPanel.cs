@@ -7,9 +7,11 @@ using Stackbrew.World;
 namespace Stackbrew.Content;
 
 /// <summary>
-/// The pet panel over the cafe: a popup titled "Pets" with one row per offer (the pet's picture and name, its
-/// price on a coin or gem button, or on a video button for the rewarded offer) and a close button; and the
-/// pet template new pets are made from, standing at the first roaming point of the ground floor.
+/// The pet panel over the cafe: a popup titled "Pets" with one row per offer (the pet's own face drawn in its
+/// fur colours and its name, how many of it are in the cafe with the life left of the one leaving first, and
+/// its price on a coin button; a gem or video offer wears a small badge) and a close button; the pet template
+/// new pets are made from, standing at the first roaming point of the ground floor, with a life bar over each
+/// pet; and the note that says when a pet has gone home.
 /// </summary>
 public static class PetPanel
 {
@@ -22,7 +24,7 @@ public static class PetPanel
     public static readonly Vector2 RowSize = new(800f, 210f);
     public const float RowGap = 30f;
 
-    /// <summary>The offers in row order: the first is bought with coins, then one shown with gems, then the rewarded one.</summary>
+    /// <summary>The offers in row order, every one paid with coins: a plain one, one badged with gems, one badged as the rewarded offer.</summary>
     public static readonly IReadOnlyList<CatData.catCurrencyType> Offers =
         [CatData.catCurrencyType.Currency, CatData.catCurrencyType.Diamond, CatData.catCurrencyType.Reward];
 
@@ -40,6 +42,8 @@ public static class PetPanel
         panel.card = cardRect;
         panel.moneyImage = "icons/coins";
         panel.diamondImage = "icons/gems";
+        panel.videoImage = "icons/play";
+        panel.videoTint = UiPalette.Accent;
         panel.catDisableImage = "icons/lock";
         float top = CardSize.Y / 2f;
         var close = UiKit.IconButton("Close", cardRect, new Vector2(CardSize.X / 2f - 80f, top - 80f), 96f, "icons/close", UiPalette.Alert);
@@ -52,7 +56,8 @@ public static class PetPanel
 
         var looks = layout.petLooks;
         for (int i = 0; i < Offers.Count; i++)
-            panel.catdata.Add(new CatData { cattype = Offers[i], catImage = "icons/pets" });
+            // the row draws the pet's own face, so it needs no picture
+            panel.catdata.Add(new CatData { cattype = Offers[i], catImage = null });
         panel.catSelectionTemplate = new Template<CatSelectionRow>("PetRow", () => BuildRow(looks));
 
         var floor = layout.floors.OrderBy(f => f.height).FirstOrDefault();
@@ -61,6 +66,8 @@ public static class PetPanel
         place.transform.position = start;
         panel.catTemplatePlace = place.transform;
         panel.catTemplate = PetTemplate(looks);
+        var note = PetNote.Build(canvas);
+        panel.petWentHome = note.Show;
         return panel;
     }
 
@@ -96,8 +103,9 @@ public static class PetPanel
             effect.sprite = "icons/heart";
             var pet = so.AddComponent<CatNPC>();
             pet.catskinmesh = animator.transform;
-            foreach (var look in looks) pet.catmaterials.Add(new CatNPC.Look(look.fur, look.dark));
+            foreach (var look in looks) pet.catmaterials.Add(new CatNPC.Look(look.fur, look.dark, look.name));
             pet.newMoneyParticle = hearts;
+            PetLifeBar.Build(pet, 1.2f);
             return pet;
         });
     }
@@ -117,8 +125,19 @@ public static class PetPanel
         float left = -RowSize.X / 2f;
         var disc = UiKit.Panel("Disc", so.transform, new Vector2(left + 110f, 0f), new Vector2(160f, 160f), UiPalette.Background, 80f);
         row.catImage = UiKit.Picture("Picture", disc.transform, Vector2.Zero, new Vector2(110f, 110f), null);
-        var name = UiKit.Label("Name", so.transform, new Vector2(left + 335f, 28f), new Vector2(270f, 60f), "", UiKit.BodyText + 4f, FontWeight.SemiBold, align: TextAlignment.MiddleLeft);
-        var note = UiKit.Label("Note", so.transform, new Vector2(left + 335f, -30f), new Vector2(270f, 46f), "", UiKit.SmallText, color: UiPalette.TextSoft, align: TextAlignment.MiddleLeft);
+        var petFace = PetFace.Build(disc.transform);
+        row.badge = UiKit.Picture("Badge", so.transform, new Vector2(left + 50f, 62f), new Vector2(52f, 52f), null);
+        row.badge.sceneObject.SetActive(false);
+        var name = UiKit.Label("Name", so.transform, new Vector2(left + 335f, 48f), new Vector2(270f, 60f), "", UiKit.BodyText + 4f, FontWeight.SemiBold, align: TextAlignment.MiddleLeft);
+        var note = UiKit.Label("Note", so.transform, new Vector2(left + 335f, -6f), new Vector2(270f, 46f), "", UiKit.SmallText, color: UiPalette.TextSoft, align: TextAlignment.MiddleLeft);
+        // the life left of this offer's pet that leaves first, shown while one is in the cafe
+        var lifeTrack = UiKit.Panel("Life", so.transform, new Vector2(left + 335f, -56f), new Vector2(270f, 22f), UiPalette.Track, 11f);
+        var lifeFill = UiKit.Fill("Fill", lifeTrack.transform, PetLifeBar.Full, 11f);
+        var life = lifeTrack.sceneObject.AddComponent<Slider>();
+        life.fillRect = lifeFill.rectTransform;
+        life.interactable = false;
+        life.minValue = 0f;
+        life.maxValue = 1f;
 
         var buyAt = new Vector2(RowSize.X / 2f - 160f, 0f);
         var buySize = new Vector2(270f, 130f);
@@ -149,6 +168,9 @@ public static class PetPanel
         dress.nameText = name;
         dress.noteText = note;
         dress.looks = looks;
+        dress.face = petFace;
+        dress.life = life;
+        dress.lifeFill = lifeFill;
         return row;
     }
 

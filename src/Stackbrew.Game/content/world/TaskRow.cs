@@ -54,7 +54,11 @@ public sealed class TaskRow : Behaviour
             return;
         }
         // one press buys once: the purchase is stored whole at this press, the row and the item then show it
-        if (!world.BuyTask(activeDay, LoopID, out _)) return;
+        if (!world.BuyTask(activeDay, LoopID, out _))
+        {
+            Log.Info($"The task row for item {ID} is not the current day's task {LoopID} any more; nothing is bought", this);
+            return;
+        }
         upgradeButton.interactable = false;
         taskPanel.StartCoroutine(taskPanel.On_Click(ID, LoopID, transform));
     }

@@ -11,6 +11,11 @@ public static class WorldRecords
     public const string CharactersDataKey = "CharactersData";
     public const string TasksDataKey = "TaskData";
 
+    /// <summary>The largest first-run record read (the shipped ones are a few kilobytes); a larger file is not one.</summary>
+    public const long MaxRecordBytes = 1024L * 1024;
+
+    private static readonly System.Text.UTF8Encoding strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     /// <summary>The resource record: 2 stars to build the first two items, nothing else yet.</summary>
     public static ItemData LoadItemData() => new()
     {
@@ -100,7 +105,19 @@ public static class WorldRecords
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > MaxRecordBytes)
+            {
+                Log.Error($"The first-run record {path} is {info.Length} bytes, more than the {MaxRecordBytes} a record may be; the built-in one is used");
+                return null;
+            }
+            // strictly: a damaged byte read as a stand-in character could turn a key into one the record ignores
+            text = strictUtf8.GetString(File.ReadAllBytes(path)).TrimStart('\uFEFF');
+        }
+        catch (System.Text.DecoderFallbackException e)
+        {
+            Log.Error($"The first-run record {path} is not UTF-8 text ({e.Message}); the built-in one is used");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
