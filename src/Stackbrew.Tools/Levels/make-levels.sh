@@ -26,7 +26,7 @@ level() { # level N "easy medium hard" "generate args for a" ["generate args for
 level 1 "3 4 5" "--shape pyramid --across 4 --rows 3 --layers 1"
 level 2 "3 4 5" "--shape heart --across 5 --layers 1"
 level 3 "3 4 5" "--shape pyramid --across 6 --rows 4 --layers 1" "--shape pyramid --across 4 --rows 3 --layers 2"
-level 4 "3 4 5" "--shape house --layers 1 --stack alternate --slot 6 --cards 21 --trim bottom" "--shape pyramid --layers 2 --stack erode --across 4 --rows 5 --slot 3"
+level 4 "3 4 5" "--shape letters --text HI --layers 1 --width 76 --slot 3"
 level 5 "4 5 6" "--shape duck --layers 3 --stack erode --cards 39 --trim bottom" "--shape ring --layers 4 --stack erode --across 6 --rows 3 --slot 6"
 level 6 "3 4 5" "--shape star --layers 2 --stack erode --slot 6 --cards 42 --trim top" "--shape bridge --layers 4 --stack erode --across 6 --rows 5 --groups 2 --cards 24 --trim top"
 level 7 "3 4 5" "--shape heart --layers 2 --stack erode --across 5 --slot 6" "--shape heart --layers 2 --stack erode --across 5"
