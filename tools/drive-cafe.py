@@ -6,7 +6,8 @@ what the screen offers on F10 (--drive-dump: buttons, cards, texts, the cafe's b
 window pixels and the tutorial hand) and clicks with xdotool, each press held 60 ms. Every step saves a
 screenshot (F12) into the output folder, named by the step.
 
-The route: the splash; the story's pages; the hand over the first item's star, tapped (a picture mid-build);
+The route: the splash; the story's first page, then Escape and Yes on its second page, and the game started
+again, which tells the story again from its first page; the story's pages; the hand over the first item's star, tapped (a picture mid-build);
 the second build; the hint over the puzzle button; the puzzle popup and Play; the first level played to a
 pass by tapping the card the hand points at; home; the second tutorial's pet button and hand; the pet panel;
 the first pet bought and seen in the cafe; a later build with its gem gift when the stars allow; Escape, the
@@ -112,10 +113,27 @@ def route(game):
     time.sleep(0.3)
     game.shot("splash")
 
-    print("2. the story")
-    d = game.wait("the story", lambda d: button(d, "Story") is not None, 20)
     with open(os.path.join(ROOT, "assets", "data", "StoryPages.json")) as f:
         pages = json.load(f)["pages"]
+    print("2. the story, left half-way and found again after a restart")
+    d = game.wait("the story", lambda d: button(d, "Story") is not None, 20)
+    d = game.wait("page 1 told whole", lambda d: dialogue(d) == pages[0]["dialougetext"], 10)
+    game.tap(need(d, "Story", "story screen"), 0.3)
+    d = game.wait("page 2", lambda d: dialogue(d) and pages[1]["dialougetext"].startswith(dialogue(d)), 5)
+    game.shot("story-page2-before-quit")
+    game.key("Escape")
+    d = game.wait("the quit question over the story", lambda d: button(d, "QuitPopup") is not None, 5)
+    game.shot("quit-question-in-story")
+    game.tap(need(d, "QuitPopup/Card/Yes", "yes button"), 0.2)
+    game.restart()
+    d = game.wait("the story after the restart", lambda d: button(d, "Story") is not None, 20)
+    d = game.wait("page 1 again", lambda d: dialogue(d) and pages[0]["dialougetext"].startswith(dialogue(d)), 10)
+    if pages[0]["charactername"] not in texts(d):
+        raise RuntimeError("the story after the restart does not start on its first page")
+    game.shot("story-again-after-restart")
+    print("   quit on page 2; the next start tells the story again from page 1")
+
+    print("2b. the story")
     for n, page in enumerate(pages, start=1):
         time.sleep(0.4)
         d = game.dump()

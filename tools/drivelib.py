@@ -39,6 +39,7 @@ class Game:
     def __init__(self, out, display, extra_args=(), seed=1, data=None):
         """A fresh player in a new temp folder, or, given data, the player stored there."""
         self.out = out
+        self.extra_args, self.seed = extra_args, seed
         fresh = data is None
         self.data = data or tempfile.mkdtemp(prefix="stackbrew-drive-")
         self.dump_path = os.path.join(self.data, "drive.json")
@@ -50,6 +51,20 @@ class Game:
             env=self.env, stdout=subprocess.DEVNULL, stderr=subprocess.PIPE, text=True)
         self.window = self.xdo("search", "--sync", "--name", "Stackbrew").split()[0]
         self.shots = 0
+
+    def restart(self, seconds=10):
+        """After the game closed by itself (the quit question's Yes), starts it again on the same player's data."""
+        for _ in range(int(seconds * 10)):
+            if self.proc.poll() is not None:
+                break
+            time.sleep(0.1)
+        else:
+            raise RuntimeError("the game did not close")
+        if self.proc.returncode != 0:
+            raise RuntimeError(f"the game closed with exit code {self.proc.returncode}")
+        keep_out, keep_shots = self.out, self.shots
+        self.__init__(keep_out, self.env["DISPLAY"], self.extra_args, self.seed, data=self.data)
+        self.shots = keep_shots
 
     def xdo(self, *args):
         return subprocess.run(["xdotool", *args], env=self.env, check=True, capture_output=True, text=True).stdout

@@ -110,24 +110,8 @@ internal static class DriveDump
     /// The window pixels a world box covers through <paramref name="camera"/>: the bounds of its eight corners,
     /// cut to the canvas area; none when its centre is off screen or outside the clip planes, where no tap reaches it.
     /// </summary>
-    public static (int x, int y, int w, int h)? WorldTapRect(WorldCamera camera, in CanvasFit fit, BoxCollider box)
-    {
-        ArgumentNullException.ThrowIfNull(camera);
-        ArgumentNullException.ThrowIfNull(box);
-        if (!camera.IsVisible(box.WorldCenter)) return null;
-        float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
-        var half = box.size * 0.5f;
-        for (int corner = 0; corner < 8; corner++)
-        {
-            var local = box.center + new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
-            var p = camera.WorldToScreenPoint(box.transform.TransformPoint(local));
-            minX = MathF.Min(minX, p.X);
-            maxX = MathF.Max(maxX, p.X);
-            minY = MathF.Min(minY, p.Y);
-            maxY = MathF.Max(maxY, p.Y);
-        }
-        return fit.CanvasRectToPixels(Engine.Rect.MinMax(new Vector2(minX, minY), new Vector2(maxX, maxY)));
-    }
+    public static (int x, int y, int w, int h)? WorldTapRect(WorldCamera camera, in CanvasFit fit, BoxCollider box) =>
+        WorldBoxOnCanvas.Of(camera, box) is { } r ? fit.CanvasRectToPixels(r) : null;
 
     private static object Pixels(in CanvasFit fit, RectTransform rt) => Rect(fit.CanvasRectToPixels(rt.WorldRect()));
 

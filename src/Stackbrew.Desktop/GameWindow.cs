@@ -20,6 +20,7 @@ internal sealed class GameWindow : IDisposable
     private readonly RaylibInput input = new();
     private bool focusSeen;
     private readonly WindowMode mode = new(new RaylibWindowControl());
+    private readonly GamepadFeed padFeed = new();
     private bool frameRateLimited;
 
     /// <summary>The frame the window keeps to when it waits for the clock: 60 a second.</summary>
@@ -101,6 +102,7 @@ internal sealed class GameWindow : IDisposable
             }
             Raylib.SetWindowSize(width, height);
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            SettleSize();
         }
         else
         {
@@ -114,6 +116,7 @@ internal sealed class GameWindow : IDisposable
                 Raylib.SetWindowPosition((int)origin.X + (mw - fw) / 2, (int)origin.Y + Math.Max(0, (mh - fh) / 2));
             }
             Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            SettleSize();
         }
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // every font, picture and sound is checked against the asset manifest before a native decoder reads it
@@ -139,6 +142,19 @@ internal sealed class GameWindow : IDisposable
         return (w, h);
     }
 
+    /// <summary>
+    /// Lets the window system apply the size the window was just given before the game's first frame: a blank
+    /// frame is shown (the drawing surface takes its new size when a frame is presented), so the first frame
+    /// of the game fills the window instead of the size it opened with.
+    /// </summary>
+    private static void SettleSize()
+    {
+        Raylib.PollInputEvents();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        Raylib.EndDrawing();
+    }
+
     public CanvasFit Fit => CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     /// <summary>
@@ -150,12 +166,18 @@ internal sealed class GameWindow : IDisposable
     {
         bool ok = screenshot == null;
         int frame = 0;
+        // a pad may be plugged in at any time: the ring waits for its first press
+        if (Gamepad != null) GamepadFocus.Add();
         double nextFrame = Raylib.GetTime() + FrameSeconds;
         while (!Raylib.WindowShouldClose() && !closeRequested)
         {
             var fit = Fit;
-            Gamepad?.Update();
             input.Poll(fit);
+            if (Gamepad != null)
+            {
+                Gamepad.Update();
+                padFeed.Step(Gamepad.Read(), Engine.Input.Feed);
+            }
             float dt = frames.HasValue || fixedStep ? 1f / 60f : Raylib.GetFrameTime();
             // a played window pauses the game while it is minimised or another window has the focus (a counted
             // or fixed-step run plays on regardless); focus counts only once the window has had it

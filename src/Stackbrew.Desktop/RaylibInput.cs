@@ -19,6 +19,7 @@ internal sealed class RaylibInput
     private bool screenshotKey;
     private bool dumpKey;
     private bool fullscreenKey;
+    private System.Numerics.Vector2 lastMouse = new(float.NaN);
 
     /// <summary>Keeps what raylib's last input poll saw; call it after every poll, before the next one.</summary>
     public void Collect()
@@ -67,8 +68,14 @@ internal sealed class RaylibInput
     public void Poll(in CanvasFit fit)
     {
         var feed = Input.Feed;
-        var canvas = fit.WindowToCanvas(Raylib.GetMousePosition());
-        feed.MovePointer(canvas);
+        var mouse = Raylib.GetMousePosition();
+        var canvas = fit.WindowToCanvas(mouse);
+        // the pointer follows the mouse when the mouse moves, so the gamepad's taps keep their place until it does
+        if (mouse != lastMouse)
+        {
+            feed.MovePointer(canvas);
+            lastMouse = mouse;
+        }
         switch (pointer.Next())
         {
             case PointerEdge.Down:

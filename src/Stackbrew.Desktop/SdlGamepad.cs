@@ -95,6 +95,33 @@ internal sealed unsafe class SdlGamepad : IGamepadDevice, IDisposable
         if (pad != null) Log.Info($"Gamepad connected: {SDL_GetGamepadName(pad)}{(rumble ? ", with rumble" : "")}");
     }
 
+    /// <summary>SDL's buttons as the game names them.</summary>
+    private static readonly (SDL_GamepadButton sdl, PadButton pad)[] buttons =
+    [
+        (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_SOUTH, PadButton.South),
+        (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_EAST, PadButton.East),
+        (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_WEST, PadButton.West),
+        (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_NORTH, PadButton.North),
+        (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_LEFT_SHOULDER, PadButton.LeftShoulder),
+        (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_RIGHT_SHOULDER, PadButton.RightShoulder),
+        (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_UP, PadButton.Up),
+        (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_DOWN, PadButton.Down),
+        (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_LEFT, PadButton.Left),
+        (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_DPAD_RIGHT, PadButton.Right),
+        (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_START, PadButton.Start),
+        (SDL_GamepadButton.SDL_GAMEPAD_BUTTON_BACK, PadButton.Back),
+    ];
+
+    /// <summary>The buttons and left stick of the pad in use as of the last <see cref="Update"/>; nothing without one.</summary>
+    public PadSnapshot Read()
+    {
+        if (pad == null) return default;
+        uint held = 0;
+        foreach (var (sdl, name) in buttons)
+            if (SDL_GetGamepadButton(pad, sdl)) held |= PadSnapshot.Bit(name);
+        return new PadSnapshot(held, SDL_GetGamepadAxis(pad, SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTX), SDL_GetGamepadAxis(pad, SDL_GamepadAxis.SDL_GAMEPAD_AXIS_LEFTY));
+    }
+
     public void Rumble(ushort low, ushort high, int milliseconds)
     {
         if (pad == null) return;

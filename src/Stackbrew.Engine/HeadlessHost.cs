@@ -115,6 +115,15 @@ public sealed class HeadlessHost
         Step();
     }
 
+    /// <summary>Presses and releases a gamepad button (two frames).</summary>
+    public void Pad(PadButton button)
+    {
+        Input.PadDown(button);
+        Step();
+        Input.PadUp(button);
+        Step();
+    }
+
     public void Quit() => Scene.Quit();
 
     private static Vector2 Centre(SceneObject uiObject)

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Stackbrew.Engine;
 
 /// <summary>
-/// One pointer (the finger, or the mouse on the desktop) and the keyboard, as seen in this frame.
+/// One pointer (the finger, or the mouse on the desktop), the keyboard and a gamepad's buttons, as seen in this frame.
 /// Positions are in canvas units, except <see cref="mousePositionPixels"/>.
 /// </summary>
 public static class Input
@@ -12,6 +12,8 @@ public static class Input
     private static readonly HashSet<Key> pressed = new();
     private static readonly HashSet<Key> released = new();
     private static readonly List<InputEvent> pointerEvents = new();
+    private static readonly HashSet<PadButton> padHeld = new();
+    private static readonly HashSet<PadButton> padPressed = new();
 
     public static InputFeed Feed { get; private set; } = new();
 
@@ -58,9 +60,20 @@ public static class Input
 
     public static bool GetKeyUp(Key key) => released.Contains(key);
 
+    /// <summary>True in the frame a gamepad button went down.</summary>
+    public static bool GetPadButtonDown(PadButton button) => padPressed.Contains(button);
+
+    /// <summary>True while a gamepad button is held.</summary>
+    public static bool GetPadButton(PadButton button) => padHeld.Contains(button);
+
+    /// <summary>True when any gamepad button went down this frame.</summary>
+    public static bool anyPadButtonDown => padPressed.Count > 0;
+
     internal static void Reset()
     {
         Feed = new InputFeed();
+        padHeld.Clear();
+        padPressed.Clear();
         held.Clear();
         pressed.Clear();
         released.Clear();
@@ -75,6 +88,7 @@ public static class Input
     {
         pressed.Clear();
         released.Clear();
+        padPressed.Clear();
         pointerEvents.Clear();
         pointerPressedThisFrame = pointerReleasedThisFrame = false;
         foreach (var e in Feed.pending)
@@ -98,6 +112,12 @@ public static class Input
                     break;
                 case InputEventKind.KeyUp:
                     if (held.Remove(e.Key)) released.Add(e.Key);
+                    break;
+                case InputEventKind.PadDown:
+                    if (padHeld.Add(e.Pad)) padPressed.Add(e.Pad);
+                    break;
+                case InputEventKind.PadUp:
+                    padHeld.Remove(e.Pad);
                     break;
             }
         }

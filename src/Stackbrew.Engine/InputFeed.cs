@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Stackbrew.Engine;
 
 /// <summary>
-/// What a host hands to the input model: pointer and key events in the order they happened. The window feeds
-/// it from the mouse and keyboard, the headless host from a test. Events are queued so a press and release
+/// What a host hands to the input model: pointer, key and gamepad button events in the order they happened. The
+/// window feeds it from the mouse, keyboard and gamepad, the headless host from a test. Events are queued so a press and release
 /// inside one frame are both seen.
 /// </summary>
 public sealed class InputFeed
@@ -34,6 +34,10 @@ public sealed class InputFeed
     public void KeyDown(Key key) => pending.Add(new InputEvent(InputEventKind.KeyDown, key, PointerPosition));
 
     public void KeyUp(Key key) => pending.Add(new InputEvent(InputEventKind.KeyUp, key, PointerPosition));
+
+    public void PadDown(PadButton button) => pending.Add(new InputEvent(InputEventKind.PadDown, Key.None, PointerPosition, button));
+
+    public void PadUp(PadButton button) => pending.Add(new InputEvent(InputEventKind.PadUp, Key.None, PointerPosition, button));
 }
 
 internal enum InputEventKind
@@ -42,6 +46,8 @@ internal enum InputEventKind
     PointerUp,
     KeyDown,
     KeyUp,
+    PadDown,
+    PadUp,
 }
 
-internal readonly record struct InputEvent(InputEventKind Kind, Key Key, Vector2 Position);
+internal readonly record struct InputEvent(InputEventKind Kind, Key Key, Vector2 Position, PadButton Pad = PadButton.None);

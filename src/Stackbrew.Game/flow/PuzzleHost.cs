@@ -22,6 +22,14 @@ public abstract class PuzzleHost : Behaviour
     /// <summary>Shows the host's one-line message when the puzzle cannot open.</summary>
     public Text? messageText;
 
+    /// <summary>The card that tells the player no level can be played, with its Home button; hidden until then.</summary>
+    public SceneObject? problemCard;
+    public Text? problemCardText;
+    public Button? problemHomeButton;
+
+    /// <summary>Where the card's Home button leads: the cafe, or out of a puzzle that has no cafe.</summary>
+    public Action? problemHome;
+
     /// <summary>Why the puzzle stays closed, or none.</summary>
     public string? problem { get; private set; }
 
@@ -85,6 +93,7 @@ public abstract class PuzzleHost : Behaviour
         controller.onHomeBtnClickedFromGameCompleted += BackToHomeGame;
         controller.onLevelGiveUp += GiveUp;
         controller.onGameCompleted += LevelCompleted;
+        controller.onNoPlayableLevel += ShowNoPlayableLevel;
         return controller;
     }
 
@@ -111,6 +120,27 @@ public abstract class PuzzleHost : Behaviour
         puzzle.SetActive(false);
         SceneObject.Destroy(puzzle);
         puzzle = null;
+    }
+
+    /// <summary>No level reads: the puzzle goes, and the card says so with a Home button.</summary>
+    private void ShowNoPlayableLevel(string message)
+    {
+        problem = message;
+        ZenGameController.instance?.sceneObject.SetActive(false);
+        if (problemCard == null) return;
+        // the puzzle switched input off while it tried its levels; the card takes the player's tap
+        EventSystem.current.enabled = true;
+        if (problemCardText != null) problemCardText.text = message;
+        if (problemHomeButton != null)
+        {
+            problemHomeButton.onClick.RemoveAllListeners();
+            problemHomeButton.onClick.AddListener(() =>
+            {
+                problemCard.SetActive(false);
+                (problemHome ?? BackToHomeGame)();
+            });
+        }
+        problemCard.SetActive(true);
     }
 
     private bool Refuse(string message)

@@ -96,6 +96,24 @@ public static class RemoteConfigFile
         {
             throw new RemoteConfigException("it is not valid JSON: " + e.Message);
         }
+        catch (ArgumentException e)
+        {
+            // a text holding a lone surrogate cannot become the UTF-8 the reader parses
+            throw new RemoteConfigException("it holds a text that is not valid UTF-16: " + e.Message);
+        }
+        try
+        {
+            return Parse(root);
+        }
+        catch (InvalidOperationException e)
+        {
+            // a key or a text with an escaped lone surrogate ("\ud800") parses, but fails once it is read
+            throw new RemoteConfigException("it holds a text that is not valid UTF-16: " + e.Message);
+        }
+    }
+
+    private static (LevelRCWrapper? levels, ZenGameConfig? config) Parse(JsonNode? root)
+    {
         if (root is not JsonObject top) throw new RemoteConfigException("it is not a JSON object");
         foreach (var (name, _) in top)
             if (name is not (LevelRCWrapperRemoteConfigWrapperForFirebase.key or ZenGameConfigRemoteConfigWrapperForFirebase.key))

@@ -279,7 +279,7 @@ public sealed partial class ZenGameController
 
     /// <summary>
     /// A level whose map will not read is skipped: the log names it, no failure is counted, and the next level
-    /// of the sequence starts. After a whole lap of broken maps the puzzle stops with input off.
+    /// of the sequence starts. After a whole lap of broken maps the host shows the player a message with a way home.
     /// </summary>
     private void SkipBrokenLevel(LevelMapException e)
     {
@@ -288,6 +288,7 @@ public sealed partial class ZenGameController
         if (brokenInARow > levelDatas.levels.Length)
         {
             Log.Error("No level of the sequence can be played", this);
+            TriggerNoPlayableLevelEvent();
             return;
         }
         StartGameWithAnimation(currentLevelIndexInSequence + 1);

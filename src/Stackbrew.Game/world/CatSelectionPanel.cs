@@ -28,8 +28,10 @@ public sealed class CatSelectionPanel : Behaviour
     public string? moneyImage;
     public string? diamondImage;
 
-    /// <summary>The badge picture of a rewarded offer.</summary>
+    /// <summary>The badge picture of a rewarded offer, and its tint.</summary>
     public string? videoImage;
+
+    public Color videoTint = Color.white;
     public Template<CatSelectionRow>? catSelectionTemplate;
     public Transform? catLayoutParentObject;
     public string? catDisableImage;
@@ -120,7 +122,12 @@ public sealed class CatSelectionPanel : Behaviour
             row.cost = prices[i];
             spawnRowsSelection.Add(row);
             if (row.transform is RectTransform rt) rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, -rowStep * (spawnRowsSelection.Count - 1));
-            if (row.catImage != null) row.catImage.sprite = offer.catImage;
+            if (row.catImage != null)
+            {
+                row.catImage.sprite = offer.catImage;
+                // a row that draws the pet's face itself has no picture, and no empty frame either
+                row.catImage.enabled = offer.catImage != null;
+            }
             row.ShowPrice();
             // every offer is paid with coins, so every price button shows the coin; a gem or video offer only
             // wears a small badge of its kind on the row
@@ -137,6 +144,8 @@ public sealed class CatSelectionPanel : Behaviour
                     _ => null,
                 };
                 row.badge.sprite = badge;
+                // the play picture is a plain shape that takes the row's accent; the gem keeps its own colours
+                row.badge.color = badge == videoImage ? videoTint : Color.white;
                 row.badge.sceneObject.SetActive(badge != null);
             }
             row.UpdateButtonState();

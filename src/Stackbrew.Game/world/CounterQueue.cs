@@ -18,16 +18,18 @@ public sealed class CounterQueue
     /// <summary>The longest line, whatever the distance to the door.</summary>
     public const int MostSpots = 12;
 
-    /// <summary>How far a place in the line keeps from the cafe's seats and standing places (a body across).</summary>
-    public const float PlaceClearance = 0.75f;
+    /// <summary>How far a place in the line keeps from the cafe's seats and standing places (a body across), and from the pet spots beside them.</summary>
+    public const float PlaceClearance = 0.7f, PetSpotClearance = 0.6f;
 
-    // how finely the walk is searched for the next place
-    private const float SearchStep = 0.05f;
+    // how finely the walk is searched for the next place, and how far apart (in spacings along the walk) two
+    // neighbours of the line may stand at most
+    private const float SearchStep = 0.05f, MostGap = 1.5f;
 
     private readonly List<NpcCharacter> waiting = new();
     private readonly List<Vector3> spots = new();
     private readonly List<Vector3> corners = new();
-    private readonly List<Vector3> keepClear = new();
+    private readonly List<(Vector3 at, float clearance)> keepClear = new();
+    private readonly List<Vector3> trial = new();
     private readonly List<CheckPoint> places = new();
     private Vector3 laidFrom, laidTo;
     private bool laid;
@@ -68,44 +70,104 @@ public sealed class CounterQueue
     }
 
     /// <summary>
-    /// Where place <paramref name="index"/> of the line stands: the counter point, then one step further back
-    /// along the walk from the counter to the door for each place. A place past the last one stands at the last.
+    /// Where place <paramref name="index"/> of the line stands: the counter point, then one body's spacing
+    /// further back for each place, along whichever walk from the counter holds the longest line: the way in
+    /// from the door, or a straight line behind the customer at the counter (who faces <paramref name="facing"/>),
+    /// turned a little to either side. A place past the last one stands at the last.
     /// </summary>
-    public Vector3 Spot(int index, Vector3 counter, Vector3 door)
+    public Vector3 Spot(int index, Vector3 counter, Vector3 door, Vector3? exit = null, float facing = 0f)
     {
-        if (!laid || laidFrom != counter || laidTo != door) Lay(counter, door);
+        if (!laid || laidFrom != counter || laidTo != door) Lay(counter, door, exit ?? door, facing);
         return spots[Math.Clamp(index, 0, spots.Count - 1)];
     }
 
-    private void Lay(Vector3 counter, Vector3 door)
+    // the turns from straight behind the counter that a line may take, tried in this order
+    private static readonly float[] turns = [0f, 30f, -30f, 60f, -60f, 90f, -90f];
+
+    private void Lay(Vector3 counter, Vector3 door, Vector3 exit, float facing)
     {
         laid = true;
         laidFrom = counter;
         laidTo = door;
-        spots.Clear();
-        corners.Clear();
+        // the line keeps off every seat and standing place, built or not, and the pet spots beside them, so
+        // nobody waits inside a guest or a playing pet; and off the point customers walk out to
+        keepClear.Clear();
+        keepClear.Add((exit, PlaceClearance));
+        Scene.Current.FindAll(places, includeInactive: true);
+        foreach (var p in places)
+        {
+            if (p.destroyed) continue;
+            keepClear.Add((p.transform.position, PlaceClearance));
+            if (p.catCheckpoint != null) keepClear.Add((p.catCheckpoint.position, PetSpotClearance));
+        }
         var graph = NavGraph.current;
+        corners.Clear();
         if (graph == null || !graph.FindPath(counter, door, corners, out _))
         {
             corners.Clear();
             corners.Add(counter);
             corners.Add(door);
         }
+        // the way in, which ends a step short of the door where the next customer appears
+        LineAlong(counter, Length() - Spacing, spots);
+        int floor = graph?.FloorOf(counter) ?? -1;
+        foreach (float turn in turns)
+        {
+            if (graph == null || floor < 0 || spots.Count >= MostSpots) break;
+            float h = (facing + 180f + turn) * MathF.PI / 180f;
+            var end = counter + new Vector3(MathF.Sin(h), 0f, MathF.Cos(h)) * (Spacing * MostSpots);
+            // the straight line ends where the floor (or the furniture) does
+            corners.Clear();
+            corners.Add(counter);
+            float reach = 0f;
+            for (float d = SearchStep; d <= Spacing * MostSpots; d += SearchStep)
+            {
+                var p = Vector3.Lerp(counter, end, d / (Spacing * MostSpots));
+                if (!graph.IsWalkable(p) || !graph.IsStraightWalkable(floor, counter, p)) break;
+                reach = d;
+            }
+            corners.Add(Vector3.Lerp(counter, end, reach / (Spacing * MostSpots)));
+            LineAlong(counter, reach, trial);
+            if (trial.Count > spots.Count)
+            {
+                spots.Clear();
+                spots.AddRange(trial);
+            }
+        }
+    }
+
+    private float Length()
+    {
         float length = 0f;
         for (int i = 1; i < corners.Count; i++) length += Vector3.Distance(corners[i - 1], corners[i]);
-        // the line keeps off every seat and standing place, built or not, so nobody waits inside a guest
-        keepClear.Clear();
-        Scene.Current.FindAll(places, includeInactive: true);
-        foreach (var p in places) if (!p.destroyed) keepClear.Add(p.transform.position);
-        spots.Add(counter);
-        // each further place is the first point along the walk a body's spacing from every place before it (a
-        // bend of the walk must not squeeze two together) and clear of the cafe's places; the last keeps a step
-        // clear of the door, where the next customer appears
-        for (float d = SearchStep; d <= length - Spacing && spots.Count < MostSpots; d += SearchStep)
+        return length;
+    }
+
+    // the places of a line along the laid walk up to the given distance: each the first point a body's spacing
+    // from every place before it (a bend of the walk must not squeeze two together) and clear of the cafe's
+    // places; the line ends where a place blocks it, so it never jumps past a guest to go on beyond
+    private void LineAlong(Vector3 counter, float upTo, List<Vector3> into)
+    {
+        into.Clear();
+        into.Add(counter);
+        float last = 0f;
+        for (float d = SearchStep; d <= upTo && into.Count < MostSpots && d - last <= Spacing * MostGap; d += SearchStep)
         {
             var p = Along(d);
-            if (Clear(p, spots, Spacing) && Clear(p, keepClear, PlaceClearance)) spots.Add(p);
+            if (!Clear(p, into, Spacing) || !ClearOfPlaces(p)) continue;
+            into.Add(p);
+            last = d;
         }
+    }
+
+    private bool ClearOfPlaces(Vector3 p)
+    {
+        foreach (var (at, clearance) in keepClear)
+        {
+            float dx = p.X - at.X, dz = p.Z - at.Z;
+            if (MathF.Abs(p.Y - at.Y) < 1f && dx * dx + dz * dz < clearance * clearance) return false;
+        }
+        return true;
     }
 
     private static bool Clear(Vector3 p, List<Vector3> others, float distance)

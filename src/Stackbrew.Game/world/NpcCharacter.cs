@@ -95,7 +95,7 @@ public sealed partial class NpcCharacter : Behaviour
         if (world != null)
         {
             lineSpot = world.counterQueue.Join(this);
-            m_Agent.SetDestination(world.counterQueue.Spot(lineSpot, cafeDestination, transform.position));
+            m_Agent.SetDestination(world.counterQueue.Spot(lineSpot, cafeDestination, transform.position, transform.position - new Vector3(0, 0, 1), world.orderHeading));
         }
         else m_Agent.SetDestination(cafeDestination);
 
@@ -170,7 +170,7 @@ public sealed partial class NpcCharacter : Behaviour
             waitingInLine = false;
             m_Agent.enabled = true;
             DoAnimatorTrigger(CharacterAnimations.Walk);
-            m_Agent.SetDestination(world.counterQueue.Spot(index, cafeDestination, defaultpos));
+            m_Agent.SetDestination(world.counterQueue.Spot(index, cafeDestination, defaultpos, exitPoint, world.orderHeading));
             return true;
         }
         if (index == 0) return false;

@@ -389,15 +389,30 @@ def walkable(floor, ox, oz):
     return [{"x": r[0] + ox, "z": r[1] + oz, "width": r[2] - r[0], "depth": r[3] - r[1]} for r in rects]
 
 
-def pet_on_floor(place, ox, oz, rects):
-    """The pet spot as laid out, or the nearest spot around the place that is on the walkable area."""
+# a sitting pet keeps this far from every place on its floor, its own customer's too: a person is 0.7 across and
+# a pet 0.5, so the two stand side by side instead of inside each other
+PET_CLEARANCE = 0.65
+
+
+def pet_on_floor(place, ox, oz, rects, floor_places):
+    """The pet spot as laid out, or the nearest spot around the place that is on the walkable area and clear of
+    every place on the floor."""
     x, z = place["at"]
-    tries = [tuple(place["pet"])] + [(x + dx * r, z + dz * r) for r in (0.6, 0.8, 1.0) for dx, dz in ((0, -1), (-1, 0), (1, 0), (0, 1), (-0.7, -0.7), (0.7, -0.7))]
+    tries = [tuple(place["pet"])] + [(x + dx * r, z + dz * r) for r in (0.7, 0.8, 0.9, 1.0, 1.1, 1.2) for dx, dz in ((0, -1), (-1, 0), (1, 0), (0, 1), (-0.7, -0.7), (0.7, -0.7), (-0.7, 0.7), (0.7, 0.7))]
+    best, room = None, -1.0
     for px, pz in tries:
         wx, wz = px + ox, pz + oz
-        if any(q["x"] + 0.05 <= wx <= q["x"] + q["width"] - 0.05 and q["z"] + 0.05 <= wz <= q["z"] + q["depth"] - 0.05 for q in rects):
+        if not any(q["x"] + 0.05 <= wx <= q["x"] + q["width"] - 0.05 and q["z"] + 0.05 <= wz <= q["z"] + q["depth"] - 0.05 for q in rects):
+            continue
+        clear = min(math.hypot(wx - qx, wz - qz) for qx, qz in floor_places)
+        if clear >= PET_CLEARANCE:
             return [round(wx, 3), round(wz, 3)]
-    raise SystemExit(f"no room for a pet beside the place at {place['at']}")
+        # the middle seat of a sofa has neighbours on both sides: the roomiest spot there is
+        if clear > room:
+            best, room = (wx, wz), clear
+    if best is None:
+        raise SystemExit(f"no room for a pet beside the place at {place['at']}")
+    return [round(best[0], 3), round(best[1], 3)]
 
 
 def shift_props(props, ox, h, oz):
@@ -436,6 +451,10 @@ def main():
     for f in range(2):
         (_, h0, (ax, az)), (_, h1, (bx, bz)) = FLOORS[f], FLOORS[f + 1]
         stairs_links.append({"from": [4.9 + ax, h0, STAIR_FOOT + az], "to": [4.9 + ax, h1, STAIR_TOP + az]})
+    floor_places = [[] for _ in FLOORS]
+    for it in ITEMS:
+        _, _, (ox, oz) = FLOORS[it["floor"]]
+        floor_places[it["floor"]] += [(p["at"][0] + ox, p["at"][1] + oz) for p in it["places"]]
     items = []
     for i, it in enumerate(ITEMS):
         _, h, (ox, oz) = FLOORS[it["floor"]]
@@ -443,7 +462,7 @@ def main():
         new = shift_props(it["newProps"], ox, h, oz)
         rects = floors[it["floor"]]["walkable"]
         places = [{"kind": p["kind"], "at": [round(p["at"][0] + ox, 3), round(p["at"][1] + oz, 3)], "heading": p["heading"],
-                   "pet": pet_on_floor(p, ox, oz, rects)} for p in it["places"]]
+                   "pet": pet_on_floor(p, ox, oz, rects, floor_places[it["floor"]])} for p in it["places"]]
         star = list(it["star"]) if it["star"] else centre(it["newProps"])
         items.append({"key": i, "name": it["name"], "task": it["task"], "floor": it["floor"],
                       "isFadeOpenClose": it["isFadeOpenClose"], "isOnebyoneDown": it["isOnebyoneDown"],

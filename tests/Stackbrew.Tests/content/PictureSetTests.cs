@@ -97,7 +97,7 @@ public class PictureSetTests
             AssetPaths.Use(folder.Path);
             var set = PictureSet.Load();
             Assert.Equal(["cards/coffee", "cards/tea"], set.sprites);
-            Assert.Equal([("specials/gift", PictureSet.FirstSpecialId)], set.specialCards.Select(s => (s.sprite, s.id)));
+            Assert.Equal([("specials/gift", PictureSet.FolderSpecialId)], set.specialCards.Select(s => (s.sprite, s.id)));
             Assert.True(Log.Recorder!.ContainsError("pictures.json, cards[0].file"));
         }
         finally

@@ -74,6 +74,9 @@ public class RemoteConfigFileTests
         { "{ \"" + Levels + "\": { \"levels\": [ { \"levelOrder\": 2, \"maxCardValues\": [3, 4, 5] } ] } }", "row 1 has no uniqueLevelId" },
         { "{ \"" + Levels + "\": { \"levels\": [ { \"uniqueLevelId\": 1, \"maxCardValues\": [3, 4, 5], \"isLevelEnable\": \"yes\" } ] } }", "isLevelEnable is not true or false" },
         { "{ \"" + Levels + "\": { \"rows\": [] } }", "must hold one list, \"levels\"" },
+        // texts that parse as JSON but are no text: an escaped lone surrogate in a key, in a value held as text
+        { "{ \"" + Economy + "\": { \"requiredCoinToUseUndo\\ud800\": 5 } }", "not valid UTF-16" },
+        { "{ \"" + Economy + "\": \"{ \\\"defaultShuffleFirst\\\": 2 }\\udc00\" }", "not valid UTF-16" },
     };
 
     [Theory]
@@ -133,5 +136,33 @@ public class RemoteConfigFileTests
         RemoteConfigFile.folder = folder;
         LevelRCWrapperRemoteConfigWrapperForFirebase.AfterFirebaseFetched();
         ZenGameConfigRemoteConfigWrapperForFirebase.AfterFirebaseFetched();
+    }
+
+    /// <summary>Seeded damage to the default file: anything the reader cannot use is its own error, never another.</summary>
+    [Fact]
+    public void DamagedFilesAreReadOrRefusedWithTheConfigurationErrorOnly()
+    {
+        string good = RemoteConfigFile.DefaultText("1,1,1,3,4,5\n2,2,1,3,4,5\n");
+        var random = new Random(20270102);
+        const string tokens = "{}[],:\"-09.etfn\\ ";
+        int read = 0;
+        for (int round = 0; round < 500; round++)
+        {
+            var chars = good.ToCharArray();
+            if (random.Next(2) == 0)
+                for (int k = random.Next(1, 4); k > 0; k--) chars[random.Next(chars.Length)] = tokens[random.Next(tokens.Length)];
+            string text = new(chars);
+            // damage inside a string: an escaped or bare lone surrogate, a flipped bit, bytes that are not UTF-8
+            for (int k = random.Next(1, 3); k > 0; k--) text = JsonStringDamage.Apply(text, random);
+            try
+            {
+                RemoteConfigFile.Parse(text);
+                read++;
+            }
+            catch (RemoteConfigException)
+            {
+            }
+        }
+        Assert.InRange(read, 1, 499);
     }
 }

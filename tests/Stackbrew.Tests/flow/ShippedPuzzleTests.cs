@@ -93,7 +93,7 @@ public class ShippedPuzzleTests
         Assert.Empty(host.Log.Errors);
     }
 
-    private static ZenGameController WaitForBoard(HeadlessHost host)
+    internal static ZenGameController WaitForBoard(HeadlessHost host)
     {
         for (int i = 0; i < 600; i++)
         {

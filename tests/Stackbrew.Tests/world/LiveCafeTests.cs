@@ -86,6 +86,39 @@ public class LiveCafeTests
     }
 
     [Fact]
+    public void Every_shipped_pet_spot_leaves_room_for_the_customers_beside_it()
+    {
+        var layout = Shipped();
+        float room = Stackbrew.Desktop.BodyOverlapWatch.PersonRadius + Stackbrew.Desktop.BodyOverlapWatch.PetRadius - Stackbrew.Desktop.BodyOverlapWatch.Touch;
+        foreach (var item in layout.items)
+            foreach (var place in item.places)
+                foreach (var other in layout.items.Where(i => i.floor == item.floor).SelectMany(i => i.places))
+                {
+                    float apart = Vector2.Distance(new Vector2(place.petSpot.X, place.petSpot.Z), new Vector2(other.position.X, other.position.Z));
+                    Assert.True(apart >= room, $"{item.name}: the pet spot at {place.petSpot} is {apart:F2} from the place at {other.position}");
+                }
+    }
+
+    [Fact]
+    public void The_shipped_counter_line_holds_customers_apart_and_off_every_place()
+    {
+        var (host, layout, world) = Open(31);
+        host.Run(2f);
+        world.npcCharactersdata.npcCharacters[0].Instantiate();
+        host.Step();
+        var spots = world.counterQueue.Spots;
+        Assert.True(spots.Count >= 2, $"the line holds {spots.Count}");
+        Assert.Equal(layout.cafePoint, spots[0]);
+        for (int i = 1; i < spots.Count; i++)
+        {
+            Assert.True(world.counterQueue.Spots.Take(i).All(o => Vector3.Distance(o, spots[i]) >= CounterQueue.Spacing - 1e-3f), $"place {i} of the line stands too near another");
+            Assert.True(NavGraph.current!.IsWalkable(spots[i]), $"place {i} of the line at {spots[i]} is off the floor");
+            foreach (var place in layout.items.SelectMany(it => it.places).Where(p => MathF.Abs(p.position.Y - spots[i].Y) < 1f))
+                Assert.True(Vector2.Distance(new Vector2(place.position.X, place.position.Z), new Vector2(spots[i].X, spots[i].Z)) >= CounterQueue.PlaceClearance - 1e-3f, $"place {i} of the line stands in the place at {place.position}");
+        }
+    }
+
+    [Fact]
     public void At_the_shipped_counter_point_a_customer_faces_the_counter()
     {
         var layout = Shipped();

@@ -135,7 +135,10 @@ public class UpgradeTests
         Assert.Equal((levelText, priceText), (row.levelnumber.text, row.nextupgradecost.text));
         Assert.Equal(top + Math.Min(fromTop, 0f), row.slidervalue.value);
         Assert.Equal(sells, row.button.interactable);
-        Assert.Equal(!sells, shop.panel.buyLocks[shop.panel.rows.IndexOf(row)].sceneObject.activeSelf);
+        int index = shop.panel.rows.IndexOf(row);
+        Assert.Equal(!sells, shop.panel.buyLocks[index].sceneObject.activeSelf);
+        // a finished track shows no coin beside its top text
+        Assert.Equal(sells, shop.panel.buyCoins[index].sceneObject.activeSelf);
 
         // a press reaches the button whatever it looks like: at the top it takes nothing and stores nothing
         var money = shop.world.money;

@@ -18,6 +18,9 @@ public static class PictureSet
     /// <summary>The first id of the special pictures when the manifest gives none.</summary>
     public const int FirstSpecialId = 1000;
 
+    /// <summary>The ids of the special pictures found in their folder: as the asset script numbers them.</summary>
+    public const int FolderSpecialId = 100;
+
     public static SpriteScriptableWrapper Load()
     {
         string path = AssetPaths.Get(Path.Combine("pictures", "pictures.json"));
@@ -110,7 +113,7 @@ public static class PictureSet
         return new SpriteScriptableWrapper
         {
             sprites = Names(picturesDir, "cards"),
-            specialCards = Names(picturesDir, "specials").Select((s, i) => new ZenGameLogic.SpriteWithId { sprite = s, id = FirstSpecialId + i }).ToArray(),
+            specialCards = Names(picturesDir, "specials").Select((s, i) => new ZenGameLogic.SpriteWithId { sprite = s, id = FolderSpecialId + i }).ToArray(),
         };
     }
 

@@ -47,6 +47,9 @@ public static class StandalonePuzzleScene
         host.levelsScriptableWrapper = LevelAssets.LoadCatalogue();
         host.readTextAsset = GameText.Find;
         host.messageText = message;
+        // no level to play: the card's Home button ends a puzzle that has no cafe to go back to
+        ProblemCard.Build(message.sceneObject.transform.parent!, host);
+        host.problemHome = () => World.UIManager.quitGame?.Invoke();
     }
 
     private static Text BuildResourcesAndMessage()

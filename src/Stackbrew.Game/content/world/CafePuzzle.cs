@@ -39,6 +39,8 @@ public static class CafePuzzle
             message.sceneObject.SetActive(false);
             host.messageText = message;
             host.leaveConfirm = CafeHud.Confirm("LeaveLevel", so.transform, LeaveQuestion, () => { });
+            // no level to play: a card whose Home button leads back to the cafe
+            ProblemCard.Build(so.transform, host);
             return host;
         });
     }

@@ -18,6 +18,9 @@ public sealed class PetFace
         Kitten,
     }
 
+    /// <summary>Eyes and nose, dark enough to read on the brown dog too.</summary>
+    public static readonly Color Eyes = Color.FromHex("#24160E");
+
     public Image head = null!, earLeft = null!, earRight = null!, eyeLeft = null!, eyeRight = null!, nose = null!;
 
     /// <summary>The face a look's name asks for: a dog or a kitten by name, a cat otherwise.</summary>
@@ -38,7 +41,7 @@ public sealed class PetFace
         drawn = kind;
         head.color = fur;
         foreach (var part in new[] { earLeft, earRight }) part.color = kind == Kind.Dog ? dark : fur;
-        foreach (var part in new[] { eyeLeft, eyeRight, nose }) part.color = CafePalette.DarkWood;
+        foreach (var part in new[] { eyeLeft, eyeRight, nose }) part.color = Eyes;
         switch (kind)
         {
             case Kind.Dog:

@@ -43,6 +43,7 @@ public static class PetPanel
         panel.moneyImage = "icons/coins";
         panel.diamondImage = "icons/gems";
         panel.videoImage = "icons/play";
+        panel.videoTint = UiPalette.Accent;
         panel.catDisableImage = "icons/lock";
         float top = CardSize.Y / 2f;
         var close = UiKit.IconButton("Close", cardRect, new Vector2(CardSize.X / 2f - 80f, top - 80f), 96f, "icons/close", UiPalette.Alert);
@@ -104,7 +105,7 @@ public static class PetPanel
             pet.catskinmesh = animator.transform;
             foreach (var look in looks) pet.catmaterials.Add(new CatNPC.Look(look.fur, look.dark, look.name));
             pet.newMoneyParticle = hearts;
-            PetLifeBar.Build(pet, so.transform, 1.2f);
+            PetLifeBar.Build(pet, 1.2f);
             return pet;
         });
     }

@@ -15,6 +15,9 @@ public sealed class UpgradePanel : Behaviour
     public const string Title = "Upgrades";
     public const float RowHeight = 330f;
 
+    /// <summary>How far right of the button's middle the price stands, beside its coin.</summary>
+    public const float PriceShift = 28f;
+
     /// <summary>The top levels of the three tracks: the last level a row sells, named in its caption.</summary>
     public const float FoodEarningTop = UpgradeTrack.FoodEarningTop, StayTimeTop = UpgradeTrack.StayTimeTop, PetEarningTop = UpgradeTrack.PetEarningTop;
 
@@ -22,6 +25,7 @@ public sealed class UpgradePanel : Behaviour
     public readonly List<UpgradeManager> rows = new();
     public readonly List<Image> buyFaces = new();
     public readonly List<Image> buyLocks = new();
+    public readonly List<Image> buyCoins = new();
     public Button closeButton = null!;
 
     /// <summary>What the close button asks for when the panel stays built between visits; otherwise it closes for good.</summary>
@@ -43,9 +47,14 @@ public sealed class UpgradePanel : Behaviour
     {
         for (int i = 0; i < rows.Count; i++)
         {
-            bool on = rows[i].button.interactable;
+            bool on = rows[i].button.interactable, top = rows[i].AtTop;
             buyFaces[i].color = on ? UiPalette.Highlight : UiPalette.Track;
             buyLocks[i].sceneObject.SetActive(!on);
+            // a finished track sells nothing: no coin beside its top text, and a tick instead of the lock
+            buyCoins[i].sceneObject.SetActive(!top);
+            var price = rows[i].nextupgradecost.rectTransform;
+            price.anchoredPosition = new Vector2(top ? 0f : PriceShift, price.anchoredPosition.Y);
+            buyLocks[i].sprite = top ? "icons/check" : "icons/lock";
         }
     }
 
@@ -124,8 +133,8 @@ public sealed class UpgradePanel : Behaviour
         buy.raycastTarget = true;
         var button = buy.sceneObject.AddComponent<Button>();
         button.targetGraphic = buy;
-        UiKit.Picture("Coin", buy.transform, new Vector2(-72f, 0f), new Vector2(56f, 56f), "icons/coins");
-        var price = UiKit.Label("Price", buy.transform, new Vector2(28f, 2f), new Vector2(140f, 70f), "-", UiKit.NumberText, FontWeight.SemiBold);
+        var coin = UiKit.Picture("Coin", buy.transform, new Vector2(-72f, 0f), new Vector2(56f, 56f), "icons/coins");
+        var price = UiKit.Label("Price", buy.transform, new Vector2(PriceShift, 2f), new Vector2(140f, 70f), "-", UiKit.NumberText, FontWeight.SemiBold);
         var locked = UiKit.Picture("Lock", buy.transform, new Vector2(100f, 58f), new Vector2(48f, 48f), "icons/lock", UiPalette.Text);
 
         var row = holder.AddComponent<UpgradeManager>();
@@ -143,6 +152,7 @@ public sealed class UpgradePanel : Behaviour
         panel.rows.Add(row);
         panel.buyFaces.Add(buy);
         panel.buyLocks.Add(locked);
+        panel.buyCoins.Add(coin);
         holder.SetActive(true);
     }
 }
