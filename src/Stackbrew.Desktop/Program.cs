@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 using Stackbrew.Analytics;
 using Stackbrew.Content;
+using Stackbrew.Desktop.DevModes;
+using Stackbrew.Desktop.Platform;
 using Stackbrew.Engine;
 using Stackbrew.Feedback;
 using Stackbrew.Flow;
