@@ -94,6 +94,8 @@ public static class Program
             return BenchMode.Run(benchFrames, assets, options.WindowSize, Path.Combine(dataDir, "screenshots"), options.World ? new(options.WorldBuilt, options.WorldCustomers ?? BenchMode.CafeCustomers, options.WorldPets ?? 0) : null);
         // the game's events stay on this machine; the demo run plays by itself, so it would only blur a designer's figures
         if (options.DemoShots == null && options.Soak == null) AnalyticsServices.Use(new EventLogFile(Path.Combine(dataDir, EventLogFile.FileName), () => DateTimeOffset.UtcNow));
+        // the cafe earns while the player is away, counted from the quit save's stamp on the machine's clock
+        if (options.DemoShots == null && options.Soak == null) OfflineEarnings.utcNow = () => DateTimeOffset.UtcNow;
 
         Start start;
         try
@@ -187,6 +189,7 @@ public static class Program
             LiveCafeScene.StoreBuilt(layout, built, options.WorldStars);
         }
         var world = LiveCafeScene.Build(layout);
+        FirstFrameClock.Add("cafe");
         if (options.WorldCustomers is int customers) world.sceneObject.AddComponent<CustomerRush>().remaining = customers;
         if (options.WorldPets is int pets) RoamingPets.Add(world, layout, pets);
         if (options.WorldPanel is string panel) world.Invoke(() => OpenWorldPanel(world, panel), 0.1f);
@@ -220,6 +223,7 @@ public static class Program
     private static Start StartPuzzle(DesktopOptions options, string dataDir)
     {
         StandalonePuzzleScene.Build(options.Level is int n ? n - 1 : null, playOn: true);
+        FirstFrameClock.Add("puzzle");
         return new Start();
     }
 

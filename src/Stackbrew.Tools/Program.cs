@@ -25,8 +25,10 @@ public static class Program
         if (args.Length >= 1 && args[0] == "remote-config") return RemoteConfigCommand.Run(args[1..]);
         if (args.Length >= 1 && args[0] == "drill") return Stackbrew.Tools.Drill.KillDrillCommand.Run(args[1..]);
         if (args.Length >= 1 && args[0] == "economy") return Stackbrew.Tools.Economy.EconomyCommand.Run(args[1..]);
+        if (args.Length >= 1 && args[0] == "campaign") return Stackbrew.Tools.Campaign.CampaignCommand.Run(args[1..]);
         if (args.Length >= 1 && args[0] == "package") return Stackbrew.Tools.Package.PackageCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length is 1 or 2 && args[0] == "atlas") return Atlas(args.Length == 2 ? args[1] : Path.Combine("assets", "pictures"));
+        if (args.Length >= 2 && args[0] == "bench" && args[1] == "startup") return StartupBench.Run(args[2..]);
         if (args.Length >= 2 && args[0] == "bench" && benchmarks.TryGetValue(args[1], out var type))
         {
             // anything after the name goes to BenchmarkDotNet, e.g. --job short
@@ -34,9 +36,11 @@ public static class Program
             return 0;
         }
         Console.WriteLine("usage: stackbrew-tools bench <" + string.Join("|", benchmarks.Keys) + "> [BenchmarkDotNet options]");
+        Console.WriteLine("       stackbrew-tools bench startup [--runs N] [--window WxH] [--game PROGRAM] [--starts splash,puzzle,world] [--no-build]");
         Console.WriteLine("       stackbrew-tools levels ...");
         Console.WriteLine("       stackbrew-tools world check [CAFE_JSON]");
         Console.WriteLine("       stackbrew-tools economy [--minutes N] [--wins-per-minute R] [--puzzle-seconds S] [--seed S] [--policy cheapest|food|none]");
+        Console.WriteLine("       stackbrew-tools campaign [--player careful|casual|impatient] [--seed S] [--until built|minutes N]   the whole game played headless; non-zero on a stuck state");
         Console.WriteLine("       stackbrew-tools drill play DIR SEED | drill check DIR   the halves of tools/kill-drill.py");
         Console.WriteLine("       stackbrew-tools stats FILE [FILE…]   how players did per level (from analytics.jsonl) beside the bot's estimate");
         Console.WriteLine("       stackbrew-tools package check FILE RUNTIME   list a download of tools/package.sh and check it");

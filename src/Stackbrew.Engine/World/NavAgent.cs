@@ -112,7 +112,9 @@ public sealed class NavAgent : Behaviour
         }
         var before = transform.position;
         var pos = Advance(before, dt, out var heading);
-        if (pathValid && avoidOthers && !isOnLink && remaining > CalmDistance) pos = StepAside(pos, heading, dt);
+        // a walker close behind another going the same way (the stairs too) waits a moment instead of walking into it
+        if (pathValid && avoidOthers && FollowsTooClose(pos, heading)) pos = before;
+        else if (pathValid && avoidOthers && !isOnLink && remaining > CalmDistance) pos = StepAside(pos, heading, dt);
         transform.position = pos;
         if (pathValid) remaining = RemainingFrom(pos);
         velocity = (pos - before) / dt;
@@ -221,6 +223,27 @@ public sealed class NavAgent : Behaviour
     }
 
     /// <summary>A sideways step away from agents too close: never along the way, never off the walkable area.</summary>
+    // whether the step would bring this walker inside another that walks ahead of it the same way; one that stands
+    // still is not followed (it is passed on the side), so two walkers never both wait for each other
+    private bool FollowsTooClose(Vector3 pos, Vector3 heading)
+    {
+        if (heading.LengthSquared() < 1e-8f) return false;
+        var way = Vector3.Normalize(heading);
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var other = agents[i];
+            if (other == this || other.destroyed || !other.sceneObject.activeInHierarchy || !other.isActiveAndEnabled) continue;
+            var op = other.transform.position;
+            var d = op - pos;
+            if (MathF.Abs(d.Y) > NavGraph.FloorTolerance) continue;
+            float room = radius + other.radius;
+            if (d.X * d.X + d.Z * d.Z >= room * room) continue;
+            if (Vector3.Dot(d, way) <= 0f || Vector3.Dot(other.velocity, way) <= 0.1f) continue;
+            return true;
+        }
+        return false;
+    }
+
     private Vector3 StepAside(Vector3 pos, Vector3 heading, float dt)
     {
         var flat = new Vector3(heading.X, 0f, heading.Z);

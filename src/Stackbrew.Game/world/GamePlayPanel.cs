@@ -247,6 +247,8 @@ public sealed class GamePlayPanel : Behaviour
         else if (Shown(ui.popupzengame)) ui.popupzengame!.OnCloseButton();
         // the gift is the player's either way: the back key takes it as the button does
         else if (Shown(ui.gemspanel)) ui.gemspanel!.GetButton();
+        // so are the earnings of the time away: the back key collects them
+        else if (LevelManager._instance?.welcomeBack is { IsShown: true } welcome) welcome.Collect();
         else if (Shown(ui.upgradepanel)) ToggleUpgradePanel();
         else if (Shown(ui.taskpanel)) StartCoroutine(PanelsOnOff(ui.taskpanel!.sceneObject));
         else if (Shown(catselection)) StartCoroutine(PanelsOnOff(catselection!.sceneObject));

@@ -104,6 +104,7 @@ public sealed partial class LevelManager
         if (timeforSpawn <= FirstSpawnSecond)
             Log.Error($"The wait between customers must be able to exceed {FirstSpawnSecond} seconds, but timeforSpawn is {timeforSpawn}; customers come every {FirstSpawnSecond} seconds", this);
         Invoke(SpawnNPCCharacter, NextSpawnDelay());
+        OfferOfflineEarnings();
     }
 
     protected override void Update()

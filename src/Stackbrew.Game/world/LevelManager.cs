@@ -50,7 +50,8 @@ public sealed partial class LevelManager : Behaviour
     protected override void OnApplicationQuit()
     {
         // the tutorial flags stay as the player's steps stored them, so a player who quits mid-way is met where
-        // they stood at the next start
+        // they stood at the next start; the time is stamped so the next start can pay the time away
+        StampQuitTime();
         SaveValueData();
     }
 

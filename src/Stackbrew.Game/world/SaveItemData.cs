@@ -1,10 +1,12 @@
+using System.Globalization;
 using Stackbrew.Currency;
+using Stackbrew.Engine;
 
 namespace Stackbrew.World;
 
 /// <summary>
 /// The player's resources as stored: pet life span, stars, money, gems, pets, puzzle levels won, and which cafe
-/// items are next, buildable and built. The members are stored in this order.
+/// items are next, buildable and built, and when the game was last quit. The members are stored in this order.
 /// </summary>
 public sealed class SaveItemData
 {
@@ -17,6 +19,9 @@ public sealed class SaveItemData
     public int nextUpgradeItemNumber;
     public List<int> availableItemNumbers = new();
     public List<int> upgradedItemNumbers = new();
+
+    /// <summary>When the game was last quit, UTC to the second ("2027-01-02T16:53:22Z"); empty once the next start has paid it.</summary>
+    public string lastQuitUtc = "";
 
     public SaveItemData()
     {
@@ -34,6 +39,26 @@ public sealed class SaveItemData
         nextUpgradeItemNumber = other.nextUpgradeItemNumber;
         availableItemNumbers = new List<int>(other.availableItemNumbers);
         upgradedItemNumbers = new List<int>(other.upgradedItemNumbers);
+        lastQuitUtc = other.lastQuitUtc;
+    }
+
+    /// <summary>
+    /// Stars or money below zero become zero, and money too large to show becomes its normal form (at most the
+    /// largest amount); the log names each repair. Records of earlier versions could hold either.
+    /// </summary>
+    public void RepairAmounts()
+    {
+        if (stars < 0)
+        {
+            Log.Error($"The stored stars were {stars.ToString(CultureInfo.InvariantCulture)}; they are 0 now");
+            stars = 0;
+        }
+        var playable = IdleCurrency.Playable(money);
+        if (!playable.Equals(money))
+        {
+            Log.Error($"The stored money was {money}; it is {playable} now");
+            money = playable;
+        }
     }
 
     /// <summary>Why this record cannot be played with, or none: numbers that are not finite, lists that are missing.</summary>

@@ -16,9 +16,7 @@ namespace Stackbrew.Tools.Economy;
 public sealed class EconomySimulation
 {
     /// <summary>Seconds the simulated player waits for a panel to open before pressing, and after a build.</summary>
-    public const float OpenWait = 0.4f, BuildWait = 1.5f;
-
-    private static readonly UpgradeTrack[] tracks = [UpgradeTrack.FoodEarning, UpgradeTrack.StayTime, UpgradeTrack.PetEarning];
+    public const float OpenWait = CafeShopper.OpenWait, BuildWait = CafeShopper.BuildWait;
 
     private readonly EconomyOptions options;
     private readonly List<EconomyMinute> minutes = new();
@@ -29,9 +27,9 @@ public sealed class EconomySimulation
     private LevelManager world = null!;
     private CafeLayout layout = null!;
     private EconomyLedger ledger = null!;
+    private CafeShopper shopper = null!;
     private long frames;
     private int reportedDay = -1;
-    private double? firstUpgrade;
     private double? moneyAfterFirstWin;
 
     // the running totals at the end of the last minute, so each row holds its own minute
@@ -61,6 +59,7 @@ public sealed class EconomySimulation
         // the upgrade record as customers and the upgrade rows read it; each of them loads it afresh from here on
         world.npcCharactersdata.LoadData();
         ledger = new EconomyLedger { StartMoney = Real(world.money) };
+        shopper = new CafeShopper(host, world, () => Clock, Advance, StepFrame, events, ledger) { Policy = options.Policy };
         int days = world.taskData._mydata.taskdata.Count;
         for (int d = 0; d < days; d++) dayReached.Add(null);
         NoteDay();
@@ -91,12 +90,12 @@ public sealed class EconomySimulation
                 nextWin++;
                 continue;
             }
-            if (!inPuzzle && (TryBuyTask() || TryBuyUpgrades())) continue;
+            if (!inPuzzle && (shopper.TryBuyTask() || shopper.TryBuyUpgrades())) continue;
             StepFrame();
         }
         var pets = world.npcCharactersdata._mydata.catcostdata.Select(c => Real(c)).ToList();
         var ordered = events.OrderBy(e => e.Second).ToList();
-        return new EconomyReport(options, minutes, ordered, ledger, dayReached, firstUpgrade, moneyAfterFirstWin, pets, Real(world.money), world.star, world.zengamelevelnumber, world.taskData._mydata.currentActiveDay, host.Log.Errors.Select(e => e.Message).ToList(), frames);
+        return new EconomyReport(options, minutes, ordered, ledger, dayReached, shopper.FirstUpgrade, moneyAfterFirstWin, pets, Real(world.money), world.star, world.zengamelevelnumber, world.taskData._mydata.currentActiveDay, host.Log.Errors.Select(e => e.Message).ToList(), frames);
     }
 
     /// <summary>One frame of the cafe, then what the frame changed: customers who paid, minute rows, days begun.</summary>
@@ -124,82 +123,6 @@ public sealed class EconomySimulation
     {
         double until = Clock + seconds;
         while (Clock < until - 1e-9) StepFrame();
-    }
-
-    /// <summary>Buys the first task of the day when the stars pay for it, as a player does on the task panel.</summary>
-    private bool TryBuyTask()
-    {
-        var record = world.taskData._mydata;
-        var tasks = record.TasksOf(record.currentActiveDay);
-        if (tasks == null || tasks.Count == 0 || tasks[0].requredStars > world.star) return false;
-        var task = tasks[0];
-        int day = record.currentActiveDay;
-        float stars = world.star;
-        int built = world._itemsdata._mydata.upgradedItemNumbers.Count;
-        world.OpenTaskPanel();
-        Advance(OpenWait);
-        var panel = host.Scene.Find<TaskPanel>() ?? throw new InvalidOperationException("the cafe has no task panel");
-        if (panel.totalSpawnCount.Count == 0 || !panel.totalSpawnCount[0].upgradeButton.interactable)
-            throw new InvalidOperationException($"the task panel offers no task to buy on day {day + 1}, though the record holds {tasks.Count}");
-        var row = panel.totalSpawnCount[0];
-        double pressedAt = Clock;
-        row.upgradeButton.onClick.Invoke();
-        Advance(BuildWait);
-        if (world.star != stars - task.requredStars || world._itemsdata._mydata.upgradedItemNumbers.Count != built + 1)
-            throw new InvalidOperationException($"buying the task of item {task.upgradeItemID} did not take {task.requredStars} stars and build it");
-        string title = world.taskData.Details((TasksData.TaskType)task.taskType)?.itemTitle ?? "?";
-        events.Add(new EconomyEvent(pressedAt, $"built item {task.upgradeItemID} '{title}' for {LevelManager.PlainNumber(task.requredStars)} star(s) on day {day + 1}", IsPurchase: true, task.requredStars, task.upgradeItemID));
-        return true;
-    }
-
-    /// <summary>Opens the upgrade panel when the policy wants something the money pays for, and presses while it does.</summary>
-    private bool TryBuyUpgrades()
-    {
-        if (Choose() == null) return false;
-        var button = UIManager._instance?.gameplaypanel?.upgradeButton ?? throw new InvalidOperationException("the cafe has no upgrade button");
-        button.onClick.Invoke();
-        Advance(UpgradeManager.LoadDelay + OpenWait);
-        var panel = host.Scene.Find<UpgradePanel>() is { sceneObject.activeInHierarchy: true } open ? open : throw new InvalidOperationException("the upgrade button opened no panel");
-        while (Choose() is { } track)
-        {
-            var row = panel.Row(track.mode);
-            if (!row.button.interactable)
-                throw new InvalidOperationException($"the {track.listName} button is off though its price {row.cost.ToShortString()} is below the money {world.money.ToShortString()}");
-            double price = Real(row.cost);
-            float level = track.Entry(world.npcCharactersdata._mydata).levelnumber;
-            row.button.onClick.Invoke();
-            if (track.Entry(world.npcCharactersdata._mydata).levelnumber != level + 1)
-                throw new InvalidOperationException($"a press on {track.listName} at level {level} did not raise it");
-            ledger.Bought(price);
-            firstUpgrade ??= Clock;
-            var entry = track.Entry(world.npcCharactersdata._mydata);
-            events.Add(new EconomyEvent(Clock, $"{Name(track)} to level {entry.levelnumber} for {Money(price)} (value {Real(entry.upgradeValue).ToString("0.##", System.Globalization.CultureInfo.InvariantCulture)}, next price {Money(Real(entry.cost))})", IsPurchase: true, price));
-            StepFrame();
-        }
-        panel.Close();
-        Advance(GamePlayPanel.HideAfterSeconds + 0.1);
-        return true;
-    }
-
-    /// <summary>The track the policy buys now: the cheapest of its tracks below the top whose price is under the money.</summary>
-    private UpgradeTrack? Choose()
-    {
-        if (options.Policy == UpgradePolicy.None) return null;
-        var record = world.npcCharactersdata._mydata;
-        UpgradeTrack? best = null;
-        double bestCost = double.PositiveInfinity;
-        foreach (var track in tracks)
-        {
-            if (options.Policy == UpgradePolicy.Food && track != UpgradeTrack.FoodEarning) continue;
-            var entry = track.Entry(record);
-            if (entry.levelnumber >= Top(track) || !(entry.cost < world.money)) continue;
-            if (Real(entry.cost) < bestCost)
-            {
-                best = track;
-                bestCost = Real(entry.cost);
-            }
-        }
-        return best;
     }
 
     /// <summary>The top level of a track's row on the upgrade panel.</summary>
@@ -237,12 +160,7 @@ public sealed class EconomySimulation
         int places = 0;
         foreach (var p in host.Scene.FindAll<CheckPoint>())
             if (!p.destroyed) places++;
-        double? cheapest = null;
-        foreach (var track in tracks)
-        {
-            var entry = track.Entry(record);
-            if (entry.levelnumber < Top(track)) cheapest = Math.Min(cheapest ?? double.PositiveInfinity, Real(entry.cost));
-        }
+        double? cheapest = CafeShopper.CheapestLeft(record);
         var row = new EconomyMinute(
             minute,
             ledger.CustomersServed - servedBefore,

@@ -192,6 +192,42 @@ public sealed class DealSolver
         return (safeTotal, steps);
     }
 
+    /// <summary>
+    /// One winning line with no booster, card by card in <paramref name="line"/>: at each step the first take
+    /// after which the deal can still be won. False (and an empty line) when the deal cannot be won or the
+    /// budget ran out first.
+    /// </summary>
+    public bool WinningLine(TimeSpan budget, List<int> line)
+    {
+        ArgumentNullException.ThrowIfNull(line);
+        line.Clear();
+        deadline = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
+        outOfTime = false;
+        Reset();
+        while (remaining > 0)
+        {
+            int count = FreeMoves(0, 0, prune: false);
+            int next = -1;
+            for (int i = 0; i < count && next < 0; i++)
+            {
+                int card = moves[i];
+                int saved = Take(card, 0);
+                bool won = holderCount < HolderSize && Search(1, 0, 0);
+                Untake(card, saved, 0);
+                if (outOfTime) break;
+                if (won) next = card;
+            }
+            if (next < 0)
+            {
+                line.Clear();
+                return false;
+            }
+            line.Add(next);
+            Take(next, 0);
+        }
+        return true;
+    }
+
     private void Reset()
     {
         Array.Clear(coverCount);

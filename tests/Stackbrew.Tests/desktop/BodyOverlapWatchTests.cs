@@ -39,3 +39,28 @@ public class BodyOverlapWatchTests
         if (faults > 0) Assert.Contains("a at (0.00, 0.00, 0.00) and b at", watch.Descriptions[0]);
     }
 }
+
+public class BodyOverlapCafeTests
+{
+    [Theory]
+    [InlineData(18, 1)]
+    [InlineData(31, 4)]
+    [InlineData(31, 7)]
+    [InlineData(6, 2)]
+    public void ABusyShippedCafeKeepsEveryoneOutOfEachOther(int built, int seed)
+    {
+        var host = new HeadlessHost(seed);
+        var layout = Stackbrew.Content.CafeLayoutReader.ReadFile(Stackbrew.Content.AssetPaths.Get(Path.Combine("data", Stackbrew.Content.CafeLayout.FileName)));
+        Stackbrew.Content.LiveCafeScene.StoreBuilt(layout, built);
+        var world = Stackbrew.Content.LiveCafeScene.Build(layout);
+        world.sceneObject.AddComponent<Stackbrew.Content.CustomerRush>().remaining = 14;
+        var watch = new BodyOverlapWatch();
+        for (int frame = 0; frame < 60 * 60; frame++)
+        {
+            host.Step();
+            watch.Step(host.Scene);
+        }
+        Assert.True(watch.Faults == 0, string.Join("; ", watch.Descriptions));
+        Assert.True(world.spawnedAgents.Count + world.counterQueue.Waiting.Count > 0, "nobody came in");
+    }
+}

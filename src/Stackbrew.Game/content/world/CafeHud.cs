@@ -64,6 +64,7 @@ public static class CafeHud
         var popups = Layer("Popups", so.transform, PopupsOrder);
         ui.popupzengame = PuzzlePopup(popups);
         ui.gemspanel = GemGift(popups);
+        world.welcomeBack = WelcomeBackScreen.Build(popups);
         // the credits open from the settings, over them
         ui.settingspopup = SettingsCard(popups, panel);
         ui.creditspopup = Credits(popups);

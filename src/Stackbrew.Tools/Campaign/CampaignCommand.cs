@@ -1,0 +1,38 @@
+using System.Diagnostics;
+
+namespace Stackbrew.Tools.Campaign;
+
+/// <summary><c>campaign [options]</c>: plays the whole game as one kind of player and prints what it met; non-zero on a stuck state.</summary>
+public static class CampaignCommand
+{
+    public static int Run(string[] args)
+    {
+        CampaignOptions options;
+        try
+        {
+            options = CampaignOptions.Parse(args);
+        }
+        catch (CampaignOptionsException e)
+        {
+            Console.Error.WriteLine($"campaign: {e.Message}");
+            Console.Error.WriteLine(CampaignOptions.Usage);
+            return 2;
+        }
+        var clock = Stopwatch.StartNew();
+        var report = new CampaignRun(options).Run();
+        clock.Stop();
+        foreach (string line in report.Lines()) Console.WriteLine(line);
+        Console.WriteLine($"  played in {clock.Elapsed.TotalSeconds:0.0} s of real time");
+        try
+        {
+            if (options.CsvPath != null) File.WriteAllText(options.CsvPath, report.Csv());
+            if (options.PlotPath != null) File.WriteAllText(options.PlotPath, CampaignPlot.Svg([report]));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"campaign: cannot write the plot or the series: {e.Message}");
+            return 1;
+        }
+        return report.IsStuck ? 1 : 0;
+    }
+}
