@@ -5,7 +5,7 @@ namespace Stackbrew.Tools.Package;
 
 /// <summary>
 /// What a player's download must hold to start on its system: the program, executable where that matters and
-/// built for the right machine; the native libraries of raylib, SDL and the .NET runtime beside it, for the
+/// built for the right machine (signed, at least ad hoc, for Apple silicon); the native libraries of raylib, SDL and the .NET runtime beside it, for the
 /// same machine; the game's code compiled ahead (ReadyToRun); the assets with the credits and licence texts;
 /// and the system's own pieces (the Linux menu entry and icon, the icon inside the Windows program, the macOS
 /// bundle's Info.plist naming its program and icon). Answers every problem found; none is a good download.
@@ -53,6 +53,8 @@ public static class PackageCheck
         var kinds = BinaryKind.Of(entry.Content);
         if (!kinds.Contains(layout.Machine)) problems.Add($"{path} is {(kinds.Count == 0 ? "not a program" : string.Join(" + ", kinds))}, not {layout.Machine}");
         if (mustRun && !entry.Executable) problems.Add($"{path} is not executable (mode {Convert.ToString(entry.Mode, 8)})");
+        if (layout.Machine == BinaryKind.MacArm64 && kinds.Contains(layout.Machine) && !BinaryKind.SignedForMac(entry.Content, layout.Machine))
+            problems.Add($"{path} has no code signature, without which Apple silicon will not start it");
     }
 
     private static bool ReadyToRun(byte[] assembly)
