@@ -16,7 +16,8 @@ namespace Stackbrew.Desktop.Platform;
 /// the items that can be built, moved by the D-pad
 /// (or the stick) to the nearest one in the pressed direction. A (South) taps what the ring is on, as a finger
 /// would, B (East) is the game's back key, Escape, and the shoulder buttons step along the bottom row of
-/// buttons (the cafe's Play, Pets, Upgrades and Build; the puzzle's boosters). Only what a finger could tap
+/// buttons (the cafe's Play, Pets, Upgrades and Build; the puzzle's boosters). On a slider (the settings'
+/// volumes) left and right move its value a tenth at a time and A leaves it be. Only what a finger could tap
 /// now is a target: covered cards, buttons under a popup and buttons that take no taps are passed over. The
 /// ring shows with the first press and hides while the mouse moves, so the mouse works as it always did.
 /// It lives on an object that outlasts every scene change, over every other layer.
@@ -35,7 +36,11 @@ internal sealed class GamepadFocus : Behaviour
     private static readonly Color ringColor = Color.FromHex("#4A3426");
     private static readonly Color ringInner = Color.FromHex("#FFD166");
 
+    /// <summary>How far left or right moves a slider the ring is on, as a share of its range.</summary>
+    public const float SliderStep = 0.1f;
+
     private readonly List<Button> buttons = new();
+    private readonly List<Slider> sliders = new();
     private readonly List<ItemView> items = new();
     private readonly List<Component> targets = new();
     private readonly List<Rect> rects = new();
@@ -110,7 +115,11 @@ internal sealed class GamepadFocus : Behaviour
             escapeUp = true;
         }
         foreach (var direction in directions)
-            if (Input.GetPadButtonDown(direction)) Move(FocusNavigator.Step(direction));
+        {
+            if (!Input.GetPadButtonDown(direction)) continue;
+            if (Focused is Slider slider && direction is PadButton.Left or PadButton.Right) Slide(slider, direction == PadButton.Right ? 1 : -1);
+            else Move(FocusNavigator.Step(direction));
+        }
         if (Input.GetPadButtonDown(PadButton.LeftShoulder)) Cycle(-1);
         if (Input.GetPadButtonDown(PadButton.RightShoulder)) Cycle(1);
         if (Input.GetPadButtonDown(PadButton.South)) Press();
@@ -158,9 +167,19 @@ internal sealed class GamepadFocus : Behaviour
         Show(row[next]);
     }
 
+    /// <summary>A tenth of the slider's range up or down (one whole step at least where it takes whole numbers).</summary>
+    private static void Slide(Slider slider, int sign)
+    {
+        float step = (slider.maxValue - slider.minValue) * SliderStep;
+        if (slider.wholeNumbers) step = MathF.Max(1f, MathF.Round(step));
+        slider.value += sign * step;
+    }
+
     /// <summary>A: taps the target, a press and a release at its centre; with no ring, it shows the ring.</summary>
     private void Press()
     {
+        // a tap would jump a slider to its middle: it is moved with left and right only
+        if (Focused is Slider) return;
         if (!Visible || focused == null || !IsTarget(focused) || TapPoint(focused) is not Vector2 centre)
         {
             Collect();
@@ -197,6 +216,8 @@ internal sealed class GamepadFocus : Behaviour
         rects.Clear();
         Scene.Current.FindAll(buttons);
         foreach (var b in buttons) Consider(b);
+        Scene.Current.FindAll(sliders);
+        foreach (var slider in sliders) Consider(slider);
         Scene.Current.FindAll(items);
         foreach (var item in items)
             if (item.itemDetails.collider is { } box && item.itemDetails.star is { } star && star.activeInHierarchy) Consider(box);

@@ -1,6 +1,20 @@
 using Stackbrew.Puzzle;
 
-namespace Stackbrew.Tools.Levels;
+namespace Stackbrew.DevTools;
+
+/// <summary>The cells of a mini level's cards: board order, x and y in map cells (y from the bottom), the layer.</summary>
+public interface ICardCells
+{
+    string Name { get; }
+
+    int CardCount { get; }
+
+    int[] X { get; }
+
+    int[] Y { get; }
+
+    int[] Layer { get; }
+}
 
 /// <summary>
 /// Which board cells cover which, worked out once per mini level. Covering looks only at which cells are
@@ -16,7 +30,7 @@ public sealed class CoverGraph
     /// <summary>The layers the remove move looks at, from 0 up.</summary>
     public const int RemoveLayerLimit = RemoveNCardAndPlaceInGamePlay.LastLayerTried + 1;
 
-    public CoverGraph(MiniLevelShape shape, int slotLayers)
+    public CoverGraph(ICardCells shape, int slotLayers)
     {
         ArgumentNullException.ThrowIfNull(shape);
         Shape = shape;
@@ -64,7 +78,7 @@ public sealed class CoverGraph
         for (int p = 0; p < PositionCount; p++) lists[p].CopyTo(CoverList, CoverStart[p]);
     }
 
-    public MiniLevelShape Shape { get; }
+    public ICardCells Shape { get; }
 
     /// <summary>Positions 0 to CardCount - 1 are the map's cards in board order; the rest are remove cells.</summary>
     public int CardCount { get; }

@@ -1,4 +1,4 @@
-namespace Stackbrew.Tools.Levels;
+namespace Stackbrew.DevTools;
 
 /// <summary>
 /// Positions proven lost, by key: with how many remove uses left they were lost (lost with more uses means

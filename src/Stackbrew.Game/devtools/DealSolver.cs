@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Diagnostics;
 
-namespace Stackbrew.Tools.Levels;
+namespace Stackbrew.DevTools;
 
 /// <summary>
 /// Whether a perfect player, who sees every card (covered cards show their pictures in this game), can clear one
@@ -21,7 +21,7 @@ public sealed class DealSolver
     public const int Unknown = -1;
 
     private const byte OnBoard = 0, InHolder = 1, Removed = 2;
-    private const int HolderSize = FastBoard.HolderSize;
+    private const int HolderSize = Stackbrew.Puzzle.ZenGameLogic.HolderCount;
     private const int CheckClockEvery = 1 << 12;
 
     private readonly CoverGraph graph;
@@ -55,6 +55,8 @@ public sealed class DealSolver
 
     private readonly TranspositionTable table;
     private readonly Dictionary<int, int> ids = new();
+    private readonly int[] heldAtStart = new int[HolderSize];
+    private int heldCount;
     private long deadline;
     private bool outOfTime;
 
@@ -119,6 +121,45 @@ public sealed class DealSolver
             for (int i = 0; i < columnOrders[u].Length; i++)
                 columnOrders[u][i] = removeColumnOrders == null ? i : removeColumnOrders[u][i];
         table.NextDeal();
+    }
+
+    /// <summary>
+    /// Cards that start in the holder, in slot order, instead of on their cells: a position in the middle of a
+    /// game (the board preview's hint). Their cells count as empty.
+    /// </summary>
+    public void SetHeld(ReadOnlySpan<int> heldCards)
+    {
+        if (heldCards.Length >= HolderSize) throw new ArgumentException($"{heldCards.Length} held cards; the holder is full at {HolderSize}", nameof(heldCards));
+        heldCount = heldCards.Length;
+        heldCards.CopyTo(heldAtStart);
+    }
+
+    /// <summary>
+    /// A free card whose take keeps the position winnable with no booster: the first such card in search order,
+    /// -1 when no take does, or -1 with unknown set when the budget ran out first.
+    /// </summary>
+    public int SafeMove(TimeSpan budget, out bool unknown)
+    {
+        deadline = Stopwatch.GetTimestamp() + (long)(budget.TotalSeconds * Stopwatch.Frequency);
+        outOfTime = false;
+        unknown = false;
+        Reset();
+        if (remaining == 0) return -1;
+        int count = FreeMoves(0, 0, prune: false);
+        for (int i = 0; i < count; i++)
+        {
+            int card = moves[i];
+            int saved = Take(card, 0);
+            bool won = holderCount < HolderSize && Search(1, 0, 0);
+            Untake(card, saved, 0);
+            if (outOfTime)
+            {
+                unknown = true;
+                return -1;
+            }
+            if (won) return card;
+        }
+        return -1;
     }
 
     /// <summary>The column order of the game's remove move after a shuffle drawn from this generator.</summary>
@@ -247,6 +288,16 @@ public sealed class DealSolver
         }
         holderCount = 0;
         remaining = cards;
+        for (int i = 0; i < heldCount; i++)
+        {
+            int c = heldAtStart[i];
+            Vacate(c);
+            boardHash ^= boardKey[(long)c * positions + c];
+            status[c] = InHolder;
+            onBoard[picture[c]]--;
+            inHolder[picture[c]]++;
+            holder[holderCount++] = c;
+        }
     }
 
     private bool Search(int depth, int usesLeft, int maxUses)
