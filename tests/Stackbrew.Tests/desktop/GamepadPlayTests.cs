@@ -1,5 +1,5 @@
 using Stackbrew.Content;
-using Stackbrew.Desktop;
+using Stackbrew.Desktop.Platform;
 using Stackbrew.Engine;
 using Stackbrew.Engine.Ui;
 using Stackbrew.Flow;
