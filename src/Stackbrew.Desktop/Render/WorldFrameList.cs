@@ -3,7 +3,7 @@ using Stackbrew.Engine;
 using Stackbrew.Engine.Ui;
 using Stackbrew.Engine.World;
 
-namespace Stackbrew.Desktop;
+namespace Stackbrew.Desktop.Render;
 
 /// <summary>
 /// What the world renderer draws this frame, gathered in one walk of the scene: every shape with the matrix it

@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
-namespace Stackbrew.Desktop;
+namespace Stackbrew.Desktop.Render;
 
 /// <summary>
 /// One frame of the world as the renderer sent it, kept so that a bare raylib loop can draw the very same
