@@ -4,7 +4,7 @@ namespace Stackbrew.World;
 /// The building tasks as stored: the current day (an index into <see cref="taskdata"/>), the day's progress bar
 /// value and the days with their tasks still to buy. The members are stored in this order.
 /// </summary>
-#pragma warning disable IDE1006 // the record's own name, kept as the stored data knows it
+#pragma warning disable IDE1006 // the record's own name, kept as the stored data knows it (see docs/names.md)
 public sealed class saveTaskData
 #pragma warning restore IDE1006
 {

@@ -39,7 +39,11 @@ public static class PackageCheck
 
         if (layout.IsLinux) LinuxMenu(files, root, problems);
         else if (layout.IsMac) MacBundle(files, layout, problems);
-        else if (files.TryGetValue(layout.Program, out var exe) && !HasIcon(exe.Content)) problems.Add($"{layout.Program} carries no 256 px icon");
+        else if (files.TryGetValue(layout.Program, out var exe))
+        {
+            if (!HasIcon(exe.Content)) problems.Add($"{layout.Program} carries no 256 px icon");
+            if (WindowsSubsystem(exe.Content) != WindowsGui) problems.Add($"{layout.Program} is a console program: a console window would open beside the game");
+        }
         return problems;
     }
 
@@ -67,6 +71,22 @@ public static class PackageCheck
         catch (BadImageFormatException)
         {
             return false;
+        }
+    }
+
+    private const int WindowsGui = 2;
+
+    /// <summary>The Windows subsystem a program asks for (2 a window, 3 a console), or -1 when it is no PE image.</summary>
+    private static int WindowsSubsystem(byte[] exe)
+    {
+        try
+        {
+            using var pe = new PEReader(new MemoryStream(exe));
+            return pe.PEHeaders.PEHeader is { } header ? (int)header.Subsystem : -1;
+        }
+        catch (BadImageFormatException)
+        {
+            return -1;
         }
     }
 

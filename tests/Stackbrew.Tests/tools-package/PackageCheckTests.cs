@@ -23,14 +23,24 @@ public class PackageCheckTests
         return b;
     }
 
-    private static byte[] Pe(bool icon = false)
+    /// <summary>A minimal x64 Windows program: DOS stub, PE and COFF headers, a PE32+ optional header; no sections.</summary>
+    private static byte[] Pe(bool icon = false, ushort subsystem = 2)
     {
-        var b = new List<byte>(new byte[0x40]) { (byte)'P', (byte)'E', 0, 0, 0x64, 0x86 };
+        var b = new byte[0x40 + 4 + 20 + 240];
         b[0] = (byte)'M';
         b[1] = (byte)'Z';
         b[0x3C] = 0x40;
-        if (icon) b.AddRange("IHDR\0\0\u0001\0\0\0\u0001\0"u8.ToArray());
-        return b.ToArray();
+        "PE\0\0"u8.CopyTo(b.AsSpan(0x40));
+        int coff = 0x44, optional = coff + 20;
+        BitConverter.GetBytes((ushort)0x8664).CopyTo(b, coff);
+        BitConverter.GetBytes((ushort)240).CopyTo(b, coff + 16);
+        BitConverter.GetBytes((ushort)0x22).CopyTo(b, coff + 18);
+        BitConverter.GetBytes((ushort)0x20B).CopyTo(b, optional);
+        BitConverter.GetBytes(0x200).CopyTo(b, optional + 32);
+        BitConverter.GetBytes(0x200).CopyTo(b, optional + 36);
+        BitConverter.GetBytes(subsystem).CopyTo(b, optional + 68);
+        BitConverter.GetBytes(16).CopyTo(b, optional + 108);
+        return icon ? [.. b, .. "IHDR\0\0\u0001\0\0\0\u0001\0"u8.ToArray()] : b;
     }
 
     /// <summary>A 64-bit Mach-O header with one load command: a code signature, or a plain segment.</summary>
@@ -136,6 +146,7 @@ public class PackageCheckTests
         { "win-x64", "Stackbrew.exe carries no 256 px icon", f => f["Stackbrew/Stackbrew.exe"] = (Plain, Pe()) },
         { "win-x64", "Stackbrew.dll is not compiled ahead", f => f["Stackbrew/Stackbrew.dll"] = (Plain, File.ReadAllBytes(typeof(PackageCheckTests).Assembly.Location)) },
         { "win-x64", "SDL3.dll is not a program", f => f["Stackbrew/SDL3.dll"] = (Plain, "text"u8.ToArray()) },
+        { "win-x64", "Stackbrew.exe is a console program", f => f["Stackbrew/Stackbrew.exe"] = (Plain, Pe(icon: true, subsystem: 3)) },
         { "win-x64", "no Stackbrew/licences/zlib-sdl3.txt", f => f.Remove("Stackbrew/licences/zlib-sdl3.txt") },
         { "osx-arm64", "libSDL3.dylib is Mach-O x86-64, not Mach-O arm64", f => f["Stackbrew.app/Contents/MacOS/libSDL3.dylib"] = (Plain, MachO(X64)) },
         { "osx-arm64", "no Stackbrew.app/Contents/Resources/CREDITS.md", f => f.Remove("Stackbrew.app/Contents/Resources/CREDITS.md") },
