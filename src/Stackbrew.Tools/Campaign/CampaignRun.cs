@@ -39,6 +39,7 @@ public sealed class CampaignRun
     private readonly List<(double second, double awaySeconds, double offered, double paid)> returns = new();
     private readonly HashSet<StuckKind> reportedOnce = new();
     private readonly CampaignSolver? solver;
+    private readonly Action? prepare;
     private HeadlessHost host = null!;
     private LevelManager world = null!;
     private CafeShopper shopper = null!;
@@ -52,8 +53,10 @@ public sealed class CampaignRun
     private int failsInARow;
     private bool over;
 
-    public CampaignRun(CampaignOptions options)
+    /// <param name="prepare">Runs over the store before the first start: a test's way to begin from a damaged or odd record.</param>
+    public CampaignRun(CampaignOptions options, Action? prepare = null)
     {
+        this.prepare = prepare;
         this.options = options ?? throw new ArgumentNullException(nameof(options));
         profile = PlayerProfile.For(options.Player);
         if (profile.UsesSolver) solver = new CampaignSolver(SolverBudget);
@@ -106,6 +109,7 @@ public sealed class CampaignRun
         sessions++;
         host = new HeadlessHost(options.Seed + sessions - 1, 1f / options.FrameRate, store, rethrowExceptions: true);
         OfflineEarnings.utcNow = () => WallStart + TimeSpan.FromSeconds(clock + awayTotal);
+        if (sessions == 1) prepare?.Invoke();
         var layout = CafeLayoutReader.ReadFile(AssetPaths.Get(Path.Combine("data", CafeLayout.FileName)));
         world = LiveCafeScene.Build(layout);
         shopper = new CafeShopper(host, world, () => clock, Pass, Step, events) { Policy = profile.Upgrades };
@@ -438,7 +442,11 @@ public sealed class CampaignRun
                     card = wanted;
                     next++;
                 }
-                else line.Clear();
+                else
+                {
+                    tally.LinesLeft++;
+                    line.Clear();
+                }
             }
             card ??= bot.ChooseCard();
             if (card == null)
