@@ -51,6 +51,7 @@ public sealed class CampaignRun
     private int reportedDay = -1;
     private double? finishedAt;
     private int failsInARow;
+    private int continuesThisAttempt;
     private bool over;
 
     /// <param name="prepare">Runs over the store before the first start: a test's way to begin from a damaged or odd record.</param>
@@ -277,13 +278,16 @@ public sealed class CampaignRun
             return false;
         }
         double price = Real(row.cost);
-        float count = world.petcount;
+        int offer = row.id;
         Pass(profile.ThinkSeconds);
         row.BuyControl()!.GetComponent<Button>()!.onClick.Invoke();
         Pass(CatSelectionPanel.CloseHoldSeconds + 0.3);
-        if (world.petcount != count + 1)
+        // a purchase doubles the offer's stored price; the pet count alone could hide it, as a pet whose life
+        // ended in the same moment goes home
+        var prices = world.npcCharactersdata._mydata.catcostdata;
+        if (offer >= prices.Count || Math.Abs(Real(prices[offer]) - 2 * price) > 1e-6 * price)
         {
-            Stuck(StuckKind.NoWayForward, $"a press on the pet offer at {Money(price)} bought no pet");
+            Stuck(StuckKind.NoWayForward, $"a press on pet offer {offer + 1} at {Money(price)} bought no pet");
             return false;
         }
         if (Shown(pets))
@@ -292,7 +296,7 @@ public sealed class CampaignRun
             pets.Hide();
             Pass(0.5);
         }
-        events.Add(new EconomyEvent(clock, $"pet {count + 1} for {Money(price)}{(lesson ? " (the pet lesson)" : "")}", IsPurchase: true, price));
+        events.Add(new EconomyEvent(clock, $"a pet from offer {offer + 1} for {Money(price)}, {LevelManager.PlainNumber(world.petcount)} in the cafe{(lesson ? " (the pet lesson)" : "")}", IsPurchase: true, price));
         return true;
     }
 
@@ -328,6 +332,7 @@ public sealed class CampaignRun
         if (tally.FirstSecond < 0) tally.FirstSecond = clock;
         double opened = clock;
         tally.Attempts++;
+        continuesThisAttempt = 0;
         PlayAttempts(c, tally);
         tally.GameSeconds += clock - opened;
     }
@@ -463,17 +468,22 @@ public sealed class CampaignRun
     private bool HolderFull(ZenGameController c, OutOfSpaceController full, LevelTally tally)
     {
         int stock = c.GetRemoveCardBoost();
-        bool coins = c.totalCoinOfUser >= ZenGameConfigManager.Config.requiredCoinToContinueGame;
-        if (stock > 0 || (coins && profile.ContinueWithCoins))
+        // the screen chose its ways on as it opened: the coin button shows for a stock or for the coins then
+        bool shownContinue = Shown(full.continueUsingCoin);
+        if (continuesThisAttempt >= profile.ContinuesPerAttempt) shownContinue = false;
+        else if (shownContinue && stock <= 0 && !profile.ContinueWithCoins) shownContinue = false;
+        if (shownContinue)
         {
+            continuesThisAttempt++;
             Press(full.continueUsingCoin?.button, "the holder-full screen's continue button");
             tally.Continues++;
             events.Add(new EconomyEvent(clock, $"level {tally.Number}: continued {(stock > 0 ? "from the stock" : "for coins")}", IsPurchase: stock == 0,
                 stock == 0 ? Real(ZenGameConfigManager.Config.requiredCoinToContinueGame) : 0));
             return true;
         }
-        if (profile.ContinueWithVideo && Shown(full.continueUsingAdBtn))
+        if (profile.ContinueWithVideo && continuesThisAttempt < profile.ContinuesPerAttempt && Shown(full.continueUsingAdBtn))
         {
+            continuesThisAttempt++;
             Press(full.continueUsingAdBtn, "the holder-full screen's video button");
             tally.Continues++;
             events.Add(new EconomyEvent(clock, $"level {tally.Number}: continued with a video"));
@@ -485,6 +495,7 @@ public sealed class CampaignRun
         Pass(profile.ThinkSeconds);
         Press(full.restartOptionButton, "the give-up options' restart button");
         tally.GivenUp++;
+        continuesThisAttempt = 0;
         return false;
     }
 
