@@ -18,6 +18,9 @@ internal static class AssetCheck
     public const long MaxManifestBytes = 1024L * 1024;
     public const int MaxEntries = 10_000;
 
+    /// <summary>Far more than any shipped font, picture or sound: a larger file is left out without being read.</summary>
+    public const long MaxAssetBytes = 64L * 1024 * 1024;
+
     private static readonly object gate = new();
     private static string? root;
     private static Dictionary<string, byte[]>? hashes;
@@ -138,6 +141,8 @@ internal static class AssetCheck
                 byte[] actual;
                 try
                 {
+                    long length = contents?.LongLength ?? new FileInfo(full).Length;
+                    if (length > MaxAssetBytes) throw new IOException($"it is {length} bytes, more than the {MaxAssetBytes} a shipped file may be");
                     byte[] data = contents ?? File.ReadAllBytes(full);
                     actual = SHA256.HashData(data);
                     CheckedBytes += data.Length;

@@ -87,6 +87,8 @@ internal sealed class FontFace : IDisposable
         byte[] data;
         try
         {
+            // a file far larger than a font is none, and would cost its size in memory before the check
+            if (new FileInfo(path).Length > AssetCheck.MaxAssetBytes) throw new IOException($"it is larger than {AssetCheck.MaxAssetBytes} bytes");
             data = File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -121,6 +121,7 @@ public static class Program
                         LiveCafeScene.StoreBuilt(layout, built, options.WorldStars);
                     }
                     var world = LiveCafeScene.Build(layout);
+                    FirstFrameClock.Add("cafe");
                     if (options.WorldCustomers is int customers) world.sceneObject.AddComponent<CustomerRush>().remaining = customers;
                     if (options.WorldPets is int pets) RoamingPets.Add(world, layout, pets);
                     if (options.WorldPanel is string panel) world.Invoke(() => OpenWorldPanel(world, panel), 0.1f);
@@ -159,6 +160,7 @@ public static class Program
             {
                 // the puzzle on its own, at the player's stored level, one level after another
                 StandalonePuzzleScene.Build(options.Level is int n ? n - 1 : null, playOn: true);
+                FirstFrameClock.Add("puzzle");
             }
             else
             {

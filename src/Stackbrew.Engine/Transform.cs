@@ -120,7 +120,25 @@ public class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
-    public int GetSiblingIndex() => parentTransform?.children.IndexOf(this) ?? Scene.Current.RootIndex(this);
+    public int GetSiblingIndex() => parentTransform != null ? IndexOfChild(parentTransform.children, this) : Scene.Current.RootIndex(this);
+
+    // A child is found by reference from the end of the list: a search by Equals costs a virtual call a child,
+    // which across a layer of thousands of cards made one tap cost tens of microseconds; and the child taken
+    // out is most often one of the last.
+    private static int IndexOfChild(List<Transform> list, Transform child)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(list[i], child)) return i;
+        }
+        return -1;
+    }
+
+    private static void RemoveChild(List<Transform> list, Transform child)
+    {
+        int i = IndexOfChild(list, child);
+        if (i >= 0) list.RemoveAt(i);
+    }
 
     public void SetSiblingIndex(int index)
     {
@@ -130,7 +148,7 @@ public class Transform : Component
             Scene.Current.SetRootIndex(this, index);
             return;
         }
-        list.Remove(this);
+        RemoveChild(list, this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
@@ -200,7 +218,7 @@ public class Transform : Component
         Quaternion worldRot = rotation;
         Vector3 worldScale = lossyScale;
 
-        if (parentTransform != null) parentTransform.children.Remove(this);
+        if (parentTransform != null) RemoveChild(parentTransform.children, this);
         else Scene.Current.RemoveRoot(this);
         parentTransform = newParent;
         if (newParent != null) newParent.children.Add(this);
@@ -220,7 +238,7 @@ public class Transform : Component
 
     internal void DetachForDestroy()
     {
-        if (parentTransform != null) parentTransform.children.Remove(this);
+        if (parentTransform != null) RemoveChild(parentTransform.children, this);
         else Scene.Current.RemoveRoot(this);
         parentTransform = null;
     }

@@ -28,6 +28,7 @@ public static class Program
         if (args.Length >= 1 && args[0] == "campaign") return Stackbrew.Tools.Campaign.CampaignCommand.Run(args[1..]);
         if (args.Length >= 1 && args[0] == "package") return Stackbrew.Tools.Package.PackageCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length is 1 or 2 && args[0] == "atlas") return Atlas(args.Length == 2 ? args[1] : Path.Combine("assets", "pictures"));
+        if (args.Length >= 2 && args[0] == "bench" && args[1] == "startup") return StartupBench.Run(args[2..]);
         if (args.Length >= 2 && args[0] == "bench" && benchmarks.TryGetValue(args[1], out var type))
         {
             // anything after the name goes to BenchmarkDotNet, e.g. --job short
@@ -35,6 +36,7 @@ public static class Program
             return 0;
         }
         Console.WriteLine("usage: stackbrew-tools bench <" + string.Join("|", benchmarks.Keys) + "> [BenchmarkDotNet options]");
+        Console.WriteLine("       stackbrew-tools bench startup [--runs N] [--window WxH] [--game PROGRAM] [--starts splash,puzzle,world] [--no-build]");
         Console.WriteLine("       stackbrew-tools levels ...");
         Console.WriteLine("       stackbrew-tools world check [CAFE_JSON]");
         Console.WriteLine("       stackbrew-tools economy [--minutes N] [--wins-per-minute R] [--puzzle-seconds S] [--seed S] [--policy cheapest|food|none]");

@@ -29,7 +29,7 @@ public partial struct IdleCurrency
     {
         double v = a.Value * b.Value;
         if (v <= 0) return default;
-        return Normalise(v, a.Exp + b.Exp);
+        return Normalise(v, (long)a.Exp + b.Exp);
     }
 
     /// <exception cref="DivideByZeroException">b is zero, whatever its exponent.</exception>
@@ -38,7 +38,7 @@ public partial struct IdleCurrency
         if (Compare(b, default) == 0) throw new DivideByZeroException();
         double v = a.Value / b.Value;
         if (v <= 0) return default;
-        return Normalise(v, a.Exp - b.Exp);
+        return Normalise(v, (long)a.Exp - b.Exp);
     }
 
     /// <summary>Negates <see cref="Value"/> of this amount in place.</summary>

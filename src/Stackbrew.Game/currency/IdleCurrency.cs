@@ -14,6 +14,12 @@ public partial struct IdleCurrency : IComparable<IdleCurrency>, IEquatable<IdleC
     public double Value;
     public int Exp;
 
+    /// <summary>
+    /// The largest amount: the largest mantissa below 1 at the largest exponent. Arithmetic whose exponent
+    /// would pass int's range ends here (or at zero below it) instead of wrapping round.
+    /// </summary>
+    public static readonly IdleCurrency MaxValue = new(Math.BitDecrement(1.0), int.MaxValue);
+
     /// <summary>The amount (value, exp) exactly as given: prices such as (500, 0) are written this way.</summary>
     public IdleCurrency(double value, int exp)
     {
@@ -142,7 +148,8 @@ public partial struct IdleCurrency : IComparable<IdleCurrency>, IEquatable<IdleC
                 e -= rest;
             }
         }
-        if (v >= 1000)
+        // at the top of the exponents the last thousand stays in the mantissa rather than wrap the exponent round
+        if (v >= 1000 && e <= int.MaxValue - 3)
         {
             v /= 1000;
             e += 3;
@@ -172,14 +179,17 @@ public partial struct IdleCurrency : IComparable<IdleCurrency>, IEquatable<IdleC
         return new IdleCurrency(v, e);
     }
 
-    /// <summary>The normal form of v × 10^e; anything at or below zero becomes (0, 0).</summary>
-    internal static IdleCurrency Normalise(double v, int e)
+    /// <summary>
+    /// The normal form of v × 10^e; anything at or below zero becomes (0, 0). An exponent beyond int's range
+    /// gives <see cref="MaxValue"/>, one below it zero.
+    /// </summary>
+    internal static IdleCurrency Normalise(double v, long e)
     {
         // the usual results first: already normal, or a sum that carried into one more power of ten (a
         // tenth of a double below 10 is below 1, so one step is enough there)
         if (v < 1)
         {
-            if (v >= 0.1) return new IdleCurrency(v, e);
+            if (v >= 0.1) return InRange(v, e);
             if (v <= 0) return default;
             do
             {
@@ -187,9 +197,9 @@ public partial struct IdleCurrency : IComparable<IdleCurrency>, IEquatable<IdleC
                 e--;
             }
             while (v < 0.1);
-            return new IdleCurrency(v, e);
+            return InRange(v, e);
         }
-        if (v < 10) return new IdleCurrency(v / 10, e + 1);
+        if (v < 10) return InRange(v / 10, e + 1);
         // infinity never gets below 1: it stays as it is instead of hanging the game; NaN stays too
         if (v >= 1 && !double.IsPositiveInfinity(v))
         {
@@ -200,6 +210,26 @@ public partial struct IdleCurrency : IComparable<IdleCurrency>, IEquatable<IdleC
             }
             while (v >= 1);
         }
-        return new IdleCurrency(v, e);
+        return InRange(v, e);
+    }
+
+    private static IdleCurrency InRange(double v, long e)
+    {
+        if (e > int.MaxValue) return MaxValue;
+        if (e < int.MinValue) return default;
+        return new IdleCurrency(v, (int)e);
+    }
+
+    /// <summary>
+    /// A stored amount as the game can play with it: below zero (or not a number) it is zero, and an amount
+    /// too large to show (a mantissa that overflows its display form) is its normal form, saturated at
+    /// <see cref="MaxValue"/>; any other amount comes back exactly as stored.
+    /// </summary>
+    public static IdleCurrency Playable(IdleCurrency stored)
+    {
+        if (!(stored.Value >= 0)) return default;
+        if (double.IsFinite(Format(stored).Value)) return stored;
+        var normal = Normalise(stored.Value, stored.Exp);
+        return double.IsFinite(normal.Value) ? normal : MaxValue;
     }
 }

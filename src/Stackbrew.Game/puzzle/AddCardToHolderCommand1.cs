@@ -40,7 +40,7 @@ public class AddCardToHolderCommand1
         cardViewClicked.cardStatus = ZenGameLogic.CardStatus.InHolder;
         logic.RelinkHolderSlots();
         cardViewClicked.transform.SetParent(logic.gameTransform, worldPositionStays: true);
-        cell.cardLayer.cards.Remove(cell);
+        logic.RemoveFromStackingOrder(cell);
 
         var result = new Result
         {

@@ -98,6 +98,17 @@ public partial class ZenGameLogic
     }
 
     /// <summary>
+    /// Takes a cell out of its layer's stacked cards, found by its sorting value instead of a search from the
+    /// start of the list.
+    /// </summary>
+    internal void RemoveFromStackingOrder(CardGridNode cell)
+    {
+        var cards = cell.cardLayer.cards;
+        int at = IndexInStackingOrder(cards, cell);
+        if (at >= 0) cards.RemoveAt(at);
+    }
+
+    /// <summary>
     /// Moves the view of a cell that <see cref="InsertInStackingOrder"/> put back, and that has just joined its
     /// layer's container, to its place in the stacked container: before the view of the next card of the layer.
     /// </summary>
@@ -107,7 +118,7 @@ public partial class ZenGameLogic
         if (view == null) return;
         var container = cell.cardLayer.layerParent;
         var cards = cell.cardLayer.cards;
-        int at = cards.IndexOf(cell);
+        int at = IndexInStackingOrder(cards, cell);
         for (int i = at + 1; i < cards.Count; i++)
         {
             var next = cards[i].cardView?.transform;
@@ -115,7 +126,31 @@ public partial class ZenGameLogic
             view.SetSiblingIndex(next.GetSiblingIndex());
             return;
         }
-        view.SetAsLastSibling();
+        // the view joined its container as the last child, which is its place already
+        if (container.GetChild(container.childCount - 1) != view) view.SetAsLastSibling();
+    }
+
+    /// <summary>Where the cell is in a layer's stacked cards, found by its sorting value; -1 when it is not there.</summary>
+    private static int IndexInStackingOrder(List<CardGridNode> cards, CardGridNode cell)
+    {
+        int lo = 0, hi = cards.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (cards[mid].sortingValue <= cell.sortingValue) lo = mid + 1;
+            else hi = mid;
+        }
+        // the cells of the same sorting value end just before lo
+        for (int i = lo - 1; i >= 0 && cards[i].sortingValue == cell.sortingValue; i--)
+        {
+            if (cards[i] == cell) return i;
+        }
+        // a list out of order: the plain search
+        for (int i = 0; i < cards.Count; i++)
+        {
+            if (cards[i] == cell) return i;
+        }
+        return -1;
     }
 
     public void SortCardsInAllLayers()
@@ -133,6 +168,39 @@ public partial class ZenGameLogic
             if (block == card.cardData.blockData) continue;
             card.cardData.blockData = block;
             card.UpdateCardBlockTintWithAnimation();
+        }
+    }
+
+    /// <summary>
+    /// After one card left its cell or came back to it: recomputes the covering of the board cards that cell
+    /// can cover and animates the ones whose state changed, which is what recomputing every card would do.
+    /// A card looks at its own layer and the layers above it, within 9 columns either side, 8 rows below and
+    /// 9 rows above (its own layer: below and to the right), so the cards the cell covers lie in its own layer
+    /// and the ones below, 9 columns either side, 9 rows below and 8 above it.
+    /// </summary>
+    public void UpdateCoveringAround(CardGridNode changed)
+    {
+        ArgumentNullException.ThrowIfNull(changed);
+        var at = changed.index;
+        for (int i = 0; i <= changed.cardLayer.index && i < layers.Count; i++)
+        {
+            var layer = layers[i];
+            var nodes = layer.grid.nodes!;
+            int x0 = Math.Max(0, at.x - 9), x1 = Math.Min(layer.width - 1, at.x + 9);
+            int y0 = Math.Max(0, at.y - 9), y1 = Math.Min(layer.height - 1, at.y + 8);
+            for (int y = y0; y <= y1; y++)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    var cell = nodes[x, y];
+                    var card = cell.cardView;
+                    if (card == null || card.cardStatus != CardStatus.InGame || card.cardData != cell) continue;
+                    var block = CheckCardBlock(cell);
+                    if (block == cell.blockData) continue;
+                    cell.blockData = block;
+                    card.UpdateCardBlockTintWithAnimation();
+                }
+            }
         }
     }
 

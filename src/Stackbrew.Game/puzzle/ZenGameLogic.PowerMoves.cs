@@ -27,10 +27,10 @@ public partial class ZenGameLogic
 
         var move = new UnDoNCardAndPlaceInGamePlay(this) { undoCard = card };
         move.GetResult();
-        UpdateCardViewBasedOnBlockStatusWithAnimation();
+        var cell = card.cardData!;
+        UpdateCoveringAround(cell);
 
         // the other layers are stacked already: only the returned card needs its place in its own layer
-        var cell = card.cardData!;
         card.transform.SetParent(cell.cardLayer.layerParent, worldPositionStays: true);
         RestackReturnedCard(cell);
         ReturnToCell(card);

@@ -17,13 +17,15 @@ public partial class ZenGameLogic
         if (cardViewClicked.cardStatus != CardStatus.InGame || cardViewClicked.cardData == null) return;
         if (cardViewClicked.cardData.blockData.isBlocked || IsGameOver || IsLevelPassed) return;
 
+        // the cell is the one place on the board that changes: the covering changes only around it
+        var cell = cardViewClicked.cardData;
         var result = cardResultGenerator.GetResult(cardViewClicked);
         cardClickedOrder.Add(cardViewClicked);
         cardViewClicked.button.interactable = false;
 
         cardViewClicked.imageParent.ScaleTo(1f, 0.4f);
         MoveCardToHolder(result);
-        UpdateCardViewBasedOnBlockStatusWithAnimation();
+        UpdateCoveringAround(cell);
 
         if (IsGameOver || IsLevelPassed) gameplay.EnableInput(false);
     }

@@ -23,5 +23,5 @@ public sealed class CharactersData
     /// <summary>The stored record, or a fresh copy of the first-run record when none is stored (or it does not read).</summary>
     public void LoadData() => _mydata = StoredRecord.Load<SaveSpawnData>(SAVEKEY, RecordJson.ToJson(_defaultdata), r => r.Problem());
 
-    public void SaveData() => StoredRecord.Save(SAVEKEY, _mydata);
+    public void SaveData() => StoredRecord.Save(SAVEKEY, _mydata, r => r.Problem());
 }

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Stackbrew.Currency;
+using Stackbrew.Engine;
 
 namespace Stackbrew.World;
 
@@ -38,6 +40,25 @@ public sealed class SaveItemData
         availableItemNumbers = new List<int>(other.availableItemNumbers);
         upgradedItemNumbers = new List<int>(other.upgradedItemNumbers);
         lastQuitUtc = other.lastQuitUtc;
+    }
+
+    /// <summary>
+    /// Stars or money below zero become zero, and money too large to show becomes its normal form (at most the
+    /// largest amount); the log names each repair. Records of earlier versions could hold either.
+    /// </summary>
+    public void RepairAmounts()
+    {
+        if (stars < 0)
+        {
+            Log.Error($"The stored stars were {stars.ToString(CultureInfo.InvariantCulture)}; they are 0 now");
+            stars = 0;
+        }
+        var playable = IdleCurrency.Playable(money);
+        if (!playable.Equals(money))
+        {
+            Log.Error($"The stored money was {money}; it is {playable} now");
+            money = playable;
+        }
     }
 
     /// <summary>Why this record cannot be played with, or none: numbers that are not finite, lists that are missing.</summary>

@@ -31,10 +31,31 @@ public static class StoredRecord
         throw new InvalidDataException($"the first-run record of '{key}' cannot be read: {defaultWhy}");
     }
 
-    public static void Save<T>(string key, T record)
+    /// <summary>
+    /// Stores the record under <paramref name="key"/> once its text reads back as the record (and passes
+    /// <paramref name="problem"/>, the check its reader makes): a text the next start would refuse is never
+    /// written over the stored one, which is kept, and the log says why.
+    /// </summary>
+    public static void Save<T>(string key, T record, Func<T, string?>? problem = null)
+        where T : class
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
-        Prefs.SetString(key, RecordJson.ToJson(record));
+        string text;
+        try
+        {
+            text = RecordJson.ToJson(record);
+        }
+        catch (System.Text.Json.JsonException e)
+        {
+            Log.Error($"The record '{key}' is not saved: it has no text ({e.Message}); the stored one is kept");
+            return;
+        }
+        if (!TryRead(text, problem, out T? _, out string? why))
+        {
+            Log.Error($"The record '{key}' is not saved: its text would not read back ({why}); the stored one is kept");
+            return;
+        }
+        Prefs.SetString(key, text);
         Prefs.Save();
     }
 

@@ -47,7 +47,7 @@ public sealed class TasksData
     /// <summary>The stored record, or a fresh copy of the first-run record when none is stored (or it does not read).</summary>
     public void LoadData() => _mydata = StoredRecord.Load<saveTaskData>(SAVEKEY, Engine.RecordJson.ToJson(_defaultdata), r => r.Problem());
 
-    public void SaveData() => StoredRecord.Save(SAVEKEY, _mydata);
+    public void SaveData() => StoredRecord.Save(SAVEKEY, _mydata, r => r.Problem());
 
     /// <summary>Why these task settings cannot be shown, or none: a task type without its title or picture, or a bad first-run record.</summary>
     public string? Problem()

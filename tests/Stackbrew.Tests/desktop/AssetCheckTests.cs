@@ -33,6 +33,7 @@ public sealed class AssetCheckTests : IDisposable
     [InlineData("flipped", "does not match")]
     [InlineData("cut", "does not match")]
     [InlineData("unlisted", "not in the asset manifest")]
+    [InlineData("huge", "more than the")]
     [InlineData("outside", "not in the asset manifest")]
     public void AFileThatDoesNotMatchIsLeftOutWithOneLineSayingWhatHappensInstead(string damage, string said)
     {
@@ -49,6 +50,10 @@ public sealed class AssetCheckTests : IDisposable
             case "flipped": font[1000] ^= 0x10; File.WriteAllBytes(path, font); break;
             case "cut": File.WriteAllBytes(path, font[..2048]); break;
             case "unlisted": path = Path.Combine(folder.Path, "fonts", "Other.ttf"); File.WriteAllBytes(path, font); break;
+            case "huge":
+                // a sparse file: large on paper, nothing on the disk
+                using (var f = File.OpenWrite(path)) f.SetLength(AssetCheck.MaxAssetBytes + 1);
+                break;
             default: path = Path.Combine(elsewhere.Path, "Face.ttf"); File.WriteAllBytes(path, font); break;
         }
         AssetCheck.Use(folder.Path);

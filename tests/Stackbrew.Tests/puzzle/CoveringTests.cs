@@ -236,6 +236,65 @@ public class CoveringTests
         }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void CoveringAfterEveryTapAndUndoIsWhatRecomputingEveryCardGives(int seed)
+    {
+        // three crowded layers of random cells, up to the edges: covering reaches across rows, columns and layers
+        var random = new Random(seed);
+        var layers = Enumerable.Range(0, 3).Select(_ =>
+            Enumerable.Range(0, 30 * 24).Where(_ => random.NextDouble() < 0.3).Select(c => (c % 30, c / 30, 1)).ToArray()).ToArray();
+        int extra = layers.Sum(l => l.Length) % 3;
+        layers[2] = layers[2][extra..];
+        var t = TestBoard.Create(TiledText.Map(30, 24, layers), new TestBoard.Options { pictures = 60 });
+        var board = t.board;
+        for (int step = 0; step < 80; step++)
+        {
+            var free = board.allCards.Where(c => c.cardStatus == ZenGameLogic.CardStatus.InGame && c.cardData is { blockData.isBlocked: false }).ToList();
+            if ((random.Next(3) == 0 || free.Count == 0 || board.IsGameOver) && board.CanDoUndo()) board.UndoLastCard();
+            else if (free.Count > 0) board.OnCardClicked(free[random.Next(free.Count)]);
+            if (step % 7 == 0) t.host.Step();
+            foreach (var card in board.allCards)
+            {
+                if (card.cardStatus != ZenGameLogic.CardStatus.InGame || card.cardData == null) continue;
+                Assert.True(board.CheckCardBlock(card.cardData) == card.cardData.blockData, $"step {step}: the card on {card.cardData.index} of layer {card.cardData.cardLayer.index}");
+            }
+        }
+    }
+
+    // the one card covering another at the far corners of the covering windows, from the layer above and
+    // from the same layer (rows below, or the same row to the right)
+    [Theory]
+    [InlineData(1, -9, -8)]
+    [InlineData(1, 9, 9)]
+    [InlineData(1, -9, 9)]
+    [InlineData(1, 9, -8)]
+    [InlineData(0, -9, -8)]
+    [InlineData(0, 9, -1)]
+    [InlineData(0, 9, 0)]
+    [InlineData(0, 1, 0)]
+    public void TakingAndReturningTheOnlyCoveringCardFreesAndCoversAgain(int coverLayer, int dx, int dy)
+    {
+        const int x = 20, y = 20;
+        (int, int, int)[] covered = [(x, y, 1), (2, 2, 1), (38, 2, 1)];
+        (int, int, int)[] cover = [(x + dx, y + dy, 1)];
+        string map = coverLayer == 1 ? TiledText.Map(40, 40, covered, cover) : TiledText.Map(40, 40, [.. covered, .. cover]);
+        var t = TestBoard.Create(map);
+        var low = t.Card(0, x, y);
+        var top = t.Card(coverLayer, x + dx, y + dy);
+        Assert.True(low.cardData!.blockData.isBlocked);
+        Assert.False(top.cardData!.blockData.isBlocked);
+
+        t.board.OnCardClicked(top);
+        Assert.False(low.cardData.blockData.isBlocked);
+        t.board.UndoLastCard();
+        Assert.True(low.cardData.blockData.isBlocked);
+        Assert.Equal(t.board.CheckCardBlock(low.cardData), low.cardData.blockData);
+    }
+
     [Fact]
     public void StackingLeavesOtherChildrenBelowAndCardsElsewhereInTheirOwnContainer()
     {

@@ -101,6 +101,44 @@ public class ResourceRecordTests
         Assert.DoesNotContain(stored, Prefs.GetString("ItemData"));
     }
 
+    [Theory]
+    [InlineData("{\"stars\":-3,\"money\":{\"Value\":0.5,\"Exp\":3},\"availableItemNumbers\":[0]}", 0f, 0.5, 3, "stars")]
+    [InlineData("{\"stars\":4,\"money\":{\"Value\":-0.5,\"Exp\":3},\"availableItemNumbers\":[0]}", 4f, 0, 0, "money")]
+    [InlineData("{\"stars\":4,\"money\":{\"Value\":1e308,\"Exp\":2147483647},\"availableItemNumbers\":[0]}", 4f, 0.9999999999999999, int.MaxValue, "money")]
+    public void AmountsThatCannotBePlayedAreRepairedOnLoadWithALogLine(string stored, float stars, double value, int exp, string repaired)
+    {
+        var store = new MemoryPrefsStore();
+        var host = new HeadlessHost(prefs: store);
+        Prefs.SetString("ItemData", stored);
+        var world = World(Record());
+        Assert.Equal(stars, world.star);
+        Assert.True(new IdleCurrency(value, exp).Equals(world.money), $"money {world.money}");
+        Assert.Contains(host.Log.Errors, e => e.Message.StartsWith("The stored " + repaired, StringComparison.Ordinal));
+        Assert.DoesNotContain("Infinity", world.money.ToShortString(), StringComparison.Ordinal);
+        Assert.False(Prefs.HasKey("ItemData.corrupt"));
+
+        // the money earned on top saves and comes back at the next start
+        world.UpdateValueData(Upgradevaluetype.money, null, world.money + new IdleCurrency(1500));
+        var again = new HeadlessHost(prefs: store);
+        var next = World(Record());
+        Assert.False(Prefs.HasKey("ItemData.corrupt"));
+        Assert.Empty(again.Log.Errors);
+        Assert.True(next.money >= world.money);
+    }
+
+    [Fact]
+    public void ARecordWhoseTextWouldNotReadBackIsNotSavedOverTheStoredOne()
+    {
+        var host = new HeadlessHost();
+        var world = World(Record());
+        world.UpdateValueData(Upgradevaluetype.money, null, new IdleCurrency(75));
+        string stored = Prefs.GetString("ItemData");
+
+        world.UpdateValueData(Upgradevaluetype.money, null, new IdleCurrency(double.PositiveInfinity, 0));
+        Assert.Equal(stored, Prefs.GetString("ItemData"));
+        Assert.Contains(host.Log.Errors, e => e.Message.Contains("'ItemData' is not saved", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ASecondBadRecordDoesNotOverwriteTheFirstKeptOne()
     {
