@@ -25,6 +25,9 @@ public sealed class CampaignRun
     /// <summary>Longest waits for a screen to come or go, and for one attempt at a level.</summary>
     public const double ScreenWait = 10, AttemptLimitSeconds = 30 * 60;
 
+    /// <summary>How long the careful player waits for a board's cards to take taps before reading its pictures.</summary>
+    public const double SettleSeconds = 5;
+
     /// <summary>How long the solver may search one board for a winning line.</summary>
     public static readonly TimeSpan SolverBudget = TimeSpan.FromMilliseconds(250);
 
@@ -40,6 +43,7 @@ public sealed class CampaignRun
     private readonly HashSet<StuckKind> reportedOnce = new();
     private readonly CampaignSolver? solver;
     private readonly Action? prepare;
+    private readonly Action<LevelManager>? meddle;
     private HeadlessHost host = null!;
     private LevelManager world = null!;
     private CafeShopper shopper = null!;
@@ -55,9 +59,11 @@ public sealed class CampaignRun
     private bool over;
 
     /// <param name="prepare">Runs over the store before the first start: a test's way to begin from a damaged or odd record.</param>
-    public CampaignRun(CampaignOptions options, Action? prepare = null)
+    /// <param name="meddle">Runs once on the cafe after its first frame: a test's way to break something the game would not.</param>
+    public CampaignRun(CampaignOptions options, Action? prepare = null, Action<LevelManager>? meddle = null)
     {
         this.prepare = prepare;
+        this.meddle = meddle;
         this.options = options ?? throw new ArgumentNullException(nameof(options));
         profile = PlayerProfile.For(options.Player);
         if (profile.UsesSolver) solver = new CampaignSolver(SolverBudget);
@@ -116,6 +122,7 @@ public sealed class CampaignRun
         shopper = new CafeShopper(host, world, () => clock, Pass, Step, events) { Policy = profile.Upgrades };
         sessionStart = clock;
         Step();
+        if (sessions == 1) meddle?.Invoke(world);
     }
 
     /// <summary>The quit save, time away on the wall clock, and the game started again over the same store.</summary>
@@ -344,7 +351,7 @@ public sealed class CampaignRun
         List<int>? line = null;
         int next = 0;
         bool holderFullSeen = false;
-        double attemptStart = clock;
+        double attemptStart = clock, boardSeen = clock, lineWait = -1;
         while (!over)
         {
             if (clock - attemptStart > AttemptLimitSeconds)
@@ -413,6 +420,8 @@ public sealed class CampaignRun
             if (live != board)
             {
                 board = live;
+                boardSeen = clock;
+                lineWait = -1;
                 bot = new PuzzleBot(board, card => card.button.onClick.Invoke());
                 line = null;
                 next = 0;
@@ -425,7 +434,15 @@ public sealed class CampaignRun
             }
             if (solver != null && line == null && board.mergeholderList.Count == 0 && board.remainingCards.Count == board.allCards.Count)
             {
-                line = solver.Line(board, c.gameCompleteData!, tally) ?? new List<int>();
+                // the pointing hand's lesson leads the cards itself; elsewhere the dealt pictures are read once
+                // every card a finger could take has settled (a slot-machine card turns before it takes taps)
+                if (InPuzzle<ZenGameTutorial>(c) is { tutorialHand.sceneObject.activeInHierarchy: true } || c.gameCompleteData!.levelNumberSequence == 0) line = new List<int>();
+                else if (!Settled(board) && clock - boardSeen < SettleSeconds)
+                {
+                    Step();
+                    continue;
+                }
+                else line = solver.Line(board, c.gameCompleteData!, tally) ?? new List<int>();
                 next = 0;
             }
             Pass(profile.ThinkSeconds);
@@ -446,6 +463,14 @@ public sealed class CampaignRun
                 {
                     card = wanted;
                     next++;
+                    lineWait = -1;
+                }
+                else if (Uncovered(wanted) && !wanted.button.interactable && clock - lineWait < SettleSeconds)
+                {
+                    // an uncovered card that does not take taps yet (still turning): the line waits for it
+                    if (lineWait < 0) lineWait = clock;
+                    Step();
+                    continue;
                 }
                 else
                 {
@@ -661,6 +686,17 @@ public sealed class CampaignRun
         var found = c.sceneObject.GetComponentInChildren<T>();
         return found is Component { destroyed: true } ? null : found;
     }
+
+    /// <summary>Every card on the board that no other card covers takes taps.</summary>
+    private static bool Settled(ZenGameLogic board)
+    {
+        foreach (var card in board.allCards)
+            if (Uncovered(card) && !card.button.interactable) return false;
+        return true;
+    }
+
+    private static bool Uncovered(CardView card) =>
+        card.cardStatus == ZenGameLogic.CardStatus.InGame && card.cardData is { blockData.isBlocked: false } && !card.destroyed;
 
     private static bool Shown(Component? c) => c != null && !c.destroyed && c.sceneObject.activeInHierarchy;
 

@@ -50,25 +50,32 @@ public class CampaignTests
 
     public static TheoryData<string, StuckKind> Damaged() => new()
     {
-        { "stars below zero", StuckKind.NegativeResource },
+        { "stars below zero in the store", StuckKind.ErrorLogged },
+        { "stars below zero in play", StuckKind.NegativeResource },
         { "an unreadable record", StuckKind.ErrorLogged },
         { "an unreadable record", StuckKind.RecordDidNotReadBack },
     };
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void ADamagedStoreIsReportedAsStuck(string damage, StuckKind expected)
+    public void ADamagedStoreOrResourceIsReportedAsStuck(string damage, StuckKind expected)
     {
         void Prepare()
         {
-            if (damage == "stars below zero")
+            if (damage == "an unreadable record")
             {
-                LiveCafeScene.StoreBuilt(CafeLayoutReader.ReadFile(AssetPaths.Get(Path.Combine("data", CafeLayout.FileName))), 4, stars: -3);
-                Prefs.SetFloat(LevelManager.SecondTutorialKey, 1f);
+                Prefs.SetString(WorldRecords.ItemDataKey, "{\"stars\": [");
+                return;
             }
-            else Prefs.SetString(WorldRecords.ItemDataKey, "{\"stars\": [");
+            // a cafe past both lessons, so the run goes straight to the cafe
+            LiveCafeScene.StoreBuilt(CafeLayoutReader.ReadFile(AssetPaths.Get(Path.Combine("data", CafeLayout.FileName))), 4, stars: damage.EndsWith("store", StringComparison.Ordinal) ? -3 : 1);
+            Prefs.SetFloat(LevelManager.SecondTutorialKey, 1f);
         }
-        var r = new CampaignRun(new CampaignOptions { Player = PlayerKind.Impatient, UntilMinutes = 2 }, Prepare).Run();
+        void Meddle(LevelManager world)
+        {
+            if (damage == "stars below zero in play") world.star = -2f;
+        }
+        var r = new CampaignRun(new CampaignOptions { Player = PlayerKind.Impatient, UntilMinutes = 2 }, Prepare, Meddle).Run();
 
         Assert.True(r.IsStuck);
         Assert.Contains(r.Stuck, s => s.Kind == expected);
