@@ -445,11 +445,17 @@ public class PetsTests
     public void APetsLifeShowsOnTheBarOverItAndOnItsOffersRow(float life, int frames, float share)
     {
         var pc = new PetsCafe(life: life, money: 300f);
+        var camera = new SceneObject("camera");
+        camera.transform.eulerAngles = new Vector3(35, 45, 0);
+        camera.AddComponent<WorldCamera>();
         var pet = pc.BuyOrSpawn();
         pc.host.Step(frames + 1);
-        var bar = pet.GetComponentInChildren<PetLifeBar>()!;
+        var bar = pc.host.Scene.FindAll<PetLifeBar>().Single(b => b.pet == pet);
         Assert.Equal(share, bar.shown, 2);
         Assert.Equal(share, bar.fill.transform.localScale.X, 2);
+        // over the pet, turned to the camera whichever way the pet walks
+        Assert.True(Vector3.Distance(pet.transform.position + new Vector3(0, bar.height, 0), bar.transform.position) < 1e-3f);
+        Assert.True(MathF.Abs(Quaternion.Dot(camera.transform.rotation, bar.transform.rotation)) > 0.9999f);
 
         var rows = pc.Open();
         pc.host.Step();

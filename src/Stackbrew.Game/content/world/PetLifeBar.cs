@@ -18,12 +18,27 @@ public sealed class PetLifeBar : Behaviour
 
     public CatNPC pet = null!;
     public ShapeRenderer fill = null!;
+    public ShapeRenderer back = null!;
+
+    /// <summary>How high over the pet's feet the bar floats.</summary>
+    public float height;
 
     /// <summary>The share of the bar filled now (what the pet's life was at the last frame).</summary>
     public float shown { get; private set; } = 1f;
 
     protected override void LateUpdate()
     {
+        // the bar stands on its own, so only the camera turns it; it follows its pet and goes with it
+        if (pet.destroyed)
+        {
+            SceneObject.Destroy(sceneObject);
+            return;
+        }
+        // a pet not in the scene yet (or put away) shows no bar
+        bool shows = pet.sceneObject.activeInHierarchy;
+        back.enabled = shows;
+        fill.enabled = shows;
+        transform.position = pet.transform.position + new Vector3(0f, height, 0f);
         float left = pet.LifeLeft;
         shown = left;
         fill.transform.localScale = new Vector3(Math.Max(left, 0.001f), 1f, 1f);
@@ -32,13 +47,12 @@ public sealed class PetLifeBar : Behaviour
         if (WorldCamera.main is { } cam) transform.rotation = cam.transform.rotation;
     }
 
-    /// <summary>Builds the bar over a pet, at <paramref name="height"/> above its feet.</summary>
-    public static PetLifeBar Build(CatNPC pet, Transform parent, float height)
+    /// <summary>Builds the bar over a pet, at <paramref name="height"/> above its feet; it stands at the scene's root and follows the pet.</summary>
+    public static PetLifeBar Build(CatNPC pet, float height)
     {
         ArgumentNullException.ThrowIfNull(pet);
-        ArgumentNullException.ThrowIfNull(parent);
-        var so = new SceneObject("lifeBar", parent);
-        so.transform.localPosition = new Vector3(0f, height, 0f);
+        var so = new SceneObject("lifeBar");
+        so.transform.position = pet.transform.position + new Vector3(0f, height, 0f);
         var back = new SceneObject("back", so.transform).AddComponent<ShapeRenderer>();
         back.shape = PrimitiveType.Box;
         back.size = new Vector3(Width + 0.06f, 0.13f, 0.02f);
@@ -51,6 +65,8 @@ public sealed class PetLifeBar : Behaviour
         var bar = so.AddComponent<PetLifeBar>();
         bar.pet = pet;
         bar.fill = fill;
+        bar.back = back;
+        bar.height = height;
         return bar;
     }
 }

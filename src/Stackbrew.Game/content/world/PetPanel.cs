@@ -105,7 +105,7 @@ public static class PetPanel
             pet.catskinmesh = animator.transform;
             foreach (var look in looks) pet.catmaterials.Add(new CatNPC.Look(look.fur, look.dark, look.name));
             pet.newMoneyParticle = hearts;
-            PetLifeBar.Build(pet, so.transform, 1.2f);
+            PetLifeBar.Build(pet, 1.2f);
             return pet;
         });
     }
