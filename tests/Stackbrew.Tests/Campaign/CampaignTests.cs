@@ -2,6 +2,7 @@ using Stackbrew.Content;
 using Stackbrew.Engine;
 using Stackbrew.Flow;
 using Stackbrew.Tools.Campaign;
+using Stackbrew.DevTools;
 using Stackbrew.Tools.Levels;
 using Stackbrew.World;
 
@@ -90,7 +91,8 @@ public class CampaignTests
         // a start that found other money, stars, items or tasks than the quit left is a stuck state of its own
         Assert.False(r.IsStuck, string.Join("; ", r.Stuck.Select(s => $"{s.Kind}: {s.Text}")));
         var back = Assert.Single(r.Returns);
-        Assert.Equal(30 * 60, back.awaySeconds, 0);
+        // the stamp keeps whole seconds, so the time counted may run up to a second past the time away
+        Assert.InRange(back.awaySeconds, 30 * 60, 30 * 60 + 1);
         Assert.True(back.offered > 0);
         // the casual player collects: exactly what was offered
         Assert.Equal(back.offered, back.paid, 6);
