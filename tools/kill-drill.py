@@ -129,12 +129,16 @@ def main():
         by_path[path][verdict] += 1
         if c.get("completed"):
             by_path[path]["completed"] += 1
+        if c.get("pendingPaidAtStart"):
+            by_path[path]["pending"] += 1
         totals["unbuildable"] += len(c["unbuildable"])
         totals["built and offered"] += len(c["builtAndOffered"])
         totals["unbuildable after load"] += len(c["unbuildableAfterLoad"])
         totals["built and offered after load"] += len(c["builtAndOfferedAfterLoad"])
         totals["unreadable records"] += len(c["unreadable"])
         totals["repairs on load"] += len(c["repairs"])
+        totals["rewards paid at the next start"] += bool(c.get("pendingPaidAtStart"))
+        totals["start paid other than counted"] += len(c.get("startMiscounted", []))
         totals["spent without effect"] += verdict == "SpentWithoutEffect"
         totals["effect without price"] += verdict == "EffectWithoutPrice"
         totals["paid in a level the kill ended"] += verdict == "PaidInALevelTheKillEnded"
@@ -144,12 +148,15 @@ def main():
     for path in sorted(by_path):
         c = by_path[path]
         whole = f"{c['Whole']} ({c['completed']} of them bought)" if path != "between purchases" else str(c["Whole"])
+        if c["pending"]:
+            whole += f", {c['pending']} paid at the next start"
         print(f"| {path} | {c['kills']} | {whole} | {c['SpentWithoutEffect']} | {c['EffectWithoutPrice']} | {c['PaidInALevelTheKillEnded']} |")
     for k in ["spent without effect", "effect without price", "unbuildable", "built and offered", "unbuildable after load",
-              "built and offered after load", "unreadable records", "repairs on load", "paid in a level the kill ended"]:
+              "built and offered after load", "unreadable records", "repairs on load", "paid in a level the kill ended",
+              "rewards paid at the next start", "start paid other than counted"]:
         print(f"{k}: {totals[k]}")
     bad = [c for c in checks if c.get("verdict") in ("SpentWithoutEffect", "EffectWithoutPrice") or c["unbuildable"] or c["builtAndOffered"]
-           or c["unbuildableAfterLoad"] or c["unreadable"]]
+           or c["unbuildableAfterLoad"] or c["unreadable"] or c.get("startMiscounted")]
     for c in bad[:10]:
         print("fault:", json.dumps(c))
     for e in results["errors"][:10]:
