@@ -72,6 +72,11 @@ def worker(index, kills, args, results, lock):
             frame = rng.randrange(0, 240) if rng.random() < 0.7 else rng.randrange(0, 4000)
         delay = rng.uniform(0, args.max_delay_ms) if rng.random() < 0.9 else rng.uniform(0, 1000)
         check, armed, code, err = play(folder, seed, delay / 1000.0, frame)
+        # the check judges the kill before this one, whatever this process then did (a cafe with every item
+        # built ends at once, and the next kills go to a new cafe)
+        if check is not None:
+            with lock:
+                results["checks"].append(check)
         if code == 5 and not armed:
             # every item built: the next kills go to a new cafe
             shutil.rmtree(folder, ignore_errors=True)
@@ -90,9 +95,6 @@ def worker(index, kills, args, results, lock):
                 return
             continue
         done += 1
-        if check is not None:
-            with lock:
-                results["checks"].append(check)
     with lock:
         results["checks"].append(final_check(folder))
 
