@@ -7,7 +7,8 @@ namespace Stackbrew.Content;
 
 /// <summary>
 /// The authored levels: the maps assets/levels/level-NN-a.json, level-NN-b.json … (NN the level, the letter its
-/// mini level), in level order. A level's place in that order is its id, which the level table refers to.
+/// mini level), in level order. A level's place in that order is its id, which the level table refers to; a
+/// missing level leaves an empty place, so that no row applies to another level's map.
 /// </summary>
 public static partial class LevelAssets
 {
@@ -39,8 +40,19 @@ public static partial class LevelAssets
         var all = new List<LevelData>();
         foreach (var (number, minis) in levels)
         {
-            if (number != all.Count + 1)
-                Log.Error($"Level {number} follows level {all.Count}: the level table's ids count the levels in order, so a gap shifts them");
+            // the table's rows find their levels by id, and a level's id is its place: a missing level keeps its
+            // place, empty, so that the levels after it keep their own rows
+            while (all.Count + 1 < number)
+            {
+                Log.Error($"Level {all.Count + 1} has no map (level-{all.Count + 1:00}-a.json is missing); a table row for it plays nothing");
+                all.Add(new LevelData { name = $"level-{all.Count + 1:00}", isMissing = true });
+            }
+            char letter = 'a';
+            foreach (char mini in minis.Keys)
+            {
+                if (mini != letter) Log.Error($"Level {number}: mini level '{mini}' follows no '{letter}' (level-{number:00}-{letter}.json is missing)");
+                letter = (char)(mini + 1);
+            }
             all.Add(new LevelData
             {
                 name = $"level-{number:00}",

@@ -1,4 +1,5 @@
 using Stackbrew.Engine;
+using Stackbrew.Engine.Tweening;
 using Stackbrew.Engine.Ui;
 using Stackbrew.Flow;
 using Stackbrew.Puzzle;
@@ -9,7 +10,8 @@ namespace Stackbrew.DevTools;
 /// The level designers' board preview: one mini level from a map file, dealt as the game deals it in its level
 /// (see <see cref="PreviewLevel"/>), on a real seven-slot holder, with undo, remove and shuffle on keys (U, R, S)
 /// and buttons, N to restart (the file is read again, so edits show at once), and a restart after the board is
-/// cleared or the holder is full (R first is the continue). B lets the greedy bot take one move;
+/// cleared or the holder is full (R first is the continue). B lets the greedy bot take one move; H asks the
+/// exact search for a take that keeps the board winnable with no booster (<see cref="Hint"/>);
 /// <see cref="botMoves"/> lets it play a number of moves on its own, so a designer can watch a board unfold.
 /// A map that cannot be played shows why on screen, and <see cref="onBroken"/> tells the window.
 /// </summary>
@@ -19,6 +21,9 @@ public sealed class BoardPreview : Behaviour
 
     /// <summary>Seconds between the bot's moves when it plays on its own.</summary>
     public const float BotMoveGap = 0.45f;
+
+    /// <summary>How long the hint's search may think before it says it does not know.</summary>
+    public static readonly TimeSpan HintBudget = TimeSpan.FromSeconds(2);
 
     /// <summary>The most of a map's error the screen shows; the log keeps it whole.</summary>
     public const int MaxShownMessage = 480;
@@ -86,6 +91,7 @@ public sealed class BoardPreview : Behaviour
         if (Input.GetKeyDown(Key.S)) Shuffle();
         if (Input.GetKeyDown(Key.N)) StartBoard();
         if (Input.GetKeyDown(Key.B)) BotMove();
+        if (Input.GetKeyDown(Key.H)) Hint();
         if (botMoves > 0 && Time.time >= nextBotMove && BotMove())
         {
             botMoves--;
@@ -109,6 +115,87 @@ public sealed class BoardPreview : Behaviour
         var board = Board;
         if (board == null || Busy(board) || !EventSystem.current.enabled) return false;
         return new PuzzleBot(board, card => card.button.onClick.Invoke()).TapNext();
+    }
+
+    /// <summary>The card the last hint named; none when it found no safe take.</summary>
+    public CardView? HintedCard { get; private set; }
+
+    /// <summary>
+    /// Works out, from the board as it lies (the cards on their cells and the holder's cards), a free card whose
+    /// take keeps the board winnable by a player who sees every card and spends no booster, shows it on the
+    /// status line and makes the card pulse. Says so when no take does, or when the search ran out of time.
+    /// Answers the line shown.
+    /// </summary>
+    public string Hint()
+    {
+        var board = Board;
+        if (board == null || Busy(board)) return "";
+        var onBoard = board.remainingCards.Where(c => c.cardStatus == ZenGameLogic.CardStatus.InGame && c.cardData != null).ToList();
+        var held = board.mergeholderList.ToList();
+        var cells = new LiveCells(onBoard.Count + held.Count);
+        var pictures = new int[onBoard.Count + held.Count];
+        for (int i = 0; i < onBoard.Count; i++)
+        {
+            var cell = onBoard[i].cardData!;
+            cells.Set(i, cell.index.x, cell.index.y, cell.cardLayer.index);
+            pictures[i] = onBoard[i].uniqueId;
+        }
+        // the holder's cards sit far from the board, where they cover nothing
+        var heldIndex = new int[held.Count];
+        for (int i = 0; i < held.Count; i++)
+        {
+            int k = onBoard.Count + i;
+            cells.Set(k, -1000 - 20 * i, -1000, 0);
+            pictures[k] = held[i].uniqueId;
+            heldIndex[i] = k;
+        }
+        var solver = new DealSolver(new CoverGraph(cells, 0), new TranspositionTable(18));
+        solver.SetDeal(pictures);
+        solver.SetHeld(heldIndex);
+        int move = solver.SafeMove(HintBudget, out bool unknown);
+
+        HintedCard = move >= 0 ? onBoard[move] : null;
+        string line;
+        if (HintedCard is { } card)
+        {
+            var cell = card.cardData!;
+            line = $"Hint: take the card on layer {cell.cardLayer.index + 1} at ({cell.index.x}, {cell.index.y}); the board stays winnable";
+            card.imageParent.ScaleTo(1.25f, 0.25f).SetLoops(4, LoopType.Yoyo);
+        }
+        else line = unknown
+            ? $"Hint: no answer within {HintBudget.TotalSeconds:0} s of search"
+            : "Hint: no take keeps this board winnable without a booster";
+        statusText.text = line;
+        Log.Info(line);
+        return line;
+    }
+
+    /// <summary>The cells of the cards in play, for the search.</summary>
+    private sealed class LiveCells : ICardCells
+    {
+        public LiveCells(int count)
+        {
+            X = new int[count];
+            Y = new int[count];
+            Layer = new int[count];
+        }
+
+        public string Name => "board in play";
+
+        public int CardCount => X.Length;
+
+        public int[] X { get; }
+
+        public int[] Y { get; }
+
+        public int[] Layer { get; }
+
+        public void Set(int i, int x, int y, int layer)
+        {
+            X[i] = x;
+            Y[i] = y;
+            Layer[i] = layer;
+        }
     }
 
     /// <summary>Throws the board away and deals it again from the file, in its level as the game would.</summary>

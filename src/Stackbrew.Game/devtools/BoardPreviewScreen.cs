@@ -19,7 +19,7 @@ public static class BoardPreviewScreen
     public static readonly Vector2 MessageSize = new(980f, 600f);
 
     /// <summary>The keys, under the buttons.</summary>
-    public const string KeyHelp = "U undo · R remove · S shuffle · N restart · B bot move";
+    public const string KeyHelp = "U undo · R remove · S shuffle · N restart · B bot move · H hint";
 
     public static BoardPreview Build(string levelPath)
     {

@@ -17,6 +17,12 @@ public sealed class LevelData
 
     public LevelMode levelMode;
 
+    /// <summary>
+    /// A level whose maps are missing from the levels folder: it only keeps its place, so that the table's ids
+    /// stay the levels' numbers, and a row for it plays nothing.
+    /// </summary>
+    public bool isMissing;
+
     /// <summary>The asset's name (its file name), used when a map cannot be read.</summary>
     public string name = "";
 

@@ -1,3 +1,5 @@
+using Stackbrew.Engine;
+
 namespace Stackbrew.Flow;
 
 /// <summary>
@@ -7,7 +9,7 @@ namespace Stackbrew.Flow;
 public sealed class LevelsScriptableWrapper
 {
     // the catalogue's own name for the authored list
-#pragma warning disable IDE1006
+#pragma warning disable IDE1006 // a kept name: see docs/names.md
     private readonly LevelData[] m_allLevels;
 #pragma warning restore IDE1006
 
@@ -36,9 +38,18 @@ public sealed class LevelsScriptableWrapper
         }
 
         var listed = new List<LevelData>();
+        var seen = new HashSet<int>();
         foreach (var row in rows.levels)
         {
             if (row == null || !byId.TryGetValue(row.uniqueLevelId, out var level)) continue;
+            if (level.isMissing)
+            {
+                Log.Error($"Level table: level {row.uniqueLevelId} has no map; its row is skipped");
+                continue;
+            }
+            // the sequence keeps a repeated row (the level is played twice), but says so
+            if (!seen.Add(row.uniqueLevelId))
+                Log.Error($"Level table: level {row.uniqueLevelId} has a second row; the level is played twice, with the later row's values");
             row.UpdateDataToLevel(level);
             listed.Add(level);
         }

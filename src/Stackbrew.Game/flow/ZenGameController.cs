@@ -33,6 +33,15 @@ public sealed partial class ZenGameController : BoardHost
     /// <summary>Levels at the start of the sequence that are never replayed once the player is past the end.</summary>
     public const int FirstRepeatedLevel = 18;
 
+    /// <summary>How many of its last levels a long sequence replays once the player is past its end.</summary>
+    public const int RepeatedLevels = 40;
+
+    /// <summary>
+    /// The first position replayed past the end: the 19th level for a short sequence, and for a long one the start
+    /// of its last 40 levels, so that a player past level 100 replays the late levels (61 to 100), not the early ones.
+    /// </summary>
+    public static int FirstRepeatedIndex(int sequenceLength) => Math.Max(FirstRepeatedLevel, sequenceLength - RepeatedLevels);
+
     private static ZenGameController? live;
 
     public ZenGamePlay? zenGamePlayUI;
@@ -187,7 +196,8 @@ public sealed partial class ZenGameController : BoardHost
 
     /// <summary>
     /// The level at a sequence position: any position inside the sequence is that level, however short the
-    /// sequence; past the end the sequence loops over its 19th level onward, which needs more than 18 levels.
+    /// sequence; past the end the sequence loops from <see cref="FirstRepeatedIndex"/> onward, which needs more
+    /// than 18 levels.
     /// </summary>
     public LevelData GetLevelDataBasedOnIndex(int levelIndex)
     {
@@ -195,7 +205,7 @@ public sealed partial class ZenGameController : BoardHost
         if (levelIndex >= 0 && levelIndex < levels.Length) return levels[levelIndex];
         if (levels.Length <= FirstRepeatedLevel)
             throw new InvalidOperationException($"the level sequence holds {levels.Length} levels; more than {FirstRepeatedLevel} are needed");
-        return levels[IndexRepeat(levelIndex, FirstRepeatedLevel, levels.Length - 1)];
+        return levels[IndexRepeat(levelIndex, FirstRepeatedIndex(levels.Length), levels.Length - 1)];
     }
 
     /// <summary>Hard at first; Medium and then Easy once the player has failed the level often enough.</summary>

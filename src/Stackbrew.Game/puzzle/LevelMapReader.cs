@@ -22,6 +22,25 @@ public static class LevelMapReader
     /// <summary>Cells over all tile layers of a map, since the board keeps a grid cell for each.</summary>
     public const int MaxCellsPerMap = 8 * MaxCellsPerLayer;
 
+    /// <summary>
+    /// Cards of one mini level. The board area shows about eight cards across and seven down a layer, so a
+    /// thousand is far more than a screen can show, and it keeps the cost of every frame bounded (a shipped
+    /// board has at most about ninety).
+    /// </summary>
+    public const int MaxCards = 1000;
+
+    /// <summary>Refuses a mini level of more than <see cref="MaxCards"/> cards (non-zero cells over its tile layers).</summary>
+    public static void CheckCardCount(IEnumerable<int[,]> layers, string levelName, int miniLevel)
+    {
+        ArgumentNullException.ThrowIfNull(layers);
+        long cards = 0;
+        foreach (var data in layers)
+            foreach (int v in data)
+                if (v != 0) cards++;
+        if (cards > MaxCards)
+            throw new LevelMapException(levelName, miniLevel, $"the map has {cards} cards; a mini level holds at most {MaxCards}, more than the board area can show");
+    }
+
     private static readonly JsonSerializerOptions options = new()
     {
         PropertyNameCaseInsensitive = true,

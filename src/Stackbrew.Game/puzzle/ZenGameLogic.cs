@@ -106,6 +106,7 @@ public partial class ZenGameLogic
                 data = LevelMapReader.ReadCells(t, name, subLevel),
             });
         }
+        LevelMapReader.CheckCardCount(layers.Select(l => l.data), name, subLevel);
 
         groupMap = new Dictionary<int, int>();
         foreach (var layer in layers)

@@ -16,6 +16,12 @@ public static class LayoutGenerator
     private static readonly Dictionary<char, string[]> font = new()
     {
         ['A'] = new[] { ".#.", "#.#", "###", "#.#", "#.#" },
+        ['J'] = new[] { "###", "..#", "..#", "#.#", "###" },
+        ['K'] = new[] { "#.#", "#.#", "##.", "#.#", "#.#" },
+        ['N'] = new[] { "###", "#.#", "#.#", "#.#", "#.#" },
+        ['P'] = new[] { "##.", "#.#", "##.", "#..", "#.." },
+        ['R'] = new[] { "##.", "#.#", "##.", "#.#", "#.#" },
+        ['Y'] = new[] { "#.#", "#.#", ".#.", ".#.", ".#." },
         ['B'] = new[] { "##.", "#.#", "##.", "#.#", "##." },
         ['C'] = new[] { "###", "#..", "#..", "#..", "###" },
         ['E'] = new[] { "###", "#..", "##.", "#..", "###" },
@@ -31,7 +37,19 @@ public static class LayoutGenerator
         ['Z'] = new[] { "###", "..#", ".#.", "#..", "###" },
     };
 
-    public static IReadOnlyCollection<string> Shapes { get; } = new[] { "pyramid", "ring", "bridge", "stairs", "heart", "letters" };
+    /// <summary>Hand-drawn pictures, top row first: a card on every '#'.</summary>
+    private static readonly Dictionary<string, string[]> pictures = new()
+    {
+        ["cup"] = new[] { "######.", "#####.#", "#####.#", "######.", ".###...", "#####.." },
+        ["cat"] = new[] { "#.....#", "##...##", "#######", "##.#.##", "#######", ".#####.", "..###.." },
+        ["fish"] = new[] { "..###...", ".#####.#", "#.######", ".#####.#", "..###..." },
+        ["duck"] = new[] { ".##.....", "###.....", ".##.....", ".######.", "########", ".######.", "..####.." },
+        ["house"] = new[] { "...#...", "..###..", ".#####.", "#######", "##.#.##", "##.#.##", "#######" },
+        ["star"] = new[] { "...#...", "..###..", "#######", ".#####.", "..###..", ".##.##.", "##...##" },
+    };
+
+    public static IReadOnlyCollection<string> Shapes { get; } =
+        new[] { "pyramid", "ring", "bridge", "stairs", "heart", "letters" }.Concat(pictures.Keys).ToArray();
 
     /// <summary>The layers of the map, each [x, y] with y from the bottom.</summary>
     public static List<int[,]> Generate(LayoutOptions layout)
@@ -110,6 +128,11 @@ public static class LayoutGenerator
                 for (int r = 0; r < heart.Length; r++)
                     for (int c = 0; c < heart[r].Length; c++)
                         if (heart[r][c] == '#') Card(c, heart.Length - 1 - r);
+                break;
+            case var name when pictures.TryGetValue(name, out var picture):
+                for (int r = 0; r < picture.Length; r++)
+                    for (int c = 0; c < picture[r].Length; c++)
+                        if (picture[r][c] == '#') Card(c, picture.Length - 1 - r);
                 break;
             case "letters":
                 int col = 0;

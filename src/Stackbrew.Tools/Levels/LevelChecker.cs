@@ -24,12 +24,12 @@ public static class LevelChecker
         var problems = new List<MapProblem>(catalog.Problems);
         string table = Path.GetFileName(catalog.TablePath);
 
-        // ids are positions in the authored list, so the files must count 1, 2, 3 … without a gap
+        // the game keeps a missing level's place (its row plays nothing), but a shipped gap is a mistake
         int expected = 1;
         foreach (var id in catalog.Levels.Keys)
         {
             if (id != expected)
-                problems.Add(new MapProblem($"level-{expected:00}-a.json", "", $"missing: levels are numbered by their place, so level {id} would be played as level {expected}"));
+                problems.Add(new MapProblem($"level-{expected:00}-a.json", "", $"missing: level {id} follows level {expected - 1}, so level {expected} has no map and a row for it plays nothing"));
             expected = id + 1;
         }
 

@@ -63,6 +63,7 @@ public static class LevelMapFile
         {
             map = LevelMapReader.Parse(text, file, 0);
             foreach (var layer in LevelMapReader.TileLayers(map)) layers.Add(LevelMapReader.ReadCells(layer, file, 0));
+            LevelMapReader.CheckCardCount(layers, file, 0);
         }
         catch (LevelMapException e)
         {

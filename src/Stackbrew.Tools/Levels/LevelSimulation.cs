@@ -31,6 +31,32 @@ public sealed class LevelSimulation
 
     public int MaxUses { get; }
 
+    /// <summary>Why a level cannot be dealt in this mode (a fixed group without a picture of its own …), or none.</summary>
+    public static string? DealProblem(LevelEntry level, LevelMode mode, PictureSupply pictures)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var shapes = level.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            int count = PictureDeal.CountPictures(shapes[i].CardCount, shapes.Count, i, level.Row?.maxCardValues, mode, pictures);
+            if (new PictureDeal(shapes[i], count, true, pictures).Problem() is { } problem) return $"{shapes[i].Name}: {problem}";
+        }
+        return null;
+    }
+
+    /// <summary>The levels that can be dealt; each one left out is named on the error stream.</summary>
+    public static List<LevelEntry> Dealable(IEnumerable<LevelEntry> levels, LevelMode mode, PictureSupply pictures)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        var kept = new List<LevelEntry>();
+        foreach (var level in levels)
+        {
+            if (DealProblem(level, mode, pictures) is { } problem) Console.Error.WriteLine($"level {level.Id} is left out, it cannot be dealt: {problem}");
+            else kept.Add(level);
+        }
+        return kept;
+    }
+
     /// <summary>The deal of each mini level, in play order.</summary>
     public IReadOnlyList<PictureDeal> Deals => deals;
 

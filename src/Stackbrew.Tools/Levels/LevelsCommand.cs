@@ -17,7 +17,7 @@ public static class LevelsCommand
                levels solve [ID…] [--deals N] [--budget MS] [--mode Easy|Medium|Hard] [--seed N] [--csv FILE] [--bench plain|removes]
                levels show FILE.json|LEVEL-ID
                levels report [--levels DIR] [--table FILE]
-               levels generate --shape pyramid|ring|bridge|stairs|heart|letters [--across N] [--rows N] [--layers N]
+               levels generate --shape pyramid|ring|bridge|stairs|heart|letters|cup|cat|fish|duck|house|star [--across N] [--rows N] [--layers N]
                                [--cards N] [--stack erode|shift|alternate] [--offset DX,DY] [--groups N] [--slot N]
                                [--trim top|bottom] [--text LETTERS] [--width N] [--out FILE]
         """;
@@ -97,6 +97,7 @@ public static class LevelsCommand
         var bad = catalog.Problems.Count(p => !p.IsWarning);
         if (bad > 0) Console.Error.WriteLine($"{bad} map or table problem(s); run levels check. Rating the readable levels.");
 
+        levels = LevelSimulation.Dealable(levels, mode, catalog.Pictures);
         var clock = Stopwatch.StartNew();
         var rows = WinRateEstimator.Rate(levels, deals, mode, seed, catalog.Pictures);
         clock.Stop();

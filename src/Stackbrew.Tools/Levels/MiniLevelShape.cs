@@ -6,7 +6,7 @@ namespace Stackbrew.Tools.Levels;
 /// The cards of one mini level as the board creates them: layer by layer, within a layer row by row from the
 /// bottom, left to right. Holds the cell values so that the deal can find the fixed groups and slot cards.
 /// </summary>
-public sealed class MiniLevelShape
+public sealed class MiniLevelShape : Stackbrew.DevTools.ICardCells
 {
     public MiniLevelShape(string name, IReadOnlyList<int[,]> layers, string label = "")
     {

@@ -47,6 +47,7 @@ public static class SolveCommand
         int bad = catalog.Problems.Count(p => !p.IsWarning);
         if (bad > 0) Console.Error.WriteLine($"{bad} map or table problem(s); run levels check. Solving the readable levels.");
 
+        levels = LevelSimulation.Dealable(levels, mode, catalog.Pictures);
         double load = LoadAverage();
         var clock = Stopwatch.StartNew();
         var rows = SolveEstimator.Solve(levels, deals, mode, seed, catalog.Pictures, budget);

@@ -33,6 +33,44 @@ public static class BinaryKind
         return [];
     }
 
+    /// <summary>
+    /// Whether the Mach-O code for the machine carries a code signature (an ad-hoc one will do): Apple silicon
+    /// refuses to start arm64 code without one. A file that is not Mach-O, or has no code for it, is not signed.
+    /// </summary>
+    public static bool SignedForMac(ReadOnlySpan<byte> b, string machine)
+    {
+        if (b.Length >= 8 && BinaryPrimitives.ReadUInt32LittleEndian(b) == 0xFEEDFACF)
+            return MachCpu(BinaryPrimitives.ReadUInt32LittleEndian(b[4..])) == machine && HasSignature(b);
+        if (b.Length < 8 || BinaryPrimitives.ReadUInt32BigEndian(b) != 0xCAFEBABE) return false;
+        uint count = BinaryPrimitives.ReadUInt32BigEndian(b[4..]);
+        for (int i = 0; i < count && 8 + 20L * (i + 1) <= b.Length; i++)
+        {
+            var arch = b[(8 + 20 * i)..];
+            if (MachCpu(BinaryPrimitives.ReadUInt32BigEndian(arch)) != machine) continue;
+            long offset = BinaryPrimitives.ReadUInt32BigEndian(arch[8..]), size = BinaryPrimitives.ReadUInt32BigEndian(arch[12..]);
+            return offset + size <= b.Length && HasSignature(b.Slice((int)offset, (int)size));
+        }
+        return false;
+    }
+
+    /// <summary>A thin 64-bit Mach-O image whose load commands include LC_CODE_SIGNATURE.</summary>
+    private static bool HasSignature(ReadOnlySpan<byte> image)
+    {
+        const uint codeSignature = 0x1D;
+        if (image.Length < 32 || BinaryPrimitives.ReadUInt32LittleEndian(image) != 0xFEEDFACF) return false;
+        uint commands = BinaryPrimitives.ReadUInt32LittleEndian(image[16..]);
+        long at = 32;
+        for (uint i = 0; i < commands && at + 8 <= image.Length; i++)
+        {
+            uint cmd = BinaryPrimitives.ReadUInt32LittleEndian(image[(int)at..]);
+            uint size = BinaryPrimitives.ReadUInt32LittleEndian(image[(int)(at + 4)..]);
+            if (cmd == codeSignature) return true;
+            if (size < 8) return false;
+            at += size;
+        }
+        return false;
+    }
+
     private static string MachCpu(uint cpu) => cpu switch
     {
         0x0100000C => MacArm64,

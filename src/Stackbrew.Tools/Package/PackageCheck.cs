@@ -5,7 +5,7 @@ namespace Stackbrew.Tools.Package;
 
 /// <summary>
 /// What a player's download must hold to start on its system: the program, executable where that matters and
-/// built for the right machine; the native libraries of raylib, SDL and the .NET runtime beside it, for the
+/// built for the right machine (signed, at least ad hoc, for Apple silicon); the native libraries of raylib, SDL and the .NET runtime beside it, for the
 /// same machine; the game's code compiled ahead (ReadyToRun); the assets with the credits and licence texts;
 /// and the system's own pieces (the Linux menu entry and icon, the icon inside the Windows program, the macOS
 /// bundle's Info.plist naming its program and icon). Answers every problem found; none is a good download.
@@ -39,7 +39,11 @@ public static class PackageCheck
 
         if (layout.IsLinux) LinuxMenu(files, root, problems);
         else if (layout.IsMac) MacBundle(files, layout, problems);
-        else if (files.TryGetValue(layout.Program, out var exe) && !HasIcon(exe.Content)) problems.Add($"{layout.Program} carries no 256 px icon");
+        else if (files.TryGetValue(layout.Program, out var exe))
+        {
+            if (!HasIcon(exe.Content)) problems.Add($"{layout.Program} carries no 256 px icon");
+            if (WindowsSubsystem(exe.Content) != WindowsGui) problems.Add($"{layout.Program} is a console program: a console window would open beside the game");
+        }
         return problems;
     }
 
@@ -53,6 +57,8 @@ public static class PackageCheck
         var kinds = BinaryKind.Of(entry.Content);
         if (!kinds.Contains(layout.Machine)) problems.Add($"{path} is {(kinds.Count == 0 ? "not a program" : string.Join(" + ", kinds))}, not {layout.Machine}");
         if (mustRun && !entry.Executable) problems.Add($"{path} is not executable (mode {Convert.ToString(entry.Mode, 8)})");
+        if (layout.Machine == BinaryKind.MacArm64 && kinds.Contains(layout.Machine) && !BinaryKind.SignedForMac(entry.Content, layout.Machine))
+            problems.Add($"{path} has no code signature, without which Apple silicon will not start it");
     }
 
     private static bool ReadyToRun(byte[] assembly)
@@ -65,6 +71,22 @@ public static class PackageCheck
         catch (BadImageFormatException)
         {
             return false;
+        }
+    }
+
+    private const int WindowsGui = 2;
+
+    /// <summary>The Windows subsystem a program asks for (2 a window, 3 a console), or -1 when it is no PE image.</summary>
+    private static int WindowsSubsystem(byte[] exe)
+    {
+        try
+        {
+            using var pe = new PEReader(new MemoryStream(exe));
+            return pe.PEHeaders.PEHeader is { } header ? (int)header.Subsystem : -1;
+        }
+        catch (BadImageFormatException)
+        {
+            return -1;
         }
     }
 

@@ -318,4 +318,31 @@ public class BoardPreviewTests
             host.Run(0.4f);
         }
     }
+
+    [Theory]
+    // boards the greedy bot mostly loses and a perfect player wins: a star on four layers, a heart before a duck
+    [InlineData("level-86-a.json")]
+    [InlineData("level-53-a.json")]
+    public void FollowingTheHintClearsTheBoard(string map)
+    {
+        var host = new HeadlessHost();
+        var preview = BoardPreview.Build(AssetPaths.Get(Path.Combine("levels", map)));
+        host.Step();
+        var board = preview.Board!;
+        host.Run(2.2f);
+
+        for (int move = 0; move < board.allCards.Count && !board.IsLevelPassed; move++)
+        {
+            host.Key(Key.H);
+            var card = preview.HintedCard;
+            Assert.True(card != null, $"no hint at move {move}: {preview.statusText.text}");
+            Assert.False(card.cardData!.blockData.isBlocked);
+            Assert.StartsWith("Hint: take the card on layer", preview.statusText.text, StringComparison.Ordinal);
+            host.Tap(card);
+            host.Run(0.8f);
+            Assert.False(board.IsGameOver, $"the holder filled at move {move}");
+        }
+        Assert.True(board.IsLevelPassed);
+        Assert.Empty(host.Log.Errors);
+    }
 }

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Stackbrew.Desktop;
+using Stackbrew.Desktop.Platform;
 using Stackbrew.Tests.Content;
 
 namespace Stackbrew.Tests.Desktop;

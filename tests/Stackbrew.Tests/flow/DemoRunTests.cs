@@ -42,6 +42,8 @@ public class DemoRunTests
         expected.Add("LEVEL 5 (2)");
         Assert.Equal(expected.Select(n => Path.Combine("/shots", n + ".png")), host.Captures);
         Assert.Equal(host.Captures, demo.savedShots);
-        Assert.Empty(host.Log.Errors);
+        // the second row of level 5 is the one thing the log reports
+        var error = Assert.Single(host.Log.Errors);
+        Assert.Contains("level 5 has a second row", error.Message, StringComparison.Ordinal);
     }
 }

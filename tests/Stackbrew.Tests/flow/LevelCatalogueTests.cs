@@ -44,7 +44,7 @@ public class LevelCatalogueTests
     {
         new HeadlessHost();
         var catalogue = LevelAssets.LoadCatalogue();
-        Assert.Equal(40, catalogue.AllLevels.Count);
+        Assert.Equal(100, catalogue.AllLevels.Count);
         Assert.Equal(2, catalogue.AllLevels[2].miniLevel.Length);
         var rows = CSVParser.Parse(GameText.Find("ZenGameLevels"));
         Assert.NotNull(rows);

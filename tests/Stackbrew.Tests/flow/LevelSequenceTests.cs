@@ -32,6 +32,22 @@ public class LevelSequenceTests
     }
 
     [Theory]
+    [InlineData(99, 99, 99)]
+    [InlineData(100, 99, 60)]
+    [InlineData(139, 99, 99)]
+    [InlineData(140, 99, 60)]
+    [InlineData(59, 99, 59)]
+    [InlineData(58, 57, 18)]
+    [InlineData(59, 58, 19)]
+    public void ALongSequenceReplaysItsLastFortyLevels(int stored, int lastIndex, int played)
+    {
+        // 100 levels loop over levels 61 to 100; 58 still loop from the 19th, as a short sequence does
+        var f = PuzzleFlowFixture.Create(levels: lastIndex + 1);
+        f.host.Step(3);
+        Assert.Same(f.controller.levelDatas.levels[played], f.controller.GetLevelDataBasedOnIndex(stored));
+    }
+
+    [Theory]
     [InlineData(5, 0, true)]
     [InlineData(5, 4, true)]
     [InlineData(18, 17, true)]

@@ -1,3 +1,4 @@
+using Stackbrew.DevTools;
 using System.Text;
 using Stackbrew.Engine;
 using Stackbrew.Flow;
@@ -170,7 +171,7 @@ public class DealSolverTests
     [InlineData(40)]
     public void EveryDealTheBotWinsIsSolvableAndRemovesNeverHurt(int levelId)
     {
-        var catalog = LevelCatalog.FromRepository().Load();
+        var catalog = ShippedCatalog.Levels;
         var level = catalog.Levels[levelId];
         var rows = SolveEstimator.Solve(new[] { level }, 40, LevelMode.Hard, seed: 3, catalog.Pictures, plenty, safeMoves: false);
         var row = Assert.Single(rows);

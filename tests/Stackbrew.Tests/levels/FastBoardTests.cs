@@ -1,3 +1,4 @@
+using Stackbrew.DevTools;
 using Stackbrew.Engine;
 using Stackbrew.Tools.Levels;
 

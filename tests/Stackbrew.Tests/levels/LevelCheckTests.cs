@@ -56,6 +56,9 @@ public sealed class LevelCheckTests : IDisposable
         { Map(Width, Height, (5, 20, 2), (15, 20, 8), (25, 20, 1)), new[] { "level-05-a.json: layer 0 cell (5, 20): fixed group 2 (values 2 and 8) has 2 cards" } },
         { Map(60, Height, (5, 20, 1), (15, 20, 1), (25, 20, 1)), new[] { "level-05-a.json: layer 0: 60 columns; the remove-cards move needs 66" } },
         { Map(Width, 3, (5, 1, 1), (15, 1, 1), (25, 1, 1)), new[] { "level-05-a.json: layer 0: 3 rows; the remove-cards move may use layers up to 3 and needs 4 rows" } },
+        // more cards than the board area can show: 1,002 is refused, and the count says by how much
+        { Map(Width, Height, Enumerable.Range(0, 1002).Select(i => (i % Width, i / Width, 1)).ToArray()),
+            new[] { "level-05-a.json: the map has 1002 cards; a mini level holds at most 1000" } },
     };
 
     [Theory]

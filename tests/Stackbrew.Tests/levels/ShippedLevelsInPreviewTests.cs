@@ -43,7 +43,7 @@ public class ShippedLevelsInPreviewTests
     [MemberData(nameof(ShippedMaps))]
     public void PreviewDealsTheMapAsItsLevelDoes(string file)
     {
-        var catalog = LevelCatalog.FromRepository().Load();
+        var catalog = ShippedCatalog.Levels;
         var entry = catalog.Levels.Values.FirstOrDefault(e => e.Files.Values.Any(f => Path.GetFileName(f) == file));
         // the level as the game builds it: every mini level of the level, the table's caps, a first play
         var level = new LevelData { name = file, levelMode = LevelMode.Hard, miniLevel = new[] { File.ReadAllText(Path.Combine(catalog.LevelsDir, file)) } };

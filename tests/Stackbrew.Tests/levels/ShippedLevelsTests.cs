@@ -20,7 +20,7 @@ public class ShippedLevelsTests
         var levels = catalog.PlayOrder();
         var maps = levels.SelectMany(l => l.Shapes).ToList();
 
-        Assert.True(levels.Count >= 40);
+        Assert.True(levels.Count >= 100);
         Assert.Equal(Enumerable.Range(1, levels.Count), levels.Select(l => l.Id));
         Assert.Single(catalog.Levels[1].Files);
         Assert.True(levels.Count(l => l.Files.Count == 2) * 3 >= levels.Count);
@@ -44,6 +44,6 @@ public class ShippedLevelsTests
 
         Assert.NotNull(table);
         Assert.Empty(host.Log.Errors);
-        Assert.Equal(40, table.levels.Count(r => r.isLevelEnable));
+        Assert.Equal(100, table.levels.Count(r => r.isLevelEnable));
     }
 }

@@ -1,3 +1,4 @@
+using Stackbrew.DevTools;
 using Stackbrew.Engine;
 using Stackbrew.Flow;
 using Stackbrew.Puzzle;
@@ -18,7 +19,7 @@ public class SimulationEquivalenceTests
     public static TheoryData<string, int> ShippedMiniLevels()
     {
         var data = new TheoryData<string, int>();
-        foreach (var level in LevelCatalog.FromRepository().Load().Levels.Values)
+        foreach (var level in ShippedCatalog.Levels.Levels.Values)
             for (int i = 0; i < level.Files.Count; i++) data.Add(Path.GetFileName(level.Files.Values.ElementAt(i)), level.Id);
         return data;
     }
@@ -27,7 +28,7 @@ public class SimulationEquivalenceTests
     [MemberData(nameof(ShippedMiniLevels))]
     public void FastBoardFollowsTheRealBoardMoveForMove(string file, int levelId)
     {
-        var catalog = LevelCatalog.FromRepository().Load();
+        var catalog = ShippedCatalog.Levels;
         var level = catalog.Levels[levelId];
         int sub = level.Files.Keys.ToList().IndexOf(file[^6]);
         var shape = level.Shapes[sub];
@@ -101,7 +102,7 @@ public class SimulationEquivalenceTests
     public static TheoryData<string, int, bool, LevelMode> ShippedMiniLevelsWithAndWithoutRow()
     {
         var data = new TheoryData<string, int, bool, LevelMode>();
-        foreach (var level in LevelCatalog.FromRepository().Load().Levels.Values)
+        foreach (var level in ShippedCatalog.Levels.Levels.Values)
             for (int i = 0; i < level.Files.Count; i++)
             {
                 string file = Path.GetFileName(level.Files.Values.ElementAt(i));
@@ -116,7 +117,7 @@ public class SimulationEquivalenceTests
     [MemberData(nameof(ShippedMiniLevelsWithAndWithoutRow))]
     public void ToolsCountThePicturesTheBoardDeals(string file, int levelId, bool withRow, LevelMode mode)
     {
-        var catalog = LevelCatalog.FromRepository().Load();
+        var catalog = ShippedCatalog.Levels;
         var level = catalog.Levels[levelId];
         int sub = level.Files.Keys.ToList().IndexOf(file[^6]);
         var caps = withRow ? level.Row?.maxCardValues : null;

@@ -23,28 +23,58 @@ public class PackageCheckTests
         return b;
     }
 
-    private static byte[] Pe(bool icon = false)
+    /// <summary>A minimal x64 Windows program: DOS stub, PE and COFF headers, a PE32+ optional header; no sections.</summary>
+    private static byte[] Pe(bool icon = false, ushort subsystem = 2)
     {
-        var b = new List<byte>(new byte[0x40]) { (byte)'P', (byte)'E', 0, 0, 0x64, 0x86 };
+        var b = new byte[0x40 + 4 + 20 + 240];
         b[0] = (byte)'M';
         b[1] = (byte)'Z';
         b[0x3C] = 0x40;
-        if (icon) b.AddRange("IHDR\0\0\u0001\0\0\0\u0001\0"u8.ToArray());
-        return b.ToArray();
+        "PE\0\0"u8.CopyTo(b.AsSpan(0x40));
+        int coff = 0x44, optional = coff + 20;
+        BitConverter.GetBytes((ushort)0x8664).CopyTo(b, coff);
+        BitConverter.GetBytes((ushort)240).CopyTo(b, coff + 16);
+        BitConverter.GetBytes((ushort)0x22).CopyTo(b, coff + 18);
+        BitConverter.GetBytes((ushort)0x20B).CopyTo(b, optional);
+        BitConverter.GetBytes(0x200).CopyTo(b, optional + 32);
+        BitConverter.GetBytes(0x200).CopyTo(b, optional + 36);
+        BitConverter.GetBytes(subsystem).CopyTo(b, optional + 68);
+        BitConverter.GetBytes(16).CopyTo(b, optional + 108);
+        return icon ? [.. b, .. "IHDR\0\0\u0001\0\0\0\u0001\0"u8.ToArray()] : b;
     }
 
-    private static byte[] MachO(uint cpu) => [0xCF, 0xFA, 0xED, 0xFE, .. BitConverter.GetBytes(cpu), 0, 0, 0, 0];
-
-    private static byte[] Universal(params uint[] cpus)
+    /// <summary>A 64-bit Mach-O header with one load command: a code signature, or a plain segment.</summary>
+    private static byte[] MachO(uint cpu, bool signed = true)
     {
-        var b = new List<byte> { 0xCA, 0xFE, 0xBA, 0xBE, 0, 0, 0, (byte)cpus.Length };
+        var b = new byte[32 + 16];
+        BitConverter.GetBytes(0xFEEDFACFu).CopyTo(b, 0);
+        BitConverter.GetBytes(cpu).CopyTo(b, 4);
+        BitConverter.GetBytes(1u).CopyTo(b, 16);
+        BitConverter.GetBytes(signed ? 0x1Du : 0x19u).CopyTo(b, 32);
+        BitConverter.GetBytes(16u).CopyTo(b, 36);
+        return b;
+    }
+
+    /// <summary>A universal file of thin images, one per machine, all signed unless told.</summary>
+    private static byte[] Universal(uint[] cpus, bool signed = true)
+    {
+        var head = new List<byte> { 0xCA, 0xFE, 0xBA, 0xBE, 0, 0, 0, (byte)cpus.Length };
+        var body = new List<byte>();
+        int start = 8 + 20 * cpus.Length;
         foreach (uint cpu in cpus)
         {
-            b.AddRange(BitConverter.GetBytes(cpu).Reverse());
-            b.AddRange(new byte[16]);
+            var image = MachO(cpu, signed);
+            head.AddRange(BitConverter.GetBytes(cpu).Reverse());
+            head.AddRange(new byte[4]);
+            head.AddRange(BitConverter.GetBytes((uint)(start + body.Count)).Reverse());
+            head.AddRange(BitConverter.GetBytes((uint)image.Length).Reverse());
+            head.AddRange(new byte[4]);
+            body.AddRange(image);
         }
-        return b.ToArray();
+        return [.. head, .. body];
     }
+
+    private static byte[] Universal(params uint[] cpus) => Universal(cpus, signed: true);
 
     private const uint Arm64 = 0x0100000C, X64 = 0x01000007;
 
@@ -116,13 +146,22 @@ public class PackageCheckTests
         { "win-x64", "Stackbrew.exe carries no 256 px icon", f => f["Stackbrew/Stackbrew.exe"] = (Plain, Pe()) },
         { "win-x64", "Stackbrew.dll is not compiled ahead", f => f["Stackbrew/Stackbrew.dll"] = (Plain, File.ReadAllBytes(typeof(PackageCheckTests).Assembly.Location)) },
         { "win-x64", "SDL3.dll is not a program", f => f["Stackbrew/SDL3.dll"] = (Plain, "text"u8.ToArray()) },
+        { "win-x64", "Stackbrew.exe is a console program", f => f["Stackbrew/Stackbrew.exe"] = (Plain, Pe(icon: true, subsystem: 3)) },
         { "win-x64", "no Stackbrew/licences/zlib-sdl3.txt", f => f.Remove("Stackbrew/licences/zlib-sdl3.txt") },
         { "osx-arm64", "libSDL3.dylib is Mach-O x86-64, not Mach-O arm64", f => f["Stackbrew.app/Contents/MacOS/libSDL3.dylib"] = (Plain, MachO(X64)) },
         { "osx-arm64", "no Stackbrew.app/Contents/Resources/CREDITS.md", f => f.Remove("Stackbrew.app/Contents/Resources/CREDITS.md") },
+        { "osx-arm64", "libSDL3.dylib has no code signature", f => f["Stackbrew.app/Contents/MacOS/libSDL3.dylib"] = (Plain, MachO(Arm64, signed: false)) },
+        { "osx-arm64", "Stackbrew.app/Contents/MacOS/Stackbrew has no code signature", f => f["Stackbrew.app/Contents/MacOS/Stackbrew"] = (Runnable, Universal([Arm64, X64], signed: false)) },
         { "osx-x64", "names the program Stackbrew.Desktop", f => f["Stackbrew.app/Contents/Info.plist"] = (Plain, Encoding.UTF8.GetBytes(Plist(program: "Stackbrew.Desktop"))) },
         { "osx-x64", "names the icon stackbrew, which is not in", f => f.Remove("Stackbrew.app/Contents/Resources/stackbrew.icns") },
         { "osx-x64", "libraylib.dylib is Mach-O arm64, not Mach-O x86-64", f => f["Stackbrew.app/Contents/MacOS/libraylib.dylib"] = (Plain, Universal(Arm64)) },
         { "osx-x64", "Mach-O universal (damaged)", f => f["Stackbrew.app/Contents/MacOS/libraylib.dylib"] = (Plain, Universal(Arm64, X64)[..12]) },
+        // Intel Macs start unsigned code
+        { "osx-x64", "no Stackbrew.app/Contents/MacOS/libcoreclr.dylib", f =>
+        {
+            f["Stackbrew.app/Contents/MacOS/libSDL3.dylib"] = (Plain, MachO(X64, signed: false));
+            f.Remove("Stackbrew.app/Contents/MacOS/libcoreclr.dylib");
+        } },
     };
 
     [Theory]
