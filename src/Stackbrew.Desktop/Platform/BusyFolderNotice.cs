@@ -1,8 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using Stackbrew.Desktop.Render;
 using Stackbrew.Engine.Ui;
 
-namespace Stackbrew.Desktop;
+namespace Stackbrew.Desktop.Platform;
 
 /// <summary>
 /// The small window a second game opens when its data folder is taken by a game already running: it says so in
