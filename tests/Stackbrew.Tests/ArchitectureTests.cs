@@ -25,6 +25,8 @@ public partial class ArchitectureTests
         { "src/Stackbrew.Game/world", "Stackbrew.Analytics" },
         { "src/Stackbrew.Game/currency", "Stackbrew.Analytics" },
         { "src/Stackbrew.Game/feedback", "Stackbrew.Analytics" },
+        // the cafe's rules stand without its scenes: the scenes build the rules' behaviours, never the other way
+        { "src/Stackbrew.Game/world", "Stackbrew.Content" },
         // the window's renderer draws what the game holds; the developer modes drive the game from outside it
         { "src/Stackbrew.Game", "Stackbrew.Desktop" },
         { "src/Stackbrew.Desktop/Render", "Stackbrew.Desktop.DevModes" },

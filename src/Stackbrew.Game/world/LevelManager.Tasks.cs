@@ -11,10 +11,10 @@ public sealed partial class LevelManager
     /// <summary>The task days and their pictures; the cafe's UI loads the record once before the first frame.</summary>
     public TasksData taskData = new();
 
-    /// <summary>Opens the task panel; set by the cafe's UI (nothing happens while there is none).</summary>
-    public Action? showTaskPanel;
+    /// <summary>The task panel an item's tap opens; set by the cafe's UI (nothing opens while there is none).</summary>
+    public TaskPanel? taskPanel;
 
-    public void OpenTaskPanel() => showTaskPanel?.Invoke();
+    public void OpenTaskPanel() => taskPanel?.Show();
 
     /// <summary>The item at <paramref name="id"/> in the build order, or none when the number names no item.</summary>
     public ItemView? ItemAt(int id) =>
@@ -35,8 +35,7 @@ public sealed partial class LevelManager
             Log.Info($"No task of the current day builds item {itemId}; the task record is left as it is");
             return -1;
         }
-        tasks!.RemoveAt(index);
-        if (tasks.Count == 0) NextDay(record);
+        record.RemoveCurrentTask(index);
         taskData.SaveData();
         return index;
     }
@@ -57,9 +56,7 @@ public sealed partial class LevelManager
         var task = tasks[loopid];
         if (task.requredStars > star) return false;
         barValue = Math.Min(100f, barValue + 100 / tasks.Count);
-        tasks.RemoveAt(loopid);
-        if (tasks.Count == 0) NextDay(record);
-        else record.sliderProgressionValue = barValue;
+        record.RemoveCurrentTask(loopid, barValue);
         star -= task.requredStars;
         WriteResources();
         RecordBuilt(task.upgradeItemID);
@@ -109,7 +106,7 @@ public sealed partial class LevelManager
         // a day emptied by the removals hands over, so the first task of the current day is the one to buy
         while (record.TasksOf(record.currentActiveDay) is { Count: 0 })
         {
-            NextDay(record);
+            record.NextDay();
             repairs.Add($"day {record.currentActiveDay} had no task left; the next day begins");
         }
         // after a repair the item whose star shows is the first task's of the current day, and the one after it is next
@@ -129,12 +126,6 @@ public sealed partial class LevelManager
         _itemsdata.SaveData();
         taskData.SaveData();
         return true;
-    }
-
-    private static void NextDay(saveTaskData record)
-    {
-        record.currentActiveDay += 1;
-        record.sliderProgressionValue = 0f;
     }
 
     /// <summary>The record's side of a build: the item is built and the next in line is available. Once only.</summary>

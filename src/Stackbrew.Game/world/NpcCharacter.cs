@@ -179,7 +179,7 @@ public sealed partial class NpcCharacter : Behaviour
             waitingInLine = true;
             m_Agent.enabled = false;
             DoAnimatorTrigger(CharacterAnimations.Idle);
-            transform.RotateTo(new Vector3(0, world.orderHeading, 0), 0.2f);
+            transform.TurnTo(new Vector3(0, world.orderHeading, 0), 0.2f);
         }
         return true;
     }
@@ -291,7 +291,7 @@ public sealed partial class NpcCharacter : Behaviour
             m_Agent.enabled = false;
             DoAnimatorTrigger(CharacterAnimations.Idle);
             // the counter is in front: the customer orders facing it
-            transform.RotateTo(new Vector3(0, world?.orderHeading ?? 0f, 0), 0.2f);
+            transform.TurnTo(new Vector3(0, world?.orderHeading ?? 0f, 0), 0.2f);
             yield return new WaitForSeconds(world?.waitTimeforOrder ?? 0f);
             if (totalcountofTable() > 0 || HasFreeStandingPlace()) break;
         }
@@ -313,7 +313,7 @@ public sealed partial class NpcCharacter : Behaviour
     {
         m_Agent.enabled = false;
         DoAnimatorTrigger(pose);
-        transform.RotateTo(new Vector3(0, heading, 0), 0.2f);
+        transform.TurnTo(new Vector3(0, heading, 0), 0.2f);
         elapsedtime = new IdleCurrency(0);
         while (elapsedtime < stayTime)
         {

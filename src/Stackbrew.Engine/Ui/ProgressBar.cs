@@ -1,8 +1,7 @@
 using Stackbrew.Engine;
 using Stackbrew.Engine.Tweening;
-using Stackbrew.Engine.Ui;
 
-namespace Stackbrew.Content;
+namespace Stackbrew.Engine.Ui;
 
 /// <summary>A rounded track with a fill from the left, and an optional label (a percentage, "2 / 3").</summary>
 public sealed class ProgressBar : Behaviour

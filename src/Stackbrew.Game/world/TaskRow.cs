@@ -1,9 +1,8 @@
 using Stackbrew.Engine;
 using Stackbrew.Engine.Ui;
 using Stackbrew.Feedback;
-using Stackbrew.World;
 
-namespace Stackbrew.Content;
+namespace Stackbrew.World;
 
 /// <summary>One building task in the task panel: its picture, title and star price, and the buy button.</summary>
 public sealed class TaskRow : Behaviour
@@ -24,6 +23,9 @@ public sealed class TaskRow : Behaviour
 
     /// <summary>The buy button's face, and the text it wears instead of the tick while the stars fall short.</summary>
     public Image? buyFace;
+
+    /// <summary>The face while the stars reach the price, and while they fall short.</summary>
+    public Color readyFace, shortFace;
     public Text? shortText;
 
     private TaskPanel? taskPanel;
@@ -86,6 +88,6 @@ public sealed class TaskRow : Behaviour
             shortText.sceneObject.SetActive(shortOf);
             shortText.text = shortOf ? LevelManager.PlainNumber(MathF.Ceiling(missing)) + " more" : "";
         }
-        if (buyFace != null) buyFace.color = shortOf ? UiPalette.Highlight : UiPalette.Accent;
+        if (buyFace != null) buyFace.color = shortOf ? shortFace : readyFace;
     }
 }

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Stackbrew.Engine;
-using Stackbrew.Engine.Ui;
 
-namespace Stackbrew.Content;
+namespace Stackbrew.Engine.Ui;
 
 /// <summary>
 /// Stacks its active children from the top down, each centred across, with a gap between rows and padding at
