@@ -35,7 +35,7 @@ public sealed partial class ItemView : Behaviour, IPointerClickHandler
 
     private Transform? cloneArrow;
     private int loopid;
-    // counted for the arrivals a build adds; nothing reads it yet
+    // the item's count of the arrivals a build adds; no rule reads it
 #pragma warning disable CS0169
     private int updateCharacterSpawnCount;
 #pragma warning restore CS0169
@@ -141,7 +141,7 @@ public sealed partial class ItemView : Behaviour, IPointerClickHandler
         }
     }
 
-    /// <summary>The task panel for this item (the tasks join the cafe later).</summary>
+    /// <summary>The task panel for this item.</summary>
     partial void ShowTaskPanel();
 
     /// <summary>The first tutorial's pointer moves on to its next step.</summary>
