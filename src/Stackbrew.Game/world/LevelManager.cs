@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stackbrew.Currency;
 using Stackbrew.Engine;
+using Stackbrew.Flow;
 
 namespace Stackbrew.World;
 
@@ -68,6 +69,8 @@ public sealed partial class LevelManager : Behaviour
         // the reload made a new record: the available numbers are its list from now on, not the one laid out from
         itemskeys = _itemsdata._mydata.availableItemNumbers;
         if (RepairRecords()) GameSetup();
+        // a passed level whose screen was never answered (the game stopped on it) pays as Home would
+        LevelReward.PayPending(this);
         if (timeforSpawn <= FirstSpawnSecond)
             Log.Error($"The wait between customers must be able to exceed {FirstSpawnSecond} seconds, but timeforSpawn is {timeforSpawn}; customers come every {FirstSpawnSecond} seconds", this);
         Invoke(SpawnNPCCharacter, NextSpawnDelay());
