@@ -35,7 +35,7 @@ public sealed class ItemView : Behaviour, IPointerClickHandler
 
     private Transform? cloneArrow;
     private int loopid;
-    // counted for the arrivals a build adds; nothing reads it yet
+    // the item's count of the arrivals a build adds; no rule reads it
 #pragma warning disable CS0169
     private int updateCharacterSpawnCount;
 #pragma warning restore CS0169

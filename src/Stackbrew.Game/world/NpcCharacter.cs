@@ -156,7 +156,7 @@ public sealed partial class NpcCharacter : Behaviour
     /// <summary>
     /// The line at the counter: a customer behind another walks to its place in the line, stands there facing
     /// the counter, and steps up when the line moves. Answers whether the line has this frame; the first in the
-    /// line orders when it reaches the counter point, as before.
+    /// line orders when it reaches the counter point.
     /// </summary>
     private bool WaitsInLine()
     {
