@@ -1,6 +1,8 @@
 using System.Runtime.InteropServices;
 using Stackbrew.Analytics;
 using Stackbrew.Content;
+using Stackbrew.Desktop.DevModes;
+using Stackbrew.Desktop.Platform;
 using Stackbrew.Engine;
 using Stackbrew.Feedback;
 using Stackbrew.Flow;
@@ -58,6 +60,9 @@ public static class Program
         if (folderLock == null)
         {
             Console.Error.WriteLine(folderTaken);
+            // the window's player may never see the terminal; the scripted runs (bench, soak, demo shots) only print
+            if (options.BenchFrames == null && options.Soak == null && options.DemoShots == null)
+                BusyFolderNotice.Show(dataDir, assets, options.Frames, options.Screenshot);
             return 3;
         }
 
@@ -95,93 +100,15 @@ public static class Program
         // the cafe earns while the player is away, counted from the quit save's stamp on the machine's clock
         if (options.DemoShots == null && options.Soak == null) OfflineEarnings.utcNow = () => DateTimeOffset.UtcNow;
 
-        BoardLauncher? board = null;
-        IntegrationDemo? demo = null;
-        SoakMode? soak = null;
+        Start start;
         try
         {
-            if (options.Board != null)
-            {
-                (board, string? problem) = BoardLauncher.Build(options.Board, options.BotMoves, options.Frames != null, options.Screenshot, GameWindow.RequestClose);
-                if (problem != null)
-                {
-                    Console.Error.WriteLine(problem);
-                    return 2;
-                }
-            }
-            else if (options.World)
-            {
-                try
-                {
-                    var layout = ReadCafeLayout();
-                    if (options.WorldBuilt is int built)
-                    {
-                        // a try-out cafe on a store of its own, so the player's progress stays as it was
-                        Prefs.Store = new MemoryPrefsStore();
-                        LiveCafeScene.StoreBuilt(layout, built, options.WorldStars);
-                    }
-                    var world = LiveCafeScene.Build(layout);
-                    FirstFrameClock.Add("cafe");
-                    if (options.WorldCustomers is int customers) world.sceneObject.AddComponent<CustomerRush>().remaining = customers;
-                    if (options.WorldPets is int pets) RoamingPets.Add(world, layout, pets);
-                    if (options.WorldPanel is string panel) world.Invoke(() => OpenWorldPanel(world, panel), 0.1f);
-                }
-                catch (CafeLayoutException e)
-                {
-                    Console.Error.WriteLine(e.Message);
-                    return 2;
-                }
-            }
-            else if (options.Soak is int minutes)
-            {
-                try
-                {
-                    soak = SoakMode.Build(ReadCafeLayout(), minutes);
-                    Console.WriteLine($"soak: {minutes} minutes of play ({soak.Frames} frames), the puzzle opened every {SoakMode.VisitPeriod(minutes):F0} s");
-                }
-                catch (CafeLayoutException e)
-                {
-                    Console.Error.WriteLine(e.Message);
-                    return 2;
-                }
-            }
-            else if (options.Showcase)
-            {
-                ShowcaseScene.Build();
-            }
-            else if (options.DemoShots != null)
-            {
-                string folder = options.DemoShots.Length > 0 ? options.DemoShots : Path.Combine(dataDir, "screenshots", "levels");
-                Directory.CreateDirectory(folder);
-                demo = StandalonePuzzleScene.BuildDemo(Path.GetFullPath(folder));
-                Console.WriteLine($"demo run: a picture of every board goes into {demo.screenshotFolder}");
-            }
-            else if (options.Puzzle || options.Level != null)
-            {
-                // the puzzle on its own, at the player's stored level, one level after another
-                StandalonePuzzleScene.Build(options.Level is int n ? n - 1 : null, playOn: true);
-                FirstFrameClock.Add("puzzle");
-            }
-            else
-            {
-                // the whole game: the splash, then the cafe as the player left it
-                try
-                {
-                    // the layout is read before the splash, so a broken one stops the program with its message
-                    var layout = ReadCafeLayout();
-                    SplashScene.Build(() =>
-                    {
-                        LiveCafeScene.Build(layout);
-                        FirstFrameClock.Add("cafe");
-                    });
-                    FirstFrameClock.Add("splash");
-                }
-                catch (CafeLayoutException e)
-                {
-                    Console.Error.WriteLine(e.Message);
-                    return 2;
-                }
-            }
+            start = modes.First(m => m.Asked(options)).Build(options, dataDir);
+        }
+        catch (CafeLayoutException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 2;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -189,6 +116,8 @@ public static class Program
             Console.Error.WriteLine($"the game's assets in {assets} are incomplete: {e.Message}");
             return 1;
         }
+        if (start.Exit is int exit) return exit;
+        var (board, demo, soak) = (start.Board, start.Demo, start.Soak);
 
         // over every screen while the progress cannot be saved (a full disk, a read-only folder)
         SaveNotice.Create();
@@ -222,6 +151,97 @@ public static class Program
         if (board?.Problem != null) return 1;
         if (!ok) Console.Error.WriteLine($"the screenshot {options.Screenshot} was not written");
         return ok ? 0 : 1;
+    }
+
+    /// <summary>
+    /// What a start built that the run needs afterwards: the board preview, the demo run or the soak that ends or
+    /// judges it, or the exit code of a start that could not be built (its message already on the terminal).
+    /// </summary>
+    private sealed record Start(BoardLauncher? Board = null, IntegrationDemo? Demo = null, SoakMode? Soak = null, int? Exit = null);
+
+    /// <summary>One way the window starts: whether the command line asks for it, and how it builds the first scene.</summary>
+    private sealed record StartMode(Func<DesktopOptions, bool> Asked, Func<DesktopOptions, string, Start> Build);
+
+    /// <summary>The ways to start, the first one asked for winning; the whole game when nothing else is.</summary>
+    private static readonly StartMode[] modes =
+    [
+        new(o => o.Board != null, StartBoard),
+        new(o => o.World, StartWorld),
+        new(o => o.Soak != null, StartSoak),
+        new(o => o.Showcase, StartShowcase),
+        new(o => o.DemoShots != null, StartDemo),
+        new(o => o.Puzzle || o.Level != null, StartPuzzle),
+        new(_ => true, StartGame),
+    ];
+
+    private static Start StartBoard(DesktopOptions options, string dataDir)
+    {
+        var (board, problem) = BoardLauncher.Build(options.Board!, options.BotMoves, options.Frames != null, options.Screenshot, GameWindow.RequestClose);
+        if (problem == null) return new Start(Board: board);
+        Console.Error.WriteLine(problem);
+        return new Start(Exit: 2);
+    }
+
+    private static Start StartWorld(DesktopOptions options, string dataDir)
+    {
+        var layout = ReadCafeLayout();
+        if (options.WorldBuilt is int built)
+        {
+            // a try-out cafe on a store of its own, so the player's progress stays as it was
+            Prefs.Store = new MemoryPrefsStore();
+            LiveCafeScene.StoreBuilt(layout, built, options.WorldStars);
+        }
+        var world = LiveCafeScene.Build(layout);
+        FirstFrameClock.Add("cafe");
+        if (options.WorldCustomers is int customers) world.sceneObject.AddComponent<CustomerRush>().remaining = customers;
+        if (options.WorldPets is int pets) RoamingPets.Add(world, layout, pets);
+        if (options.WorldPanel is string panel) world.Invoke(() => OpenWorldPanel(world, panel), 0.1f);
+        return new Start();
+    }
+
+    private static Start StartSoak(DesktopOptions options, string dataDir)
+    {
+        int minutes = options.Soak!.Value;
+        var soak = SoakMode.Build(ReadCafeLayout(), minutes);
+        Console.WriteLine($"soak: {minutes} minutes of play ({soak.Frames} frames), the puzzle opened every {SoakMode.VisitPeriod(minutes):F0} s");
+        return new Start(Soak: soak);
+    }
+
+    private static Start StartShowcase(DesktopOptions options, string dataDir)
+    {
+        ShowcaseScene.Build();
+        return new Start();
+    }
+
+    private static Start StartDemo(DesktopOptions options, string dataDir)
+    {
+        string folder = options.DemoShots!.Length > 0 ? options.DemoShots : Path.Combine(dataDir, "screenshots", "levels");
+        Directory.CreateDirectory(folder);
+        var demo = StandalonePuzzleScene.BuildDemo(Path.GetFullPath(folder));
+        Console.WriteLine($"demo run: a picture of every board goes into {demo.screenshotFolder}");
+        return new Start(Demo: demo);
+    }
+
+    /// <summary>The puzzle on its own, at the player's stored level, one level after another.</summary>
+    private static Start StartPuzzle(DesktopOptions options, string dataDir)
+    {
+        StandalonePuzzleScene.Build(options.Level is int n ? n - 1 : null, playOn: true);
+        FirstFrameClock.Add("puzzle");
+        return new Start();
+    }
+
+    /// <summary>The whole game: the splash, then the cafe as the player left it.</summary>
+    private static Start StartGame(DesktopOptions options, string dataDir)
+    {
+        // the layout is read before the splash, so a broken one stops the program with its message
+        var layout = ReadCafeLayout();
+        SplashScene.Build(() =>
+        {
+            LiveCafeScene.Build(layout);
+            FirstFrameClock.Add("cafe");
+        });
+        FirstFrameClock.Add("splash");
+        return new Start();
     }
 
     /// <summary>A cafe try-out that starts with one of its panels or popups open.</summary>

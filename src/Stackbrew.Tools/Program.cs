@@ -58,9 +58,9 @@ public static class Program
         }
         Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
         Stackbrew.Engine.Log.AddSink(new Stackbrew.Engine.ConsoleLogSink(Stackbrew.Engine.LogLevel.Error));
-        var sheet = Stackbrew.Desktop.AtlasBuilder.Build(picturesDir);
-        string outDir = Path.Combine(picturesDir, Stackbrew.Desktop.AtlasBuilder.Folder);
-        Stackbrew.Desktop.AtlasBuilder.Write(sheet, outDir);
+        var sheet = Stackbrew.Desktop.Render.AtlasBuilder.Build(picturesDir);
+        string outDir = Path.Combine(picturesDir, Stackbrew.Desktop.Render.AtlasBuilder.Folder);
+        Stackbrew.Desktop.Render.AtlasBuilder.Write(sheet, outDir);
         Console.WriteLine($"atlas: {sheet.Placements.Count} pictures on {sheet.Pages.Count} page(s) of {string.Join(", ", sheet.Pages.Select(p => $"{p.Width}x{p.Height}"))} in {outDir}");
         return 0;
     }

@@ -25,6 +25,11 @@ public partial class ArchitectureTests
         { "src/Stackbrew.Game/world", "Stackbrew.Analytics" },
         { "src/Stackbrew.Game/currency", "Stackbrew.Analytics" },
         { "src/Stackbrew.Game/feedback", "Stackbrew.Analytics" },
+        // the cafe's rules stand without its scenes: the scenes build the rules' behaviours, never the other way
+        { "src/Stackbrew.Game/world", "Stackbrew.Content" },
+        // the window's renderer draws what the game holds; the developer modes drive the game from outside it
+        { "src/Stackbrew.Game", "Stackbrew.Desktop" },
+        { "src/Stackbrew.Desktop/Render", "Stackbrew.Desktop.DevModes" },
     };
 
     [Theory]
@@ -55,6 +60,23 @@ public partial class ArchitectureTests
             .Select(m => m.Groups[1].Value);
         Assert.DoesNotContain(references, r => r.Contains(forbidden, StringComparison.OrdinalIgnoreCase));
     }
+
+    /// <summary>
+    /// The tools project references the desktop project for one thing: the atlas command packs the pictures with
+    /// the window's own atlas builder, so the shipped atlas and one the window would build match.
+    /// </summary>
+    [Fact]
+    public void TheToolsUseTheDesktopProjectOnlyForTheAtlas()
+    {
+        var faults = SourceFiles("src/Stackbrew.Tools")
+            .SelectMany(f => Imports(File.ReadAllText(f)).Where(ns => IsIn(ns, "Stackbrew.Desktop") && !IsIn(ns, AtlasBuilder)).Select(ns => $"{Relative(f)} uses {ns}"))
+            .ToList();
+
+        Assert.Empty(faults);
+        Assert.Contains(SourceFiles("src/Stackbrew.Desktop/Render"), f => Path.GetFileName(f) == "AtlasBuilder.cs");
+    }
+
+    private const string AtlasBuilder = "Stackbrew.Desktop.Render.AtlasBuilder";
 
     [Fact]
     public void ThePuzzleReadsOnlyTheFlowsRecords()

@@ -5,7 +5,7 @@ namespace Stackbrew.Flow;
 /// <summary>The level table's remote-configuration hooks, answered from the local configuration file.</summary>
 public static class LevelRCWrapperRemoteConfigWrapperForFirebase
 {
-#pragma warning disable IDE1006 // the key keeps the configuration's own name
+#pragma warning disable IDE1006 // the key keeps the configuration's own name (see docs/names.md)
     public const string key = "zen_game_level_config";
 #pragma warning restore IDE1006
 

@@ -9,7 +9,7 @@ namespace Stackbrew.Flow;
 public sealed class LevelsScriptableWrapper
 {
     // the catalogue's own name for the authored list
-#pragma warning disable IDE1006
+#pragma warning disable IDE1006 // a kept name: see docs/names.md
     private readonly LevelData[] m_allLevels;
 #pragma warning restore IDE1006
 

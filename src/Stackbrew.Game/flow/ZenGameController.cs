@@ -55,7 +55,7 @@ public sealed partial class ZenGameController : BoardHost
     public event Action? onGameInitialize;
     public event Action<GameCompleteData>? onGameCompleted;
 
-    // onGameFailed, onAllCardFinished, onRewardSpecialCardMatched and on3CardMatched come with the board host
+    // the board's own reports (onGameFailed, onAllCardFinished, onRewardSpecialCardMatched, on3CardMatched) are events of BoardHost
     public event Action? onHomeBtnClickedFromGameCompleted;
     public event Action<int>? onLevelLoaded;
     public event Action<int>? onLevelGiveUp;
@@ -308,7 +308,7 @@ public sealed partial class ZenGameController : BoardHost
 
     public void PlayFailSound() => failSound?.Play();
 
-    /// <summary>Haptics come with the feedback services; the puzzle asks for them already.</summary>
+    /// <summary>The puzzle's haptic hook, which does nothing: the pulses a player feels come from <see cref="Stackbrew.Feedback.HapticTouchManager"/>.</summary>
     public void DoHaptic(HapticEffect effect)
     {
     }

@@ -7,7 +7,7 @@ namespace Stackbrew.World;
 public sealed class CatData
 {
     /// <summary>What an offer's row shows beside its price.</summary>
-#pragma warning disable IDE1006 // the offer types keep the cafe's own name
+#pragma warning disable IDE1006 // the offer types keep the cafe's own name (see docs/names.md)
     public enum catCurrencyType
 #pragma warning restore IDE1006
     {

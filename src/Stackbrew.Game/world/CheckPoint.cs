@@ -11,7 +11,7 @@ public sealed class CheckPoint : Behaviour
 {
     /// <summary>The cafe's floors, bottom first.</summary>
     // the floors' names as the cafe's data has them
-#pragma warning disable IDE1006, CS8981
+#pragma warning disable IDE1006, CS8981 // a kept name: see docs/names.md
     public enum floor
 #pragma warning restore IDE1006, CS8981
     {

@@ -156,7 +156,7 @@ public sealed partial class NpcCharacter : Behaviour
     /// <summary>
     /// The line at the counter: a customer behind another walks to its place in the line, stands there facing
     /// the counter, and steps up when the line moves. Answers whether the line has this frame; the first in the
-    /// line orders when it reaches the counter point, as before.
+    /// line orders when it reaches the counter point.
     /// </summary>
     private bool WaitsInLine()
     {
@@ -179,7 +179,7 @@ public sealed partial class NpcCharacter : Behaviour
             waitingInLine = true;
             m_Agent.enabled = false;
             DoAnimatorTrigger(CharacterAnimations.Idle);
-            transform.RotateTo(new Vector3(0, world.orderHeading, 0), 0.2f);
+            transform.TurnTo(new Vector3(0, world.orderHeading, 0), 0.2f);
         }
         return true;
     }
@@ -291,7 +291,7 @@ public sealed partial class NpcCharacter : Behaviour
             m_Agent.enabled = false;
             DoAnimatorTrigger(CharacterAnimations.Idle);
             // the counter is in front: the customer orders facing it
-            transform.RotateTo(new Vector3(0, world?.orderHeading ?? 0f, 0), 0.2f);
+            transform.TurnTo(new Vector3(0, world?.orderHeading ?? 0f, 0), 0.2f);
             yield return new WaitForSeconds(world?.waitTimeforOrder ?? 0f);
             if (totalcountofTable() > 0 || HasFreeStandingPlace()) break;
         }
@@ -313,7 +313,7 @@ public sealed partial class NpcCharacter : Behaviour
     {
         m_Agent.enabled = false;
         DoAnimatorTrigger(pose);
-        transform.RotateTo(new Vector3(0, heading, 0), 0.2f);
+        transform.TurnTo(new Vector3(0, heading, 0), 0.2f);
         elapsedtime = new IdleCurrency(0);
         while (elapsedtime < stayTime)
         {
@@ -418,10 +418,4 @@ public sealed partial class NpcCharacter : Behaviour
     }
 
     private static bool Gone(Component? c) => c == null || c.destroyed;
-
-    /// <summary>The pet that chose this customer goes back to roaming.</summary>
-    partial void ReleaseVisitingPet();
-
-    /// <summary>The visiting pet's money effect.</summary>
-    partial void ShowPetMoney();
 }

@@ -40,7 +40,7 @@ public sealed class PanZoom : Behaviour
     /// <summary>The camera the pointer is read through; the main camera when none is set.</summary>
     public WorldCamera? cam1;
 
-#pragma warning disable IDE1006 // the game's own name for the moved transform
+#pragma warning disable IDE1006 // the game's own name for the moved transform (see docs/names.md)
     private Transform? CamT;
 #pragma warning restore IDE1006
 

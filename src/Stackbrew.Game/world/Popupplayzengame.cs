@@ -6,7 +6,7 @@ namespace Stackbrew.World;
 /// <summary>The popup that offers the next puzzle level: its number, a play button and a close button.</summary>
 public sealed class Popupplayzengame : Behaviour
 {
-#pragma warning disable IDE1006 // the popup's text keeps the game's own name
+#pragma warning disable IDE1006 // the popup's text keeps the game's own name (see docs/names.md)
     public Text? level_text;
 #pragma warning restore IDE1006
 

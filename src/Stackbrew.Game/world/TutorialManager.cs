@@ -35,7 +35,7 @@ public sealed class TutorialManager : Behaviour
 
     public Transform? star1;
     public Transform? star2;
-#pragma warning disable IDE1006 // the pointer's targets keep the game's own names
+#pragma warning disable IDE1006 // the pointer's targets keep the game's own names (see docs/names.md)
     public Transform? ZenButton;
 #pragma warning restore IDE1006
     public Transform? petButton;

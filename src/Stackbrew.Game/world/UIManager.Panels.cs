@@ -8,10 +8,10 @@ public sealed partial class UIManager
     public GamePlayPanel? gameplaypanel;
 
     /// <summary>The task panel (its own scene data decides its look); opened and closed as a whole.</summary>
-    public Behaviour? taskpanel;
+    public TaskPanel? taskpanel;
 
     /// <summary>The upgrade panel with its three rows, opened and closed as a whole.</summary>
-    public Behaviour? upgradepanel;
+    public UpgradePanel? upgradepanel;
     public Popupplayzengame? popupzengame;
     public GemsUI? gemspanel;
 
@@ -22,7 +22,7 @@ public sealed partial class UIManager
     public Behaviour? creditspopup;
 
     /// <summary>The settings popup: sound, music and effects volumes, vibration, credits.</summary>
-    public Behaviour? settingspopup;
+    public SettingsPopup? settingspopup;
 
     /// <summary>
     /// Whether an open screen lies over the target: a popup, a panel or the story, unless the target is part of

@@ -4,7 +4,7 @@ namespace Stackbrew.World;
 /// The building tasks as stored: the current day (an index into <see cref="taskdata"/>), the day's progress bar
 /// value and the days with their tasks still to buy. The members are stored in this order.
 /// </summary>
-#pragma warning disable IDE1006 // the record's own name, kept as the stored data knows it
+#pragma warning disable IDE1006 // the record's own name, kept as the stored data knows it (see docs/names.md)
 public sealed class saveTaskData
 #pragma warning restore IDE1006
 {
@@ -33,6 +33,25 @@ public sealed class saveTaskData
 
     /// <summary>The tasks of day <paramref name="day"/>, or none when the index is past the last day (everything built).</summary>
     public List<TaskDetails>? TasksOf(int day) => day >= 0 && day < taskdata.Count ? taskdata[day].taskDetails : null;
+
+    /// <summary>
+    /// Task <paramref name="index"/> of the current day is done: it leaves the day, and a day left empty hands
+    /// over to the next; a day still going shows <paramref name="barAfter"/> on its bar, when one is given.
+    /// </summary>
+    public void RemoveCurrentTask(int index, float? barAfter = null)
+    {
+        var tasks = TasksOf(currentActiveDay) ?? throw new InvalidOperationException($"day {currentActiveDay} is past the last day and has no task {index}");
+        tasks.RemoveAt(index);
+        if (tasks.Count == 0) NextDay();
+        else if (barAfter is float bar) sliderProgressionValue = bar;
+    }
+
+    /// <summary>The next day begins, its bar at 0.</summary>
+    public void NextDay()
+    {
+        currentActiveDay += 1;
+        sliderProgressionValue = 0f;
+    }
 
     /// <summary>Why this record cannot be played with, or none. A current day past the last one is the finished cafe, not a fault.</summary>
     public string? Problem()

@@ -64,7 +64,7 @@ public sealed record CampaignReport(
         yield return $"  {Levels.Count} levels, {played} attempts, {passed} passed, {Levels.Sum(l => l.HolderFull)} full holders, {Levels.Sum(l => l.GivenUp)} restarts, " +
             $"{Levels.Sum(l => l.RemoveCards)} remove-cards presses, {Levels.Sum(l => l.Continues)} continues";
         int asked = Levels.Sum(l => l.AskedBoards);
-        if (asked > 0) yield return $"  the solver found a winning line for {Levels.Sum(l => l.SolvedBoards)} of {asked} boards";
+        if (asked > 0) yield return $"  the solver found a winning line for {Levels.Sum(l => l.SolvedBoards)} of {asked} boards; {Levels.Sum(l => l.LinesLeft)} line(s) left before their end";
         yield return $"  {Events.Count(e => e.IsPurchase)} purchases; {(Samples.Count > 0 ? $"{EconomySimulation.Money(Samples[^1].Money)} money and {Num(Samples[^1].Stars)} stars at the last minute" : "no minute played")}";
         if (Returns.Count > 0)
             yield return $"  {Returns.Count} return(s) after {Num(AwaySeconds / 60)} min away: {string.Join(", ", Returns.Select(r => $"{Num(r.awaySeconds / 60)} min counted, {EconomySimulation.Money(r.paid)} paid"))}";

@@ -33,6 +33,9 @@ public sealed class LevelTally
     public int SolvedBoards { get; set; }
     public int AskedBoards { get; set; }
 
+    /// <summary>Winning lines left before their end because the next card was not free to take.</summary>
+    public int LinesLeft { get; set; }
+
     public double FirstSecond { get; set; } = -1;
     public double GameSeconds { get; set; }
 }

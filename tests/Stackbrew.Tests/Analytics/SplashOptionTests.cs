@@ -13,7 +13,7 @@ public class SplashOptionTests
     [InlineData("--splash --demo-shots", false)]
     public void TheSplashTryOutGoesAlone(string line, bool accepted)
     {
-        var (options, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
+        var (options, error) = Stackbrew.Desktop.Platform.CommandLine.Parse(line.Split(' '));
         Assert.Equal(accepted, options != null);
         if (accepted) Assert.True(options!.Splash);
         else Assert.Contains("--splash", error, StringComparison.Ordinal);

@@ -1,5 +1,5 @@
 using Stackbrew.Content;
-using Stackbrew.Desktop;
+using Stackbrew.Desktop.DevModes;
 using Stackbrew.Engine;
 
 namespace Stackbrew.Tests.Content;

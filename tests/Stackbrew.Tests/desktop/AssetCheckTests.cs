@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
-using Stackbrew.Desktop;
+using Stackbrew.Desktop.Platform;
 using Stackbrew.Engine;
 using Stackbrew.Tests.Content;
 

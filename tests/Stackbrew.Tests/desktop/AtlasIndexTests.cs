@@ -1,6 +1,6 @@
 using System.Text;
 using Raylib_cs;
-using Stackbrew.Desktop;
+using Stackbrew.Desktop.Render;
 
 namespace Stackbrew.Tests.Desktop;
 

@@ -1,4 +1,5 @@
-using Stackbrew.Desktop;
+using Stackbrew.Desktop.Render;
+
 
 namespace Stackbrew.Tests.Desktop;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Stackbrew.Desktop;
+using Stackbrew.Desktop.Render;
 using Stackbrew.Engine;
 
 namespace Stackbrew.Tests.Desktop;

@@ -1,4 +1,5 @@
-using Stackbrew.Desktop;
+using Stackbrew.Desktop.Platform;
+
 
 namespace Stackbrew.Tests.Desktop;
 
@@ -7,7 +8,7 @@ public class CommandLineTests
     [Fact]
     public void EveryOptionIsRead()
     {
-        var (o, error) = Stackbrew.Desktop.CommandLine.Parse(new[]
+        var (o, error) = Stackbrew.Desktop.Platform.CommandLine.Parse(new[]
         {
             "--data-dir", "/tmp/sb", "--reset", "--frames", "300", "--screenshot", "out/smoke.png", "--seed", "-7", "--window", "400x900", "--verbose",
         });
@@ -26,7 +27,7 @@ public class CommandLineTests
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
-    public void HelpIsAskedFor(string arg) => Assert.True(Stackbrew.Desktop.CommandLine.Parse(new[] { arg }).options!.Help);
+    public void HelpIsAskedFor(string arg) => Assert.True(Stackbrew.Desktop.Platform.CommandLine.Parse(new[] { arg }).options!.Help);
 
     [Theory]
     [InlineData("", false)]
@@ -42,7 +43,7 @@ public class CommandLineTests
     [InlineData("--drive-dump dump.json", true)]
     public void TheDeveloperKeysAnswerOnlyWhenAskedForOrInADeveloperHost(string line, bool on)
     {
-        var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        var (o, error) = Stackbrew.Desktop.Platform.CommandLine.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
         Assert.Null(error);
         Assert.Equal(on, o!.DeveloperKeys);
     }
@@ -50,7 +51,7 @@ public class CommandLineTests
     [Fact]
     public void NoArgumentsMeansTheDefaultWindow()
     {
-        var (o, error) = Stackbrew.Desktop.CommandLine.Parse(Array.Empty<string>());
+        var (o, error) = Stackbrew.Desktop.Platform.CommandLine.Parse(Array.Empty<string>());
         Assert.Null(error);
         Assert.Equal(new DesktopOptions(), o);
     }
@@ -58,8 +59,8 @@ public class CommandLineTests
     [Fact]
     public void AScreenshotAloneWaitsTheDefaultFrames()
     {
-        var (o, _) = Stackbrew.Desktop.CommandLine.Parse(new[] { "--screenshot", "a.png" });
-        Assert.Equal(Stackbrew.Desktop.CommandLine.DefaultScreenshotFrames, o!.Frames);
+        var (o, _) = Stackbrew.Desktop.Platform.CommandLine.Parse(new[] { "--screenshot", "a.png" });
+        Assert.Equal(Stackbrew.Desktop.Platform.CommandLine.DefaultScreenshotFrames, o!.Frames);
     }
 
     [Theory]
@@ -107,7 +108,7 @@ public class CommandLineTests
     [InlineData("--window 563x16385")]
     public void MistakesAreReportedNotGuessed(string line)
     {
-        var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
+        var (o, error) = Stackbrew.Desktop.Platform.CommandLine.Parse(line.Split(' '));
 
         Assert.Null(o);
         Assert.False(string.IsNullOrWhiteSpace(error));
@@ -121,7 +122,7 @@ public class CommandLineTests
     [InlineData("--demo-shots --seed 4", false, null, "")]
     public void PuzzleOptionsAreRead(string line, bool puzzle, int? level, string? shots)
     {
-        var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
+        var (o, error) = Stackbrew.Desktop.Platform.CommandLine.Parse(line.Split(' '));
         Assert.Null(error);
         Assert.Equal((puzzle, level, shots), (o!.Puzzle, o.Level, o.DemoShots));
     }
@@ -137,7 +138,7 @@ public class CommandLineTests
     [InlineData("--world --world-built 0 --world-stars 200", 0, null, null, 200)]
     public void CafeOptionsAreRead(string line, int? built, int? customers, string? panel, int? stars = null)
     {
-        var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
+        var (o, error) = Stackbrew.Desktop.Platform.CommandLine.Parse(line.Split(' '));
         Assert.Null(error);
         Assert.True(o!.World);
         Assert.Equal((built, customers, panel, stars), (o.WorldBuilt, o.WorldCustomers, o.WorldPanel, o.WorldStars));
@@ -149,7 +150,7 @@ public class CommandLineTests
     [InlineData("--bench-frames 40 --world --world-customers 12 --world-pets 100", 40, 100)]
     public void PetsAndTheCafeBenchAreRead(string line, int? bench, int pets)
     {
-        var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
+        var (o, error) = Stackbrew.Desktop.Platform.CommandLine.Parse(line.Split(' '));
         Assert.Null(error);
         Assert.True(o!.World);
         Assert.Equal((bench, (int?)pets), (o.BenchFrames, o.WorldPets));
@@ -158,15 +159,15 @@ public class CommandLineTests
     [Fact]
     public void UnknownOptionIsNamedInTheMessage()
     {
-        var (_, error) = Stackbrew.Desktop.CommandLine.Parse(new[] { "--frames", "3", "--fulscreen" });
+        var (_, error) = Stackbrew.Desktop.Platform.CommandLine.Parse(new[] { "--frames", "3", "--fulscreen" });
         Assert.Contains("--fulscreen", error);
     }
 
     [Fact]
     public void BoardAndBenchTakeTheirValues()
     {
-        Assert.Equal("assets/levels/1.json", Stackbrew.Desktop.CommandLine.Parse(new[] { "--board", "assets/levels/1.json" }).options!.Board);
-        Assert.Equal(120, Stackbrew.Desktop.CommandLine.Parse(new[] { "--bench-frames", "120" }).options!.BenchFrames);
+        Assert.Equal("assets/levels/1.json", Stackbrew.Desktop.Platform.CommandLine.Parse(new[] { "--board", "assets/levels/1.json" }).options!.Board);
+        Assert.Equal(120, Stackbrew.Desktop.Platform.CommandLine.Parse(new[] { "--bench-frames", "120" }).options!.BenchFrames);
     }
 }
 
@@ -178,7 +179,7 @@ public class CommandLineLimitTests
     [InlineData("--window 1x1")]
     public void TheLargestValuesAllowedAreRead(string line)
     {
-        var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
+        var (o, error) = Stackbrew.Desktop.Platform.CommandLine.Parse(line.Split(' '));
         Assert.Null(error);
         Assert.NotNull(o);
     }

@@ -1,4 +1,4 @@
-using Stackbrew.Desktop;
+using Stackbrew.Desktop.Platform;
 using Stackbrew.Tests.Content;
 
 namespace Stackbrew.Tests.Desktop;

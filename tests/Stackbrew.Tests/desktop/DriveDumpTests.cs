@@ -1,5 +1,6 @@
 using System.Numerics;
-using Stackbrew.Desktop;
+using Stackbrew.Desktop.DevModes;
+using Stackbrew.Desktop.Render;
 using Stackbrew.Engine;
 using Stackbrew.Engine.Ui;
 using Stackbrew.Engine.World;

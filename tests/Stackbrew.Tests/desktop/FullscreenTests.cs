@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Stackbrew.Desktop;
+using Stackbrew.Desktop.Platform;
 using Stackbrew.Engine;
 
 namespace Stackbrew.Tests.Desktop;

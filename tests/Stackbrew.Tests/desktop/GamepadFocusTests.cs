@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stackbrew.Desktop;
 using Stackbrew.Engine;
 using Stackbrew.Engine.Ui;
 using Stackbrew.Tests.Engine;

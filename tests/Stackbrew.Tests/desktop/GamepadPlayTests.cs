@@ -1,5 +1,5 @@
 using Stackbrew.Content;
-using Stackbrew.Desktop;
+using Stackbrew.Desktop.Platform;
 using Stackbrew.Engine;
 using Stackbrew.Engine.Ui;
 using Stackbrew.Flow;
@@ -146,5 +146,34 @@ public class GamepadPlayTests
             player.StepUntil(() => player.Built(number), 10f, $"item {number} to be built");
         }
         Assert.Empty(player.host.Log.Errors);
+    }
+
+    [Fact]
+    public void InTheSettingsLeftAndRightMoveAVolumeSliderATenthAndAKeepsItWhereItIs()
+    {
+        var cafe = new HudCafe(built: 5);
+        var pad = new PadPlayer(cafe.host);
+        var gear = cafe.panel.settingButton!.GetComponentInParent<Button>()!;
+        pad.Tap(gear);
+        cafe.host.Run(0.5f);
+        var popup = (SettingsPopup)cafe.ui.settingspopup!;
+        Assert.True(popup.sceneObject.activeInHierarchy);
+        var music = popup.musicSlider!;
+        float before = music.value;
+
+        Assert.True(pad.FocusOn(music), $"the ring could not reach the music slider (it is on {pad.FocusedName})");
+        pad.Press(PadButton.Left);
+        pad.Press(PadButton.Left);
+        Assert.Equal(before - 2 * GamepadFocus.SliderStep * (music.maxValue - music.minValue), music.value, 3);
+        Assert.Equal(music.value, Stackbrew.Feedback.SoundVolumes.Music, 3);
+        pad.Press(PadButton.Right);
+        pad.Press(PadButton.South);
+        cafe.host.Step(2);
+
+        Assert.Equal(before - GamepadFocus.SliderStep * (music.maxValue - music.minValue), music.value, 3);
+        Assert.Same(music, pad.focus.Focused);
+        // up and down still leave the slider for the rows around it
+        pad.Press(PadButton.Down);
+        Assert.NotSame(music, pad.focus.Focused);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Stackbrew.Content;
-using Stackbrew.Desktop;
+using Stackbrew.Desktop.DevModes;
 using Stackbrew.Engine;
 using Stackbrew.Engine.World;
 

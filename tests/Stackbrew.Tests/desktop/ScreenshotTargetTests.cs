@@ -1,4 +1,5 @@
-using Stackbrew.Desktop;
+using Stackbrew.Desktop.Platform;
+
 
 namespace Stackbrew.Tests.Desktop;
 

@@ -1,4 +1,4 @@
-using Stackbrew.Desktop;
+using Stackbrew.Desktop.Platform;
 using Stackbrew.Engine;
 using Stackbrew.Feedback;
 

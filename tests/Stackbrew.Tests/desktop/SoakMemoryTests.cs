@@ -1,4 +1,6 @@
-using Stackbrew.Desktop;
+using Stackbrew.Desktop.DevModes;
+using Stackbrew.Desktop.Platform;
+
 
 namespace Stackbrew.Tests.Desktop;
 
@@ -73,7 +75,7 @@ public class SoakMemoryTests
     [InlineData("--soak 600 --window 400x900", 600)]
     public void TheSoakTakesItsMinutes(string line, int minutes)
     {
-        var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
+        var (o, error) = Stackbrew.Desktop.Platform.CommandLine.Parse(line.Split(' '));
         Assert.Null(error);
         Assert.Equal(minutes, o!.Soak);
     }
@@ -92,7 +94,7 @@ public class SoakMemoryTests
     [InlineData("--soak 10 --board a.json")]
     public void SoakMistakesAreReported(string line)
     {
-        var (o, error) = Stackbrew.Desktop.CommandLine.Parse(line.Split(' '));
+        var (o, error) = Stackbrew.Desktop.Platform.CommandLine.Parse(line.Split(' '));
         Assert.Null(o);
         Assert.Contains("--soak", error);
     }

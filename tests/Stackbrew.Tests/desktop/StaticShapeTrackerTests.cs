@@ -1,5 +1,5 @@
 using System.Numerics;
-using Stackbrew.Desktop;
+using Stackbrew.Desktop.Render;
 
 namespace Stackbrew.Tests.Desktop;
 

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 using Stackbrew.Content;
-using Stackbrew.Desktop;
+using Stackbrew.Desktop.Platform;
 
 namespace Stackbrew.Tests.Desktop;
 

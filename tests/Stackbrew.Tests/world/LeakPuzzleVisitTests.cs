@@ -1,5 +1,5 @@
 using System.Runtime.CompilerServices;
-using Stackbrew.Desktop;
+using Stackbrew.Desktop.DevModes;
 using Stackbrew.Engine;
 using Stackbrew.Flow;
 using Stackbrew.World;

@@ -89,7 +89,7 @@ public class LiveCafeTests
     public void Every_shipped_pet_spot_leaves_room_for_the_customers_beside_it()
     {
         var layout = Shipped();
-        float room = Stackbrew.Desktop.BodyOverlapWatch.PersonRadius + Stackbrew.Desktop.BodyOverlapWatch.PetRadius - Stackbrew.Desktop.BodyOverlapWatch.Touch;
+        float room = Stackbrew.Desktop.DevModes.BodyOverlapWatch.PersonRadius + Stackbrew.Desktop.DevModes.BodyOverlapWatch.PetRadius - Stackbrew.Desktop.DevModes.BodyOverlapWatch.Touch;
         foreach (var item in layout.items)
             foreach (var place in item.places)
                 foreach (var other in layout.items.Where(i => i.floor == item.floor).SelectMany(i => i.places))

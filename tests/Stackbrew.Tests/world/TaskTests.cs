@@ -42,8 +42,8 @@ public class TaskTests
             var canvas = new SceneObject("Canvas", null, ui: true);
             canvas.AddComponent<Canvas>();
             canvas.AddComponent<GraphicRaycaster>();
-            panel = TaskPanel.Build(canvas.transform);
-            world.showTaskPanel = panel.Show;
+            panel = TaskPanelScene.Build(canvas.transform);
+            world.taskPanel = panel;
             host.Step();
         }
 

@@ -44,7 +44,7 @@ public class UpgradeTests
         /// <summary>Opens the panel and waits until its rows have loaded.</summary>
         public void Open()
         {
-            panel = UpgradePanel.Open(canvas.transform);
+            panel = UpgradePanelScene.Open(canvas.transform);
             host.Run(UpgradeManager.LoadDelay + 0.1f);
         }
 
@@ -102,7 +102,7 @@ public class UpgradeTests
             e.upgradeValue = new IdleCurrency(value);
             e.cost = new IdleCurrency(cost);
         }, open: false);
-        shop.panel = UpgradePanel.Open(shop.canvas.transform);
+        shop.panel = UpgradePanelScene.Open(shop.canvas.transform);
         shop.host.Step();
         var row = shop.Row(mode);
         // no placeholder texts and no lock while the panel grows in: the stored entry and a button the money can pay
@@ -316,7 +316,7 @@ public class UpgradeTests
         var ui = screens.AddComponent<UIManager>();
         var main = screens.AddComponent<GamePlayPanel>();
         ui.gameplaypanel = main;
-        var panel = UpgradePanel.Build(shop.canvas.transform, main.ToggleUpgradePanel);
+        var panel = UpgradePanelScene.Build(shop.canvas.transform, main.ToggleUpgradePanel);
         ui.upgradepanel = panel;
         var button = UiKit.IconButton("UpgradeButton", screens.transform, System.Numerics.Vector2.Zero, 180f, "icons/coins", UiPalette.Accent).button;
         button.onClick.AddListener(() => main.OnClick("upgrade"));

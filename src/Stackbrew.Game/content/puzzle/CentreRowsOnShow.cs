@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stackbrew.Engine;
+using Stackbrew.Engine.Ui;
 
 namespace Stackbrew.Content;
 

@@ -53,11 +53,11 @@ public static class CafeHud
         Settings(so.transform, panel);
 
         var panels = Layer("Panels", so.transform, PanelsOrder);
-        var tasks = TaskPanel.Build(panels);
+        var tasks = TaskPanelScene.Build(panels);
         ui.taskpanel = tasks;
         // opened from an item the panel leaves the camera free to be dragged; the bottom button's toggle rests it
-        world.showTaskPanel = tasks.Show;
-        var upgrades = UpgradePanel.Build(panels, panel.ToggleUpgradePanel);
+        world.taskPanel = tasks;
+        var upgrades = UpgradePanelScene.Build(panels, panel.ToggleUpgradePanel);
         ui.upgradepanel = upgrades;
         panel.catselection = PetPanel.Build(so.transform, layout);
 

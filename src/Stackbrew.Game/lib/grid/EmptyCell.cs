@@ -6,7 +6,7 @@ namespace MyLib.grid.GridCollection;
 public class EmptyCell : IEmptyCell
 {
     // the cell's two fields keep the underscore names the grid library has always given them
-#pragma warning disable IDE1006
+#pragma warning disable IDE1006 // a kept name: see docs/names.md
     private GridIndex _index;
     private Vector2 _position;
 #pragma warning restore IDE1006

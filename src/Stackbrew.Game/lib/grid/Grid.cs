@@ -12,7 +12,7 @@ public class Grid<T> : IEnumerable<T>
     where T : IEmptyCell, new()
 {
     // the cell array and the copies of the layout keep the underscore names the grid library has always used
-#pragma warning disable IDE1006
+#pragma warning disable IDE1006 // a kept name: see docs/names.md
     private T[,]? _nodes;
     private Vector2 _space;
     private GridIndex _size;

@@ -1,4 +1,0 @@
-namespace Stackbrew.Desktop;
-
-/// <summary>One atlas page as plain pixels (RGBA, rows top to bottom), before it becomes a texture.</summary>
-internal sealed record AtlasPage(int Width, int Height, byte[] Rgba);

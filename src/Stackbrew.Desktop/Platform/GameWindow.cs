@@ -1,0 +1,332 @@
+using Raylib_cs;
+using Stackbrew.Desktop.DevModes;
+using Stackbrew.Desktop.Render;
+using Stackbrew.Engine;
+
+namespace Stackbrew.Desktop.Platform;
+
+/// <summary>
+/// The native window and its loop: input into the engine, the scene's frame, the world and then the UI drawn
+/// over it, the end of the frame. Closing the window runs the quit hooks and writes the preferences.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const int DefaultWidth = 563, DefaultHeight = 1218;
+    public const int MinWidth = 180, MinHeight = 360;
+
+    /// <summary>The bars around the canvas when the window's shape differs from the phone's.</summary>
+    public static readonly Raylib_cs.Color BarColor = new(43, 30, 22, 255);
+
+    private static volatile bool closeRequested;
+
+    private readonly RaylibInput input = new();
+    private bool focusSeen;
+    private readonly WindowMode mode = new(new RaylibWindowControl());
+    private readonly GamepadFeed padFeed = new();
+    private bool frameRateLimited;
+
+    /// <summary>The frame the window keeps to when it waits for the clock: 60 a second.</summary>
+    private const double FrameSeconds = 1.0 / 60.0;
+    private readonly RaylibScreen screen = new();
+    private readonly string? screenshotDir;
+    private readonly string? scratchDir;
+    private int screenshotsTaken;
+
+    /// <summary>Where F10 writes the screen dump for the driving scripts; none switches the key off.</summary>
+    public string? DriveDumpPath { get; set; }
+
+    private GameWindow(string? assetsDir, string? screenshotDir)
+    {
+        Assets = assetsDir;
+        this.screenshotDir = screenshotDir;
+        // F12 saves a screenshot into the player's data folder. raylib has its own F12 shortcut, which writes
+        // into the folder that was current when the window opened and sees only some presses once the window
+        // polls input between frames; its copies go to a scratch folder that is removed on close
+        if (screenshotDir != null)
+        {
+            scratchDir = Directory.CreateTempSubdirectory("stackbrew-f12-").FullName;
+            RedirectF12(scratchDir);
+        }
+        Atlas = new PictureAtlas(assetsDir);
+        Fonts = new FontSet(assetsDir);
+        Ui = new UiRenderer(Atlas, Fonts);
+        World = new WorldRenderer(Atlas);
+        Audio = RaylibAudio.Open(assetsDir);
+        Audio?.SetMasterVolume(Engine.Audio.masterVolume);
+        Screen.Backend = screen;
+        Engine.Audio.Backend = Audio;
+    }
+
+    public string? Assets { get; }
+
+    public PictureAtlas Atlas { get; }
+
+    public FontSet Fonts { get; }
+
+    public UiRenderer Ui { get; }
+
+    public WorldRenderer World { get; }
+
+    public RaylibAudio? Audio { get; }
+
+    /// <summary>The gamepad beside the window (its rumble and its buttons), or none where SDL cannot start.</summary>
+    public SdlGamepad? Gamepad { get; } = SdlGamepad.Open();
+
+    /// <summary>Opens the window, or answers none (after the one-line message) when no display can be reached.</summary>
+    public static GameWindow? Open(int width, int height, bool limitFrameRate, string? assetsDir, string? screenshotDir) =>
+        Open((width, height), limitFrameRate, assetsDir, screenshotDir);
+
+    /// <summary>
+    /// The same; without a size the window opens at the largest portrait size that fits the current monitor
+    /// (<see cref="WindowSizing"/>), centred on it.
+    /// </summary>
+    public static GameWindow? Open((int width, int height)? size, bool limitFrameRate, string? assetsDir, string? screenshotDir)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // the monitor is known only once a window exists: open hidden, size it, then show it; a size asked for
+        // is checked against the largest monitor first, as the display refuses (or crashes on) a larger window.
+        // A high-DPI monitor gets a framebuffer of its own pixels, which the frame is drawn at (see PixelSpace)
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stackbrew");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return null;
+        }
+        if (size is var (width, height))
+        {
+            var (largestWidth, largestHeight) = LargestMonitor();
+            if (WindowSizing.TooLarge(width, height, largestWidth, largestHeight) is string tooLarge)
+            {
+                Console.Error.WriteLine(tooLarge);
+                Raylib.CloseWindow();
+                return null;
+            }
+            Raylib.SetWindowSize(width, height);
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            SettleSize();
+        }
+        else
+        {
+            int monitor = Raylib.GetCurrentMonitor();
+            int mw = Raylib.GetMonitorWidth(monitor), mh = Raylib.GetMonitorHeight(monitor);
+            var (fw, fh) = WindowSizing.Fit(mw, mh);
+            Raylib.SetWindowSize(fw, fh);
+            if (mw > 0 && mh > 0)
+            {
+                var origin = Raylib.GetMonitorPosition(monitor);
+                Raylib.SetWindowPosition((int)origin.X + (mw - fw) / 2, (int)origin.Y + Math.Max(0, (mh - fh) / 2));
+            }
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            SettleSize();
+        }
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        // every font, picture and sound is checked against the asset manifest before a native decoder reads it
+        AssetCheck.Use(assetsDir);
+        WindowIcon.Apply(assetsDir);
+        // Escape is the game's back key, never a way out of the window
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var window = new GameWindow(assetsDir, screenshotDir) { frameRateLimited = limitFrameRate };
+        // a size asked for on the command line is a window of that size; otherwise fullscreen as the player left it
+        if (size == null) window.mode.Restore();
+        return window;
+    }
+
+    /// <summary>The widest and the tallest of the monitors (0 when none is known).</summary>
+    private static (int width, int height) LargestMonitor()
+    {
+        int w = 0, h = 0;
+        for (int m = 0, n = Raylib.GetMonitorCount(); m < n; m++)
+        {
+            w = Math.Max(w, Raylib.GetMonitorWidth(m));
+            h = Math.Max(h, Raylib.GetMonitorHeight(m));
+        }
+        return (w, h);
+    }
+
+    /// <summary>
+    /// Lets the window system apply the size the window was just given before the game's first frame: a blank
+    /// frame is shown (the drawing surface takes its new size when a frame is presented), so the first frame
+    /// of the game fills the window instead of the size it opened with.
+    /// </summary>
+    private static void SettleSize()
+    {
+        Raylib.PollInputEvents();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(BarColor);
+        Raylib.EndDrawing();
+    }
+
+    public CanvasFit Fit => CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>
+    /// Runs frames until the window closes or, with a frame count, for exactly that many frames with a fixed
+    /// 1/60 s step. Answers false when the final screenshot could not be written, or the window closed before
+    /// the frame it was due.
+    /// </summary>
+    public bool Run(Scene scene, int? frames, string? screenshot, Func<bool>? finished = null, bool fixedStep = false)
+    {
+        bool ok = screenshot == null;
+        int frame = 0;
+        // a pad may be plugged in at any time: the ring waits for its first press
+        if (Gamepad != null) GamepadFocus.Add();
+        double nextFrame = Raylib.GetTime() + FrameSeconds;
+        while (!Raylib.WindowShouldClose() && !closeRequested)
+        {
+            var fit = Fit;
+            input.Poll(fit);
+            if (Gamepad != null)
+            {
+                Gamepad.Update();
+                padFeed.Step(Gamepad.Read(), Engine.Input.Feed);
+            }
+            float dt = frames.HasValue || fixedStep ? 1f / 60f : Raylib.GetFrameTime();
+            // a played window pauses the game while it is minimised or another window has the focus (a counted
+            // or fixed-step run plays on regardless); focus counts only once the window has had it
+            if (!frames.HasValue && !fixedStep)
+            {
+                bool focused = Raylib.IsWindowFocused();
+                focusSeen |= focused;
+                scene.Pause(Raylib.IsWindowMinimized() || (focusSeen && !focused));
+            }
+            scene.Update(dt);
+            Audio?.Update();
+
+            Raylib.BeginDrawing();
+            DrawFrame(scene, fit);
+            screen.FlushPending((tw, th) => DrawFrame(scene, CanvasFit.For(tw, th), tw, th));
+            bool last = (frames.HasValue && frame + 1 >= frames.Value) || (finished != null && finished());
+            if (last && screenshot != null) ok = RaylibScreen.WriteNow(screenshot);
+            if (input.TakeScreenshotKey() && screenshotDir != null) RaylibScreen.WriteNow(NextScreenshotPath());
+            if (input.TakeDumpKey() && DriveDumpPath != null) DriveDump.Write(scene, fit, DriveDumpPath, frame);
+            Raylib.EndDrawing();
+            // between frames, so the next frame is laid out for the new size
+            if (input.TakeFullscreenKey()) mode.Toggle();
+
+            input.Collect();
+            if (frameRateLimited) WaitForNextFrame(ref nextFrame);
+
+            scene.EndFrame();
+            if (frame == 0)
+            {
+                LogStartTime();
+                LogMemory();
+                AssetCheck.LogCost();
+            }
+            frame++;
+            if (last) break;
+        }
+        LogMemory();
+        scene.Quit();
+        return ok;
+    }
+
+    /// <summary>
+    /// Waits out the rest of the frame, polling input about every millisecond so a click quicker than a frame is
+    /// not lost between two polls. A frame that ran late starts the next one at once.
+    /// </summary>
+    private void WaitForNextFrame(ref double nextFrame)
+    {
+        while (true)
+        {
+            double left = nextFrame - Raylib.GetTime();
+            if (left <= 0) break;
+            Thread.Sleep(left > 0.002 ? 1 : 0);
+            Raylib.PollInputEvents();
+            input.Collect();
+        }
+        double now = Raylib.GetTime();
+        nextFrame = now - nextFrame > FrameSeconds ? now + FrameSeconds : nextFrame + FrameSeconds;
+    }
+
+    /// <summary>How long the player waited for the first picture, from the start of the process.</summary>
+    private static void LogStartTime()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        Log.Info($"First frame shown {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after start");
+    }
+
+    private static void LogMemory()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        Log.Info($"Resident memory {self.WorkingSet64 / (1024 * 1024)} MB (peak {self.PeakWorkingSet64 / (1024 * 1024)} MB), managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB");
+    }
+
+    /// <summary>Asks the loop to end after this frame (a terminal's Ctrl+C or a polite kill), so quit hooks still run.</summary>
+    public static void RequestClose() => closeRequested = true;
+
+    /// <summary>
+    /// One picture of the scene into the window: bars, the world in the canvas area, the UI on top. The window's
+    /// fit (in the desktop's window units, where the mouse is) is drawn at the framebuffer's own pixels, which a
+    /// high-DPI monitor has more of.
+    /// </summary>
+    public void DrawFrame(Scene scene, in CanvasFit fit)
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        DrawFrame(scene, PixelSpace.FitFor(fit, w, h), w, h);
+    }
+
+    /// <summary>The same into a target of the given pixel size (the window, or an off-screen picture).</summary>
+    public void DrawFrame(Scene scene, in CanvasFit fit, int targetWidth, int targetHeight)
+    {
+        PixelSpace.Use(targetWidth, targetHeight);
+        Raylib.ClearBackground(BarColor);
+        var view = fit.ViewPixels;
+        Raylib.DrawRectangle(view.x, view.y, view.width, view.height, UiRenderer.ToRaylib(Engine.Color.FromHex("#FFF4E3"), 1f));
+        World.Draw(scene, fit, targetWidth, targetHeight);
+        // the end of the world's 3D pass puts raylib's own window scale back
+        PixelSpace.Use(targetWidth, targetHeight);
+        Ui.Draw(scene, fit, targetHeight);
+    }
+
+    public void Dispose()
+    {
+        Engine.Audio.Backend = null;
+        Screen.Backend = null;
+        Audio?.Dispose();
+        Gamepad?.Dispose();
+        World.Dispose();
+        Fonts.Dispose();
+        Atlas.Dispose();
+        Raylib.CloseWindow();
+        if (scratchDir != null)
+        {
+            try
+            {
+                Directory.Delete(scratchDir, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Info($"Could not remove the scratch folder {scratchDir}: {e.Message}");
+            }
+        }
+    }
+
+    /// <summary>A new name in the screenshots folder: the date and time, and a count for several in a second.</summary>
+    private string NextScreenshotPath() =>
+        Path.Combine(screenshotDir!, ScreenshotTarget.FileName(DateTime.Now, ++screenshotsTaken));
+
+    private static void RedirectF12(string dir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+            string here = Directory.GetCurrentDirectory();
+            unsafe
+            {
+                var bytes = System.Text.Encoding.UTF8.GetBytes(dir + "\0");
+                fixed (byte* p = bytes)
+                {
+                    // raylib keeps a pointer to its working-directory buffer; refreshing that buffer moves the shortcut's folder
+                    Raylib.ChangeDirectory((sbyte*)p);
+                    Raylib.GetWorkingDirectory();
+                }
+            }
+            Directory.SetCurrentDirectory(here);
+        }
+        catch (IOException e)
+        {
+            Log.Error($"Could not prepare the screenshot folder {dir}: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using Stackbrew.Engine;
+
+namespace Stackbrew.Desktop.Platform;
+
+/// <summary>
+/// The window's first size: the largest portrait window of the canvas's shape that fits the monitor once room
+/// is left for the desktop's panels and the title bar, so the holder and the buttons are never off the screen.
+/// </summary>
+internal static class WindowSizing
+{
+    /// <summary>Room kept free above and below (title bar, top and bottom panels) and at the sides.</summary>
+    public const int MarginHeight = 120, MarginWidth = 40;
+
+    /// <summary>
+    /// The fitted size for a monitor of the given pixels: the default size when the monitor is unknown (0), and
+    /// never below the window's smallest size.
+    /// </summary>
+    public static (int width, int height) Fit(int monitorWidth, int monitorHeight)
+    {
+        if (monitorWidth <= 0 || monitorHeight <= 0) return (GameWindow.DefaultWidth, GameWindow.DefaultHeight);
+        long freeW = Math.Max(0L, (long)monitorWidth - MarginWidth), freeH = Math.Max(0L, (long)monitorHeight - MarginHeight);
+        double aspect = (double)EngineInfo.ReferenceWidth / EngineInfo.ReferenceHeight;
+        int height = (int)Math.Min(freeH, Math.Floor(freeW / aspect));
+        int width = (int)Math.Min(freeW, Math.Round(height * aspect));
+        return (Math.Max(width, GameWindow.MinWidth), Math.Max(height, GameWindow.MinHeight));
+    }
+
+    /// <summary>
+    /// Why a window of the size asked for cannot open on these monitors (a side past the largest monitor's, or
+    /// past <see cref="CommandLine.MaxWindowSide"/> when no monitor is known), or none when it fits.
+    /// </summary>
+    public static string? TooLarge(int width, int height, int largestMonitorWidth, int largestMonitorHeight)
+    {
+        bool known = largestMonitorWidth > 0 && largestMonitorHeight > 0;
+        int maxW = known ? largestMonitorWidth : CommandLine.MaxWindowSide, maxH = known ? largestMonitorHeight : CommandLine.MaxWindowSide;
+        if (width <= maxW && height <= maxH) return null;
+        return known
+            ? $"--window {width}x{height} is larger than the largest monitor ({largestMonitorWidth}x{largestMonitorHeight}); ask for at most that"
+            : $"--window {width}x{height}: each side is at most {CommandLine.MaxWindowSide}";
+    }
+}

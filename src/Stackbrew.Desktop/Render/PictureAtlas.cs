@@ -1,0 +1,171 @@
+using Raylib_cs;
+using Stackbrew.Desktop.Platform;
+using Stackbrew.Engine;
+
+namespace Stackbrew.Desktop.Render;
+
+/// <summary>
+/// Every picture under assets/pictures on a few large textures, plus the shapes the renderer draws itself (a
+/// rounded panel, its soft shadow, a round dot, plain white), so most of a frame draws from one texture and
+/// batches into few draw calls. The pages are prebuilt by the pictures script (assets/pictures/atlas); when
+/// they are missing or no longer match the picture files, the atlas is packed here at start instead. Pictures
+/// are named by their path without extension ("cards/croissant"). A picture that is missing or unreadable is
+/// logged once with its path and drawn as a magenta box.
+/// </summary>
+internal sealed class PictureAtlas : IDisposable
+{
+    public const string Panel = "__panel";
+    public const string Shadow = "__shadow";
+    public const string Dot = "__dot";
+    public const string White = "__white";
+
+    /// <summary>Corner radius of the panel picture, in its pixels.</summary>
+    public const int PanelRadius = 48;
+
+    /// <summary>Blur width and corner radius of the shadow picture, in its pixels.</summary>
+    public const int ShadowBlur = 32, ShadowRadius = 40;
+
+    private readonly Dictionary<string, AtlasRegion> regions = new(StringComparer.Ordinal);
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> pages = new();
+    private readonly string picturesDir;
+
+    public PictureAtlas(string? assetsDir)
+    {
+        picturesDir = assetsDir == null ? "assets/pictures" : Path.Combine(assetsDir, "pictures");
+        if (!Directory.Exists(picturesDir)) Log.Error($"Picture folder {picturesDir} is missing; every picture draws as a placeholder");
+        if (TryLoadPrebuilt(out string? why)) return;
+        Log.Info($"Packing the picture atlas at start: {why} (tools/make-pictures.sh rebuilds it)");
+        var sheet = AtlasBuilder.Build(picturesDir);
+        foreach (var page in sheet.Pages) pages.Add(Upload(page));
+        AddRegions(sheet.Placements, sheet.Pages.Select(p => (p.Width, p.Height)).ToList());
+    }
+
+    public int PageCount => pages.Count;
+
+    public Texture2D Page(int index) => pages[index];
+
+    public IEnumerable<string> Names => regions.Keys;
+
+    public AtlasRegion WhiteRegion => regions[White];
+
+    /// <summary>The picture's region, or none (logged once with the file it looked for).</summary>
+    public AtlasRegion? Find(string name)
+    {
+        if (regions.TryGetValue(name, out var r)) return r;
+        if (reported.Add(name)) Log.Error($"Missing picture '{name}' ({Path.Combine(picturesDir, name + ".png")}); drawing a placeholder");
+        return null;
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in pages) Raylib.UnloadTexture(t);
+        pages.Clear();
+    }
+
+    /// <summary>
+    /// Loads the shipped pages when their index reads, lists exactly the picture files there are and was made
+    /// for the shapes this renderer draws; otherwise says why not.
+    /// </summary>
+    private bool TryLoadPrebuilt(out string? why)
+    {
+        string dir = Path.Combine(picturesDir, AtlasBuilder.Folder);
+        AtlasIndex index;
+        try
+        {
+            index = AtlasIndex.Read(Path.Combine(dir, AtlasIndex.FileName));
+        }
+        catch (AtlasIndexException e)
+        {
+            why = e.Message;
+            return false;
+        }
+        if (index.Shapes != AtlasIndex.CurrentShapes)
+        {
+            why = "the prebuilt atlas was made for other shape sizes";
+            return false;
+        }
+        var listed = index.Placements.Select(p => p.Name).Where(n => !n.StartsWith("__", StringComparison.Ordinal)).ToHashSet(StringComparer.Ordinal);
+        var files = AtlasBuilder.PictureFiles(picturesDir).Select(f => f.name).ToHashSet(StringComparer.Ordinal);
+        if (files.FirstOrDefault(f => !listed.Contains(f)) is { } added)
+        {
+            why = $"the picture '{added}' is not in the prebuilt atlas";
+            return false;
+        }
+        if (listed.FirstOrDefault(n => !files.Contains(n)) is { } gone)
+        {
+            why = $"the prebuilt atlas holds '{gone}', which has no picture file";
+            return false;
+        }
+        if (new[] { Panel, Shadow, Dot, White }.FirstOrDefault(s => !index.Placements.Any(p => p.Name == s)) is { } shape)
+        {
+            why = $"the prebuilt atlas has no '{shape}'";
+            return false;
+        }
+        foreach (var page in index.Pages)
+        {
+            string file = Path.Combine(dir, page.File);
+            var texture = File.Exists(file) ? LoadWithMipmaps(file) : default;
+            if (texture.Id == 0 || texture.Width != page.Width || texture.Height != page.Height)
+            {
+                if (texture.Id != 0) Raylib.UnloadTexture(texture);
+                Dispose();
+                why = $"the page {file} is missing or not {page.Width}x{page.Height}";
+                return false;
+            }
+            Filter(texture);
+            pages.Add(texture);
+        }
+        AddRegions(index.Placements, index.Pages.Select(p => (p.Width, p.Height)).ToList());
+        why = null;
+        return true;
+    }
+
+    private void AddRegions(IEnumerable<AtlasPlacement> placements, IReadOnlyList<(int width, int height)> sizes)
+    {
+        foreach (var p in placements)
+        {
+            var (w, h) = sizes[p.Page];
+            regions[p.Name] = new AtlasRegion(p.Page, (float)p.X / w, (float)p.Y / h, (float)(p.X + p.Width) / w, (float)(p.Y + p.Height) / h, p.Width, p.Height);
+        }
+    }
+
+    private static unsafe Texture2D Upload(AtlasPage page)
+    {
+        fixed (byte* data = page.Rgba)
+        {
+            var pinned = new Image { Data = data, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = Raylib.ImageCopy(pinned);
+            Raylib.ImageMipmaps(ref image);
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.UnloadImage(image);
+            Filter(texture);
+            return texture;
+        }
+    }
+
+    /// <summary>
+    /// A page with its smaller levels made on the CPU as it is read: a software renderer makes them far more
+    /// slowly, and a GPU gains nothing by making them itself.
+    /// </summary>
+    private static Texture2D LoadWithMipmaps(string file)
+    {
+        if (!AssetCheck.Trusted(file, "the pictures are packed from their own files")) return default;
+        var image = Raylib.LoadImage(file);
+        unsafe
+        {
+            if (image.Data == null) return default;
+        }
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.ImageMipmaps(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        return texture;
+    }
+
+    private static void Filter(Texture2D texture)
+    {
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+    }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Stackbrew.Desktop.Render;
+
+/// <summary>
+/// Many coloured shapes baked into a few meshes so that they draw in one call each: every shape's corners are
+/// moved into place and given its colour, its triangles keep sharing corners as in the shape's own mesh.
+/// Meshes hold at most 65,535 corners (raylib's indices are 16-bit) and are kept for the next bake, so baking
+/// again every frame allocates nothing once they are made.
+/// </summary>
+internal sealed class ShapeBaker : IDisposable
+{
+    private const int MaxCorners = 65535, MaxIndices = MaxCorners * 6;
+
+    private readonly List<Mesh> chunks = new();
+    private readonly List<int> used = new(16);
+    private int current = -1, corners, indices;
+    // room to move one shape's corners before the ones it keeps are copied into the bake
+    private int[] remap = new int[128];
+    private Vector3[] scratch = new Vector3[128];
+
+    /// <summary>Starts a new bake; what was baked before stays drawable until <see cref="Finish"/>.</summary>
+    public void Begin()
+    {
+        current = -1;
+        corners = MaxCorners;
+        indices = MaxIndices;
+        used.Clear();
+    }
+
+    /// <summary>
+    /// Adds one shape: a mesh, its matrix (raylib's space, row vectors) and its colour. With a view direction (the
+    /// camera's, which an orthographic camera shares over the whole picture) the triangles turned away from it are
+    /// left out, as the GPU would drop them anyway, and so are the corners only they use.
+    /// </summary>
+    public unsafe void Add(in Mesh src, in Matrix4x4 m, RColor color, Vector3 view = default)
+    {
+        bool indexed = src.Indices != null;
+        int n = src.VertexCount, ni = indexed ? src.TriangleCount * 3 : n;
+        if (n > MaxCorners || ni > MaxIndices || n <= 0) return;
+        if (corners + n > MaxCorners || indices + ni > MaxIndices) NextChunk();
+        var chunk = chunks[current];
+        var dst = new Span<Vector3>(chunk.Vertices, MaxCorners)[corners..];
+        var idx = new Span<ushort>(chunk.Indices, MaxIndices)[indices..];
+        var v = new ReadOnlySpan<Vector3>(src.Vertices, n);
+        if (remap.Length < n)
+        {
+            remap = new int[Math.Max(n, remap.Length * 2)];
+            scratch = new Vector3[remap.Length];
+        }
+        var (added, addedIndices) = indexed
+            ? Emit(v, new ReadOnlySpan<ushort>(src.Indices, ni), m, view, dst, idx, corners, scratch, remap)
+            : Emit(v, default, m, view, dst, idx, corners, scratch, remap);
+        new Span<RColor>(chunk.Colors, MaxCorners).Slice(corners, added).Fill(color);
+        corners += added;
+        indices += addedIndices;
+    }
+
+    /// <summary>
+    /// Writes the corners and triangles of one shape: corners moved by <paramref name="m"/>, triangles facing away
+    /// from <paramref name="view"/> dropped with the corners only they use (nothing is dropped when it is zero),
+    /// indices counted from <paramref name="first"/>. An empty <paramref name="triangles"/> means the corners are
+    /// the triangles, three by three. <paramref name="scratch"/> and <paramref name="remap"/> hold at least a corner
+    /// each. Answers how many corners and indices were written.
+    /// </summary>
+    internal static (int corners, int indices) Emit(ReadOnlySpan<Vector3> corners, ReadOnlySpan<ushort> triangles, in Matrix4x4 m, Vector3 view,
+        Span<Vector3> toCorners, Span<ushort> toIndices, int first, Span<Vector3> scratch, Span<int> remap)
+    {
+        int n = corners.Length, ni = triangles.IsEmpty ? n - n % 3 : triangles.Length - triangles.Length % 3;
+        if (view == Vector3.Zero)
+        {
+            for (int j = 0; j < n; j++) toCorners[j] = Vector3.Transform(corners[j], m);
+            for (int j = 0; j < ni; j++) toIndices[j] = (ushort)(first + (triangles.IsEmpty ? j : triangles[j]));
+            return (n, ni);
+        }
+        var moved = scratch[..n];
+        for (int j = 0; j < n; j++) moved[j] = Vector3.Transform(corners[j], m);
+        var placed = remap[..n];
+        placed.Fill(-1);
+        int made = 0, k = 0;
+        for (int j = 0; j < ni; j += 3)
+        {
+            int a = triangles.IsEmpty ? j : triangles[j], b = triangles.IsEmpty ? j + 1 : triangles[j + 1], c = triangles.IsEmpty ? j + 2 : triangles[j + 2];
+            if ((uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n) continue;
+            // seen counter-clockwise (the front) its normal points back at the camera; the corners are already
+            // moved, so a mirroring matrix turns the triangle round here as it does on screen
+            if (Vector3.Dot(Vector3.Cross(moved[b] - moved[a], moved[c] - moved[a]), view) >= 0f) continue;
+            toIndices[k++] = (ushort)(first + Place(a, moved, toCorners, placed, ref made));
+            toIndices[k++] = (ushort)(first + Place(b, moved, toCorners, placed, ref made));
+            toIndices[k++] = (ushort)(first + Place(c, moved, toCorners, placed, ref made));
+        }
+        return (made, k);
+    }
+
+    private static int Place(int i, ReadOnlySpan<Vector3> moved, Span<Vector3> toCorners, Span<int> placed, ref int made)
+    {
+        if (placed[i] < 0)
+        {
+            placed[i] = made;
+            toCorners[made++] = moved[i];
+        }
+        return placed[i];
+    }
+
+    /// <summary>Sends the bake to the GPU.</summary>
+    public unsafe void Finish()
+    {
+        if (current >= 0) Close();
+        for (int i = 0; i < used.Count; i += 2)
+        {
+            var chunk = chunks[i / 2];
+            Raylib.UpdateMeshBuffer(chunk, 0, chunk.Vertices, used[i] * sizeof(Vector3), 0);
+            Raylib.UpdateMeshBuffer(chunk, 3, chunk.Colors, used[i] * sizeof(RColor), 0);
+            Raylib.UpdateMeshBuffer(chunk, 6, chunk.Indices, used[i + 1] * sizeof(ushort), 0);
+        }
+    }
+
+    /// <summary>The triangles <see cref="Draw"/> sends.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>The draw calls <see cref="Draw"/> makes, one per mesh of the bake.</summary>
+    public int Draws => used.Count / 2;
+
+    /// <summary>Draws what the last finished bake holds.</summary>
+    public void Draw(Material material)
+    {
+        Triangles = 0;
+        for (int i = 0; i < used.Count; i += 2)
+        {
+            var draw = chunks[i / 2];
+            draw.VertexCount = used[i];
+            draw.TriangleCount = used[i + 1] / 3;
+            Triangles += draw.TriangleCount;
+            Raylib.DrawMesh(draw, material, Matrix4x4.Identity);
+        }
+    }
+
+    /// <summary>What the last finished bake holds, copied into plain static meshes of its own (for a reference drawing).</summary>
+    public unsafe void CopyInto(List<Mesh> into)
+    {
+        for (int i = 0; i < used.Count; i += 2)
+        {
+            var chunk = chunks[i / 2];
+            int n = used[i], ni = used[i + 1];
+            if (ni == 0) continue;
+            var copy = new Mesh(n, ni / 3);
+            copy.AllocVertices();
+            copy.AllocColors();
+            copy.AllocIndices();
+            new ReadOnlySpan<Vector3>(chunk.Vertices, n).CopyTo(copy.VerticesAs<Vector3>());
+            new ReadOnlySpan<RColor>(chunk.Colors, n).CopyTo(new Span<RColor>(copy.Colors, n));
+            new ReadOnlySpan<ushort>(chunk.Indices, ni).CopyTo(copy.IndicesAs<ushort>());
+            Raylib.UploadMesh(ref copy, false);
+            into.Add(copy);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var c in chunks) Raylib.UnloadMesh(c);
+        chunks.Clear();
+        used.Clear();
+    }
+
+    private void NextChunk()
+    {
+        if (current >= 0) Close();
+        current++;
+        if (current == chunks.Count) chunks.Add(Make());
+        corners = 0;
+        indices = 0;
+    }
+
+    private void Close()
+    {
+        used.Add(corners);
+        used.Add(indices);
+    }
+
+    private static Mesh Make()
+    {
+        var mesh = new Mesh(MaxCorners, MaxIndices / 3);
+        mesh.AllocVertices();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        Raylib.UploadMesh(ref mesh, true);
+        return mesh;
+    }
+}

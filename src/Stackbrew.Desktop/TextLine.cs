@@ -1,4 +1,0 @@
-namespace Stackbrew.Desktop;
-
-/// <summary>One laid-out line of a text: a slice of the string and its width at the chosen size.</summary>
-internal readonly record struct TextLine(int Start, int Length, float Width);
