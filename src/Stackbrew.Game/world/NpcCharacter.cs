@@ -418,10 +418,4 @@ public sealed partial class NpcCharacter : Behaviour
     }
 
     private static bool Gone(Component? c) => c == null || c.destroyed;
-
-    /// <summary>The pet that chose this customer goes back to roaming.</summary>
-    partial void ReleaseVisitingPet();
-
-    /// <summary>The visiting pet's money effect.</summary>
-    partial void ShowPetMoney();
 }
