@@ -481,7 +481,7 @@ public sealed class CampaignRun
                     next++;
                     lineWait = -1;
                 }
-                else if (Uncovered(wanted) && !wanted.button.interactable && clock - lineWait < SettleSeconds)
+                else if (Uncovered(wanted) && !wanted.button.interactable && (lineWait < 0 || clock - lineWait < SettleSeconds))
                 {
                     // an uncovered card that does not take taps yet (still turning): the line waits for it
                     if (lineWait < 0) lineWait = clock;
