@@ -101,9 +101,11 @@ public sealed class CampaignRun
                 Stuck(StuckKind.NotFinished, $"the cafe was not finished in {options.LimitMinutes} minutes of game time ({world._itemsdata._mydata.upgradedItemNumbers.Count} of {world.allUpGradesItems.Count} items built)", stop: true);
             if (!over) ReadBackAtTheEnd();
         }
-        catch (Exception e) when (e is InvalidOperationException or InvalidDataException or NullReferenceException or ArgumentException or IndexOutOfRangeException or KeyNotFoundException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Stuck(StuckKind.Exception, $"{e.GetType().Name}: {e.Message}", stop: true);
+            // whatever the game threw is the run's finding, written down with where it came from
+            string at = e.StackTrace?.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.Length > 0) ?? "";
+            Stuck(StuckKind.Exception, $"{e.GetType().Name}: {e.Message} {at}", stop: true);
         }
         return new CampaignReport(options, profile, events.OrderBy(e => e.Second).ToList(), stuck, levels.Values.ToList(), samples, dayReached, finishedAt,
             returns, clock, frames, sessions, awayTotal);
@@ -447,11 +449,25 @@ public sealed class CampaignRun
             }
             Pass(profile.ThinkSeconds);
             if (c.gameLogic != board || board.IsGameOver || board.IsLevelPassed) continue;
+            // a finger's taps reach nothing while an animation (a shuffle, a board sliding in) has the input off
+            if (!c.IsInputActive())
+            {
+                Step();
+                continue;
+            }
             if (board.mergeholderList.Count >= profile.RemoveAtHolderCards && c.GetRemoveCardBoost() > 0 && board.CanRemoveCard())
             {
                 c.zenGamePlayUI?.OnRemoveCardButtonClicked();
                 tally.RemoveCards++;
                 line = new List<int>();
+                Step();
+                continue;
+            }
+            if (board.mergeholderList.Count >= profile.ShuffleAtHolderCards && c.GetShuffle() > 0 && board.CanRemoveCard() && !bot.FreeCards().Any(f => InHolder(board, f) > 0))
+            {
+                // nothing free matches what waits in the holder: new pictures on the board may
+                c.zenGamePlayUI?.OnShuffleButtonClicked();
+                tally.Shuffles++;
                 Step();
                 continue;
             }
@@ -665,8 +681,17 @@ public sealed class CampaignRun
         if (stop) over = true;
     }
 
+    /// <summary>
+    /// Presses a button through its click handler, as a finger would once the screen takes input: while an
+    /// animation has the input switched off, the player waits for it.
+    /// </summary>
     private void Press(Button? button, string what)
     {
+        if (!WaitFor(() => EventSystem.current.enabled, ScreenWait))
+        {
+            Stuck(StuckKind.NoWayForward, $"the screen took no input for {ScreenWait} s, so {what} could not be pressed", stop: true);
+            return;
+        }
         if (button == null || !button.sceneObject.activeInHierarchy)
         {
             Stuck(StuckKind.NoWayForward, $"{what} is not on screen", stop: true);
@@ -685,6 +710,14 @@ public sealed class CampaignRun
         if (c.destroyed) return null;
         var found = c.sceneObject.GetComponentInChildren<T>();
         return found is Component { destroyed: true } ? null : found;
+    }
+
+    private static int InHolder(ZenGameLogic board, CardView card)
+    {
+        int n = 0;
+        foreach (var h in board.mergeholderList)
+            if (h.uniqueId == card.uniqueId) n++;
+        return n;
     }
 
     /// <summary>Every card on the board that no other card covers takes taps.</summary>
