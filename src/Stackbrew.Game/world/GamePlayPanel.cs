@@ -38,7 +38,7 @@ public sealed class GamePlayPanel : Behaviour
     public SceneObject? topButtons;
     private bool isSettingOpen;
     public Image? settingButton;
-#pragma warning disable IDE1006 // the settings buttons keep the game's own names
+#pragma warning disable IDE1006 // the settings buttons keep the game's own names (see docs/names.md)
     public Image? vibration_Button;
     public Image? sound_Button;
     public string[] sound_Imagies = ["icons/sound", "icons/sound_off"];
