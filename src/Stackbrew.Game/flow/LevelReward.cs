@@ -95,7 +95,7 @@ public readonly struct LevelReward
 
     private static void Pay(LevelManager world, LevelReward reward)
     {
-        world.UpdateValueData(Upgradevaluetype.money, null, world.money + reward.coins);
+        world.Earn(reward.coins, "A passed level");
         // a passed level adds its stars and counts as won; the won count is stored with the whole record
         world.UpdateStars(reward.stars, true);
         world.SaveValueData();

@@ -144,6 +144,18 @@ public sealed partial class ZenGameController : BoardHost
         }
     }
 
+    /// <summary>
+    /// Pays <paramref name="price"/> coins for <paramref name="reason"/> out of the cafe's money when the money
+    /// reaches it, and tells the coin views the new balance. False, with nothing changed, when the money is short
+    /// or there is no world manager.
+    /// </summary>
+    public bool TrySpendCoins(IdleCurrency price, string reason)
+    {
+        if (LevelManager._instance is not { } world || !world.TrySpend(price, reason)) return false;
+        onUserCoinChanged?.Invoke(world.money);
+        return true;
+    }
+
     public float totalStarOfUser
     {
         get => LevelManager._instance?.star ?? 0f;

@@ -66,9 +66,18 @@ public sealed partial class LevelManager
                 if (!missingLooksReported) Log.Error("A customer should arrive but the cafe has no customer looks", this);
                 missingLooksReported = true;
             }
-            else looks[Rng.Range(0, looks.Count)].Instantiate();
+            else LetIn(looks[Rng.Range(0, looks.Count)]);
         }
         Invoke(SpawnNPCCharacter, NextSpawnDelay());
+    }
+
+    /// <summary>A customer of the given look comes in, handed this manager before its first frame.</summary>
+    public NpcCharacter LetIn(Template<NpcCharacter> look)
+    {
+        ArgumentNullException.ThrowIfNull(look);
+        var customer = look.Instantiate();
+        customer.world = this;
+        return customer;
     }
 
     /// <summary>True when some customer in the cafe holds the place (walking to it, at it, or walking out).</summary>

@@ -131,6 +131,30 @@ public sealed partial class LevelManager : Behaviour
         _itemsdata.SaveData();
     }
 
+    /// <summary>
+    /// The cafe earns <paramref name="amount"/> (a customer's bill, a pet's play, a level's coins): the money
+    /// grows, the texts follow and the record is stored. An amount below zero, not a number or too large to
+    /// show is a fault of its source, named by <paramref name="reason"/>: it is logged and nothing changes.
+    /// </summary>
+    public void Earn(IdleCurrency amount, string reason)
+    {
+        if (!Playable(amount, reason)) return;
+        UpdateValueData(Upgradevaluetype.money, null, money + amount);
+    }
+
+    /// <summary>
+    /// Pays <paramref name="price"/> for <paramref name="reason"/> when the money reaches it: the money shrinks,
+    /// the texts follow and the record is stored. Answers false, and changes nothing, when the money is short or
+    /// the price is not one the game can pay (below zero, not a number, too large to show).
+    /// </summary>
+    public bool TrySpend(IdleCurrency price, string reason)
+    {
+        if (!Playable(price, reason)) return false;
+        if (money < price) return false;
+        UpdateValueData(Upgradevaluetype.money, null, money - price);
+        return true;
+    }
+
     /// <summary>A passed puzzle level adds its stars and counts as won (state true); a purchase takes stars away (false).</summary>
     public void UpdateStars(float value, bool state)
     {
@@ -152,6 +176,13 @@ public sealed partial class LevelManager : Behaviour
         if (panel.petText != null) panel.petText.text = PlainNumber(petcount);
         if (panel.currencyText != null) panel.currencyText.text = money.ToShortString();
         if (panel.starText != null) panel.starText.text = PlainNumber(star);
+    }
+
+    private bool Playable(IdleCurrency amount, string reason)
+    {
+        if (IdleCurrency.Playable(amount).Equals(amount)) return true;
+        Log.Error($"{reason}: {amount} is not an amount of money the cafe can pay or earn; the money stays {money.ToShortString()}", this);
+        return false;
     }
 
     /// <summary>The four resources every change keeps in step with the record.</summary>

@@ -23,8 +23,7 @@ public sealed partial class NpcCharacter
     private void ShowPetMoney()
     {
         catnpc?.newMoneyParticle?.SetActive(true);
-        var world = LevelManager._instance;
-        if (world == null || LoadRecord() is not { } data || data._mydata.PETEARNING.Count == 0) return;
-        world.UpdateValueData(Upgradevaluetype.money, null, world.money + data._mydata.PETEARNING[0].upgradeValue);
+        if (Manager == null || LoadRecord() is not { } data || data._mydata.PETEARNING.Count == 0) return;
+        Manager.Earn(data._mydata.PETEARNING[0].upgradeValue, "A pet's play");
     }
 }

@@ -101,9 +101,11 @@ public sealed class CampaignRun
                 Stuck(StuckKind.NotFinished, $"the cafe was not finished in {options.LimitMinutes} minutes of game time ({world._itemsdata._mydata.upgradedItemNumbers.Count} of {world.allUpGradesItems.Count} items built)", stop: true);
             if (!over) ReadBackAtTheEnd();
         }
-        catch (Exception e) when (e is InvalidOperationException or InvalidDataException or NullReferenceException or ArgumentException or IndexOutOfRangeException or KeyNotFoundException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Stuck(StuckKind.Exception, $"{e.GetType().Name}: {e.Message}", stop: true);
+            // whatever the game threw is the run's finding, written down with where it came from
+            string at = e.StackTrace?.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.Length > 0) ?? "";
+            Stuck(StuckKind.Exception, $"{e.GetType().Name}: {e.Message} {at}", stop: true);
         }
         return new CampaignReport(options, profile, events.OrderBy(e => e.Second).ToList(), stuck, levels.Values.ToList(), samples, dayReached, finishedAt,
             returns, clock, frames, sessions, awayTotal);
@@ -146,7 +148,7 @@ public sealed class CampaignRun
             double paid = Real(world.money) - Real(money);
             double expected = Real(offered) * (watch ? WelcomeBackPopup.VideoFactor : 1);
             if (Math.Abs(paid - expected) > 1e-6 * Math.Max(1, expected) + 1e-9)
-                Stuck(StuckKind.NegativeResource, $"the Welcome back popup offered {Money(Real(offered))} and paid {Money(paid)}");
+                Stuck(StuckKind.WrongAmount, $"the Welcome back popup offered {Money(Real(offered))} and paid {Money(paid)}");
             returns.Add((clock, seconds, Real(offered), paid));
             events.Add(new EconomyEvent(clock, $"welcome back: {Money(seconds / 60)} min away counted, {Money(paid)} collected{(watch ? " with the video" : "")}"));
         }
@@ -447,11 +449,25 @@ public sealed class CampaignRun
             }
             Pass(profile.ThinkSeconds);
             if (c.gameLogic != board || board.IsGameOver || board.IsLevelPassed) continue;
+            // a finger's taps reach nothing while an animation (a shuffle, a board sliding in) has the input off
+            if (!c.IsInputActive())
+            {
+                Step();
+                continue;
+            }
             if (board.mergeholderList.Count >= profile.RemoveAtHolderCards && c.GetRemoveCardBoost() > 0 && board.CanRemoveCard())
             {
                 c.zenGamePlayUI?.OnRemoveCardButtonClicked();
                 tally.RemoveCards++;
                 line = new List<int>();
+                Step();
+                continue;
+            }
+            if (board.mergeholderList.Count >= profile.ShuffleAtHolderCards && c.GetShuffle() > 0 && board.CanRemoveCard() && !bot.FreeCards().Any(f => InHolder(board, f) > 0))
+            {
+                // nothing free matches what waits in the holder: new pictures on the board may
+                c.zenGamePlayUI?.OnShuffleButtonClicked();
+                tally.Shuffles++;
                 Step();
                 continue;
             }
@@ -465,7 +481,7 @@ public sealed class CampaignRun
                     next++;
                     lineWait = -1;
                 }
-                else if (Uncovered(wanted) && !wanted.button.interactable && clock - lineWait < SettleSeconds)
+                else if (Uncovered(wanted) && !wanted.button.interactable && (lineWait < 0 || clock - lineWait < SettleSeconds))
                 {
                     // an uncovered card that does not take taps yet (still turning): the line waits for it
                     if (lineWait < 0) lineWait = clock;
@@ -531,7 +547,13 @@ public sealed class CampaignRun
         if (!WaitFor(() => win.destroyed || !win.IsLocked && win.homeButton is { interactable: true }, ScreenWait)) Stuck(StuckKind.DidNotClose, "the passed screen stayed locked");
         Pass(profile.ThinkSeconds);
         var reward = LevelReward.Live(watchedVideo: false);
+        double moneyBefore = Real(world.money);
+        float starsBefore = world.star;
         Press(win.homeButton, "the passed screen's Home button");
+        // Home pays at the press what the screen's button says
+        double coins = Real(world.money) - moneyBefore;
+        if (!over && (Math.Abs(coins - Real(reward.coins)) > 1e-6 * Math.Max(1, coins) || world.star - starsBefore != reward.stars))
+            Stuck(StuckKind.WrongAmount, $"the passed screen of level {tally.Number} said {reward.Caption()} and paid {Money(coins)} coins and {LevelManager.PlainNumber(world.star - starsBefore)} star(s)");
         if (!WaitFor(() => ZenGameController.instance == null && world.uiObject is { activeSelf: true }, ScreenWait))
         {
             Stuck(StuckKind.DidNotClose, $"the passed screen of level {tally.Number} did not take the player home", stop: true);
@@ -665,8 +687,17 @@ public sealed class CampaignRun
         if (stop) over = true;
     }
 
+    /// <summary>
+    /// Presses a button through its click handler, as a finger would once the screen takes input: while an
+    /// animation has the input switched off, the player waits for it.
+    /// </summary>
     private void Press(Button? button, string what)
     {
+        if (!WaitFor(() => EventSystem.current.enabled, ScreenWait))
+        {
+            Stuck(StuckKind.NoWayForward, $"the screen took no input for {ScreenWait} s, so {what} could not be pressed", stop: true);
+            return;
+        }
         if (button == null || !button.sceneObject.activeInHierarchy)
         {
             Stuck(StuckKind.NoWayForward, $"{what} is not on screen", stop: true);
@@ -685,6 +716,14 @@ public sealed class CampaignRun
         if (c.destroyed) return null;
         var found = c.sceneObject.GetComponentInChildren<T>();
         return found is Component { destroyed: true } ? null : found;
+    }
+
+    private static int InHolder(ZenGameLogic board, CardView card)
+    {
+        int n = 0;
+        foreach (var h in board.mergeholderList)
+            if (h.uniqueId == card.uniqueId) n++;
+        return n;
     }
 
     /// <summary>Every card on the board that no other card covers takes taps.</summary>

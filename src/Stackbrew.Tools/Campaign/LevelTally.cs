@@ -25,6 +25,7 @@ public sealed class LevelTally
     public int GivenUp { get; set; }
 
     public int RemoveCards { get; set; }
+    public int Shuffles { get; set; }
     public int Continues { get; set; }
     public double Coins { get; set; }
     public double Stars { get; set; }

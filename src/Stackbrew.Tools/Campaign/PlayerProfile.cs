@@ -12,6 +12,7 @@ public sealed record PlayerProfile(
     double ThinkSeconds,
     bool UsesSolver,
     int RemoveAtHolderCards,
+    int ShuffleAtHolderCards,
     bool ContinueWithCoins,
     bool ContinueWithVideo,
     UpgradePolicy Upgrades,
@@ -20,17 +21,17 @@ public sealed record PlayerProfile(
     bool WatchesWelcomeBack,
     int ContinuesPerAttempt)
 {
-    /// <summary>No remove-cards press before the holder is full.</summary>
+    /// <summary>No remove-cards or shuffle press before the holder is full.</summary>
     public const int Never = int.MaxValue;
 
     public static PlayerProfile For(PlayerKind kind) => kind switch
     {
         // keeps the stock for a full holder and pays no coins for one; buys a pet only with money to spare
-        PlayerKind.Careful => new(kind, ThinkSeconds: 1.5, UsesSolver: true, RemoveAtHolderCards: Never, ContinueWithCoins: false,
+        PlayerKind.Careful => new(kind, ThinkSeconds: 1.5, UsesSolver: true, RemoveAtHolderCards: Never, ShuffleAtHolderCards: Never, ContinueWithCoins: false,
             ContinueWithVideo: false, UpgradePolicy.Cheapest, PetMoneyFactor: 4, CafeSeconds: 20, WatchesWelcomeBack: true, ContinuesPerAttempt: 3),
-        PlayerKind.Casual => new(kind, ThinkSeconds: 1.0, UsesSolver: false, RemoveAtHolderCards: Never, ContinueWithCoins: true,
+        PlayerKind.Casual => new(kind, ThinkSeconds: 1.0, UsesSolver: false, RemoveAtHolderCards: Never, ShuffleAtHolderCards: 5, ContinueWithCoins: true,
             ContinueWithVideo: false, UpgradePolicy.Cheapest, PetMoneyFactor: 2, CafeSeconds: 10, WatchesWelcomeBack: false, ContinuesPerAttempt: 3),
-        PlayerKind.Impatient => new(kind, ThinkSeconds: 0.5, UsesSolver: false, RemoveAtHolderCards: 6, ContinueWithCoins: true,
+        PlayerKind.Impatient => new(kind, ThinkSeconds: 0.5, UsesSolver: false, RemoveAtHolderCards: 6, ShuffleAtHolderCards: Never, ContinueWithCoins: true,
             ContinueWithVideo: true, UpgradePolicy.Food, PetMoneyFactor: 0, CafeSeconds: 3, WatchesWelcomeBack: true, ContinuesPerAttempt: 3),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "no such player kind"),
     };
