@@ -24,7 +24,8 @@ internal static class WindowSizing
     {
         if (monitorWidth <= 0 || monitorHeight <= 0) return (GameWindow.DefaultWidth, GameWindow.DefaultHeight);
         long freeW = Math.Max(0L, (long)monitorWidth - MarginWidth), freeH = Math.Max(0L, (long)monitorHeight - MarginHeight);
-        if ((double)monitorWidth / monitorHeight >= Stackbrew.Engine.Ui.CanvasShape.LandscapeFrom && freeH >= GameWindow.MinHeight)
+        var monitorCanvas = Stackbrew.Engine.Ui.CanvasShape.For(monitorWidth, monitorHeight);
+        if (monitorCanvas.X > monitorCanvas.Y && freeH >= GameWindow.MinHeight)
         {
             // never narrower than 4:3, where the canvas would turn portrait again
             long wide = (long)Math.Min(freeW, Math.Round(freeH * LandscapeAspect));
