@@ -1,3 +1,4 @@
+using System.Buffers;
 using Stackbrew.Engine.Ui;
 
 namespace Stackbrew.Engine;
@@ -142,24 +143,41 @@ public sealed class SceneObject
         if (now == activeInHierarchyValue) return;
         activeInHierarchyValue = now;
         var scene = Scene.Current;
-        if (now)
+        // hooks may add components or children while this runs: walk copies, in arrays lent for the call so a
+        // customer's bubble shown and hidden every visit allocates nothing
+        int nc = components.Count, nt = transform.childCount;
+        var comps = ArrayPool<Component>.Shared.Rent(nc);
+        var kids = ArrayPool<Transform>.Shared.Rent(nt);
+        components.CopyTo(comps);
+        for (int i = 0; i < nt; i++) kids[i] = transform.GetChild(i);
+        try
         {
-            // parent first: a parent's Awake may prepare what its children read
-            foreach (var c in components.ToArray())
+            if (now)
             {
-                c.OnActiveChanged(true);
-                if (c is Behaviour b && !b.destroyed) scene.Activate(b);
+                // parent first: a parent's Awake may prepare what its children read
+                for (int i = 0; i < nc; i++)
+                {
+                    var c = comps[i];
+                    c.OnActiveChanged(true);
+                    if (c is Behaviour b && !b.destroyed) scene.Activate(b);
+                }
+                for (int i = 0; i < nt; i++) kids[i].sceneObject.RefreshActive();
             }
-            foreach (var child in transform.Children.ToArray()) child.sceneObject.RefreshActive();
+            else
+            {
+                for (int i = 0; i < nt; i++) kids[i].sceneObject.RefreshActive();
+                for (int i = 0; i < nc; i++)
+                {
+                    var c = comps[i];
+                    c.OnActiveChanged(false);
+                    if (c is Behaviour b && b.enabledCalled) scene.CallDisable(b);
+                }
+            }
         }
-        else
+        finally
         {
-            foreach (var child in transform.Children.ToArray()) child.sceneObject.RefreshActive();
-            foreach (var c in components.ToArray())
-            {
-                c.OnActiveChanged(false);
-                if (c is Behaviour b && b.enabledCalled) scene.CallDisable(b);
-            }
+            ArrayPool<Component>.Shared.Return(comps, clearArray: true);
+            ArrayPool<Transform>.Shared.Return(kids, clearArray: true);
         }
     }
 

@@ -142,6 +142,10 @@ internal static class BenchMode
         string pets = cafe.pets > 0 ? $" and {cafe.pets} pets walking" : "";
         Console.WriteLine($"live cafe, {built}, {cafe.customers} customers in{pets} (update + draw submission): median {Median(cafe.submit):F3} ms, 95th percentile {Percentile(cafe.submit, 0.95):F3} ms (update alone {Median(cafe.update):F3} ms), whole frame median {Median(cafe.whole):F3} ms, {Median(cafe.bytes):F0} B per frame (mean {Mean(cafe.bytes):F0} B)");
         Console.WriteLine($"live cafe draw: {cafe.triangles} triangles in {cafe.draws} mesh draws per frame (median)");
+        if (cafe.bare is not BareFigures bare || bare.submit.Count == 0) return;
+        double os = Median(cafe.submit), ow = Median(cafe.whole), bs = Median(bare.submit), bw = Median(bare.whole), ws = Median(bare.worldSubmit), ww = Median(bare.worldWhole);
+        Console.WriteLine($"bare raylib loop drawing the same frame ({cafe.bareTriangles} triangles, {cafe.bareBillboards} pictures, the UI as one picture): submission median {bs:F3} ms, whole frame median {bw:F3} ms; ratio {os / bs:F2}x submission, {ow / bw:F2}x whole frame");
+        Console.WriteLine($"bare raylib loop, the world alone (no UI): submission median {ws:F3} ms, whole frame median {ww:F3} ms; ratio {os / ws:F2}x submission, {ow / ww:F2}x whole frame");
     }
 
     /// <summary>
@@ -178,27 +182,80 @@ internal static class BenchMode
         var looks = world.npcCharactersdata.npcCharacters;
         for (int i = 0; i < customers * 5 && !Raylib.WindowShouldClose(); i++)
         {
-            if (i % 5 == 0) looks[i / 5 % looks.Count].Instantiate();
+            if (i % 5 == 0) world.LetIn(looks[i / 5 % looks.Count]);
             Frame(window, scene);
         }
         int inCafe = scene.FindAll<Stackbrew.World.NpcCharacter>().Count;
         int pets = scene.FindAll<RoamingPets>().Count == 0 ? 0 : asked.pets;
         var triangles = new List<double>(frames);
         var draws = new List<double>(frames);
-        MeasureSplitFrames(window, scene, frames, update, submit, whole, bytes, () =>
+        var bare = new BareFigures(new List<double>(frames), new List<double>(frames), new List<double>(frames), new List<double>(frames));
+        // the bare loop draws what one frame of ours sent: its triangles as still meshes, its pictures, its UI as one picture
+        window.World.CopyNextFrame = true;
+        Frame(window, scene);
+        using var copy = window.World.Copied;
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        var ui = Raylib.LoadRenderTexture(w, h);
+        Raylib.BeginTextureMode(ui);
+        Raylib.ClearBackground(Raylib_cs.Color.Blank);
+        PixelSpace.Use(w, h);
+        window.Ui.Draw(scene, PixelSpace.FitFor(window.Fit, w, h), h);
+        Raylib.EndTextureMode();
+        // ours and the bare loops take turns in short runs, so that the machine's changing load falls on both alike
+        const int Turns = 10;
+        for (int turn = 0; turn < Turns && copy != null; turn++)
         {
-            triangles.Add(window.World.LastTriangles);
-            draws.Add(window.World.LastDraws);
-        });
+            int n = frames / Turns + (turn < frames % Turns ? 1 : 0);
+            MeasureSplitFrames(window, scene, n, update, submit, whole, bytes, () =>
+            {
+                triangles.Add(window.World.LastTriangles);
+                draws.Add(window.World.LastDraws);
+            });
+            MeasureBare(copy, null, w, h, n, bare.worldSubmit, bare.worldWhole);
+            MeasureBare(copy, ui, w, h, n, bare.submit, bare.whole);
+        }
+        Raylib.UnloadRenderTexture(ui);
         scene.Quit();
         Prefs.Store = keep;
-        return new CafeFigures(inCafe, pets, update, submit, whole, bytes, Median(triangles), Median(draws));
+        return new CafeFigures(inCafe, pets, update, submit, whole, bytes, Median(triangles), Median(draws), bare, copy?.Triangles ?? 0, copy?.Billboards.Count ?? 0);
     }
+
+    /// <summary>
+    /// A bare raylib loop drawing a copied world frame: the still meshes with the same lighting, the same pictures
+    /// facing the camera and, when given, the UI as one full-window picture. Submission and whole frame, as ours.
+    /// </summary>
+    private static void MeasureBare(WorldFrameCopy copy, RenderTexture2D? ui, int w, int h, int frames, List<double> submit, List<double> whole)
+    {
+        var view = copy.View;
+        var bg = new Raylib_cs.Color(255, 244, 227, 255);
+        for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(GameWindow.BarColor);
+            Raylib.DrawRectangle(view.x, view.y, view.width, view.height, bg);
+            Raylib.BeginMode3D(copy.Camera);
+            Rlgl.Viewport(view.x, h - (view.y + view.height), view.width, view.height);
+            Rlgl.SetMatrixProjection(copy.Projection);
+            foreach (var m in copy.Meshes) Raylib.DrawMesh(m, copy.Material, Matrix4x4.Identity);
+            foreach (var b in copy.Billboards) Raylib.DrawBillboardPro(copy.Camera, b.texture, b.source, b.at, b.up, b.size, b.origin, b.rotation, b.tint);
+            Raylib.EndMode3D();
+            Rlgl.Viewport(0, 0, w, h);
+            if (ui is RenderTexture2D picture) Raylib.DrawTextureRec(picture.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            submit.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            Raylib.EndDrawing();
+            whole.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+    }
+
+    /// <summary>The bare loop's figures: with the UI picture, and the world alone.</summary>
+    private readonly record struct BareFigures(List<double> submit, List<double> whole, List<double> worldSubmit, List<double> worldWhole);
 
     /// <summary>The cafe to measure: items built (null for all), customers brought in and pets walking.</summary>
     internal readonly record struct CafeBench(int? built, int customers, int pets);
 
-    private readonly record struct CafeFigures(int customers, int pets, List<double> update, List<double> submit, List<double> whole, List<double> bytes, double triangles, double draws);
+    private readonly record struct CafeFigures(int customers, int pets, List<double> update, List<double> submit, List<double> whole, List<double> bytes, double triangles, double draws, BareFigures? bare = null, int bareTriangles = 0, int bareBillboards = 0);
 
     /// <summary>
     /// Frames split as the targets are stated: update alone, update plus draw submission (the batch flushed, before

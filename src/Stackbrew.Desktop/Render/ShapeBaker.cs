@@ -137,6 +137,26 @@ internal sealed class ShapeBaker : IDisposable
         }
     }
 
+    /// <summary>What the last finished bake holds, copied into plain static meshes of its own (for a reference drawing).</summary>
+    public unsafe void CopyInto(List<Mesh> into)
+    {
+        for (int i = 0; i < used.Count; i += 2)
+        {
+            var chunk = chunks[i / 2];
+            int n = used[i], ni = used[i + 1];
+            if (ni == 0) continue;
+            var copy = new Mesh(n, ni / 3);
+            copy.AllocVertices();
+            copy.AllocColors();
+            copy.AllocIndices();
+            new ReadOnlySpan<Vector3>(chunk.Vertices, n).CopyTo(copy.VerticesAs<Vector3>());
+            new ReadOnlySpan<RColor>(chunk.Colors, n).CopyTo(new Span<RColor>(copy.Colors, n));
+            new ReadOnlySpan<ushort>(chunk.Indices, ni).CopyTo(copy.IndicesAs<ushort>());
+            Raylib.UploadMesh(ref copy, false);
+            into.Add(copy);
+        }
+    }
+
     public void Dispose()
     {
         foreach (var c in chunks) Raylib.UnloadMesh(c);

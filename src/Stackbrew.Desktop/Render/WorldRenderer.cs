@@ -53,12 +53,8 @@ internal sealed class WorldRenderer : IDisposable
     private const int FramesToSettle = 30;
 
     private readonly PictureAtlas atlas;
-    private readonly List<ShapeRenderer> shapes = new();
-    private readonly List<ParticleSystem> particles = new();
-    private readonly List<Animator> animators = new();
-    private readonly List<WorldSprite> sprites = new();
-    // the shapes of posed characters, drawn through their pose instead of their plain transform
-    private readonly Dictionary<ShapeRenderer, (Matrix4x4 world, bool visible)> posed = new();
+    // the frame's shapes (posed characters' parts through their pose), world particles and pictures, in one walk
+    private readonly WorldFrameList frame = new();
     private readonly Mesh box, plane;
     private readonly RoundMeshes rounds = new();
     // how many window pixels one world unit covers this frame, for the cut of round shapes
@@ -76,6 +72,8 @@ internal sealed class WorldRenderer : IDisposable
     private readonly ShapeBaker stillBaker = new(), movingBaker = new(), glassBaker = new();
     private readonly List<LooseShape> loose = new();
     private readonly bool shaderOk;
+    // the pictures of a frame being copied
+    private List<WorldFrameCopy.Billboard>? billboards;
 
     public WorldRenderer(PictureAtlas atlas)
     {
@@ -97,13 +95,18 @@ internal sealed class WorldRenderer : IDisposable
         }
     }
 
-    public int LastShapeCount => shapes.Count;
+    public int LastShapeCount => frame.Shapes.Count;
 
     /// <summary>The triangles of shapes sent in the last frame (particles and pictures left out).</summary>
     public int LastTriangles { get; private set; }
 
     /// <summary>The mesh draw calls of the last frame.</summary>
     public int LastDraws { get; private set; }
+
+    /// <summary>Set, the next frame drawn is also kept as a <see cref="WorldFrameCopy"/> (in <see cref="Copied"/>).</summary>
+    internal bool CopyNextFrame { get; set; }
+
+    internal WorldFrameCopy? Copied { get; private set; }
 
     /// <summary>Fills the canvas area with the camera's background and draws the world; nothing without a camera.</summary>
     public void Draw(Scene scene, in CanvasFit fit, int targetWidth, int targetHeight)
@@ -115,10 +118,7 @@ internal sealed class WorldRenderer : IDisposable
         pixelsPerUnit = cam.orthographicSize > 0f ? view.height / (2f * cam.orthographicSize) : float.PositiveInfinity;
         facing = Mirror(cam.forward);
 
-        CollectShapes(scene);
-        CollectPoses(scene);
-        WorldParticles.Collect(scene, particles);
-        scene.FindAll(sprites);
+        frame.Collect(scene);
         var pos = cam.transform.position;
         var camera = new Camera3D
         {
@@ -131,6 +131,9 @@ internal sealed class WorldRenderer : IDisposable
         var ahead = Vector3.Normalize(camera.Target - camera.Position);
         var up = Vector3.Normalize(camera.Up - ahead * Vector3.Dot(camera.Up, ahead));
         seen = new ViewBox(camera.Position, Vector3.Cross(ahead, up), up, cam.orthographicHalfWidth, cam.orthographicSize);
+        var copy = CopyNextFrame ? new WorldFrameCopy(camera, view, Raymath.MatrixOrtho(-cam.orthographicHalfWidth, cam.orthographicHalfWidth, -cam.orthographicSize, cam.orthographicSize, cam.nearClipPlane, cam.farClipPlane), batchMaterial) : null;
+        CopyNextFrame = false;
+        billboards = copy?.Billboards;
         Raylib.BeginMode3D(camera);
         // the canvas area, not the whole window: the world keeps the canvas's shape inside the bars
         // GL counts viewport rows from the bottom of the target (raylib's own framebuffer size goes stale on a resize)
@@ -138,8 +141,19 @@ internal sealed class WorldRenderer : IDisposable
         Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(-cam.orthographicHalfWidth, cam.orthographicHalfWidth, -cam.orthographicSize, cam.orthographicSize, cam.nearClipPlane, cam.farClipPlane));
 
         DrawShapes();
-        foreach (var p in particles) DrawParticles(p, camera);
-        foreach (var sp in sprites) DrawSprite(sp, camera);
+        var particles = frame.Particles;
+        for (int i = 0; i < particles.Count; i++) DrawParticles(particles[i], camera);
+        var sprites = frame.Sprites;
+        for (int i = 0; i < sprites.Count; i++) DrawSprite(sprites[i], camera);
+        if (copy != null)
+        {
+            stillBaker.CopyInto(copy.Meshes);
+            movingBaker.CopyInto(copy.Meshes);
+            glassBaker.CopyInto(copy.Meshes);
+            Copied?.Dispose();
+            Copied = copy;
+            billboards = null;
+        }
 
         Raylib.EndMode3D();
         // the 2D pass that follows covers the whole target again
@@ -151,49 +165,11 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.UnloadMesh(box);
         Raylib.UnloadMesh(plane);
         rounds.Dispose();
+        Copied?.Dispose();
         stillBaker.Dispose();
         movingBaker.Dispose();
         glassBaker.Dispose();
         if (shaderOk) Raylib.UnloadShader(shader);
-    }
-
-    private void CollectShapes(Scene scene)
-    {
-        scene.FindAll(shapes);
-        shapes.RemoveAll(s => !s.enabled || s.transform is RectTransform);
-    }
-
-    /// <summary>Works out where every part of every animated character is drawn this frame.</summary>
-    private void CollectPoses(Scene scene)
-    {
-        posed.Clear();
-        scene.FindAll(animators);
-        foreach (var a in animators)
-        {
-            if (a.transform is RectTransform) continue;
-            var kind = a.table.kind;
-            var state = a.currentState;
-            float t = a.stateTime;
-            var root = CharacterPoses.Pose(kind, state, t, CharacterRig.Model, out bool shown) * a.transform.localToWorldMatrix;
-            PoseTree(a.transform, root, shown, kind, state, t);
-        }
-    }
-
-    private void PoseTree(Engine.Transform t, Matrix4x4 world, bool visible, string kind, string state, float time)
-    {
-        var shape = t.sceneObject.GetComponent<ShapeRenderer>();
-        if (shape != null) posed[shape] = (world, visible);
-        foreach (var child in t.Children)
-        {
-            var local = Matrix4x4.CreateScale(child.localScale) * Matrix4x4.CreateFromQuaternion(child.localRotation) * Matrix4x4.CreateTranslation(child.localPosition);
-            bool shown = visible;
-            if (CharacterPoses.IsPosed(child.name))
-            {
-                local = CharacterPoses.Pose(kind, state, time, child.name, out bool partShown) * local;
-                shown &= partShown;
-            }
-            PoseTree(child, local * world, shown, kind, state, time);
-        }
     }
 
     /// <summary>
@@ -206,9 +182,12 @@ internal sealed class WorldRenderer : IDisposable
         loose.Clear();
         LastTriangles = 0;
         LastDraws = 0;
-        foreach (var s in shapes)
+        var shapes = frame.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
         {
-            if (!Resolve(s, out var mesh, out var m, out var color, out float halfHeight)) continue;
+            var placed = shapes[i];
+            var s = placed.shape;
+            if (!Resolve(placed, out var mesh, out var m, out var color, out float halfHeight)) continue;
             bool opaque = color.A == 255;
             if (shaderOk)
             {
@@ -243,20 +222,17 @@ internal sealed class WorldRenderer : IDisposable
     }
 
     /// <summary>The mesh, the matrix in raylib's space and the colour a shape is drawn with; false when not drawn.</summary>
-    private bool Resolve(ShapeRenderer s, out Mesh mesh, out Matrix4x4 m, out RColor color, out float halfHeight)
+    private bool Resolve(in PlacedShape placed, out Mesh mesh, out Matrix4x4 m, out RColor color, out float halfHeight)
     {
         halfHeight = 0.5f;
-        var objectToWorld = s.transform.localToWorldMatrix;
-        if (posed.TryGetValue(s, out var pose))
+        var s = placed.shape;
+        var objectToWorld = placed.objectToWorld;
+        if (!placed.shown)
         {
-            if (!pose.visible)
-            {
-                mesh = default;
-                m = default;
-                color = default;
-                return false;
-            }
-            objectToWorld = pose.world;
+            mesh = default;
+            m = default;
+            color = default;
+            return false;
         }
         color = RaylibColors.From(s.color, s.color.a);
         var toWorld = Matrix4x4.CreateScale(s.size) * Matrix4x4.CreateTranslation(s.center) * objectToWorld;
@@ -334,6 +310,7 @@ internal sealed class WorldRenderer : IDisposable
             if (color.a <= 0.002f || size <= 0f) continue;
             var at = Mirror(WorldParticles.WorldPosition(system, p));
             Raylib.DrawBillboardPro(camera, tex, src, at, camera.Up, new Vector2(size), new Vector2(size * 0.5f), p.rotation, RaylibColors.From(color, color.a));
+            billboards?.Add(new(tex, src, at, camera.Up, new Vector2(size), new Vector2(size * 0.5f), p.rotation, RaylibColors.From(color, color.a)));
         }
     }
 
@@ -352,6 +329,7 @@ internal sealed class WorldRenderer : IDisposable
         var right = Vector3.Normalize(Vector3.Cross(camera.Target - camera.Position, up));
         var at = Mirror(sprite.transform.position) + right * ((0.5f - sprite.pivot.X) * size.X) + up * ((0.5f - sprite.pivot.Y) * size.Y);
         Raylib.DrawBillboardPro(camera, tex, src, at, up, size, size * 0.5f, 0f, RaylibColors.From(sprite.color, sprite.color.a));
+        billboards?.Add(new(tex, src, at, up, size, size * 0.5f, 0f, RaylibColors.From(sprite.color, sprite.color.a)));
     }
 
     private static Vector3 Mirror(Vector3 v) => new(v.X, v.Y, -v.Z);

@@ -24,6 +24,8 @@ public abstract class Tween
     internal Action? onKill;
     internal float elapsed;
     internal bool paused;
+    // started without a handle for any caller: its runner may hand it out again once it has ended
+    internal bool recyclable;
 
     public bool IsActive { get; internal set; } = true;
 
@@ -142,6 +144,28 @@ public abstract class Tween
     {
         IsComplete = false;
         IsActive = true;
+    }
+
+    /// <summary>Back to the state of a tween just made, before a pooled one is handed out again.</summary>
+    internal virtual void Forget()
+    {
+        targetObject = null;
+        targetKey = null;
+        owner = null;
+        delay = 0f;
+        duration = 0f;
+        ease = DefaultEase;
+        curve = null;
+        loops = 1;
+        loopType = LoopType.Restart;
+        unscaled = false;
+        onStart = onUpdate = onComplete = onKill = null;
+        elapsed = 0f;
+        paused = false;
+        recyclable = false;
+        IsActive = true;
+        IsComplete = false;
+        IsStarted = false;
     }
 
     internal bool TargetGone => targetObject != null && targetObject.destroyed;

@@ -25,18 +25,26 @@ public static class TweenExtensions
     {
         if (mode == RotateMode.FastBeyond360)
             return Bind(Tweens.To(() => t.localEulerAngles, v => t.localEulerAngles = v, endEuler, duration), t);
-        var end = MathUtil.Euler(endEuler);
-        var q = Tweens.Make(() => t.localRotation, v => t.localRotation = v, end, duration, Quaternion.Slerp);
-        return Bind(q, t);
+        return Turn(t, endEuler, duration, local: true, pooled: false);
     }
 
     public static Tween RotateTo(this Transform t, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Fast)
     {
         if (mode == RotateMode.FastBeyond360)
             return Bind(Tweens.To(() => t.eulerAngles, v => t.eulerAngles = v, endEuler, duration), t);
-        var end = MathUtil.Euler(endEuler);
-        return Bind(Tweens.Make(() => t.rotation, v => t.rotation = v, end, duration, Quaternion.Slerp), t);
+        return Turn(t, endEuler, duration, local: false, pooled: false);
     }
+
+    /// <summary>
+    /// <see cref="RotateTo"/> (or, with <paramref name="local"/>, <see cref="LocalRotateTo"/>) the short way, for a
+    /// caller that keeps no handle: the tween is reused once it ends, so a crowd turning allocates nothing.
+    /// </summary>
+    public static void TurnTo(this Transform t, Vector3 endEuler, float duration, bool local = false) =>
+        Turn(t, endEuler, duration, local, pooled: true);
+
+    private static Tween Turn(Transform t, Vector3 endEuler, float duration, bool local, bool pooled) => local
+        ? TargetTween<Transform, Quaternion>.Start(t, static x => x.localRotation, static (x, v) => x.localRotation = v, MathUtil.Euler(endEuler), duration, Quaternion.Slerp, pooled)
+        : TargetTween<Transform, Quaternion>.Start(t, static x => x.rotation, static (x, v) => x.rotation = v, MathUtil.Euler(endEuler), duration, Quaternion.Slerp, pooled);
 
     public static Tweener<Vector2> MoveAnchored(this RectTransform t, Vector2 end, float duration) =>
         Bind(Tweens.To(() => t.anchoredPosition, v => t.anchoredPosition = v, end, duration), t);

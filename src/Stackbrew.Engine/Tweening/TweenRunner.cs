@@ -5,6 +5,10 @@ public sealed class TweenRunner
 {
     private readonly List<Tween> running = new();
     private readonly List<Tween> scratch = new();
+    // pooled tweens that ended, held back until the next frame's update so none is handed out again while the
+    // frame that ended it may still advance it
+    private readonly List<Tween> retired = new();
+    private readonly Dictionary<Type, Stack<Tween>> pools = new();
 
     public int Count => running.Count;
 
@@ -12,8 +16,13 @@ public sealed class TweenRunner
 
     internal void Detach(Tween t) => running.Remove(t);
 
+    /// <summary>A pooled tween of the kind that ended before this frame, ready to set up again; null when none is free.</summary>
+    internal T? Rent<T>() where T : Tween =>
+        pools.TryGetValue(typeof(T), out var pool) && pool.TryPop(out var t) ? (T)t : null;
+
     internal void Update(float scaledDelta, float unscaledDelta)
     {
+        Recycle();
         scratch.Clear();
         scratch.AddRange(running);
         bool anyDone = false;
@@ -22,29 +31,66 @@ public sealed class TweenRunner
             if (t.owner != null) continue;
             if (t.Advance(scaledDelta, unscaledDelta)) anyDone = true;
         }
-        if (anyDone) running.RemoveAll(t => !t.IsActive || t.IsComplete);
+        scratch.Clear();
+        if (anyDone) Sweep(killedOnly: false);
     }
 
     /// <summary>Kills every tween of the target (a scene object, one of its components, or any key given to SetTarget).</summary>
     public int Kill(object target, bool complete = false)
     {
         int n = 0;
-        foreach (var t in running.ToArray())
-        {
-            if (!Matches(t, target)) continue;
-            t.Kill(complete);
-            n++;
-        }
-        running.RemoveAll(t => !t.IsActive);
+        foreach (var t in running)
+            if (Matches(t, target)) n++;
+        if (n == 0) return 0;
+        // a kill's callbacks may start or kill tweens: walk a copy
+        var copy = new List<Tween>(n);
+        foreach (var t in running)
+            if (Matches(t, target)) copy.Add(t);
+        foreach (var t in copy) t.Kill(complete);
+        Sweep(killedOnly: true);
         return n;
     }
 
-    public bool IsTweening(object target) => running.Any(t => t.IsActive && !t.IsComplete && Matches(t, target));
+    public bool IsTweening(object target)
+    {
+        foreach (var t in running)
+            if (t.IsActive && !t.IsComplete && Matches(t, target)) return true;
+        return false;
+    }
 
     public void KillAll()
     {
         foreach (var t in running.ToArray()) t.Kill();
         running.Clear();
+    }
+
+    /// <summary>Drops the tweens that ended (or, with <paramref name="killedOnly"/>, were killed), keeping the order of the rest.</summary>
+    private void Sweep(bool killedOnly)
+    {
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var t = running[i];
+            if (t.IsActive && (killedOnly || !t.IsComplete))
+            {
+                running[kept++] = t;
+                continue;
+            }
+            if (t.recyclable) retired.Add(t);
+        }
+        running.RemoveRange(kept, running.Count - kept);
+    }
+
+    private void Recycle()
+    {
+        foreach (var t in retired)
+        {
+            var kind = t.GetType();
+            if (!pools.TryGetValue(kind, out var pool)) pools[kind] = pool = new Stack<Tween>();
+            t.Forget();
+            pool.Push(t);
+        }
+        retired.Clear();
     }
 
     private static bool Matches(Tween t, object target) =>

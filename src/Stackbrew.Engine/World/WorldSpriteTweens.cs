@@ -11,6 +11,10 @@ public static class WorldSpriteTweens
         return Bind(Tweens.To(() => sprite.color.a, a => sprite.color = sprite.color.WithAlpha(a), endAlpha, duration), sprite);
     }
 
+    /// <summary><see cref="FadeTo"/> for a caller that keeps no handle: the tween is reused once it ends.</summary>
+    public static void FadeAway(this WorldSprite sprite, float endAlpha, float duration) =>
+        TargetTween<WorldSprite, float>.Start(sprite, static s => s.color.a, static (s, a) => s.color = s.color.WithAlpha(a), endAlpha, duration, MathUtil.LerpUnclamped, pooled: true);
+
     public static Tweener<Color> ColorTo(this WorldSprite sprite, Color end, float duration)
     {
         ArgumentNullException.ThrowIfNull(sprite);

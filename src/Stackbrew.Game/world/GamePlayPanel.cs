@@ -107,7 +107,9 @@ public sealed class GamePlayPanel : Behaviour
         var record = world.npcCharactersdata._mydata;
         // a track at its top sells nothing more, so it never lights the dot
         bool upgrade = false;
-        foreach (var track in UpgradeTrack.All) upgrade |= track.Affords(record, world.money);
+        // by index: a foreach over the read-only list would box its enumerator every frame
+        var tracks = UpgradeTrack.All;
+        for (int i = 0; i < tracks.Count; i++) upgrade |= tracks[i].Affords(record, world.money);
         upgradeIndicator?.SetActive(upgrade);
         bool pet = record.catcostdata is { Count: > 0 } prices && world.money > prices[0];
         catIndicator?.SetActive(pet);

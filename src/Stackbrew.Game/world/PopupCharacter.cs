@@ -34,7 +34,7 @@ public sealed class PopupCharacter : Behaviour
 
     protected override void Start()
     {
-        transform.LocalRotateTo(new Vector3(0, 45, 0), 0.01f);
+        transform.TurnTo(new Vector3(0, 45, 0), 0.01f, local: true);
         camerapos = WorldCamera.main?.transform;
     }
 
@@ -52,8 +52,8 @@ public sealed class PopupCharacter : Behaviour
         ShowPicture(emoji);
         // the bubble's own backing goes, the emoji stands on its own (unless the emoji is drawn by that same picture)
         var backing = GetComponent<WorldSprite>();
-        if (backing != null && backing != imagerenderer) backing.FadeTo(0f, 0.01f);
-        transform.LocalRotateTo(new Vector3(0, 120, 0), 0.3f);
+        if (backing != null && backing != imagerenderer) backing.FadeAway(0f, 0.01f);
+        transform.TurnTo(new Vector3(0, 120, 0), 0.3f, local: true);
         yield return new WaitForSeconds(3f * waitTime);
         sceneObject.SetActive(false);
     }

@@ -85,7 +85,7 @@ public sealed class WelcomeBackPopup : Behaviour
     private void Pay(IdleCurrency paid)
     {
         var world = LevelManager._instance;
-        if (world != null) world.UpdateValueData(Upgradevaluetype.money, null, world.money + paid);
+        world?.Earn(paid, "The time away");
         bonusNote?.SetActive(false);
         sceneObject.SetActive(false);
         UIManager._instance?.gameplaypanel?.IndicatorCheck();
