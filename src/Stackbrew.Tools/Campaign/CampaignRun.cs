@@ -148,7 +148,7 @@ public sealed class CampaignRun
             double paid = Real(world.money) - Real(money);
             double expected = Real(offered) * (watch ? WelcomeBackPopup.VideoFactor : 1);
             if (Math.Abs(paid - expected) > 1e-6 * Math.Max(1, expected) + 1e-9)
-                Stuck(StuckKind.NegativeResource, $"the Welcome back popup offered {Money(Real(offered))} and paid {Money(paid)}");
+                Stuck(StuckKind.WrongAmount, $"the Welcome back popup offered {Money(Real(offered))} and paid {Money(paid)}");
             returns.Add((clock, seconds, Real(offered), paid));
             events.Add(new EconomyEvent(clock, $"welcome back: {Money(seconds / 60)} min away counted, {Money(paid)} collected{(watch ? " with the video" : "")}"));
         }
@@ -481,7 +481,7 @@ public sealed class CampaignRun
                     next++;
                     lineWait = -1;
                 }
-                else if (Uncovered(wanted) && !wanted.button.interactable && clock - lineWait < SettleSeconds)
+                else if (Uncovered(wanted) && !wanted.button.interactable && (lineWait < 0 || clock - lineWait < SettleSeconds))
                 {
                     // an uncovered card that does not take taps yet (still turning): the line waits for it
                     if (lineWait < 0) lineWait = clock;
@@ -547,7 +547,13 @@ public sealed class CampaignRun
         if (!WaitFor(() => win.destroyed || !win.IsLocked && win.homeButton is { interactable: true }, ScreenWait)) Stuck(StuckKind.DidNotClose, "the passed screen stayed locked");
         Pass(profile.ThinkSeconds);
         var reward = LevelReward.Live(watchedVideo: false);
+        double moneyBefore = Real(world.money);
+        float starsBefore = world.star;
         Press(win.homeButton, "the passed screen's Home button");
+        // Home pays at the press what the screen's button says
+        double coins = Real(world.money) - moneyBefore;
+        if (!over && (Math.Abs(coins - Real(reward.coins)) > 1e-6 * Math.Max(1, coins) || world.star - starsBefore != reward.stars))
+            Stuck(StuckKind.WrongAmount, $"the passed screen of level {tally.Number} said {reward.Caption()} and paid {Money(coins)} coins and {LevelManager.PlainNumber(world.star - starsBefore)} star(s)");
         if (!WaitFor(() => ZenGameController.instance == null && world.uiObject is { activeSelf: true }, ScreenWait))
         {
             Stuck(StuckKind.DidNotClose, $"the passed screen of level {tally.Number} did not take the player home", stop: true);

@@ -49,6 +49,17 @@ public class CampaignTests
         Assert.All(past, l => Assert.Equal((l.AskedBoards, 0, 0), (l.SolvedBoards, l.LinesLeft, l.HolderFull)));
     }
 
+    [Fact]
+    public void TheCasualPlayersShuffleTurnsTheBoardWhileItsCardsWait()
+    {
+        // the shuffle's ring turns with the input off; a card taken then would leave its cell under the turning ring
+        var r = new CampaignRun(new CampaignOptions { Player = PlayerKind.Casual, UntilMinutes = 12 }).Run();
+
+        Assert.False(r.IsStuck, string.Join("; ", r.Stuck.Select(s => $"{s.Kind}: {s.Text}")));
+        var shuffled = Assert.Single(r.Levels, l => l.Shuffles > 0);
+        Assert.Equal(1, shuffled.Passed);
+    }
+
     public static TheoryData<string, StuckKind> Damaged() => new()
     {
         { "stars below zero in the store", StuckKind.ErrorLogged },
