@@ -186,11 +186,14 @@ public partial struct IdleCurrency : IComparable<IdleCurrency>, IEquatable<IdleC
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal static IdleCurrency Normalise(double v, long e)
     {
-        // the usual results, kept small enough to be compiled into each operation: already normal, or a sum
-        // that carried into one more power of ten (a tenth of a double below 10 is below 1: one step is enough)
+        // the usual results, kept small enough to be compiled into each operation: already normal, one step
+        // from it (a tenth of a double below 10 is below 1, ten times one of 0.01 or more is 0.1 or more), or
+        // the loops
         if (v < 1)
         {
             if (v >= 0.1 && IsIntExp(e)) return new IdleCurrency(v, (int)e);
+            // a product of two normal forms below 0.1: ten times it is 0.1 or more
+            if (v >= 0.01 && IsIntExp(e - 1)) return new IdleCurrency(v * 10, (int)(e - 1));
         }
         else if (v < 10 && IsIntExp(e + 1))
         {
