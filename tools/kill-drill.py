@@ -72,6 +72,11 @@ def worker(index, kills, args, results, lock):
             frame = rng.randrange(0, 240) if rng.random() < 0.7 else rng.randrange(0, 4000)
         delay = rng.uniform(0, args.max_delay_ms) if rng.random() < 0.9 else rng.uniform(0, 1000)
         check, armed, code, err = play(folder, seed, delay / 1000.0, frame)
+        # the check judges the kill before this one, whatever this process then did (a cafe with every item
+        # built ends at once, and the next kills go to a new cafe)
+        if check is not None:
+            with lock:
+                results["checks"].append(check)
         if code == 5 and not armed:
             # every item built: the next kills go to a new cafe
             shutil.rmtree(folder, ignore_errors=True)
@@ -90,9 +95,6 @@ def worker(index, kills, args, results, lock):
                 return
             continue
         done += 1
-        if check is not None:
-            with lock:
-                results["checks"].append(check)
     with lock:
         results["checks"].append(final_check(folder))
 
@@ -129,12 +131,16 @@ def main():
         by_path[path][verdict] += 1
         if c.get("completed"):
             by_path[path]["completed"] += 1
+        if c.get("pendingPaidAtStart"):
+            by_path[path]["pending"] += 1
         totals["unbuildable"] += len(c["unbuildable"])
         totals["built and offered"] += len(c["builtAndOffered"])
         totals["unbuildable after load"] += len(c["unbuildableAfterLoad"])
         totals["built and offered after load"] += len(c["builtAndOfferedAfterLoad"])
         totals["unreadable records"] += len(c["unreadable"])
         totals["repairs on load"] += len(c["repairs"])
+        totals["rewards paid at the next start"] += bool(c.get("pendingPaidAtStart"))
+        totals["start paid other than counted"] += len(c.get("startMiscounted", []))
         totals["spent without effect"] += verdict == "SpentWithoutEffect"
         totals["effect without price"] += verdict == "EffectWithoutPrice"
         totals["paid in a level the kill ended"] += verdict == "PaidInALevelTheKillEnded"
@@ -144,12 +150,15 @@ def main():
     for path in sorted(by_path):
         c = by_path[path]
         whole = f"{c['Whole']} ({c['completed']} of them bought)" if path != "between purchases" else str(c["Whole"])
+        if c["pending"]:
+            whole += f", {c['pending']} paid at the next start"
         print(f"| {path} | {c['kills']} | {whole} | {c['SpentWithoutEffect']} | {c['EffectWithoutPrice']} | {c['PaidInALevelTheKillEnded']} |")
     for k in ["spent without effect", "effect without price", "unbuildable", "built and offered", "unbuildable after load",
-              "built and offered after load", "unreadable records", "repairs on load", "paid in a level the kill ended"]:
+              "built and offered after load", "unreadable records", "repairs on load", "paid in a level the kill ended",
+              "rewards paid at the next start", "start paid other than counted"]:
         print(f"{k}: {totals[k]}")
     bad = [c for c in checks if c.get("verdict") in ("SpentWithoutEffect", "EffectWithoutPrice") or c["unbuildable"] or c["builtAndOffered"]
-           or c["unbuildableAfterLoad"] or c["unreadable"]]
+           or c["unbuildableAfterLoad"] or c["unreadable"] or c.get("startMiscounted")]
     for c in bad[:10]:
         print("fault:", json.dumps(c))
     for e in results["errors"][:10]:

@@ -60,6 +60,9 @@ public static class Program
         if (folderLock == null)
         {
             Console.Error.WriteLine(folderTaken);
+            // the window's player may never see the terminal; the scripted runs (bench, soak, demo shots) only print
+            if (options.BenchFrames == null && options.Soak == null && options.DemoShots == null)
+                BusyFolderNotice.Show(dataDir, assets, options.Frames, options.Screenshot);
             return 3;
         }
 

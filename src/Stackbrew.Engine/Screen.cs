@@ -11,8 +11,8 @@ public static class Screen
 
     public static int height => Backend?.Height ?? (int)EngineInfo.ReferenceHeight;
 
-    /// <summary>Window pixels per canvas unit: the canvas is scaled to fit the window whole, keeping its shape.</summary>
-    public static float canvasScale => MathF.Max(1e-4f, MathF.Min(width / EngineInfo.ReferenceWidth, height / EngineInfo.ReferenceHeight));
+    /// <summary>Window pixels per canvas unit: the canvas (of its current shape) is scaled to fit the window whole.</summary>
+    public static float canvasScale => MathF.Max(1e-4f, MathF.Min(width / Ui.CanvasShape.size.X, height / Ui.CanvasShape.size.Y));
 
     /// <summary>
     /// A canvas point (origin at the centre, y up) in window pixels counted from the bottom-left corner, y up:
@@ -45,5 +45,6 @@ public static class Screen
     {
         Recorder = null;
         Backend = null;
+        Ui.CanvasShape.Reset();
     }
 }

@@ -182,7 +182,7 @@ internal static class BenchMode
         var looks = world.npcCharactersdata.npcCharacters;
         for (int i = 0; i < customers * 5 && !Raylib.WindowShouldClose(); i++)
         {
-            if (i % 5 == 0) looks[i / 5 % looks.Count].Instantiate();
+            if (i % 5 == 0) world.LetIn(looks[i / 5 % looks.Count]);
             Frame(window, scene);
         }
         int inCafe = scene.FindAll<Stackbrew.World.NpcCharacter>().Count;

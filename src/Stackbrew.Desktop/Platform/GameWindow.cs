@@ -2,6 +2,7 @@ using Raylib_cs;
 using Stackbrew.Desktop.DevModes;
 using Stackbrew.Desktop.Render;
 using Stackbrew.Engine;
+using Stackbrew.Engine.Ui;
 
 namespace Stackbrew.Desktop.Platform;
 
@@ -157,7 +158,19 @@ internal sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
     }
 
-    public CanvasFit Fit => CanvasFit.For(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    /// <summary>
+    /// The canvas in the window: its shape follows the window's (portrait below 4:3, landscape from it), taken
+    /// here at the start of every frame, so a resize lays the screens out again without a restart.
+    /// </summary>
+    public CanvasFit Fit
+    {
+        get
+        {
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            CanvasShape.Follow(w, h);
+            return CanvasFit.ForShape(w, h);
+        }
+    }
 
     /// <summary>
     /// Runs frames until the window closes or, with a frame count, for exactly that many frames with a fixed
@@ -194,7 +207,7 @@ internal sealed class GameWindow : IDisposable
 
             Raylib.BeginDrawing();
             DrawFrame(scene, fit);
-            screen.FlushPending((tw, th) => DrawFrame(scene, CanvasFit.For(tw, th), tw, th));
+            screen.FlushPending((tw, th) => DrawFrame(scene, CanvasFit.ForShape(tw, th), tw, th));
             bool last = (frames.HasValue && frame + 1 >= frames.Value) || (finished != null && finished());
             if (last && screenshot != null) ok = RaylibScreen.WriteNow(screenshot);
             if (input.TakeScreenshotKey() && screenshotDir != null) RaylibScreen.WriteNow(NextScreenshotPath());

@@ -30,6 +30,13 @@ internal sealed class GamepadFocus : Behaviour
     /// <summary>Targets whose centre lies below this height (canvas units) make the bottom row.</summary>
     public const float BottomRowBelow = -EngineInfo.ReferenceHeight * 0.5f + 0.2f * EngineInfo.ReferenceHeight;
 
+    /// <summary>On a landscape canvas the row stands upright at the right: targets this close to the right edge make it.</summary>
+    public const float SideRowWithin = 400f;
+
+    /// <summary>True when a target's centre belongs to the bottom row (the right column on a landscape canvas).</summary>
+    private static bool InRow(Vector2 centre) =>
+        CanvasShape.landscape ? centre.X > CanvasShape.size.X * 0.5f - SideRowWithin : centre.Y < BottomRowBelow;
+
     /// <summary>How far the ring stands off the target, and the width of its line.</summary>
     public const float Margin = 8f, Line = 14f;
 
@@ -159,9 +166,11 @@ internal sealed class GamepadFocus : Behaviour
         Collect();
         row.Clear();
         for (int i = 0; i < targets.Count; i++)
-            if (rects[i].center.Y < BottomRowBelow) row.Add(i);
+            if (InRow(rects[i].center)) row.Add(i);
         if (row.Count == 0) return;
-        row.Sort((a, b) => rects[a].center.X.CompareTo(rects[b].center.X));
+        // left to right, or top to bottom when the row stands upright
+        if (CanvasShape.landscape) row.Sort((a, b) => rects[b].center.Y.CompareTo(rects[a].center.Y));
+        else row.Sort((a, b) => rects[a].center.X.CompareTo(rects[b].center.X));
         int at = focused == null || !Visible ? -1 : row.IndexOf(targets.IndexOf(focused));
         int next = at < 0 ? (step > 0 ? 0 : row.Count - 1) : (at + step + row.Count) % row.Count;
         Show(row[next]);

@@ -5,7 +5,8 @@ namespace Stackbrew.Desktop.Platform;
 /// <summary>
 /// The checks of the command line's files and folders that need the disk: a map to read must be a file with
 /// something in it (a pipe or a device would block the read or never end), a picture folder must not be a file,
-/// and a screenshot never goes to a device or a system file. Each fault is one line.
+/// and a screenshot never goes to a device, a system file or a named pipe (whose write would wait for a reader).
+/// Each fault is one line.
 /// </summary>
 internal static class PathChecks
 {
@@ -48,12 +49,25 @@ internal static class PathChecks
         {
             var info = new FileInfo(path);
             if (IsSystemFile(info)) return $"--screenshot needs a picture file: {path} is a device or a system file, which cannot hold one";
+            if (info.Exists && !IsRegularFile(path)) return $"--screenshot needs a picture file: {path} is a named pipe or another special file, which cannot hold one";
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return $"--screenshot cannot use {path}: {e.Message}";
         }
+    }
+
+    /// <summary>
+    /// True for a file that keeps what is written to it, one with positions to seek to (a pipe has none). It is opened for
+    /// reading and writing, which a named pipe allows without waiting for the other end, and nothing is written.
+    /// </summary>
+    private static bool IsRegularFile(string path)
+    {
+        if (OperatingSystem.IsWindows()) return true;
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
+        using var stream = new FileStream(handle, FileAccess.ReadWrite);
+        return stream.CanSeek;
     }
 
     /// <summary>True for a path (or the target of a link) in the system's device and kernel folders.</summary>

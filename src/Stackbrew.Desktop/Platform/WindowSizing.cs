@@ -3,13 +3,18 @@ using Stackbrew.Engine;
 namespace Stackbrew.Desktop.Platform;
 
 /// <summary>
-/// The window's first size: the largest portrait window of the canvas's shape that fits the monitor once room
-/// is left for the desktop's panels and the title bar, so the holder and the buttons are never off the screen.
+/// The window's first size, once room is left for the desktop's panels and the title bar so the holder and the
+/// buttons are never off the screen: on a monitor turned on its side, the largest window of the portrait canvas's
+/// shape; on a landscape monitor (4:3 or wider), a landscape window of the whole free height, 16:9 where the
+/// width allows, so the screens use the width.
 /// </summary>
 internal static class WindowSizing
 {
     /// <summary>Room kept free above and below (title bar, top and bottom panels) and at the sides.</summary>
     public const int MarginHeight = 120, MarginWidth = 40;
+
+    /// <summary>The landscape window's shape where the monitor is wide enough.</summary>
+    public const double LandscapeAspect = 16.0 / 9.0;
 
     /// <summary>
     /// The fitted size for a monitor of the given pixels: the default size when the monitor is unknown (0), and
@@ -19,6 +24,14 @@ internal static class WindowSizing
     {
         if (monitorWidth <= 0 || monitorHeight <= 0) return (GameWindow.DefaultWidth, GameWindow.DefaultHeight);
         long freeW = Math.Max(0L, (long)monitorWidth - MarginWidth), freeH = Math.Max(0L, (long)monitorHeight - MarginHeight);
+        var monitorCanvas = Stackbrew.Engine.Ui.CanvasShape.For(monitorWidth, monitorHeight);
+        if (monitorCanvas.X > monitorCanvas.Y && freeH >= GameWindow.MinHeight)
+        {
+            // never narrower than 4:3, where the canvas would turn portrait again
+            long wide = (long)Math.Min(freeW, Math.Round(freeH * LandscapeAspect));
+            long tall = (long)Math.Min(freeH, Math.Floor(wide / Stackbrew.Engine.Ui.CanvasShape.LandscapeFrom));
+            return ((int)wide, (int)tall);
+        }
         double aspect = (double)EngineInfo.ReferenceWidth / EngineInfo.ReferenceHeight;
         int height = (int)Math.Min(freeH, Math.Floor(freeW / aspect));
         int width = (int)Math.Min(freeW, Math.Round(height * aspect));

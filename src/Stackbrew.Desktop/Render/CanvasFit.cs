@@ -1,11 +1,12 @@
 using System.Numerics;
 using Stackbrew.Engine;
+using Stackbrew.Engine.Ui;
 
 namespace Stackbrew.Desktop.Render;
 
 /// <summary>
-/// How the portrait canvas sits in the window: scaled to fit whole, centred, with bars on the sides or above
-/// and below. Canvas points have their origin at the centre and y up; window pixels start top-left with y down.
+/// How the canvas sits in the window: scaled to fit whole, centred, with bars on the sides or above and below
+/// where the shapes differ (the portrait canvas in a window narrower than 4:3, a landscape one past the widest). Canvas points have their origin at the centre and y up; window pixels start top-left with y down.
 /// </summary>
 internal readonly record struct CanvasFit(float Scale, float OffsetX, float OffsetY, float CanvasWidth, float CanvasHeight)
 {
@@ -18,6 +19,10 @@ internal readonly record struct CanvasFit(float Scale, float OffsetX, float Offs
         float scale = MathF.Max(MinScale, MathF.Min(w / canvasWidth, h / canvasHeight));
         return new CanvasFit(scale, (w - canvasWidth * scale) * 0.5f, (h - canvasHeight * scale) * 0.5f, canvasWidth, canvasHeight);
     }
+
+    /// <summary>The canvas of its current shape (<see cref="CanvasShape"/>) in a window of the given size.</summary>
+    public static CanvasFit ForShape(int windowWidth, int windowHeight) =>
+        For(windowWidth, windowHeight, CanvasShape.size.X, CanvasShape.size.Y);
 
     /// <summary>The canvas area in window pixels.</summary>
     public float ViewWidth => CanvasWidth * Scale;

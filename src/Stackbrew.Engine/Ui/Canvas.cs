@@ -3,13 +3,16 @@ using System.Numerics;
 namespace Stackbrew.Engine.Ui;
 
 /// <summary>
-/// A drawing layer of the UI. A root canvas spans the reference resolution (1125 x 2436 canvas units, origin at
-/// the centre); root canvases draw in order of <see cref="sortingOrder"/>. A nested canvas draws with its
+/// A drawing layer of the UI. A root canvas spans the canvas's current shape (<see cref="CanvasShape"/>: 1125 x
+/// 2436 canvas units in portrait, origin at the centre) and follows it when the window changes shape; root
+/// canvases draw in order of <see cref="sortingOrder"/>. A nested canvas draws with its
 /// parent unless <see cref="overrideSorting"/> is on, when it draws in its own turn of the sorting order.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    public Vector2 referenceResolution = new(EngineInfo.ReferenceWidth, EngineInfo.ReferenceHeight);
+    public Vector2 referenceResolution = CanvasShape.size;
+
+    private int shapeSeen = -1;
 
     public int sortingOrder;
 
@@ -27,7 +30,19 @@ public sealed class Canvas : Behaviour
         {
             rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
             rt.anchoredPosition = Vector2.Zero;
-            rt.sizeDelta = referenceResolution;
+            FollowShape(rt);
         }
+    }
+
+    protected override void Update()
+    {
+        if (shapeSeen != CanvasShape.version && isRootCanvas && transform is RectTransform rt) FollowShape(rt);
+    }
+
+    private void FollowShape(RectTransform rt)
+    {
+        shapeSeen = CanvasShape.version;
+        referenceResolution = CanvasShape.size;
+        rt.sizeDelta = referenceResolution;
     }
 }

@@ -31,8 +31,8 @@ public sealed class WorldCamera : Behaviour
 
     public Color backgroundColor = Color.FromHex("#FFF4E3");
 
-    /// <summary>The canvas area this camera fills, in canvas units.</summary>
-    public Vector2 viewSize = new(EngineInfo.ReferenceWidth, EngineInfo.ReferenceHeight);
+    /// <summary>The canvas area this camera fills, in canvas units: the whole canvas, of its current shape.</summary>
+    public Vector2 viewSize => CanvasShape.size;
 
     /// <summary>The enabled camera that draws the world and takes world taps (the latest one switched on).</summary>
     public static WorldCamera? main

@@ -196,9 +196,9 @@ internal static class AmountText
 
     /// <summary>
     /// Reads the plain decimals the stored forms hold (digits, at most one decimal separator, no sign or
-    /// exponent, at most 15 digits in all) exactly as double.Parse would: such a number is a whole number
-    /// below 2^53 divided by a power of ten up to 10^15, both exact doubles, so the one division rounds it
-    /// correctly. false for any other text, which the platform's reader takes instead.
+    /// exponent, at most 15 significant digits and 22 decimals) exactly as double.Parse would: such a number
+    /// is a whole number below 2^53 divided by a power of ten up to 10^22, both exact doubles, so the one
+    /// division rounds it correctly. false for any other text, which the platform's reader takes instead.
     /// </summary>
     internal static bool TryParsePlainDecimal(ReadOnlySpan<char> text, NumberFormatInfo numbers, out double value)
     {
@@ -206,28 +206,35 @@ internal static class AmountText
         string separator = numbers.NumberDecimalSeparator;
         long whole = 0;
         int digits = 0;
+        int significant = 0;
         int places = -1;
         for (int i = 0; i < text.Length; i++)
         {
             uint digit = (uint)(text[i] - '0');
             if (digit <= 9)
             {
+                // leading zeros add nothing to the whole number
+                if (significant > 0 || digit != 0) significant++;
                 whole = whole * 10 + digit;
                 digits++;
                 if (places >= 0) places++;
+                if (significant > SignificantDigits || places > MostPlaces) return false;
                 continue;
             }
             if (places >= 0 || separator.Length == 0 || !text[i..].StartsWith(separator, StringComparison.Ordinal)) return false;
             places = 0;
             i += separator.Length - 1;
         }
-        if (digits == 0 || digits > SignificantDigits) return false;
+        if (digits == 0) return false;
         value = places > 0 ? whole / exactTenPowers[places] : whole;
         return true;
     }
 
-    // 10^0 to 10^15, each exact in a double
-    private static readonly double[] exactTenPowers = [1, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15];
+    private const int MostPlaces = 22;
+
+    // 10^0 to 10^22, each exact in a double
+    private static readonly double[] exactTenPowers =
+        [1, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15, 1e16, 1e17, 1e18, 1e19, 1e20, 1e21, 1e22];
 
     /// <summary>Reads a whole number of up to nine plain digits; false for anything else (signs, spaces, longer numbers).</summary>
     internal static bool TryParsePlainInt(ReadOnlySpan<char> text, out int value)

@@ -183,25 +183,41 @@ public partial struct IdleCurrency : IComparable<IdleCurrency>, IEquatable<IdleC
     /// The normal form of v × 10^e; anything at or below zero becomes (0, 0). An exponent beyond int's range
     /// gives <see cref="MaxValue"/>, one below it zero.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal static IdleCurrency Normalise(double v, long e)
     {
-        // the usual results first: already normal, or a sum that carried into one more power of ten (a
-        // tenth of a double below 10 is below 1, so one step is enough there)
+        // the usual results, kept small enough to be compiled into each operation: already normal, one step
+        // from it (a tenth of a double below 10 is below 1, ten times one of 0.01 or more is 0.1 or more), or
+        // the loops
         if (v < 1)
         {
-            if (v >= 0.1) return InRange(v, e);
-            if (v <= 0) return default;
+            if (v >= 0.1 && IsIntExp(e)) return new IdleCurrency(v, (int)e);
+            // a product of two normal forms below 0.1: ten times it is 0.1 or more
+            if (v >= 0.01 && IsIntExp(e - 1)) return new IdleCurrency(v * 10, (int)(e - 1));
+        }
+        else if (v < 10 && IsIntExp(e + 1))
+        {
+            return new IdleCurrency(v / 10, (int)(e + 1));
+        }
+        return NormaliseByTheSteps(v, e);
+    }
+
+    private static bool IsIntExp(long e) => (ulong)(e - int.MinValue) <= uint.MaxValue;
+
+    private static IdleCurrency NormaliseByTheSteps(double v, long e)
+    {
+        if (v <= 0) return default;
+        if (v < 0.1)
+        {
             do
             {
                 v *= 10;
                 e--;
             }
             while (v < 0.1);
-            return InRange(v, e);
         }
-        if (v < 10) return InRange(v / 10, e + 1);
         // infinity never gets below 1: it stays as it is instead of hanging the game; NaN stays too
-        if (v >= 1 && !double.IsPositiveInfinity(v))
+        else if (v >= 1 && !double.IsPositiveInfinity(v))
         {
             do
             {

@@ -159,7 +159,7 @@ public sealed class BoardPreview : Behaviour
         if (HintedCard is { } card)
         {
             var cell = card.cardData!;
-            line = $"Hint: take the card on layer {cell.cardLayer.index + 1} at ({cell.index.x}, {cell.index.y}); the board stays winnable";
+            line = $"Hint: take the {PictureName(card)} on layer {cell.cardLayer.index + 1} at ({cell.index.x}, {cell.index.y}); the board stays winnable";
             card.imageParent.ScaleTo(1.25f, 0.25f).SetLoops(4, LoopType.Yoyo);
         }
         else line = unknown
@@ -168,6 +168,15 @@ public sealed class BoardPreview : Behaviour
         statusText.text = line;
         Log.Info(line);
         return line;
+    }
+
+    // "cards/donut" is the donut
+    private static string PictureName(CardView card)
+    {
+        string sprite = card.spriteWithId?.sprite ?? "";
+        int slash = sprite.LastIndexOf('/');
+        string name = slash >= 0 ? sprite[(slash + 1)..] : sprite;
+        return name.Length == 0 ? "card" : name.Replace('-', ' ').Replace('_', ' ');
     }
 
     /// <summary>The cells of the cards in play, for the search.</summary>

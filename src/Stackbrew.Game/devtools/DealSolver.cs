@@ -199,8 +199,8 @@ public sealed class DealSolver
     }
 
     /// <summary>
-    /// Follows one winning line with no booster and counts, at each step, the takes after which the deal can
-    /// still be won. Answers the sum of those counts and the number of steps, or (0, 0) when the deal cannot
+    /// Follows one winning line with no booster (at each step the safe take first in board order) and counts,
+    /// at each step, the takes after which the deal can still be won. Answers the sum of those counts and the number of steps, or (0, 0) when the deal cannot
     /// be won or the budget ran out.
     /// </summary>
     public (long safe, int steps) SafeMoves(TimeSpan budget)
@@ -223,7 +223,8 @@ public sealed class DealSolver
                 if (outOfTime) return (0, 0);
                 if (!won) continue;
                 safe++;
-                if (next < 0) next = card;
+                // the line goes on with the safe card first in board order, so that it does not hang on the search order
+                if (next < 0 || card < next) next = card;
             }
             if (next < 0) return (0, 0);
             safeTotal += safe;

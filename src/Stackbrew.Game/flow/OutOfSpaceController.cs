@@ -163,9 +163,8 @@ public sealed class OutOfSpaceController : Behaviour
             if (record != null) record.numberOfRemoveCardUsed++;
             if (c.gameCompleteData != null) LevelEvents.RaiseBoosterUsed(c.gameCompleteData, LevelEvents.RemoveCards, LevelEvents.PaidFromStock);
         }
-        else if (c.totalCoinOfUser >= price)
+        else if (c.TrySpendCoins(price, "A continue"))
         {
-            c.totalCoinOfUser -= price;
             if (c.gameCompleteData != null) LevelEvents.RaiseBoosterUsed(c.gameCompleteData, LevelEvents.RemoveCards, LevelEvents.PaidWithCoins);
         }
         else

@@ -147,7 +147,10 @@ public sealed partial class ZenGameController
 
     public void OnGameWin(GameCompleteData data)
     {
-        currentLevelIndexInSequence += 1;
+        int passed = currentLevelIndexInSequence;
+        currentLevelIndexInSequence = passed + 1;
+        // the reward waits in the same save as the advance, until the passed screen's choice pays it
+        LevelReward.StorePending(World.LevelManager._instance, passed);
         var screen = gameWinScreenTemplate?.Instantiate(transform);
         if (screen != null) screen.transform.localScale = Vector3.One;
         winSound?.Play();

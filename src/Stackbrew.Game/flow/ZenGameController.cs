@@ -55,7 +55,7 @@ public sealed partial class ZenGameController : BoardHost
     public event Action? onGameInitialize;
     public event Action<GameCompleteData>? onGameCompleted;
 
-    // onGameFailed, onAllCardFinished, onRewardSpecialCardMatched and on3CardMatched come with the board host
+    // the board's own reports (onGameFailed, onAllCardFinished, onRewardSpecialCardMatched, on3CardMatched) are events of BoardHost
     public event Action? onHomeBtnClickedFromGameCompleted;
     public event Action<int>? onLevelLoaded;
     public event Action<int>? onLevelGiveUp;
@@ -142,6 +142,18 @@ public sealed partial class ZenGameController : BoardHost
             onUserCoinChanged?.Invoke(value);
             world.UpdateValueData(Upgradevaluetype.money, null, value);
         }
+    }
+
+    /// <summary>
+    /// Pays <paramref name="price"/> coins for <paramref name="reason"/> out of the cafe's money when the money
+    /// reaches it, and tells the coin views the new balance. False, with nothing changed, when the money is short
+    /// or there is no world manager.
+    /// </summary>
+    public bool TrySpendCoins(IdleCurrency price, string reason)
+    {
+        if (LevelManager._instance is not { } world || !world.TrySpend(price, reason)) return false;
+        onUserCoinChanged?.Invoke(world.money);
+        return true;
     }
 
     public float totalStarOfUser
@@ -308,7 +320,7 @@ public sealed partial class ZenGameController : BoardHost
 
     public void PlayFailSound() => failSound?.Play();
 
-    /// <summary>Haptics come with the feedback services; the puzzle asks for them already.</summary>
+    /// <summary>The puzzle's haptic hook, which does nothing: the pulses a player feels come from <see cref="Stackbrew.Feedback.HapticTouchManager"/>.</summary>
     public void DoHaptic(HapticEffect effect)
     {
     }

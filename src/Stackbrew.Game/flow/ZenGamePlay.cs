@@ -200,14 +200,13 @@ public sealed class ZenGamePlay : Behaviour
                 Booster.Undo => config.requiredCoinToUseUndo,
                 _ => config.requiredCoinToUseShuffle,
             };
-            if (!useCoinSystem || c.totalCoinOfUser < price)
+            if (!useCoinSystem || !c.TrySpendCoins(price, "A booster"))
             {
                 if (booster == Booster.RemoveCards) c.TriggerOnNoHintLeft();
                 else if (booster == Booster.Undo) c.TriggerOnNoUndoLeft();
                 else c.TriggerOnNoShuffleLeft();
                 return;
             }
-            c.totalCoinOfUser -= price;
         }
         else if (booster == Booster.RemoveCards) c.AddRemoveCardBoost(-1);
         else if (booster == Booster.Undo) c.AddUndo(-1);

@@ -28,7 +28,9 @@ public class AddCardToHolderCommand1
         var cell = cardViewClicked.cardData ?? throw new InvalidOperationException($"card {cardViewClicked.name} is not on the board");
 
         int index = mergeholderList.Count;
-        int last = mergeholderList.FindLastIndex(c => c.uniqueId == cardViewClicked.uniqueId);
+        // the last holder card of the same picture, searched without a closure: a tap allocates as little as it can
+        int last = mergeholderList.Count - 1;
+        while (last >= 0 && mergeholderList[last].uniqueId != cardViewClicked.uniqueId) last--;
         if (last < 0) mergeholderList.Add(cardViewClicked);
         else
         {

@@ -6,6 +6,8 @@ namespace Stackbrew.Puzzle;
 // Power moves: undo, remove cards back onto the board, and the shuffle of the board's pictures.
 public partial class ZenGameLogic
 {
+    private UnDoNCardAndPlaceInGamePlay? undoMove;
+
     public bool CanDoUndo() => mergeholderList.Count > 0;
 
     public bool CanRemoveCard() => mergeholderList.Count > 0;
@@ -25,8 +27,13 @@ public partial class ZenGameLogic
         posLogic.AddCardToHolderPositionFix(false, 0, card);
         cardClickedOrder.Remove(card);
 
-        var move = new UnDoNCardAndPlaceInGamePlay(this) { undoCard = card };
-        move.GetResult();
+        // one undo move per board, handed each card in turn (and the holder of the board as it is built now)
+        undoMove ??= new UnDoNCardAndPlaceInGamePlay(this);
+        undoMove.mergeholderList = mergeholderList;
+        undoMove.holders = holders;
+        undoMove.undoCard = card;
+        undoMove.GetResult();
+        undoMove.undoCard = null;
         var cell = card.cardData!;
         UpdateCoveringAround(cell);
 

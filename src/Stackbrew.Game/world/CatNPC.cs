@@ -14,7 +14,7 @@ namespace Stackbrew.World;
 public sealed class CatNPC : Behaviour
 {
     /// <summary>What an offer's pet is; a scene setting only.</summary>
-#pragma warning disable CA1707, IDE1006 // the kinds keep the cafe's own names
+#pragma warning disable CA1707, IDE1006 // the kinds keep the cafe's own names (see docs/names.md)
     public enum PETTYPE
 #pragma warning restore CA1707, IDE1006
     {
@@ -37,7 +37,7 @@ public sealed class CatNPC : Behaviour
     /// <summary>How much life one frame takes at time scale 1.</summary>
     public const float LifeStep = 0.1f;
 
-#pragma warning disable IDE1006
+#pragma warning disable IDE1006 // a kept name: see docs/names.md
     private NavAgent m_Agent = null!;
 #pragma warning restore IDE1006
     private Animator? agentAnimator;
@@ -81,6 +81,12 @@ public sealed class CatNPC : Behaviour
 
     /// <summary>Told once, as the pet leaves for good.</summary>
     public Action<CatNPC>? wentHome;
+
+    /// <summary>The world manager of the cafe the pet lives in, handed over when the pet is made.</summary>
+    public LevelManager? world;
+
+    /// <summary>The world manager while it lives; a pet left behind by a destroyed cafe reaches nothing.</summary>
+    private LevelManager? Manager => world is { destroyed: false } live ? live : null;
 
     public PETTYPE pettype;
     public float earningValue = 1f;
@@ -143,7 +149,7 @@ public sealed class CatNPC : Behaviour
         if (deadTimer <= 0f && !leaving)
         {
             leaving = true;
-            if (LevelManager._instance is { } world) world.UpdateValueData(Upgradevaluetype.petcount, Math.Max(0f, world.petcount - 1f));
+            if (Manager is { } manager) manager.UpdateValueData(Upgradevaluetype.petcount, Math.Max(0f, manager.petcount - 1f));
             wentHome?.Invoke(this);
             // the destroy takes effect at the end of the frame, so the rest of this step still runs
             SceneObject.Destroy(sceneObject);
@@ -170,14 +176,14 @@ public sealed class CatNPC : Behaviour
     /// <summary>Chooses where to go: a customer every other time when its place is free of pets, else a roaming point.</summary>
     public Vector3 destinationAvailability()
     {
-        var world = LevelManager._instance;
-        if (world != null && ischaracterselection)
+        var manager = Manager;
+        if (manager != null && ischaracterselection)
         {
-            world.spawnedAgents.RemoveAll(Gone);
-            if (world.spawnedAgents.Count > 0)
+            manager.spawnedAgents.RemoveAll(Gone);
+            if (manager.spawnedAgents.Count > 0)
             {
                 ischaracterselection = false;
-                var customer = world.spawnedAgents[Rng.Range(0, world.spawnedAgents.Count)];
+                var customer = manager.spawnedAgents[Rng.Range(0, manager.spawnedAgents.Count)];
                 var place = customer.checkpoint;
                 if (place != null && !place.destroyed && !place.isSelected)
                 {
@@ -194,16 +200,16 @@ public sealed class CatNPC : Behaviour
                     return destination;
                 }
                 StartWalk();
-                var point = PickPoint(world);
+                var point = PickPoint(manager);
                 ischaracterselection = true;
                 if (point == null) return transform.position;
                 randomPointSelectedObject = point;
-                world.catRandompoints.Remove(point);
+                manager.catRandompoints.Remove(point);
                 return point.transform.position;
             }
         }
         StartWalk();
-        var roam = world == null ? null : PickPoint(world);
+        var roam = manager == null ? null : PickPoint(manager);
         ischaracterselection = true;
         return roam?.transform.position ?? transform.position;
     }
@@ -240,7 +246,7 @@ public sealed class CatNPC : Behaviour
     /// <summary>The life from the world's pet life span; half of it for a pet made again at load.</summary>
     public void TimerSet()
     {
-        float span = LevelManager._instance?.catDeadTime ?? 0f;
+        float span = Manager?.catDeadTime ?? 0f;
         lifeSpan = span;
         deadTimer = againSpawn ? span / 2f : span;
     }
@@ -328,7 +334,7 @@ public sealed class CatNPC : Behaviour
         var point = randomPointSelectedObject;
         randomPointSelectedObject = null;
         if (point == null || point.destroyed) return;
-        var points = LevelManager._instance?.catRandompoints;
+        var points = Manager?.catRandompoints;
         if (points != null && !points.Contains(point)) points.Add(point);
     }
 

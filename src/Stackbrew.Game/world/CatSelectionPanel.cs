@@ -206,7 +206,8 @@ public sealed class CatSelectionPanel : Behaviour
         var place = catTemplatePlace;
         var pet = place == null ? catTemplate.Instantiate() : catTemplate.Instantiate(place.parent, place.localPosition);
         if (place != null) pet.transform.localRotation = place.localRotation;
-        // the pet starts before its first frame, so its life and look are set in time
+        // the pet starts before its first frame, so its world, life and look are set in time
+        pet.world = LevelManager._instance;
         pet.againSpawn = again;
         pet.SetLook(id);
         pets.Add(pet);

@@ -25,7 +25,7 @@ public sealed class CatSelectionRow : Behaviour
     /// <summary>The price button, with the money or gem picture.</summary>
     public SceneObject? nonVideoButton;
 
-#pragma warning disable IDE1006 // the control keeps the cafe's own name
+#pragma warning disable IDE1006 // the control keeps the cafe's own name (see docs/names.md)
     /// <summary>The video button of a rewarded offer.</summary>
     public SceneObject? VideoButton;
 #pragma warning restore IDE1006
@@ -49,8 +49,8 @@ public sealed class CatSelectionRow : Behaviour
     public void SpawnCat()
     {
         var world = LevelManager._instance;
-        // the button's state is a frame behind the money; the price is checked again here
-        if (world == null || locked || cost > world.money) return;
+        // the button's state is a frame behind the money; the purchase pays only when the money reaches the price
+        if (world == null || locked || !world.TrySpend(cost, "A pet")) return;
         if (!LevelManager.SecondTutorialFinish())
         {
             Prefs.SetFloat(LevelManager.SecondTutorialKey, 1f);
@@ -58,7 +58,6 @@ public sealed class CatSelectionRow : Behaviour
         }
         world.SecondTutorialComplete();
         panel?.SpawnCat(id);
-        world.UpdateValueData(Upgradevaluetype.money, null, world.money - cost);
         world.UpdateValueData(Upgradevaluetype.petcount, world.petcount + 1f);
         cost *= 2;
         ShowPrice();

@@ -12,7 +12,7 @@ namespace Stackbrew.World;
 /// and bouncing arrow, or built. Tapping the available item opens its task, or in the first tutorial builds it
 /// at once for one star; building swaps the worn props for the new ones and opens the item's places.
 /// </summary>
-public sealed partial class ItemView : Behaviour, IPointerClickHandler
+public sealed class ItemView : Behaviour, IPointerClickHandler
 {
     /// <summary>A first child with this in its name is the star marker that building hides.</summary>
     public const string StarMarkerName = "StarMouseDown";
@@ -35,7 +35,7 @@ public sealed partial class ItemView : Behaviour, IPointerClickHandler
 
     private Transform? cloneArrow;
     private int loopid;
-    // counted for the arrivals a build adds; nothing reads it yet
+    // the item's count of the arrivals a build adds; no rule reads it
 #pragma warning disable CS0169
     private int updateCharacterSpawnCount;
 #pragma warning restore CS0169
@@ -91,7 +91,7 @@ public sealed partial class ItemView : Behaviour, IPointerClickHandler
     {
         EventsManager.On_ClicktoUpgrade(itemDetails.key);
         UpgradethisItem();
-        RemoveBuiltTask(ref loopid);
+        RemoveBuiltTask();
     }
 
     /// <summary>A task bought for this item builds it.</summary>
@@ -141,15 +141,23 @@ public sealed partial class ItemView : Behaviour, IPointerClickHandler
         }
     }
 
-    /// <summary>The task panel for this item (the tasks join the cafe later).</summary>
-    partial void ShowTaskPanel();
-
-    /// <summary>The first tutorial's pointer moves on to its next step.</summary>
-    partial void MovePointerToNextStep();
+    /// <summary>The item's tap opens the task panel.</summary>
+    private static void ShowTaskPanel() => LevelManager._instance?.OpenTaskPanel();
 
     /// <summary>The first tutorial's pointer and text switch over for the build.</summary>
-    partial void ToggleTutorial();
+    private static void ToggleTutorial() => UIManager._instance?.OnOffTutorial();
 
-    /// <summary>The day's task that names this item is done: found (its index kept in <paramref name="index"/>) and removed.</summary>
-    partial void RemoveBuiltTask(ref int index);
+    /// <summary>The first tutorial's pointer moves on to its next step.</summary>
+    private static void MovePointerToNextStep()
+    {
+        // once the pointer shows the puzzle button (where stars are earned) it stays there: the steps after it
+        // belong to the pets and would point at a button that is not shown yet
+        if (UIManager._instance?.tutorialmanager is { tutorialNumber: <= 2 } pointer) pointer.GotoDestination(pointer.tutorialNumber);
+    }
+
+    /// <summary>The day's task that names this item is done (the first tutorial's build): its index in the day is kept.</summary>
+    private void RemoveBuiltTask()
+    {
+        if (LevelManager._instance is { } world) loopid = world.RemoveTaskOf(itemDetails.key);
+    }
 }

@@ -1,19 +1,18 @@
 using System.Globalization;
 using Stackbrew.Currency;
 using Stackbrew.Engine;
+using Stackbrew.Flow;
 
 namespace Stackbrew.World;
 
 /// <summary>
-/// The manager of the cafe world. This part holds the player's resources (money, stars, gems, pets, the pets'
-/// life span, puzzle levels won) and their stored record, the tutorial flags and the save on quit; the puzzle's
-/// coin and star balances are these resources. Items, customers and the puzzle's opening join it as the cafe grows.
+/// The manager of the cafe world. This file holds the player's resources (money, stars, gems, pets, the pets'
+/// life span, puzzle levels won), their stored record and its texts on the cafe's screen, the manager's start and
+/// the save on quit; the puzzle's coin and star balances are these resources. The items and their building, the
+/// customers and pets, the puzzle over the cafe, the tutorials and the time away each have a file of their own.
 /// </summary>
 public sealed partial class LevelManager : Behaviour
 {
-    public const string TutorialKey = "Tutorial";
-    public const string SecondTutorialKey = "SecondTutorial";
-    public const string StoryTutorialKey = "StoryTutorial";
     public const string UpgradeKey = "Upgradekey";
 
     private static LevelManager? instance;
@@ -26,6 +25,12 @@ public sealed partial class LevelManager : Behaviour
     public float petcount;
     public float catDeadTime;
     public float zengamelevelnumber;
+
+    /// <summary>The cafe takes taps and drags and customers arrive; off while the puzzle is open.</summary>
+    public bool isInteractable;
+
+    /// <summary>The camera may be dragged and items tapped; off while a panel or the puzzle covers the cafe.</summary>
+    public bool isCamMove = true;
 
     /// <summary>The live world manager, or none when there is none (or it has been destroyed).</summary>
     public static LevelManager? _instance
@@ -46,6 +51,37 @@ public sealed partial class LevelManager : Behaviour
     protected override void Awake() => _instance = this;
 
     protected override void OnEnable() => loadValueData();
+
+    protected override void Start()
+    {
+        if (TutorialFinish())
+        {
+            isInteractable = true;
+            ShowWorldButtons();
+        }
+        EventsManager.onClicktoUpgrade -= AddUpgradeComponent;
+        EventsManager.onClicktoUpgrade += AddUpgradeComponent;
+        EventsManager.onGameIntialize -= IntializeGame;
+        EventsManager.onGameIntialize += IntializeGame;
+        EventsManager.GameIntialize();
+        _itemsdata.LoadData();
+        money = _itemsdata._mydata.money;
+        // the reload made a new record: the available numbers are its list from now on, not the one laid out from
+        itemskeys = _itemsdata._mydata.availableItemNumbers;
+        if (RepairRecords()) GameSetup();
+        // a passed level whose screen was never answered (the game stopped on it) pays as Home would
+        LevelReward.PayPending(this);
+        if (timeforSpawn <= FirstSpawnSecond)
+            Log.Error($"The wait between customers must be able to exceed {FirstSpawnSecond} seconds, but timeforSpawn is {timeforSpawn}; customers come every {FirstSpawnSecond} seconds", this);
+        Invoke(SpawnNPCCharacter, NextSpawnDelay());
+        OfferOfflineEarnings();
+    }
+
+    protected override void OnDestroy()
+    {
+        EventsManager.onClicktoUpgrade -= AddUpgradeComponent;
+        EventsManager.onGameIntialize -= IntializeGame;
+    }
 
     protected override void OnApplicationQuit()
     {
@@ -91,8 +127,32 @@ public sealed partial class LevelManager : Behaviour
             case Upgradevaluetype.stars when value is float v: star = v; break;
         }
         WriteResources();
-        RefreshTexts();
+        RefreshResourceTexts();
         _itemsdata.SaveData();
+    }
+
+    /// <summary>
+    /// The cafe earns <paramref name="amount"/> (a customer's bill, a pet's play, a level's coins): the money
+    /// grows, the texts follow and the record is stored. An amount below zero, not a number or too large to
+    /// show is a fault of its source, named by <paramref name="reason"/>: it is logged and nothing changes.
+    /// </summary>
+    public void Earn(IdleCurrency amount, string reason)
+    {
+        if (!Playable(amount, reason)) return;
+        UpdateValueData(Upgradevaluetype.money, null, money + amount);
+    }
+
+    /// <summary>
+    /// Pays <paramref name="price"/> for <paramref name="reason"/> when the money reaches it: the money shrinks,
+    /// the texts follow and the record is stored. Answers false, and changes nothing, when the money is short or
+    /// the price is not one the game can pay (below zero, not a number, too large to show).
+    /// </summary>
+    public bool TrySpend(IdleCurrency price, string reason)
+    {
+        if (!Playable(price, reason)) return false;
+        if (money < price) return false;
+        UpdateValueData(Upgradevaluetype.money, null, money - price);
+        return true;
     }
 
     /// <summary>A passed puzzle level adds its stars and counts as won (state true); a purchase takes stars away (false).</summary>
@@ -104,17 +164,26 @@ public sealed partial class LevelManager : Behaviour
 
     public void UpdateGems(float value) => UpdateValueData(Upgradevaluetype.gems, gems + value);
 
-    /// <summary>The puzzle has closed: the world takes control back (the cafe's part of this comes with the cafe).</summary>
-    public void ZenGameEnd() => PuzzleClosed();
-
-    public static bool TutorialFinish() => Prefs.HasKey(TutorialKey);
-
-    public static bool SecondTutorialFinish() => Prefs.HasKey(SecondTutorialKey);
-
-    public static bool StoryTutorialFinish() => Prefs.HasKey(StoryTutorialKey);
-
     /// <summary>Gems, stars and pets as the cafe shows them: at most seven significant digits, no trailing zeros.</summary>
     public static string PlainNumber(float value) => value.ToString("G7", CultureInfo.InvariantCulture);
+
+    /// <summary>Writes the four resource texts of the cafe's main screen now (the screen calls it when it starts; every change does it too).</summary>
+    public void RefreshResourceTexts()
+    {
+        var panel = UIManager._instance?.gameplaypanel;
+        if (panel == null) return;
+        if (panel.gemsText != null) panel.gemsText.text = PlainNumber(gems);
+        if (panel.petText != null) panel.petText.text = PlainNumber(petcount);
+        if (panel.currencyText != null) panel.currencyText.text = money.ToShortString();
+        if (panel.starText != null) panel.starText.text = PlainNumber(star);
+    }
+
+    private bool Playable(IdleCurrency amount, string reason)
+    {
+        if (IdleCurrency.Playable(amount).Equals(amount)) return true;
+        Log.Error($"{reason}: {amount} is not an amount of money the cafe can pay or earn; the money stays {money.ToShortString()}", this);
+        return false;
+    }
 
     /// <summary>The four resources every change keeps in step with the record.</summary>
     private void WriteResources()
@@ -125,13 +194,4 @@ public sealed partial class LevelManager : Behaviour
         data.petsCount = petcount;
         data.gems = gems;
     }
-
-    /// <summary>The cafe panel's four resource texts; the panel comes with the cafe's UI.</summary>
-    partial void RefreshTexts();
-
-    /// <summary>What the cafe does when the puzzle closes: tutorial steps, its UI back, the puzzle clone destroyed.</summary>
-    partial void PuzzleClosed();
-
-    /// <summary>One pet per stored pet; the pets come with the cafe.</summary>
-    partial void RecreatePets();
 }

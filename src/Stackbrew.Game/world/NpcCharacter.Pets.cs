@@ -7,7 +7,7 @@ public sealed partial class NpcCharacter
     public CatNPC? catnpc;
 
     /// <summary>The stay is over (or the customer leaves): its place is free for pets again and the pet hops down.</summary>
-    partial void ReleaseVisitingPet()
+    private void ReleaseVisitingPet()
     {
         var pet = catnpc;
         catnpc = null;
@@ -20,11 +20,10 @@ public sealed partial class NpcCharacter
     /// A pet has come to play: its effect shows and the cafe earns the pet earning, read from the stored upgrade
     /// record at this moment, as the upgrade panel promises ("coins a play").
     /// </summary>
-    partial void ShowPetMoney()
+    private void ShowPetMoney()
     {
         catnpc?.newMoneyParticle?.SetActive(true);
-        var world = LevelManager._instance;
-        if (world == null || LoadRecord() is not { } data || data._mydata.PETEARNING.Count == 0) return;
-        world.UpdateValueData(Upgradevaluetype.money, null, world.money + data._mydata.PETEARNING[0].upgradeValue);
+        if (Manager == null || LoadRecord() is not { } data || data._mydata.PETEARNING.Count == 0) return;
+        Manager.Earn(data._mydata.PETEARNING[0].upgradeValue, "A pet's play");
     }
 }

@@ -14,7 +14,7 @@ namespace Stackbrew.World;
 /// </summary>
 public sealed partial class NpcCharacter : Behaviour
 {
-#pragma warning disable IDE1006
+#pragma warning disable IDE1006 // a kept name: see docs/names.md
     private NavAgent m_Agent = null!;
 #pragma warning restore IDE1006
     private Animator? agentAnimator;
@@ -29,6 +29,9 @@ public sealed partial class NpcCharacter : Behaviour
 
     /// <summary>The place this customer holds.</summary>
     public CheckPoint? checkpoint;
+
+    /// <summary>The world manager that let the customer in, handed over when the customer is made.</summary>
+    public LevelManager? world;
 
     /// <summary>The bubble's template, cloned under the customer when it appears.</summary>
     public Template<PopupCharacter>? orderPopup;
@@ -83,19 +86,18 @@ public sealed partial class NpcCharacter : Behaviour
 
     protected override void Start()
     {
-        var world = LevelManager._instance;
-        world?.spawnedAgents.RemoveAll(Gone);
+        Manager?.spawnedAgents.RemoveAll(Gone);
         ReadAmounts();
-        world?.spawnedAgents.Add(this);
+        Manager?.spawnedAgents.Add(this);
 
         defaultpos = transform.localPosition;
         DoAnimatorTrigger(CharacterAnimations.Walk);
-        cafeDestination = world?.cafePoint ?? transform.position;
+        cafeDestination = Manager?.cafePoint ?? transform.position;
         // everyone joins the line at the counter; the first in it walks straight up to the counter point
-        if (world != null)
+        if (Manager != null)
         {
-            lineSpot = world.counterQueue.Join(this);
-            m_Agent.SetDestination(world.counterQueue.Spot(lineSpot, cafeDestination, transform.position, transform.position - new Vector3(0, 0, 1), world.orderHeading));
+            lineSpot = Manager.counterQueue.Join(this);
+            m_Agent.SetDestination(Manager.counterQueue.Spot(lineSpot, cafeDestination, transform.position, transform.position - new Vector3(0, 0, 1), Manager.orderHeading));
         }
         else m_Agent.SetDestination(cafeDestination);
 
@@ -133,8 +135,8 @@ public sealed partial class NpcCharacter : Behaviour
     protected override void OnDestroy()
     {
         m_Agent.destinationUnreachable -= OnWayLost;
-        LevelManager._instance?.spawnedAgents.Remove(this);
-        LevelManager._instance?.counterQueue.Leave(this);
+        Manager?.spawnedAgents.Remove(this);
+        Manager?.counterQueue.Leave(this);
     }
 
     /// <summary>The heading a customer turns to at its place: a seat's or a standing place's own, as the cafe's data has it.</summary>
@@ -156,13 +158,12 @@ public sealed partial class NpcCharacter : Behaviour
     /// <summary>
     /// The line at the counter: a customer behind another walks to its place in the line, stands there facing
     /// the counter, and steps up when the line moves. Answers whether the line has this frame; the first in the
-    /// line orders when it reaches the counter point, as before.
+    /// line orders when it reaches the counter point.
     /// </summary>
     private bool WaitsInLine()
     {
-        var world = LevelManager._instance;
-        if (world == null) return false;
-        int index = world.counterQueue.IndexOf(this);
+        if (Manager == null) return false;
+        int index = Manager.counterQueue.IndexOf(this);
         if (index < 0) return false;
         if (index != lineSpot)
         {
@@ -170,7 +171,7 @@ public sealed partial class NpcCharacter : Behaviour
             waitingInLine = false;
             m_Agent.enabled = true;
             DoAnimatorTrigger(CharacterAnimations.Walk);
-            m_Agent.SetDestination(world.counterQueue.Spot(index, cafeDestination, defaultpos, exitPoint, world.orderHeading));
+            m_Agent.SetDestination(Manager.counterQueue.Spot(index, cafeDestination, defaultpos, exitPoint, Manager.orderHeading));
             return true;
         }
         if (index == 0) return false;
@@ -179,7 +180,7 @@ public sealed partial class NpcCharacter : Behaviour
             waitingInLine = true;
             m_Agent.enabled = false;
             DoAnimatorTrigger(CharacterAnimations.Idle);
-            transform.TurnTo(new Vector3(0, world.orderHeading, 0), 0.2f);
+            transform.TurnTo(new Vector3(0, Manager.orderHeading, 0), 0.2f);
         }
         return true;
     }
@@ -187,18 +188,17 @@ public sealed partial class NpcCharacter : Behaviour
     /// <summary>Chooses a free place and takes it: a seat on any floor when there is one, else a standing place.</summary>
     public Vector3 destinationAvailability()
     {
-        var world = LevelManager._instance;
-        if (world == null) return transform.position;
+        if (Manager == null) return transform.position;
         if (totalcountofTable() > 0)
         {
             var floors = new List<int>(3);
             for (int f = 0; f < 3; f++)
-                if (world.chekpointsList.FloorList(f)!.Count > 0) floors.Add(f);
+                if (Manager.chekpointsList.FloorList(f)!.Count > 0) floors.Add(f);
             CheckpointFloorAssign(floors[Rng.Range(0, floors.Count)]);
             rotationvalue = checkpoint!.rotationValue;
             return checkpoint.pos;
         }
-        var standing = world.cafeCheckpoints;
+        var standing = Manager.cafeCheckpoints;
         standing.RemoveAll(Gone);
         if (standing.Count == 0) return transform.position;
         int i = Rng.Range(0, standing.Count);
@@ -211,7 +211,7 @@ public sealed partial class NpcCharacter : Behaviour
     /// <summary>Takes a free seat of floor 0, 1 or 2; any other number takes nothing.</summary>
     public void CheckpointFloorAssign(int floornumber)
     {
-        var seats = LevelManager._instance?.chekpointsList.FloorList(floornumber);
+        var seats = Manager?.chekpointsList.FloorList(floornumber);
         if (seats == null) return;
         seats.RemoveAll(Gone);
         if (seats.Count == 0) return;
@@ -223,7 +223,7 @@ public sealed partial class NpcCharacter : Behaviour
 
     public int totalcountofTable()
     {
-        var seats = LevelManager._instance?.chekpointsList;
+        var seats = Manager?.chekpointsList;
         if (seats == null) return 0;
         seats.groundFloor.RemoveAll(Gone);
         seats.firstFloor.RemoveAll(Gone);
@@ -236,9 +236,8 @@ public sealed partial class NpcCharacter : Behaviour
     {
         if (!placeHeld || checkpoint == null) return;
         placeHeld = false;
-        var world = LevelManager._instance;
-        if (world == null || checkpoint.destroyed) return;
-        var list = checkpoint.isCafePoint ? world.cafeCheckpoints : world.chekpointsList.FloorList((int)checkpoint.floortype);
+        if (Manager == null || checkpoint.destroyed) return;
+        var list = checkpoint.isCafePoint ? Manager.cafeCheckpoints : Manager.chekpointsList.FloorList((int)checkpoint.floortype);
         if (list != null && !list.Contains(checkpoint)) list.Add(checkpoint);
     }
 
@@ -251,15 +250,7 @@ public sealed partial class NpcCharacter : Behaviour
         return foodEarningValue * foodConsumptionValue;
     }
 
-    public void MoneyPaidUpdate()
-    {
-        var world = LevelManager._instance;
-        if (world == null) return;
-        world.money = world.money + TotalMoneyAmountPaid();
-        world._itemsdata._mydata.money = world.money;
-        world.UpdateValueData(Upgradevaluetype.money, null, world.money);
-        world._itemsdata.SaveData();
-    }
+    public void MoneyPaidUpdate() => Manager?.Earn(TotalMoneyAmountPaid(), "A customer's bill");
 
     /// <summary>A pet has reached this customer: they play, standing or seated.</summary>
     public void PlaywithPet()
@@ -283,7 +274,6 @@ public sealed partial class NpcCharacter : Behaviour
 
     private IEnumerator standtoorder()
     {
-        var world = LevelManager._instance;
         // when every place went to others while this one ordered, it orders again until one is free
         while (true)
         {
@@ -291,12 +281,12 @@ public sealed partial class NpcCharacter : Behaviour
             m_Agent.enabled = false;
             DoAnimatorTrigger(CharacterAnimations.Idle);
             // the counter is in front: the customer orders facing it
-            transform.TurnTo(new Vector3(0, world?.orderHeading ?? 0f, 0), 0.2f);
-            yield return new WaitForSeconds(world?.waitTimeforOrder ?? 0f);
+            transform.TurnTo(new Vector3(0, Manager?.orderHeading ?? 0f, 0), 0.2f);
+            yield return new WaitForSeconds(Manager?.waitTimeforOrder ?? 0f);
             if (totalcountofTable() > 0 || HasFreeStandingPlace()) break;
         }
         // ordered: the next in line steps up to the counter
-        world?.counterQueue.Leave(this);
+        Manager?.counterQueue.Leave(this);
         m_Agent.enabled = true;
         DoAnimatorTrigger(CharacterAnimations.WalkwithCoffee);
         isStandnearcafeOrder = true;
@@ -325,12 +315,11 @@ public sealed partial class NpcCharacter : Behaviour
         DoAnimatorTrigger(CharacterAnimations.Walk);
         isStandtoTable = true;
         m_Agent.SetDestination(exitPoint);
-        var world = LevelManager._instance;
-        if (world != null)
+        if (Manager != null)
         {
             // pets no longer choose a customer on its way out
-            world.spawnedAgents.Remove(this);
-            world.spawnedAgents.RemoveAll(Gone);
+            Manager.spawnedAgents.Remove(this);
+            Manager.spawnedAgents.RemoveAll(Gone);
         }
         ReleaseVisitingPet();
         elapsedtime = stayTime;
@@ -357,7 +346,7 @@ public sealed partial class NpcCharacter : Behaviour
     /// <summary>The upgrade record as stored now; none (and an error) when the cafe's first-run amounts are broken.</summary>
     private CharactersData? LoadRecord()
     {
-        var data = LevelManager._instance?.npcCharactersdata;
+        var data = Manager?.npcCharactersdata;
         if (data == null) return null;
         try
         {
@@ -374,7 +363,7 @@ public sealed partial class NpcCharacter : Behaviour
 
     private bool HasFreeStandingPlace()
     {
-        var standing = LevelManager._instance?.cafeCheckpoints;
+        var standing = Manager?.cafeCheckpoints;
         if (standing == null) return false;
         standing.RemoveAll(Gone);
         return standing.Count > 0;
@@ -389,7 +378,7 @@ public sealed partial class NpcCharacter : Behaviour
             CheckpointRevert();
             paysNothing = true;
             isStandtoTable = true;
-            LevelManager._instance?.spawnedAgents.Remove(this);
+            Manager?.spawnedAgents.Remove(this);
             DoAnimatorTrigger(CharacterAnimations.Walk);
             m_Agent.SetDestination(exitPoint);
             return;
@@ -405,23 +394,19 @@ public sealed partial class NpcCharacter : Behaviour
     private void Leave()
     {
         gone = true;
-        LevelManager._instance?.counterQueue.Leave(this);
+        Manager?.counterQueue.Leave(this);
         // a customer that leaves without the end of a stay (a lost way) still sends its pet back down
         ReleaseVisitingPet();
-        var world = LevelManager._instance;
-        if (world != null)
+        if (Manager != null)
         {
-            world.spawnedAgents.Remove(this);
-            world.spawnedAgents.RemoveAll(Gone);
+            Manager.spawnedAgents.Remove(this);
+            Manager.spawnedAgents.RemoveAll(Gone);
         }
         SceneObject.Destroy(sceneObject);
     }
 
+    /// <summary>The world manager while it lives; a customer left behind by a destroyed cafe reaches nothing.</summary>
+    private LevelManager? Manager => world is { destroyed: false } live ? live : null;
+
     private static bool Gone(Component? c) => c == null || c.destroyed;
-
-    /// <summary>The pet that chose this customer goes back to roaming.</summary>
-    partial void ReleaseVisitingPet();
-
-    /// <summary>The visiting pet's money effect.</summary>
-    partial void ShowPetMoney();
 }

@@ -115,7 +115,8 @@ public sealed class UpgradeManager : Behaviour
         }
         // the price on the button is what the player agreed to; the raised price is for the next level
         var price = cost;
-        if (!(price < world.money)) return;
+        // an upgrade sells only while the money is above its price
+        if (!(price < world.money) || !world.TrySpend(price, "An upgrade")) return;
         lnumber += 1f;
         if (upgradevalue > defaultupgradevalue) cost = cost * track.costFactor;
         upgradevalue = track.valueFactor * upgradevalue;
@@ -125,7 +126,6 @@ public sealed class UpgradeManager : Behaviour
         if (AtTop) button.interactable = false;
 
         LastCharge = price;
-        world.UpdateValueData(Upgradevaluetype.money, null, world.money - price);
         world.SaveValueData();
         saveData(lnumber, upgradevalue, cost);
         characters.LoadData();

@@ -18,21 +18,30 @@ public static class CampaignCommand
             Console.Error.WriteLine(CampaignOptions.Usage);
             return 2;
         }
-        var clock = Stopwatch.StartNew();
-        var report = new CampaignRun(options).Run();
-        clock.Stop();
-        foreach (string line in report.Lines()) Console.WriteLine(line);
-        Console.WriteLine($"  played in {clock.Elapsed.TotalSeconds:0.0} s of real time");
+        var kinds = options.AllPlayers ? Enum.GetValues<PlayerKind>() : [options.Player];
+        var reports = new List<CampaignReport>();
+        foreach (var kind in kinds)
+        {
+            var clock = Stopwatch.StartNew();
+            var report = new CampaignRun(options with { Player = kind }).Run();
+            clock.Stop();
+            foreach (string line in report.Lines()) Console.WriteLine(line);
+            Console.WriteLine($"  played in {clock.Elapsed.TotalSeconds:0.0} s of real time");
+            Console.WriteLine();
+            reports.Add(report);
+        }
+        if (reports.Count > 1)
+            foreach (var r in reports) Console.WriteLine($"{r.Profile.Kind.ToString().ToLowerInvariant(),-9} {r.Timeline()}{(r.IsStuck ? $"; {r.Stuck.Count} stuck state(s)" : "")}");
         try
         {
-            if (options.CsvPath != null) File.WriteAllText(options.CsvPath, report.Csv());
-            if (options.PlotPath != null) File.WriteAllText(options.PlotPath, CampaignPlot.Svg([report]));
+            if (options.CsvPath != null) File.WriteAllText(options.CsvPath, string.Concat(reports.Select(r => r.Csv())));
+            if (options.PlotPath != null) File.WriteAllText(options.PlotPath, CampaignPlot.Svg(reports));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"campaign: cannot write the plot or the series: {e.Message}");
             return 1;
         }
-        return report.IsStuck ? 1 : 0;
+        return reports.Any(r => r.IsStuck) ? 1 : 0;
     }
 }

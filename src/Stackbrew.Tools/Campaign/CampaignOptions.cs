@@ -13,10 +13,13 @@ public sealed record CampaignOptions
     public const int MinFrameRate = 10, MaxFrameRate = 240;
     public const int MaxFailsLimit = 1000;
 
-    public const string Usage = "usage: stackbrew-tools campaign [--player careful|casual|impatient] [--seed S] [--until built|minutes N] " +
+    public const string Usage = "usage: stackbrew-tools campaign [--player careful|casual|impatient|all] [--seed S] [--until built|minutes N] " +
         "[--max-fails N] [--away-every MIN] [--away-for MIN] [--frame-rate F] [--plot FILE.svg] [--csv FILE.csv]";
 
     public PlayerKind Player { get; init; } = PlayerKind.Casual;
+
+    /// <summary>Every kind, one after another, into one report each and one plot.</summary>
+    public bool AllPlayers { get; init; }
 
     public int Seed { get; init; } = 1;
 
@@ -59,6 +62,9 @@ public sealed record CampaignOptions
             string value = args[++i] ?? "";
             switch (name)
             {
+                case "--player" when value == "all":
+                    o = o with { AllPlayers = true };
+                    break;
                 case "--player":
                     o = o with { Player = KindOf(value) };
                     break;
@@ -104,7 +110,7 @@ public sealed record CampaignOptions
         "careful" => PlayerKind.Careful,
         "casual" => PlayerKind.Casual,
         "impatient" => PlayerKind.Impatient,
-        _ => throw new CampaignOptionsException($"--player is careful, casual or impatient, not '{Shown(value)}'"),
+        _ => throw new CampaignOptionsException($"--player is careful, casual, impatient or all, not '{Shown(value)}'"),
     };
 
     private static int Whole(string name, string value, int min, int max)

@@ -42,7 +42,8 @@ public static class CampaignPlot
     {
         double left = Margin, right = Width - 20, bottom = top + PanelHeight;
         double max = Math.Max(1, reports.SelectMany(r => r.Samples).Select(value).DefaultIfEmpty(1).Max());
-        max = Nice(max);
+        // four steps of a round size, so the ticks read as whole numbers
+        max = Nice(max / 4) * 4;
         b.Append(inv, $"<rect x=\"{left:0}\" y=\"{top:0}\" width=\"{right - left:0}\" height=\"{PanelHeight}\" fill=\"none\" stroke=\"#c8a27a\"/>\n");
         b.Append(inv, $"<text x=\"{left:0}\" y=\"{top - 6:0}\" font-weight=\"bold\">{title}</text>\n");
         for (int k = 0; k <= 4; k++)

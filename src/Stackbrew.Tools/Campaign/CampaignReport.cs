@@ -42,10 +42,10 @@ public sealed record CampaignReport(
         yield return "";
         yield return "timeline (minutes of game time): " + Timeline();
         yield return "";
-        yield return " level table attempts passed full gaveup removes continues coins stars   min";
+        yield return " level table attempts passed full gaveup removes shuffles continues coins stars   min";
         foreach (var l in Levels)
-            yield return string.Format(inv, "{0,6} {1,5} {2,8} {3,6} {4,4} {5,6} {6,7} {7,9} {8,5} {9,5} {10,5}",
-                l.Number, l.LevelId, l.Attempts, l.Passed, l.HolderFull, l.GivenUp, l.RemoveCards, l.Continues, Num(l.Coins), Num(l.Stars), Minutes(l.GameSeconds));
+            yield return string.Format(inv, "{0,6} {1,5} {2,8} {3,6} {4,4} {5,6} {6,7} {7,8} {8,9} {9,5} {10,5} {11,5}",
+                l.Number, l.LevelId, l.Attempts, l.Passed, l.HolderFull, l.GivenUp, l.RemoveCards, l.Shuffles, l.Continues, Num(l.Coins), Num(l.Stars), Minutes(l.GameSeconds));
         yield return "";
         yield return "  min   money stars gems pets items day won";
         foreach (var s in Samples.Where(s => s.Minute % 10 == 0 || s == Samples[^1]))
@@ -62,9 +62,9 @@ public sealed record CampaignReport(
         int played = Levels.Sum(l => l.Attempts), passed = Levels.Sum(l => l.Passed);
         yield return "summary:";
         yield return $"  {Levels.Count} levels, {played} attempts, {passed} passed, {Levels.Sum(l => l.HolderFull)} full holders, {Levels.Sum(l => l.GivenUp)} restarts, " +
-            $"{Levels.Sum(l => l.RemoveCards)} remove-cards presses, {Levels.Sum(l => l.Continues)} continues";
+            $"{Levels.Sum(l => l.RemoveCards)} remove-cards presses, {Levels.Sum(l => l.Shuffles)} shuffles, {Levels.Sum(l => l.Continues)} continues";
         int asked = Levels.Sum(l => l.AskedBoards);
-        if (asked > 0) yield return $"  the solver found a winning line for {Levels.Sum(l => l.SolvedBoards)} of {asked} boards";
+        if (asked > 0) yield return $"  the solver found a winning line for {Levels.Sum(l => l.SolvedBoards)} of {asked} boards; {Levels.Sum(l => l.LinesLeft)} line(s) left before their end";
         yield return $"  {Events.Count(e => e.IsPurchase)} purchases; {(Samples.Count > 0 ? $"{EconomySimulation.Money(Samples[^1].Money)} money and {Num(Samples[^1].Stars)} stars at the last minute" : "no minute played")}";
         if (Returns.Count > 0)
             yield return $"  {Returns.Count} return(s) after {Num(AwaySeconds / 60)} min away: {string.Join(", ", Returns.Select(r => $"{Num(r.awaySeconds / 60)} min counted, {EconomySimulation.Money(r.paid)} paid"))}";

@@ -25,6 +25,9 @@ public sealed class CampaignRun
     /// <summary>Longest waits for a screen to come or go, and for one attempt at a level.</summary>
     public const double ScreenWait = 10, AttemptLimitSeconds = 30 * 60;
 
+    /// <summary>How long the careful player waits for a board's cards to take taps before reading its pictures.</summary>
+    public const double SettleSeconds = 5;
+
     /// <summary>How long the solver may search one board for a winning line.</summary>
     public static readonly TimeSpan SolverBudget = TimeSpan.FromMilliseconds(250);
 
@@ -39,6 +42,8 @@ public sealed class CampaignRun
     private readonly List<(double second, double awaySeconds, double offered, double paid)> returns = new();
     private readonly HashSet<StuckKind> reportedOnce = new();
     private readonly CampaignSolver? solver;
+    private readonly Action? prepare;
+    private readonly Action<LevelManager>? meddle;
     private HeadlessHost host = null!;
     private LevelManager world = null!;
     private CafeShopper shopper = null!;
@@ -50,10 +55,15 @@ public sealed class CampaignRun
     private int reportedDay = -1;
     private double? finishedAt;
     private int failsInARow;
+    private int continuesThisAttempt;
     private bool over;
 
-    public CampaignRun(CampaignOptions options)
+    /// <param name="prepare">Runs over the store before the first start: a test's way to begin from a damaged or odd record.</param>
+    /// <param name="meddle">Runs once on the cafe after its first frame: a test's way to break something the game would not.</param>
+    public CampaignRun(CampaignOptions options, Action? prepare = null, Action<LevelManager>? meddle = null)
     {
+        this.prepare = prepare;
+        this.meddle = meddle;
         this.options = options ?? throw new ArgumentNullException(nameof(options));
         profile = PlayerProfile.For(options.Player);
         if (profile.UsesSolver) solver = new CampaignSolver(SolverBudget);
@@ -91,9 +101,11 @@ public sealed class CampaignRun
                 Stuck(StuckKind.NotFinished, $"the cafe was not finished in {options.LimitMinutes} minutes of game time ({world._itemsdata._mydata.upgradedItemNumbers.Count} of {world.allUpGradesItems.Count} items built)", stop: true);
             if (!over) ReadBackAtTheEnd();
         }
-        catch (Exception e) when (e is InvalidOperationException or InvalidDataException or NullReferenceException or ArgumentException or IndexOutOfRangeException or KeyNotFoundException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Stuck(StuckKind.Exception, $"{e.GetType().Name}: {e.Message}", stop: true);
+            // whatever the game threw is the run's finding, written down with where it came from
+            string at = e.StackTrace?.Split('\n').Select(l => l.Trim()).FirstOrDefault(l => l.Length > 0) ?? "";
+            Stuck(StuckKind.Exception, $"{e.GetType().Name}: {e.Message} {at}", stop: true);
         }
         return new CampaignReport(options, profile, events.OrderBy(e => e.Second).ToList(), stuck, levels.Values.ToList(), samples, dayReached, finishedAt,
             returns, clock, frames, sessions, awayTotal);
@@ -106,11 +118,13 @@ public sealed class CampaignRun
         sessions++;
         host = new HeadlessHost(options.Seed + sessions - 1, 1f / options.FrameRate, store, rethrowExceptions: true);
         OfflineEarnings.utcNow = () => WallStart + TimeSpan.FromSeconds(clock + awayTotal);
+        if (sessions == 1) prepare?.Invoke();
         var layout = CafeLayoutReader.ReadFile(AssetPaths.Get(Path.Combine("data", CafeLayout.FileName)));
         world = LiveCafeScene.Build(layout);
         shopper = new CafeShopper(host, world, () => clock, Pass, Step, events) { Policy = profile.Upgrades };
         sessionStart = clock;
         Step();
+        if (sessions == 1) meddle?.Invoke(world);
     }
 
     /// <summary>The quit save, time away on the wall clock, and the game started again over the same store.</summary>
@@ -134,7 +148,7 @@ public sealed class CampaignRun
             double paid = Real(world.money) - Real(money);
             double expected = Real(offered) * (watch ? WelcomeBackPopup.VideoFactor : 1);
             if (Math.Abs(paid - expected) > 1e-6 * Math.Max(1, expected) + 1e-9)
-                Stuck(StuckKind.NegativeResource, $"the Welcome back popup offered {Money(Real(offered))} and paid {Money(paid)}");
+                Stuck(StuckKind.WrongAmount, $"the Welcome back popup offered {Money(Real(offered))} and paid {Money(paid)}");
             returns.Add((clock, seconds, Real(offered), paid));
             events.Add(new EconomyEvent(clock, $"welcome back: {Money(seconds / 60)} min away counted, {Money(paid)} collected{(watch ? " with the video" : "")}"));
         }
@@ -273,13 +287,16 @@ public sealed class CampaignRun
             return false;
         }
         double price = Real(row.cost);
-        float count = world.petcount;
+        int offer = row.id;
         Pass(profile.ThinkSeconds);
         row.BuyControl()!.GetComponent<Button>()!.onClick.Invoke();
         Pass(CatSelectionPanel.CloseHoldSeconds + 0.3);
-        if (world.petcount != count + 1)
+        // a purchase doubles the offer's stored price; the pet count alone could hide it, as a pet whose life
+        // ended in the same moment goes home
+        var prices = world.npcCharactersdata._mydata.catcostdata;
+        if (offer >= prices.Count || Math.Abs(Real(prices[offer]) - 2 * price) > 1e-6 * price)
         {
-            Stuck(StuckKind.NoWayForward, $"a press on the pet offer at {Money(price)} bought no pet");
+            Stuck(StuckKind.NoWayForward, $"a press on pet offer {offer + 1} at {Money(price)} bought no pet");
             return false;
         }
         if (Shown(pets))
@@ -288,7 +305,7 @@ public sealed class CampaignRun
             pets.Hide();
             Pass(0.5);
         }
-        events.Add(new EconomyEvent(clock, $"pet {count + 1} for {Money(price)}{(lesson ? " (the pet lesson)" : "")}", IsPurchase: true, price));
+        events.Add(new EconomyEvent(clock, $"a pet from offer {offer + 1} for {Money(price)}, {LevelManager.PlainNumber(world.petcount)} in the cafe{(lesson ? " (the pet lesson)" : "")}", IsPurchase: true, price));
         return true;
     }
 
@@ -324,6 +341,7 @@ public sealed class CampaignRun
         if (tally.FirstSecond < 0) tally.FirstSecond = clock;
         double opened = clock;
         tally.Attempts++;
+        continuesThisAttempt = 0;
         PlayAttempts(c, tally);
         tally.GameSeconds += clock - opened;
     }
@@ -335,7 +353,7 @@ public sealed class CampaignRun
         List<int>? line = null;
         int next = 0;
         bool holderFullSeen = false;
-        double attemptStart = clock;
+        double attemptStart = clock, boardSeen = clock, lineWait = -1;
         while (!over)
         {
             if (clock - attemptStart > AttemptLimitSeconds)
@@ -404,6 +422,8 @@ public sealed class CampaignRun
             if (live != board)
             {
                 board = live;
+                boardSeen = clock;
+                lineWait = -1;
                 bot = new PuzzleBot(board, card => card.button.onClick.Invoke());
                 line = null;
                 next = 0;
@@ -416,16 +436,38 @@ public sealed class CampaignRun
             }
             if (solver != null && line == null && board.mergeholderList.Count == 0 && board.remainingCards.Count == board.allCards.Count)
             {
-                line = solver.Line(board, c.gameCompleteData!, tally) ?? new List<int>();
+                // the pointing hand's lesson leads the cards itself; elsewhere the dealt pictures are read once
+                // every card a finger could take has settled (a slot-machine card turns before it takes taps)
+                if (InPuzzle<ZenGameTutorial>(c) is { tutorialHand.sceneObject.activeInHierarchy: true } || c.gameCompleteData!.levelNumberSequence == 0) line = new List<int>();
+                else if (!Settled(board) && clock - boardSeen < SettleSeconds)
+                {
+                    Step();
+                    continue;
+                }
+                else line = solver.Line(board, c.gameCompleteData!, tally) ?? new List<int>();
                 next = 0;
             }
             Pass(profile.ThinkSeconds);
             if (c.gameLogic != board || board.IsGameOver || board.IsLevelPassed) continue;
+            // a finger's taps reach nothing while an animation (a shuffle, a board sliding in) has the input off
+            if (!c.IsInputActive())
+            {
+                Step();
+                continue;
+            }
             if (board.mergeholderList.Count >= profile.RemoveAtHolderCards && c.GetRemoveCardBoost() > 0 && board.CanRemoveCard())
             {
                 c.zenGamePlayUI?.OnRemoveCardButtonClicked();
                 tally.RemoveCards++;
                 line = new List<int>();
+                Step();
+                continue;
+            }
+            if (board.mergeholderList.Count >= profile.ShuffleAtHolderCards && c.GetShuffle() > 0 && board.CanRemoveCard() && !bot.FreeCards().Any(f => InHolder(board, f) > 0))
+            {
+                // nothing free matches what waits in the holder: new pictures on the board may
+                c.zenGamePlayUI?.OnShuffleButtonClicked();
+                tally.Shuffles++;
                 Step();
                 continue;
             }
@@ -437,8 +479,20 @@ public sealed class CampaignRun
                 {
                     card = wanted;
                     next++;
+                    lineWait = -1;
                 }
-                else line.Clear();
+                else if (Uncovered(wanted) && !wanted.button.interactable && (lineWait < 0 || clock - lineWait < SettleSeconds))
+                {
+                    // an uncovered card that does not take taps yet (still turning): the line waits for it
+                    if (lineWait < 0) lineWait = clock;
+                    Step();
+                    continue;
+                }
+                else
+                {
+                    tally.LinesLeft++;
+                    line.Clear();
+                }
             }
             card ??= bot.ChooseCard();
             if (card == null)
@@ -455,17 +509,22 @@ public sealed class CampaignRun
     private bool HolderFull(ZenGameController c, OutOfSpaceController full, LevelTally tally)
     {
         int stock = c.GetRemoveCardBoost();
-        bool coins = c.totalCoinOfUser >= ZenGameConfigManager.Config.requiredCoinToContinueGame;
-        if (stock > 0 || (coins && profile.ContinueWithCoins))
+        // the screen chose its ways on as it opened: the coin button shows for a stock or for the coins then
+        bool shownContinue = Shown(full.continueUsingCoin);
+        if (continuesThisAttempt >= profile.ContinuesPerAttempt) shownContinue = false;
+        else if (shownContinue && stock <= 0 && !profile.ContinueWithCoins) shownContinue = false;
+        if (shownContinue)
         {
+            continuesThisAttempt++;
             Press(full.continueUsingCoin?.button, "the holder-full screen's continue button");
             tally.Continues++;
             events.Add(new EconomyEvent(clock, $"level {tally.Number}: continued {(stock > 0 ? "from the stock" : "for coins")}", IsPurchase: stock == 0,
                 stock == 0 ? Real(ZenGameConfigManager.Config.requiredCoinToContinueGame) : 0));
             return true;
         }
-        if (profile.ContinueWithVideo && Shown(full.continueUsingAdBtn))
+        if (profile.ContinueWithVideo && continuesThisAttempt < profile.ContinuesPerAttempt && Shown(full.continueUsingAdBtn))
         {
+            continuesThisAttempt++;
             Press(full.continueUsingAdBtn, "the holder-full screen's video button");
             tally.Continues++;
             events.Add(new EconomyEvent(clock, $"level {tally.Number}: continued with a video"));
@@ -477,6 +536,7 @@ public sealed class CampaignRun
         Pass(profile.ThinkSeconds);
         Press(full.restartOptionButton, "the give-up options' restart button");
         tally.GivenUp++;
+        continuesThisAttempt = 0;
         return false;
     }
 
@@ -487,7 +547,13 @@ public sealed class CampaignRun
         if (!WaitFor(() => win.destroyed || !win.IsLocked && win.homeButton is { interactable: true }, ScreenWait)) Stuck(StuckKind.DidNotClose, "the passed screen stayed locked");
         Pass(profile.ThinkSeconds);
         var reward = LevelReward.Live(watchedVideo: false);
+        double moneyBefore = Real(world.money);
+        float starsBefore = world.star;
         Press(win.homeButton, "the passed screen's Home button");
+        // Home pays at the press what the screen's button says
+        double coins = Real(world.money) - moneyBefore;
+        if (!over && (Math.Abs(coins - Real(reward.coins)) > 1e-6 * Math.Max(1, coins) || world.star - starsBefore != reward.stars))
+            Stuck(StuckKind.WrongAmount, $"the passed screen of level {tally.Number} said {reward.Caption()} and paid {Money(coins)} coins and {LevelManager.PlainNumber(world.star - starsBefore)} star(s)");
         if (!WaitFor(() => ZenGameController.instance == null && world.uiObject is { activeSelf: true }, ScreenWait))
         {
             Stuck(StuckKind.DidNotClose, $"the passed screen of level {tally.Number} did not take the player home", stop: true);
@@ -621,8 +687,17 @@ public sealed class CampaignRun
         if (stop) over = true;
     }
 
+    /// <summary>
+    /// Presses a button through its click handler, as a finger would once the screen takes input: while an
+    /// animation has the input switched off, the player waits for it.
+    /// </summary>
     private void Press(Button? button, string what)
     {
+        if (!WaitFor(() => EventSystem.current.enabled, ScreenWait))
+        {
+            Stuck(StuckKind.NoWayForward, $"the screen took no input for {ScreenWait} s, so {what} could not be pressed", stop: true);
+            return;
+        }
         if (button == null || !button.sceneObject.activeInHierarchy)
         {
             Stuck(StuckKind.NoWayForward, $"{what} is not on screen", stop: true);
@@ -642,6 +717,25 @@ public sealed class CampaignRun
         var found = c.sceneObject.GetComponentInChildren<T>();
         return found is Component { destroyed: true } ? null : found;
     }
+
+    private static int InHolder(ZenGameLogic board, CardView card)
+    {
+        int n = 0;
+        foreach (var h in board.mergeholderList)
+            if (h.uniqueId == card.uniqueId) n++;
+        return n;
+    }
+
+    /// <summary>Every card on the board that no other card covers takes taps.</summary>
+    private static bool Settled(ZenGameLogic board)
+    {
+        foreach (var card in board.allCards)
+            if (Uncovered(card) && !card.button.interactable) return false;
+        return true;
+    }
+
+    private static bool Uncovered(CardView card) =>
+        card.cardStatus == ZenGameLogic.CardStatus.InGame && card.cardData is { blockData.isBlocked: false } && !card.destroyed;
 
     private static bool Shown(Component? c) => c != null && !c.destroyed && c.sceneObject.activeInHierarchy;
 

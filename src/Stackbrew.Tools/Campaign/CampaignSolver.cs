@@ -1,5 +1,6 @@
 using Stackbrew.Flow;
 using Stackbrew.Puzzle;
+using Stackbrew.DevTools;
 using Stackbrew.Tools.Levels;
 
 namespace Stackbrew.Tools.Campaign;

@@ -25,6 +25,7 @@ public sealed class LevelTally
     public int GivenUp { get; set; }
 
     public int RemoveCards { get; set; }
+    public int Shuffles { get; set; }
     public int Continues { get; set; }
     public double Coins { get; set; }
     public double Stars { get; set; }
@@ -32,6 +33,9 @@ public sealed class LevelTally
     /// <summary>Boards the solver found a winning line for, of the boards the careful player asked it about.</summary>
     public int SolvedBoards { get; set; }
     public int AskedBoards { get; set; }
+
+    /// <summary>Winning lines left before their end because the next card was not free to take.</summary>
+    public int LinesLeft { get; set; }
 
     public double FirstSecond { get; set; } = -1;
     public double GameSeconds { get; set; }

@@ -18,6 +18,9 @@ public enum StuckKind
     /// <summary>Money, stars, gems or pets below zero.</summary>
     NegativeResource,
 
+    /// <summary>A screen that paid another amount than the one it showed.</summary>
+    WrongAmount,
+
     /// <summary>A stored record that did not read back as it was written.</summary>
     RecordDidNotReadBack,
 

@@ -8,13 +8,14 @@ namespace Stackbrew.Tools.Drill;
 
 /// <summary>
 /// What a fresh start finds in the preference file: the three records, the puzzle level and the booster stocks,
-/// read straight from the disk as the game's next start would read them.
+/// read straight from the disk as the game's next start would read them. A passed level's reward still waiting
+/// for its screen's choice counts as paid: the next start pays it.
 /// </summary>
-internal sealed record DrillState(SaveItemData items, saveTaskData tasks, SaveSpawnData characters, int level, int shuffles, int removes, int undos)
+internal sealed record DrillState(SaveItemData items, saveTaskData tasks, SaveSpawnData characters, int level, int shuffles, int removes, int undos, PendingLevelReward? pending)
 {
-    public double Stars => items.stars;
+    public double Stars => items.stars + (pending?.stars ?? 0f);
 
-    public double Money => Amount(items.money);
+    public double Money => Amount(items.money) + (pending is { } p ? Amount(p.coins) : 0.0);
 
     public int Built => items.upgradedItemNumbers.Count;
 
@@ -44,7 +45,16 @@ internal sealed record DrillState(SaveItemData items, saveTaskData tasks, SaveSp
             Int(ZenGameController.CurrentLevelKey, 0),
             Int(ZenGameController.SHUFFLE, config.defaultShuffleFirst),
             Int(ZenGameController.REMOVE_CARD, config.defaultRemoveCardBoostFirst),
-            Int(ZenGameController.UNDO, config.defaultUndoFirst));
+            Int(ZenGameController.UNDO, config.defaultUndoFirst),
+            Pending(store, faults));
+    }
+
+    private static PendingLevelReward? Pending(AtomicFilePrefsStore store, List<string> faults)
+    {
+        if (!store.TryGet(LevelReward.PendingKey, out var value)) return null;
+        if (RecordJson.TryFromJson<PendingLevelReward>(value.StringValue, out var record, out var why) && record!.Problem() == null) return record;
+        faults.Add($"the stored record {LevelReward.PendingKey} does not read ({why ?? record!.Problem()})");
+        return null;
     }
 
     /// <summary>Offered on the current day or a later one: a player can still buy it.</summary>
@@ -78,5 +88,6 @@ internal sealed record DrillState(SaveItemData items, saveTaskData tasks, SaveSp
         ["shuffles"] = shuffles,
         ["removes"] = removes,
         ["undos"] = undos,
+        ["pending"] = pending == null ? 0 : 1,
     };
 }

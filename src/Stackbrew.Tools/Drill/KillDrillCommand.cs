@@ -86,6 +86,14 @@ public static class KillDrillCommand
         host.Step(3);
         var afterLoad = DrillState.Read(file, new List<string>());
         var (unbuildableAfter, twiceAfter) = afterLoad.ItemFaults(Sold());
+        // a reward left waiting on the passed screen is paid by that start, once: the coins, stars and level
+        // after it are the ones the stored state counted, and nothing waits any more
+        result["pendingPaidAtStart"] = stored.pending != null;
+        var counted = stored.Figures();
+        var started = afterLoad.Figures();
+        result["startMiscounted"] = new[] { "money", "stars", "level", "pending" }
+            .Where(key => Math.Abs(started[key] - (key == "pending" ? 0 : counted[key])) > 1e-6 * Math.Max(1.0, Math.Abs(counted[key])))
+            .Select(key => $"{key}: {counted[key]} counted, {started[key]} after the start").ToList();
         result["unbuildableAfterLoad"] = unbuildableAfter;
         result["builtAndOfferedAfterLoad"] = twiceAfter;
         result["repairs"] = host.Log.Entries.Where(e => e.Message.Contains("repair", StringComparison.OrdinalIgnoreCase)).Select(e => e.Message).ToList();

@@ -67,7 +67,8 @@ public sealed class CafeShopper
         advance(BuildWait);
         if (world.star != stars - task.requredStars || world._itemsdata._mydata.upgradedItemNumbers.Count != built + 1)
             throw new InvalidOperationException($"buying the task of item {task.upgradeItemID} did not take {task.requredStars} stars and build it");
-        string title = world.taskData.Details((TasksData.TaskType)task.taskType)?.itemTitle ?? "?";
+        // the title the task panel shows: the item's own, else its task type's
+        string title = world.taskData.ItemLook(task.upgradeItemID)?.itemTitle ?? world.taskData.Details((TasksData.TaskType)task.taskType)?.itemTitle ?? "?";
         events.Add(new EconomyEvent(pressedAt, $"built item {task.upgradeItemID} '{title}' for {LevelManager.PlainNumber(task.requredStars)} star(s) on day {day + 1}", IsPurchase: true, task.requredStars, task.upgradeItemID));
         return true;
     }

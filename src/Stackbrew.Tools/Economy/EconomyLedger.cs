@@ -19,7 +19,12 @@ public sealed class EconomyLedger
     /// <summary>The largest difference seen between the world's money and this count, relative to the money.</summary>
     public double LargestGap { get; private set; }
 
-    public double Expected => StartMoney + CustomerMoney + PuzzleCoins - UpgradeSpending;
+    /// <summary>What the Welcome back popups paid for the time away.</summary>
+    public double AwayMoney { get; private set; }
+
+    public double Expected => StartMoney + CustomerMoney + PuzzleCoins + AwayMoney - UpgradeSpending;
+
+    public void CameBack(double paid) => AwayMoney += paid;
 
     public void CustomerPaid(double bill)
     {

@@ -13,7 +13,7 @@ public sealed record EconomyOptions
     public const double MaxPuzzleSeconds = 600;
     public const int MinFrameRate = 10, MaxFrameRate = 240;
 
-    public const string Usage = "usage: stackbrew-tools economy [--minutes N] [--wins-per-minute R] [--puzzle-seconds S] [--seed S] [--policy cheapest|food|none] [--frame-rate F]";
+    public const string Usage = "usage: stackbrew-tools economy [--minutes N] [--wins-per-minute R] [--puzzle-seconds S] [--seed S] [--policy cheapest|food|none] [--frame-rate F] [--away-every MIN --away-for MIN]";
 
     /// <summary>Minutes of game time to play.</summary>
     public int Minutes { get; init; } = 60;
@@ -33,6 +33,12 @@ public sealed record EconomyOptions
     public Flow.ZenGameConfig? Economy { get; init; }
 
     public UpgradePolicy Policy { get; init; } = UpgradePolicy.Cheapest;
+
+    /// <summary>Minutes of play between two quits; none: the player never leaves.</summary>
+    public int? AwayEvery { get; init; }
+
+    /// <summary>Minutes on the wall clock each time away lasts; the game starts again after it and its Welcome back is collected.</summary>
+    public int AwayFor { get; init; } = 60;
 
     /// <summary>Frames a second of game time; 20 keeps an hour well under ten seconds and every step under the engine's 0.1 s cap.</summary>
     public int FrameRate { get; init; } = 20;
@@ -64,6 +70,8 @@ public sealed record EconomyOptions
                 "--seed" => o with { Seed = Whole(name, value, int.MinValue, int.MaxValue) },
                 "--policy" => o with { Policy = PolicyOf(value) },
                 "--frame-rate" => o with { FrameRate = Whole(name, value, MinFrameRate, MaxFrameRate) },
+                "--away-every" => o with { AwayEvery = Whole(name, value, 1, MaxMinutes) },
+                "--away-for" => o with { AwayFor = Whole(name, value, 0, 60 * 24 * 365) },
                 _ => throw new EconomyOptionsException($"unknown option {Shown(name)}"),
             };
         }

@@ -79,6 +79,7 @@ public sealed record EconomyReport(
         var l = Ledger;
         yield return "summary:";
         yield return $"  customers served {l.CustomersServed}, paying {EconomySimulation.Money(l.CustomerMoney)}; {l.Wins} wins paying {EconomySimulation.Money(l.PuzzleCoins)}; {l.UpgradesBought} upgrades for {EconomySimulation.Money(l.UpgradeSpending)}; {EconomySimulation.Money(FinalMoney)} held at the end";
+        if (l.AwayMoney > 0) yield return $"  {EconomySimulation.Money(l.AwayMoney)} collected for the time away";
         yield return $"  first upgrade at {(FirstUpgradeSecond is double f ? Time(f) : "never")}; longest time without a purchase {Time(LongestWithoutPurchase())}";
         if (PetPrices.Count > 0)
             yield return $"  pet offers {string.Join(", ", PetPrices.Select(EconomySimulation.Money))}; money as the first puzzle closes (the pet tutorial): {(MoneyAfterFirstWin is double m ? EconomySimulation.Money(m) : "no win")}";

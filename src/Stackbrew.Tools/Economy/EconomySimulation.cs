@@ -28,6 +28,14 @@ public sealed class EconomySimulation
     private CafeLayout layout = null!;
     private EconomyLedger ledger = null!;
     private CafeShopper shopper = null!;
+    private readonly MemoryPrefsStore store = new();
+    private double awaySeconds;
+    private int sessions = 1;
+    private double? firstUpgradeEarlier;
+    private readonly List<string> earlierErrors = new();
+
+    /// <summary>The wall clock the cafe stamps its quits by: the game time played and the time away, from a fixed morning.</summary>
+    private DateTimeOffset WallClock() => new DateTimeOffset(2027, 1, 4, 9, 0, 0, TimeSpan.Zero) + TimeSpan.FromSeconds(Clock + awaySeconds);
     private long frames;
     private int reportedDay = -1;
     private double? moneyAfterFirstWin;
@@ -48,7 +56,8 @@ public sealed class EconomySimulation
     /// <summary>Plays the whole stretch and answers what happened.</summary>
     public EconomyReport Run()
     {
-        host = new HeadlessHost(options.Seed, 1f / options.FrameRate, rethrowExceptions: true);
+        host = new HeadlessHost(options.Seed, 1f / options.FrameRate, store, rethrowExceptions: true);
+        OfflineEarnings.utcNow = WallClock;
         layout = CafeLayoutReader.ReadFile(AssetPaths.Get(Path.Combine("data", CafeLayout.FileName)));
         // a player past the story and both tutorials, who has just arrived: first-run records, 2 stars, no money
         Prefs.SetInt(LevelManager.StoryTutorialKey, 1);
@@ -68,8 +77,15 @@ public sealed class EconomySimulation
         double perWin = options.SecondsPerWin, puzzle = options.PuzzleSecondsPerWin;
         int nextWin = 1;
         bool inPuzzle = false;
+        double nextAway = options.AwayEvery is int every ? every * 60.0 : double.PositiveInfinity;
         while (Clock < end)
         {
+            if (!inPuzzle && Clock >= nextAway)
+            {
+                GoAwayAndReturn();
+                nextAway += options.AwayEvery!.Value * 60.0;
+                continue;
+            }
             double winAt = nextWin * perWin;
             if (!inPuzzle && Clock >= winAt - puzzle && winAt <= end)
             {
@@ -95,7 +111,40 @@ public sealed class EconomySimulation
         }
         var pets = world.npcCharactersdata._mydata.catcostdata.Select(c => Real(c)).ToList();
         var ordered = events.OrderBy(e => e.Second).ToList();
-        return new EconomyReport(options, minutes, ordered, ledger, dayReached, shopper.FirstUpgrade, moneyAfterFirstWin, pets, Real(world.money), world.star, world.zengamelevelnumber, world.taskData._mydata.currentActiveDay, host.Log.Errors.Select(e => e.Message).ToList(), frames);
+        return new EconomyReport(options, minutes, ordered, ledger, dayReached, firstUpgradeEarlier ?? shopper.FirstUpgrade, moneyAfterFirstWin, pets, Real(world.money), world.star, world.zengamelevelnumber, world.taskData._mydata.currentActiveDay, earlierErrors.Concat(host.Log.Errors.Select(e => e.Message)).ToList(), frames);
+    }
+
+    /// <summary>
+    /// The quit save, the time away on the wall clock, and the game started again over the same store; the
+    /// Welcome back popup's Collect pays the time away. Customers inside at the quit leave without paying.
+    /// </summary>
+    private void GoAwayAndReturn()
+    {
+        host.Quit();
+        firstUpgradeEarlier ??= shopper.FirstUpgrade;
+        earlierErrors.AddRange(host.Log.Errors.Select(e => e.Message));
+        awaySeconds += options.AwayFor * 60.0;
+        events.Add(new EconomyEvent(Clock, $"quit; away for {options.AwayFor} min"));
+        long framesSoFar = frames;
+        host = new HeadlessHost(options.Seed + sessions++, 1f / options.FrameRate, store, rethrowExceptions: true);
+        OfflineEarnings.utcNow = WallClock;
+        inside.Clear();
+        world = LiveCafeScene.Build(layout);
+        frames = framesSoFar;
+        StepFrame();
+        world.npcCharactersdata.LoadData();
+        shopper = new CafeShopper(host, world, () => Clock, Advance, StepFrame, events, ledger) { Policy = options.Policy };
+        if (world.welcomeBack is { IsShown: true } popup)
+        {
+            double before = Real(world.money);
+            // Collect pays at the press: the count learns of it before the next frame compares
+            popup.collectButton?.onClick.Invoke();
+            double paid = Real(world.money) - before;
+            ledger.CameBack(paid);
+            StepFrame();
+            events.Add(new EconomyEvent(Clock, $"welcome back: {Money(world.awaySeconds / 60)} min away counted, {Money(paid)} collected"));
+        }
+        else events.Add(new EconomyEvent(Clock, "welcome back: nothing earned away"));
     }
 
     /// <summary>One frame of the cafe, then what the frame changed: customers who paid, minute rows, days begun.</summary>

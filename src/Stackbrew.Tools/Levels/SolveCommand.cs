@@ -75,17 +75,21 @@ public static class SolveCommand
         {
             var (low, high) = r.Interval();
             sb.AppendLine(FormattableString.Invariant($"| {r.Id} | {r.Shape} | {r.Cards} | {r.SolvableShare(0):0.0}% | {low:0.0}–{high:0.0}% | {r.UnknownShare(0):0.0}% | {r.BotRate:0.0}% | ") +
-                FormattableString.Invariant($"{r.SolvableShare(1):0.0}% | {r.SolvableShare(2):0.0}% | {r.SolvableShare(3):0.0}% | {r.MeanSafeMoves:0.0} |"));
+                FormattableString.Invariant($"{r.SolvableShare(1):0.0}% | {r.SolvableShare(2):0.0}% | {r.SolvableShare(3):0.0}% | {SafeMovesText(r, "0.0", "–")} |"));
         }
         return sb.ToString();
     }
+
+    // no safe-move figure when every winning deal's count ran out of its budget
+    private static string SafeMovesText(SolveRow r, string format, string none) =>
+        double.IsNaN(r.MeanSafeMoves) ? none : r.MeanSafeMoves.ToString(format, CultureInfo.InvariantCulture);
 
     private static string Csv(IReadOnlyList<SolveRow> rows)
     {
         var sb = new StringBuilder("level,layout,cards,deals,solvable0,solvable1,solvable2,solvable3,unknown0,unknown3,bot0,safemoves\n");
         foreach (var r in rows)
             sb.AppendLine(FormattableString.Invariant(
-                $"{r.Id},{r.Shape},{r.Cards},{r.Deals},{r.SolvableShare(0):0.0},{r.SolvableShare(1):0.0},{r.SolvableShare(2):0.0},{r.SolvableShare(3):0.0},{r.UnknownShare(0):0.0},{r.UnknownShare(3):0.0},{r.BotRate:0.0},{r.MeanSafeMoves:0.00}"));
+                $"{r.Id},{r.Shape},{r.Cards},{r.Deals},{r.SolvableShare(0):0.0},{r.SolvableShare(1):0.0},{r.SolvableShare(2):0.0},{r.SolvableShare(3):0.0},{r.UnknownShare(0):0.0},{r.UnknownShare(3):0.0},{r.BotRate:0.0},{SafeMovesText(r, "0.00", "")}"));
         return sb.ToString();
     }
 

@@ -36,10 +36,22 @@ public class EconomyOptionsTests
     [InlineData(new[] { "--seed", "1", "--seed", "2" }, "twice")]
     [InlineData(new[] { "minutes", "3" }, "not an option")]
     [InlineData(new[] { "--speed", "3" }, "unknown option")]
+    [InlineData(new[] { "--away-every", "0" }, "--away-every")]
+    [InlineData(new[] { "--away-for", "-5" }, "--away-for")]
     public void Values_out_of_range_are_refused_with_the_option_named(string[] args, string named)
     {
         var e = Assert.Throws<EconomyOptionsException>(() => EconomyOptions.Parse(args));
         Assert.Contains(named, e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new string[0], null, 60)]
+    [InlineData(new[] { "--away-every", "30" }, 30, 60)]
+    [InlineData(new[] { "--away-for", "0", "--away-every", "1440" }, 1440, 0)]
+    public void Time_away_reads_into_its_values(string[] args, int? every, int away)
+    {
+        var o = EconomyOptions.Parse(args);
+        Assert.Equal((every, away), (o.AwayEvery, o.AwayFor));
     }
 
     [Fact]

@@ -185,4 +185,27 @@ public class EconomySimulationTests
         Assert.Equal(screen.stars, r.Ledger.PuzzleStars / r.Ledger.Wins, 4);
         Assert.Equal(screen.won, wonPerWin);
     }
+
+    [Fact]
+    public void Time_away_pays_in_proportion_up_to_the_cap_and_the_money_count_holds()
+    {
+        // the same first minutes, then a quit, then time away of four lengths: what the first return pays
+        EconomyReport Away(int minutes) => new EconomySimulation(new EconomyOptions { Minutes = 5, WinsPerMinute = 1, PuzzleSeconds = 20, AwayEvery = 3, AwayFor = minutes }).Run();
+        var runs = new[] { 30, 60, 120, 480 }.Select(Away).ToList();
+        foreach (var r in runs)
+        {
+            Assert.Equal(0, r.ErrorsLogged);
+            Assert.True(r.Ledger.LargestGap < 1e-9, $"the money strayed from the count by {r.Ledger.LargestGap:P6}");
+            Assert.Contains(r.Events, e => e.Text.StartsWith("welcome back:", StringComparison.Ordinal));
+        }
+        double[] paid = runs.Select(r => r.Ledger.AwayMoney).ToArray();
+        Assert.True(paid[0] > 0);
+        // the stamp keeps whole seconds: a gap may count up to a second more
+        Assert.Equal(2 * paid[0], paid[1], 2 * paid[0] / 1800);
+        Assert.Equal(2 * paid[1], paid[2], 2 * paid[1] / 3600);
+        // past two hours nothing more
+        Assert.Equal(paid[2], paid[3], paid[2] / 7200);
+        // money away buys upgrades, never stars: the days come as they did
+        Assert.All(runs, r => Assert.Equal(runs[0].DayReached, r.DayReached));
+    }
 }

@@ -337,7 +337,10 @@ public class BoardPreviewTests
             var card = preview.HintedCard;
             Assert.True(card != null, $"no hint at move {move}: {preview.statusText.text}");
             Assert.False(card.cardData!.blockData.isBlocked);
-            Assert.StartsWith("Hint: take the card on layer", preview.statusText.text, StringComparison.Ordinal);
+            // the line names the card it makes pulse
+            var cell = card.cardData!;
+            Assert.StartsWith("Hint: take the ", preview.statusText.text, StringComparison.Ordinal);
+            Assert.Contains($"on layer {cell.cardLayer.index + 1} at ({cell.index.x}, {cell.index.y})", preview.statusText.text, StringComparison.Ordinal);
             host.Tap(card);
             host.Run(0.8f);
             Assert.False(board.IsGameOver, $"the holder filled at move {move}");

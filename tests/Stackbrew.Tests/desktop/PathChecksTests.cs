@@ -23,6 +23,7 @@ public class PathChecksTests
     [InlineData("device", "--board", "device")]
     [InlineData("file", "--demo-shots", "is a file")]
     [InlineData("device", "--screenshot", "device")]
+    [InlineData("pipe", "--screenshot", "named pipe")]
     [InlineData("map", "--board", null)]
     [InlineData("missing", "--board", null)]
     [InlineData("folder", "--demo-shots", null)]

@@ -6,15 +6,31 @@ namespace Stackbrew.Tests.Desktop;
 public class WindowSizingTests
 {
     [Theory]
-    // common laptop and desktop screens: the height decides, the canvas's shape is kept
-    [InlineData(1366, 768)]
-    [InlineData(1920, 1080)]
-    [InlineData(2560, 1440)]
-    [InlineData(3840, 2160)]
-    // a screen turned on its side: the width decides
+    // common laptop and desktop screens: a 16:9 window of the whole free height (the monitor's margins only)
+    [InlineData(1366, 768, 1152, 648)]
+    [InlineData(1920, 1080, 1707, 960)]
+    [InlineData(2560, 1440, 2347, 1320)]
+    [InlineData(3840, 2160, 3627, 2040)]
+    // 4:3 and 5:3 screens: the width runs out first on the narrow one, which still gets a landscape window
+    [InlineData(1024, 768, 984, 648)]
+    [InlineData(1280, 768, 1152, 648)]
+    public void ALandscapeMonitorGetsALandscapeWindowOfTheWholeFreeHeight(int monitorWidth, int monitorHeight, int expectedWidth, int expectedHeight)
+    {
+        var (w, h) = WindowSizing.Fit(monitorWidth, monitorHeight);
+
+        Assert.Equal((expectedWidth, expectedHeight), (w, h));
+        Assert.True(Stackbrew.Engine.Ui.CanvasShape.For(w, h).X > Stackbrew.Engine.Ui.CanvasShape.For(w, h).Y, $"{w}x{h} shows a portrait canvas");
+    }
+
+    [Theory]
+    // a screen turned on its side: the width decides, the canvas's shape is kept
     [InlineData(1080, 1920)]
     [InlineData(600, 2400)]
-    public void TheWindowFitsTheMonitorWithRoomForPanelsAndKeepsTheShape(int monitorWidth, int monitorHeight)
+    [InlineData(768, 1366)]
+    // square and 5:4 screens are still too narrow for the landscape canvas: the height decides
+    [InlineData(1280, 1024)]
+    [InlineData(1200, 1200)]
+    public void APortraitOrSquareMonitorGetsTheLargestWindowOfTheCanvasShape(int monitorWidth, int monitorHeight)
     {
         var (w, h) = WindowSizing.Fit(monitorWidth, monitorHeight);
 

@@ -90,6 +90,43 @@ public class DealSolverTests
             return DealSolver.MaxUses + 1;
         }
 
+        /// <summary>
+        /// With no booster: at each step the free cards whose take still wins, following the safe take first in
+        /// board order, and the free cards along that line; all 0 when the deal cannot be won.
+        /// </summary>
+        public (long safe, int steps, long free) SafeMoves()
+        {
+            var start = Board(0);
+            start.Reset();
+            deal.Pictures.CopyTo(start.Picture, 0);
+            maxUses = 0;
+            lost.Clear();
+            if (!Search(0, 0)) return (0, 0, 0);
+            var line = new FastBoard(graph);
+            line.CopyFrom(start);
+            long safe = 0, free = 0;
+            int steps = 0;
+            while (!line.IsLevelPassed)
+            {
+                int next = -1, count = 0;
+                for (int c = 0; c < graph.CardCount; c++)
+                {
+                    if (!line.IsFree(c)) continue;
+                    free++;
+                    var first = Board(0);
+                    first.CopyFrom(line);
+                    first.Take(c);
+                    if (first.IsGameOver || !Search(0, 0)) continue;
+                    count++;
+                    if (next < 0) next = c;
+                }
+                safe += count;
+                steps++;
+                line.Take(next);
+            }
+            return (safe, steps, free);
+        }
+
         // one board per depth: a child is its parent's copy with one move played
         private FastBoard Board(int depth)
         {
@@ -163,6 +200,28 @@ public class DealSolverTests
         // the fixture holds deals won with no booster and deals that need a remove
         Assert.Contains(0, seen);
         Assert.Contains(1, seen);
+    }
+
+    [Theory]
+    [InlineData(0, 400)]
+    [InlineData(5000, 400)]
+    public void SafeMovesAgreeWithEveryOrderTriedOnSmallBoards(int firstSeed, int count)
+    {
+        var disagreements = new List<string>();
+        bool someUnsafe = false;
+        for (int seed = firstSeed; seed < firstSeed + count; seed++)
+        {
+            var deal = SmallDeal.Make(seed);
+            var expected = new BruteForce(deal, seed).SafeMoves();
+            var solver = new DealSolver(new CoverGraph(deal.Shape, deal.Shape.LayerCount + DealSolver.MaxUses));
+            solver.SetDeal(deal.Pictures, deal.Orders);
+            var found = solver.SafeMoves(plenty);
+            if (found != (expected.safe, expected.steps)) disagreements.Add($"seed {seed}: every order {expected}, search {found}");
+            // fewer safe takes than free cards on a line: the fixture holds moves that lose
+            if (expected.safe < expected.free) someUnsafe = true;
+        }
+        Assert.Empty(disagreements);
+        Assert.True(someUnsafe);
     }
 
     [Theory]

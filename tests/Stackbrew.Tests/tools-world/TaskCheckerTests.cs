@@ -82,6 +82,10 @@ public class TaskCheckerTests
         string path = Path.Combine(Path.GetTempPath(), "tasks-fuzz-" + Guid.NewGuid() + ".json");
         var rng = new Random(29);
         const string pieces = "{}[],:\"-019eE.nul";
+        // a file that does not read fails with a message that names it; one that reads is checked to a list of
+        // problems, each with its message; anything else (another exception, an empty message) is a fault
+        var faults = new List<string>();
+        int rejected = 0;
         try
         {
             for (int n = 0; n < 200; n++)
@@ -94,10 +98,18 @@ public class TaskCheckerTests
                 File.WriteAllBytes(path, bytes);
                 try
                 {
-                    TaskChecker.Check(layout, TaskChecker.Read(path));
+                    var problems = TaskChecker.Check(layout, TaskChecker.Read(path));
+                    faults.AddRange(problems.Where(p => string.IsNullOrWhiteSpace(p.message)).Select(p => $"file {n}: a problem without a message"));
                 }
-                catch (InvalidDataException)
+                catch (InvalidDataException e)
                 {
+                    rejected++;
+                    if (!e.Message.StartsWith(path + ": ", StringComparison.Ordinal) || string.IsNullOrWhiteSpace(e.Message[(path.Length + 2)..]))
+                        faults.Add($"file {n}: the message '{e.Message}' does not name the file and what is wrong");
+                }
+                catch (Exception e)
+                {
+                    faults.Add($"file {n}: {e.GetType().Name}: {e.Message}");
                 }
             }
         }
@@ -105,5 +117,9 @@ public class TaskCheckerTests
         {
             File.Delete(path);
         }
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        // the damage must reach the reader's refusals, or the run above proved nothing about them
+        Assert.InRange(rejected, 1, 200);
     }
 }

@@ -116,6 +116,7 @@ public class CustomerTests
         for (int i = 0; i < first; i++) world.chekpointsList.firstFloor.Add(cafe.Place("f" + i, new(1 + i * 0.5f, 4, 5), false, CheckPoint.floor.FIRST, 0f));
         for (int i = 0; i < standing; i++) world.cafeCheckpoints.Add(cafe.Place("s" + i, new(7, 0, 3 + i * 0.5f), true, CheckPoint.floor.GROUND, 0f));
         var npc = new SceneObject("chooser", null, active: false).AddComponent<NpcCharacter>();
+        npc.world = world;
 
         const int draws = 4000;
         int onGround = 0;
@@ -139,6 +140,7 @@ public class CustomerTests
         var cafe = new TestCafe();
         var world = cafe.world;
         var npc = new SceneObject("chooser", null, active: false).AddComponent<NpcCharacter>();
+        npc.world = world;
         world.chekpointsList.groundFloor.Clear();
         world.chekpointsList.firstFloor.Clear();
 

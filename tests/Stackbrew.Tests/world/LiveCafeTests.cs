@@ -104,7 +104,7 @@ public class LiveCafeTests
     {
         var (host, layout, world) = Open(31);
         host.Run(2f);
-        world.npcCharactersdata.npcCharacters[0].Instantiate();
+        world.LetIn(world.npcCharactersdata.npcCharacters[0]);
         host.Step();
         var spots = world.counterQueue.Spots;
         Assert.True(spots.Count >= 2, $"the line holds {spots.Count}");

@@ -3,6 +3,8 @@ using Stackbrew.Content;
 using Stackbrew.Currency;
 using Stackbrew.Engine;
 using Stackbrew.Engine.Ui;
+using Stackbrew.Flow;
+using Stackbrew.Puzzle;
 using Stackbrew.Tests.Content;
 using Stackbrew.World;
 
@@ -215,6 +217,149 @@ public class PurchaseKillTests
         });
         Assert.Empty(seen);
         Assert.True(done, $"{path}: the purchase was not stored by the end");
+    }
+
+    /// <summary>
+    /// The puzzle's stored progress as a fresh start reads it: the level to play, the coins, stars and won levels,
+    /// with a passed level's reward still waiting for its screen's choice counted as paid (the next start pays it).
+    /// </summary>
+    internal sealed record LevelProgress(int level, double money, float stars, float won, bool pending)
+    {
+        public static LevelProgress Read(string file)
+        {
+            var store = new AtomicFilePrefsStore(file);
+            var items = StoredProgress.Read(file).items;
+            int level = store.TryGet(ZenGameController.CurrentLevelKey, out var l) ? l.IntValue : 0;
+            if (!store.TryGet(LevelReward.PendingKey, out var p))
+                return new LevelProgress(level, Amount(items.money), items.stars, items.zengamelevelnumber, false);
+            var waiting = RecordJson.FromJson<PendingLevelReward>(p.StringValue!);
+            return new LevelProgress(level, Amount(items.money) + Amount(waiting.coins), items.stars + waiting.stars, items.zengamelevelnumber + 1f, true);
+        }
+    }
+
+    /// <summary>
+    /// What must hold in any stored state of a level pass: the level moves on by one exactly when one reward is
+    /// stored for it (the Home reward, or the one the player chose), and it counts one won level; before the pass
+    /// nothing is paid.
+    /// </summary>
+    internal static List<string> LevelPassFaults(LevelProgress before, LevelProgress now, LevelReward home, LevelReward chosen)
+    {
+        var faults = new List<string>();
+        double coins = now.money - before.money;
+        float stars = now.stars - before.stars, won = now.won - before.won;
+        bool Pays(LevelReward r) => Math.Abs(coins - Amount(r.coins)) <= 1e-6 * Math.Max(1.0, Amount(r.coins)) && Math.Abs(stars - r.stars) < 1e-4f;
+        if (now.level == before.level + 1)
+        {
+            if (!Pays(home) && !Pays(chosen)) faults.Add($"the level is passed with {coins} coins and {stars} stars stored for it");
+            if (won != 1f) faults.Add($"the level is passed and {won} won levels are counted for it");
+        }
+        else if (now.level != before.level) faults.Add($"the level moved from {before.level} to {now.level}");
+        else if (coins != 0 || stars != 0 || won != 0 || now.pending) faults.Add($"{coins} coins, {stars} stars and {won} won levels are stored for a level not yet passed");
+        return faults;
+    }
+
+    public static TheoryData<string> LevelChoices => new() { "home", "video" };
+
+    [Theory]
+    [MemberData(nameof(LevelChoices))]
+    public void ALevelPassIsStoredWithItsRewardWhateverFrameTheGameIsStoppedAt(string choice)
+    {
+        var fresh = new Dictionary<LevelProgress, byte[]>();
+        LevelProgress before;
+        LevelReward home, chosen;
+        using (var k = new KillCafe(5, s => s.Set(ZenGameController.CurrentLevelKey, PrefValue.Of(2))))
+        {
+            var host = k.cafe.host;
+            var c = k.cafe.OpenPuzzle();
+            home = LevelReward.Live(watchedVideo: false);
+            chosen = LevelReward.Live(watchedVideo: choice == "video");
+            host.Step(2);
+            before = LevelProgress.Read(k.file);
+            var seen = new List<string>();
+            int frame = 0;
+            void AfterFrame(int _)
+            {
+                var now = LevelProgress.Read(k.file);
+                foreach (string fault in LevelPassFaults(before, now, home, chosen)) seen.Add($"frame {frame}: {fault}");
+                // each stored state a kill could leave, for a fresh start on it
+                if (!fresh.ContainsKey(now)) fresh[now] = File.ReadAllBytes(k.file);
+                frame++;
+            }
+            // every board of the level, a finger's tap at a time, until the passed screen is up
+            WinGameController? screen = null;
+            for (int guard = 0; guard < 36000 && screen == null; guard++)
+            {
+                var board = c.gameLogic;
+                var bot = board == null ? null : new PuzzleBot(board, card => k.Press(KillCafe.Centre(card), 0f, AfterFrame));
+                if (bot == null || !bot.TapNext())
+                {
+                    host.Step();
+                    AfterFrame(0);
+                }
+                screen = c.sceneObject.GetComponentInChildren<WinGameController>();
+            }
+            Assert.NotNull(screen);
+            for (float t = 0f; t < WinGameController.InputLockSeconds + 0.1f; t += host.StepSeconds)
+            {
+                host.Step();
+                AfterFrame(0);
+            }
+            k.Press(KillCafe.Centre(choice == "video" ? screen.videoButton! : screen.homeButton!), 3f, AfterFrame);
+            Assert.Empty(seen);
+            var end = LevelProgress.Read(k.file);
+            Assert.Equal((before.level + 1, false), (end.level, end.pending));
+            Assert.Equal(Amount(chosen.coins), end.money - before.money, 6);
+            Assert.Equal(chosen.stars, end.stars - before.stars);
+        }
+
+        // a kill leaves one of these states: the next start pays a waiting reward as Home does, once, and says so
+        Assert.Contains(fresh.Keys, s => s.pending);
+        foreach (var (state, bytes) in fresh)
+        {
+            using var folder = new TempFolder();
+            string file = Path.Combine(folder.Path, "prefs.json");
+            File.WriteAllBytes(file, bytes);
+            for (int start = 0; start < 2; start++)
+            {
+                var cafe = new HudCafe(null, store: new AtomicFilePrefsStore(file));
+                cafe.host.Step(3);
+                Assert.Equal(state with { pending = false }, LevelProgress.Read(file));
+                Assert.Equal(state.pending && start == 0, cafe.host.Log.Contains("was not taken on its passed screen"));
+            }
+        }
+    }
+
+    public static TheoryData<string?, double, float, bool> WaitingRewards => new()
+    {
+        // the stored waiting reward, the coins and stars the next start pays, whether the text is kept aside
+        { null, 0, 0f, false },
+        { "{\"level\":4,\"coins\":{\"Value\":0.25,\"Exp\":3},\"stars\":2}", 250, 2f, false },
+        // one that does not read: the level's Home reward from the live economy, and the text kept for recovery
+        { "{\"level\":4,\"coins\":{\"Val", 100, 1f, true },
+        { "{\"level\":4,\"coins\":{\"Value\":-0.5,\"Exp\":3},\"stars\":1}", 100, 1f, true },
+        { "{\"level\":4,\"coins\":{\"Value\":0.1,\"Exp\":3},\"stars\":NaN}", 100, 1f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaitingRewards))]
+    public void ARewardLeftWaitingIsPaidOnceAtTheNextStart(string? stored, double coins, float stars, bool keptAside)
+    {
+        SaveItemData? firstRun = null;
+        var cafe = new HudCafe(5, s =>
+        {
+            firstRun = RecordJson.FromJson<SaveItemData>(s.Snapshot()[WorldRecords.ItemDataKey].StringValue!);
+            if (stored != null) s.Set(LevelReward.PendingKey, PrefValue.Of(stored));
+        });
+        cafe.host.Step(2);
+        // the start has paid: what the record held before it plus the waiting reward
+        var record = RecordJson.FromJson<SaveItemData>(Prefs.GetString(WorldRecords.ItemDataKey));
+        Assert.NotNull(firstRun);
+        Assert.Equal(Amount(firstRun.money) + coins, Amount(record.money), 6);
+        Assert.Equal(stars, record.stars - firstRun.stars);
+        Assert.Equal(stored == null ? 0f : 1f, record.zengamelevelnumber - firstRun.zengamelevelnumber);
+        Assert.False(Prefs.HasKey(LevelReward.PendingKey));
+        Assert.Equal(keptAside, Prefs.GetString(LevelReward.PendingKey + StoredRecord.CorruptSuffix, "") == stored);
+        Assert.Equal(stored != null, cafe.host.Log.Contains("was not taken on its passed screen"));
     }
 
     public static TheoryData<string> Damages => new() { "built and offered", "task lost", "day left empty" };

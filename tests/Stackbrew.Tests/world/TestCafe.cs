@@ -110,7 +110,7 @@ internal sealed class TestCafe
         return npc;
     });
 
-    public NpcCharacter Spawn() => world.npcCharactersdata.npcCharacters[0].Instantiate();
+    public NpcCharacter Spawn() => world.LetIn(world.npcCharactersdata.npcCharacters[0]);
 
     /// <summary>Steps frame by frame until the condition holds; fails after the given seconds.</summary>
     public int StepUntil(Func<bool> done, float seconds = 30f, string what = "the condition")

@@ -6,8 +6,8 @@ using Stackbrew.Puzzle;
 namespace Stackbrew.Content;
 
 /// <summary>
-/// The parts of the puzzle screen a board plays on: a canvas with the board area and its seven-slot holder,
-/// the flight layer cards cross on their way to the holder, the shuffle's pivot, and the BoardHost wired to
+/// The parts of the puzzle screen a board plays on: a canvas with the play area (the board area and its seven-slot
+/// holder, the flight layer cards cross on their way to the holder, the shuffle's pivot), and the BoardHost wired to
 /// them, to the card, reel and collect-burst templates and to the card sounds. The root stays inactive, so
 /// a screen can add its own parts and settings before it wakes.
 /// </summary>
@@ -39,10 +39,13 @@ public sealed class PuzzleBoardScreen
         root.AddComponent<Canvas>();
         root.AddComponent<GraphicRaycaster>();
 
-        var boardArea = UiKit.Stretched("BoardArea", root.transform);
+        // the board, its holder, the flights and the shuffle share one area, which a landscape canvas scales to its height
+        var play = UiKit.Stretched("PlayArea", root.transform);
+        ShapeLayout.On(root).Add(play, PuzzleLayout.PlayArea);
+        var boardArea = UiKit.Stretched("BoardArea", play);
         var holderRow = HolderRow.Build(boardArea);
-        var flight = UiKit.Stretched("Flight", root.transform);
-        var shuffleParent = UiKit.Node("ShuffleParent", root.transform, BoardRootTemplate.LayerOrigin, Vector2.Zero);
+        var flight = UiKit.Stretched("Flight", play);
+        var shuffleParent = UiKit.Node("ShuffleParent", play, BoardRootTemplate.LayerOrigin, Vector2.Zero);
 
         var host = root.AddComponent<THost>();
         host.tileParentForAnimation = flight;

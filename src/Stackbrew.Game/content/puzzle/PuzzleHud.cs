@@ -9,7 +9,9 @@ namespace Stackbrew.Content;
 /// The HUD around the board. Top bar (y 1218 down to about 1000): the coin balance at the left, the level
 /// plate with its one or two progress bars in the middle, the close button at the right. Bottom bar (about y
 /// -880 to -1160): remove cards, undo and shuffle as round buttons 180 across on a cream tray, each with its
-/// stock badge or, once the stock is empty, its coin price. Both bars slide off and on as a whole.
+/// stock badge or, once the stock is empty, its coin price. Both bars slide off and on as a whole. On a
+/// landscape canvas the plate and the coins stand in the left column, the close button and the boosters, one
+/// above the other on an upright tray, in the right one (<see cref="PuzzleLayout"/>).
 /// </summary>
 public static class PuzzleHud
 {
@@ -22,6 +24,16 @@ public static class PuzzleHud
 
     /// <summary>The idle shuffle's note: over the bottom of the board, clear of the holder frame (its top near y -580).</summary>
     public const float NoteY = -500f;
+
+    /// <summary>On a landscape canvas: the plate's middle, the coins' and the close button's heights, the boosters' step.</summary>
+    public const float SidePlateY = 330f, SideCoinsY = 150f, SideCloseY = 470f, SideBoosterStep = 290f, SideBoosterY = -40f;
+
+    /// <summary>The widest group of a column (the plate with its goal star), which a narrow window scales down.</summary>
+    public const float PlateGroupWidth = 560f;
+
+    /// <summary>Where the level plate's group stands on a landscape canvas, and its scale.</summary>
+    public static (Vector2 centre, float scale) PlateGroup(Vector2 canvas) =>
+        (new Vector2(PuzzleLayout.ColumnX(canvas, -1), SidePlateY), PuzzleLayout.ColumnScale(canvas, PlateGroupWidth));
 
     public static ZenGamePlay Build(Transform root)
     {
@@ -36,7 +48,7 @@ public static class PuzzleHud
         var coins = UiKit.PillCounter("Coins", top, new Vector2(-400f, TopRowY), new Vector2(250f, 96f), "icons/coins", "0");
         coins.sceneObject.AddComponent<UserCoinChangeView>().coinText = coins.amount;
 
-        UiKit.Panel("TopPlate", top, new Vector2(0f, PlateY), PlateSize, UiPalette.Surface, 48f, UiKit.ButtonShadow);
+        var plate = UiKit.Panel("TopPlate", top, new Vector2(0f, PlateY), PlateSize, UiPalette.Surface, 48f, UiKit.ButtonShadow);
         topUi.levelNumText = UiKit.Label("LevelText", top, new Vector2(0f, PlateY + 42f), new Vector2(470f, 76f), "LEVEL 1", UiKit.HeadingText, FontWeight.SemiBold);
 
         // one bar with its goal star for a one-board level (images 0 to 2); a second bar and star below it join for two boards
@@ -54,13 +66,34 @@ public static class PuzzleHud
         close.sceneObject.SetActive(false);
         hud.closeButton = close.sceneObject;
 
+        var layout = ShapeLayout.On(hudObject);
+        layout.AddGroup(new Vector2(0f, PlateY), PlateGroup, plate.rectTransform, topUi.levelNumText.rectTransform,
+            first.track.rectTransform, firstGoal.rectTransform, second.track.rectTransform, secondGoal.rectTransform);
+        var coinsRt = coins.sceneObject.rectTransform;
+        layout.AddGroup(coinsRt.anchoredPosition, canvas => (new Vector2(PuzzleLayout.ColumnX(canvas, -1), SideCoinsY), PuzzleLayout.ColumnScale(canvas, 280f)), coinsRt);
+        var closeRt = close.sceneObject.rectTransform;
+        layout.Add(closeRt, canvas => new ShapePlace(new Vector2(PuzzleLayout.ColumnX(canvas, 1), SideCloseY), closeRt.sizeDelta));
+
         var bottom = UiKit.Stretched("BottomBar", hudObject.transform);
         hud.bottomUI = bottom;
-        hud.boosterTray = UiKit.Panel("BottomTray", bottom, new Vector2(0f, BoosterY - 12f), new Vector2(1020f, 310f), UiPalette.Surface.WithAlpha(0.85f), 60f, UiKit.ButtonShadow).sceneObject;
+        var tray = UiKit.Panel("BottomTray", bottom, new Vector2(0f, BoosterY - 12f), new Vector2(1020f, 310f), UiPalette.Surface.WithAlpha(0.85f), 60f, UiKit.ButtonShadow);
+        hud.boosterTray = tray.sceneObject;
         hud.removeCardBtn = Booster(bottom, "RemoveCards", "icons/remove", "Remove", -BoosterSpacing, PuzzlePalette.RemoveButton);
         hud.undoBtn = Booster(bottom, "Undo", "icons/undo", "Undo", 0f, PuzzlePalette.UndoButton);
         hud.shuffleBtn = Booster(bottom, "Shuffle", "icons/shuffle", "Shuffle", BoosterSpacing, PuzzlePalette.ShuffleButton);
         hud.shuffleNote = ShuffleNote(bottom);
+
+        // the boosters stand one above the other on an upright tray in the right column, the first at the top
+        layout.Add(tray.rectTransform, canvas => new ShapePlace(new Vector2(PuzzleLayout.ColumnX(canvas, 1), SideBoosterY - 27f), new Vector2(310f, 880f)));
+        var boosters = new[] { hud.removeCardBtn, hud.undoBtn, hud.shuffleBtn };
+        for (int i = 0; i < boosters.Length; i++)
+        {
+            float y = SideBoosterY + (1 - i) * SideBoosterStep;
+            var rt = boosters[i].sceneObject.rectTransform;
+            layout.Add(rt, canvas => new ShapePlace(new Vector2(PuzzleLayout.ColumnX(canvas, 1), y), rt.sizeDelta));
+        }
+        var note = hud.shuffleNote.rectTransform;
+        layout.Add(note, canvas => new ShapePlace(PuzzleLayout.OnBoard(new Vector2(0f, NoteY), canvas), note.sizeDelta, PuzzleLayout.BoardScale(canvas)));
         return hud;
     }
 

@@ -9,7 +9,7 @@ public static class PuzzlePalette
     public static readonly Color Background = UiPalette.Background;
 
     /// <summary>A card's ivory face.</summary>
-    public static readonly Color CardFace = Color.FromHex("#FFFBF0");
+    public static readonly Color CardFace = UiPalette.Surface;
 
     /// <summary>A card's thicker, darker bottom edge, so layers read as stacked.</summary>
     public static readonly Color CardEdge = Color.FromHex("#D9BE98");

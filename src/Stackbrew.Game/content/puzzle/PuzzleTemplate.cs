@@ -42,6 +42,7 @@ public static class PuzzleTemplate
 
         // the special pictures fly to the goal star at the end of the first progress bar
         var target = UiKit.Node("SpecialTarget", root.transform, new Vector2(200f, PuzzleHud.PlateY - 16f), new Vector2(10f, 10f));
+        ShapeLayout.On(root).AddGroup(new Vector2(0f, PuzzleHud.PlateY), PuzzleHud.PlateGroup, target);
         controller.targetPos = target;
         controller.specialCardsParent = root.transform;
         controller.specialCardsDummy = new[] { SpecialFlightTemplate(pictures) };
@@ -73,8 +74,9 @@ public static class PuzzleTemplate
     {
         var root = new SceneObject("BonusToast", null, ui: true, active: false).rectTransform;
         root.sizeDelta = new Vector2(360f, 120f);
-        // above the offer's card and the passed screen's buttons, below the top bar
+        // above the offer's card and the passed screen's buttons, below the top bar; over the board's top when landscape
         root.anchoredPosition = new Vector2(0f, 700f);
+        ShapeLayout.On(root.sceneObject).Add(root, canvas => new ShapePlace(PuzzleLayout.OnBoard(new Vector2(0f, 700f), canvas), root.sizeDelta));
         UiKit.Panel("Plate", root, Vector2.Zero, new Vector2(360f, 120f), UiPalette.Highlight, 60f, UiKit.ButtonShadow);
         UiKit.Label("Text", root, Vector2.Zero, new Vector2(320f, 90f), "Bonus!", UiKit.HeadingText, FontWeight.SemiBold);
         return root;

@@ -15,7 +15,7 @@ public static class RewardEffects
 
     public static void Play()
     {
-        // the star flies to the counter of the layer that outlives the puzzle (the stand-alone scene's, later the cafe's)
+        // the star flies to the counter of the layer that outlives the puzzle (the cafe's, or the stand-alone puzzle scene's)
         Feedback.CommonParticleEffect.instance?.StarSetPlay();
         var canvasObject = new SceneObject("RewardEffects", null, ui: true, active: false);
         canvasObject.rectTransform.Stretch();

@@ -35,8 +35,9 @@ public static class WinScreen
         UiKit.Picture("Star", c, new Vector2(0f, top - 290f), new Vector2(200f, 200f), "icons/stars");
 
         UiKit.Label("RewardCaption", c, new Vector2(0f, top - 480f), new Vector2(780f, 60f), "Your reward", UiKit.NumberText, FontWeight.Medium, UiPalette.Text);
-        var coins = ScreenParts.RewardPill("CoinReward", c, new Vector2(-170f, top - 580f), "icons/coins", "100");
-        var stars = ScreenParts.RewardPill("StarReward", c, new Vector2(170f, top - 580f), "icons/stars", "1");
+        // the amounts are the live economy's, written by the screen each time it shows
+        var coins = ScreenParts.RewardPill("CoinReward", c, new Vector2(-170f, top - 580f), "icons/coins", "");
+        var stars = ScreenParts.RewardPill("StarReward", c, new Vector2(170f, top - 580f), "icons/stars", "");
         screen.coinRewardText = coins.amount;
         screen.coinText = stars.amount;
 

@@ -4,7 +4,8 @@ namespace Stackbrew.Content;
 
 /// <summary>
 /// The colours of every screen, named for what they do: a warm cafe at golden hour. Builders take colours from
-/// here (or from the puzzle's and the cafe's own palettes), never by hex.
+/// here (or from the puzzle's and the cafe's own palettes), never by hex. Each colour is written out once; another
+/// name for the same colour refers to the first, declared above it so that it is set first.
 /// </summary>
 public static class UiPalette
 {
@@ -12,7 +13,7 @@ public static class UiPalette
     public static readonly Color Background = Color.FromHex("#FFF4E3");
 
     /// <summary>Floating cards and popups: cream, lifted by a soft shadow.</summary>
-    public static readonly Color Panel = Color.FromHex("#FFF4E3");
+    public static readonly Color Panel = Background;
 
     /// <summary>Pills, badges and tiles that sit on a panel: a lighter ivory.</summary>
     public static readonly Color Surface = Color.FromHex("#FFFBF0");
@@ -36,7 +37,7 @@ public static class UiPalette
     public static readonly Color Highlight = Color.FromHex("#FFD166");
 
     /// <summary>Trays, frames and quiet buttons.</summary>
-    public static readonly Color Frame = Color.FromHex("#C8A27A");
+    public static readonly Color Frame = TextSoft;
 
     /// <summary>The darker frame: wells inside a tray, a frame's own edge.</summary>
     public static readonly Color FrameDark = Color.FromHex("#A9825B");
@@ -51,8 +52,8 @@ public static class UiPalette
     public static readonly Color Dim = Color.black.WithAlpha(0.55f);
 
     /// <summary>Coins: butter gold.</summary>
-    public static readonly Color Coin = Color.FromHex("#FFD166");
+    public static readonly Color Coin = Highlight;
 
     /// <summary>Gems: mint.</summary>
-    public static readonly Color Gem = Color.FromHex("#7FC8A9");
+    public static readonly Color Gem = Accent;
 }

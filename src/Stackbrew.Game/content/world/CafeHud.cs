@@ -9,7 +9,9 @@ namespace Stackbrew.Content;
 /// The cafe's screens over the world: the resource pills at the top, the settings menu, the bottom row of
 /// buttons with their attention dots, the task, upgrade and pet panels, the puzzle popup, the gem gift, the
 /// credits, the quit question, the story and the pointer. A new player sees only the pills and the story; the
-/// buttons arrive as the tutorial reaches them.
+/// buttons arrive as the tutorial reaches them. On a landscape canvas the building fills the middle and the
+/// groups move to the sides: the gear and the pills, one under another, in the left column, the bottom row's
+/// buttons on an upright tray in the right one.
 /// </summary>
 public static class CafeHud
 {
@@ -28,13 +30,29 @@ public static class CafeHud
     public const float BottomButtonSize = 190f;
     public const int CreditsLinesPerPage = 30;
 
+    /// <summary>On a landscape canvas: the width of each side column, and the scale of the upright button tray.</summary>
+    public const float SideColumn = 300f, SideTrayScale = 0.8f;
+
+    /// <summary>On a landscape canvas: the gear's height, the first pill's and the step down to the next.</summary>
+    public const float SideGearY = 440f, SidePillY = 290f, SidePillStep = 125f;
+
+    /// <summary>The upright tray's size (before its scale) and the step between its buttons.</summary>
+    public static readonly Vector2 SideTraySize = new(300f, 1060f);
+    public const float SideButtonStep = 260f;
+
+    /// <summary>The middle of the left (-1) or right (+1) column of a landscape canvas.</summary>
+    public static float ColumnX(Vector2 canvas, int side) => side * (canvas.X / 2f - SideColumn / 2f);
+
+    /// <summary>The width over height of the middle of a landscape canvas, between the side columns, where the building stands.</summary>
+    public static float MiddleAspect(Vector2 canvas) => MathF.Max(0.2f, (canvas.X - 2f * SideColumn) / canvas.Y);
+
     /// <summary>The bottom row's buttons from left to right; the pet button is second, where the tutorial expects it.</summary>
     public static readonly IReadOnlyList<(string name, string icon, string caption, string click)> BottomButtons =
     [
-        ("PuzzleButton", "icons/play", "Play", "zengame"),
-        ("PetButton", "icons/pets", "Pets", "catselection"),
-        ("UpgradeButton", "icons/coins", "Upgrades", "upgrade"),
-        ("TaskButton", "icons/home", "Build", "task"),
+        ("PuzzleButton", "icons/play", "Play", GamePlayPanel.PuzzleKey),
+        ("PetButton", "icons/pets", "Pets", GamePlayPanel.PetsKey),
+        ("UpgradeButton", "icons/coins", "Upgrades", GamePlayPanel.UpgradesKey),
+        ("TaskButton", "icons/home", "Build", GamePlayPanel.TasksKey),
     ];
 
     /// <summary>Builds every screen of the cafe and answers their owner.</summary>
@@ -112,6 +130,13 @@ public static class CafeHud
         panel.currencyText = money.amount;
         panel.gemsText = gems.amount;
         panel.petText = pets.amount;
+        var layout = ShapeLayout.On(parent.sceneObject);
+        var all = new[] { stars, money, gems, pets };
+        for (int i = 0; i < all.Length; i++)
+        {
+            float y = SidePillY - i * SidePillStep;
+            layout.Add(all[i].sceneObject.rectTransform, canvas => new ShapePlace(new Vector2(ColumnX(canvas, -1), y), size));
+        }
         return (new Vector2(xs[0], TopRowY), new Vector2(xs[2], TopRowY));
     }
 
@@ -125,6 +150,8 @@ public static class CafeHud
         var tray = UiKit.Panel("BottomButtons", parent, new Vector2(0f, BottomRowY - 20f), new Vector2(1060f, 280f), UiPalette.Panel.WithAlpha(0.92f), 70f, UiKit.PanelShadow);
         var buttons = tray.transform;
         panel.bottomButtons = tray.sceneObject;
+        var layout = ShapeLayout.On(parent.sceneObject);
+        layout.Add(tray.rectTransform, canvas => new ShapePlace(new Vector2(ColumnX(canvas, 1), -60f), SideTraySize, SideTrayScale));
         float step = 1125f / BottomButtons.Count;
         for (int i = 0; i < BottomButtons.Count; i++)
         {
@@ -133,38 +160,21 @@ public static class CafeHud
             var colour = i == 0 ? UiPalette.Alert : UiPalette.Accent;
             var b = UiKit.IconButton(name, buttons, new Vector2(x * 1060f / 1125f, 40f), BottomButtonSize, icon, colour, caption: caption);
             var dot = AttentionDot(b.transform, BottomButtonSize);
-            switch (click)
+            // upright, the first at the top; the caption below each button is why the buttons sit above their step's middle
+            float sideY = (BottomButtons.Count - 1) / 2f * SideButtonStep - i * SideButtonStep + 28f;
+            var brt = b.sceneObject.rectTransform;
+            layout.Add(brt, _ => new ShapePlace(new Vector2(0f, sideY), brt.sizeDelta));
+            // the panel answers the button; the row only places it
+            panel.BindBottomButton(click, b.button, dot);
+            if (click == GamePlayPanel.PuzzleKey)
             {
-                case "zengame":
-                    panel.zenplayButton = b.button;
-                    panel.zenplayIndicator = dot;
-                    // the hand shows this button mirrored, from its left, a fixed distance beside its aim; the
-                    // button is the row's first, so aiming at the button itself would push the hand off screen.
-                    // Aimed this far to its right, the fingertip lands on the button and the hand stays in view.
-                    puzzleAim = UiKit.Node("HandAim", b.transform, new Vector2(-TutorialManager.PuzzleButtonOffsetX, 0f), Vector2.Zero);
-                    // the puzzle button offers the next level
-                    b.button.onClick.AddListener(() =>
-                    {
-                        panel.OnClick(click);
-                        // (the first tutorial leads here before the other buttons answer; the second keeps the puzzle shut)
-                        if (LevelManager._instance?.SecondTutorialBlocks() != true) UIManager._instance?.popupzengame?.sceneObject.SetActive(true);
-                    });
-                    continue;
-                case "catselection":
-                    panel.catButton = b.button;
-                    panel.catIndicator = dot;
-                    b.sceneObject.SetActive(taught);
-                    break;
-                case "upgrade":
-                    panel.upgradeButton = b.button;
-                    panel.upgradeIndicator = dot;
-                    break;
-                default:
-                    panel.taskButton = b.button;
-                    panel.taskIndicator = dot;
-                    break;
+                // the hand shows this button mirrored, from its left, a fixed distance beside its aim; the
+                // button is the row's first, so aiming at the button itself would push the hand off screen.
+                // Aimed this far to its right, the fingertip lands on the button and the hand stays in view.
+                puzzleAim = UiKit.Node("HandAim", b.transform, new Vector2(-TutorialManager.PuzzleButtonOffsetX, 0f), Vector2.Zero);
             }
-            b.button.onClick.AddListener(() => panel.OnClick(click));
+            // the pet button comes with the second lesson
+            else if (click == GamePlayPanel.PetsKey) b.sceneObject.SetActive(taught);
         }
         tray.sceneObject.SetActive(taught);
         return puzzleAim ?? tray.transform;
@@ -185,6 +195,7 @@ public static class CafeHud
     {
         var group = UiKit.Node("TopButtons", parent, new Vector2(455f, TopRowY - 150f), new Vector2(160f, 160f));
         panel.topButtons = group.sceneObject;
+        ShapeLayout.On(parent.sceneObject).Add(group, canvas => new ShapePlace(new Vector2(ColumnX(canvas, -1), SideGearY), group.sizeDelta));
         var gear = UiKit.IconButton("SettingButton", group, Vector2.Zero, 130f, "icons/settings", UiPalette.Frame);
         panel.settingButton = gear.icon;
         gear.button.onClick.AddListener(panel.OnclickSetting);

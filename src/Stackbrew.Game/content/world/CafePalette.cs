@@ -22,7 +22,7 @@ public static class CafePalette
 
     /// <summary>Legs, feet and other dark wood.</summary>
     public static readonly Color DarkWood = Color.FromHex("#7A5234");
-    public static readonly Color Cup = Color.FromHex("#FFFBF0");
+    public static readonly Color Cup = UiPalette.Surface;
     public static readonly Color Coffee = UiPalette.Text;
     public static readonly Color Cake = Color.FromHex("#F7B7C8");
     public static readonly Color Leaves = Color.FromHex("#6DBE8C");
@@ -42,5 +42,5 @@ public static class CafePalette
     public static readonly Color CatFur = Color.FromHex("#F2A65A");
     public static readonly Color CatFurDark = Color.FromHex("#D9843E");
     public static readonly Color Steam = Color.white.WithAlpha(0.8f);
-    public static readonly Color Coin = Color.FromHex("#FFD166");
+    public static readonly Color Coin = UiPalette.Coin;
 }

@@ -30,7 +30,7 @@ public sealed class CustomerRush : Behaviour
         int free = world.cafeCheckpoints.Count + world.chekpointsList.TotalCheckPointsCountofTable();
         if (free <= ordering || world.counterQueue.IsFull) return;
         var looks = world.npcCharactersdata.npcCharacters;
-        looks[Rng.Range(0, looks.Count)].Instantiate();
+        world.LetIn(looks[Rng.Range(0, looks.Count)]);
         remaining--;
         wait = interval;
     }

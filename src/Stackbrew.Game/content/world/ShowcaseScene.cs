@@ -8,7 +8,7 @@ using Stackbrew.Puzzle;
 namespace Stackbrew.Content;
 
 /// <summary>
-/// A small scene of what the game is made of, shown by the window until the game's own screens exist: a
+/// A small scene of what the game is made of, shown by the window's --showcase: a
 /// low-poly cafe corner under the world camera, a cream panel with titles and body text, the resource pills,
 /// a few stacked cards (covered ones darkened) and a button that answers a tap.
 /// </summary>

@@ -1,10 +1,41 @@
+using System.Collections;
+using System.Numerics;
 using Stackbrew.Engine;
 
 namespace Stackbrew.World;
 
-/// <summary>The building tasks of the world manager: the task record, the way to the task panel, the items the tasks build.</summary>
+/// <summary>
+/// The cafe's items and their building: the items laid out from the record, taps on them told from drags, the
+/// task record and its purchases, the repair of half-bought progress, the camera's glide to the next item and
+/// the gem gift after a build.
+/// </summary>
 public sealed partial class LevelManager
 {
+    /// <summary>How far, in window pixels, the pointer may move between press and release and still tap.</summary>
+    public const float DragPixels = 20f;
+
+    /// <summary>How long after a build's animation has ended the gem gift comes.</summary>
+    public const float GemAfterBuildSeconds = 0.3f;
+
+    /// <summary>The item that becomes available after the one available now is built.</summary>
+    public int nextLevelNumber;
+
+    /// <summary>The record's list of available item numbers (the record's own list).</summary>
+    public List<int> itemskeys = new();
+
+    public List<ItemView> availableItems = new();
+
+    /// <summary>Every buildable item, in item-number order; each carries an <see cref="ItemView"/>.</summary>
+    public List<SceneObject> allUpGradesItems = new();
+
+    public bool isMouseDrag;
+
+    // where the pointer went down and where it is now, in window pixels (the cafe's own names for them)
+#pragma warning disable IDE1006 // a kept name: see docs/names.md
+    private Vector3 StartPosition;
+#pragma warning restore IDE1006
+    private Vector3 endPositionPosition;
+
     /// <summary>The counter: once it stands, customers come and the cafe can be dragged, tutorial or not.</summary>
     public const int CounterItem = 0;
 
@@ -15,6 +46,96 @@ public sealed partial class LevelManager
     public TaskPanel? taskPanel;
 
     public void OpenTaskPanel() => taskPanel?.Show();
+
+    protected override void Update()
+    {
+        if (Input.GetMouseButtonDown(0))
+        {
+            StartPosition = PointerPixels();
+            isMouseDrag = false;
+        }
+        // a development aid: a customer at once
+        if (Input.GetDeveloperKeyDown(Key.Space)) SpawnNPCCharacter();
+    }
+
+    /// <summary>Whether the pointer has moved more than 20 window pixels since it was pressed.</summary>
+    public bool CheckIfDrag()
+    {
+        endPositionPosition = PointerPixels();
+        isMouseDrag = Vector3.Distance(StartPosition, endPositionPosition) > DragPixels;
+        return isMouseDrag;
+    }
+
+    /// <summary>An item was built: it joins the built ones and the next item in line becomes available.</summary>
+    /// <remarks>A bought task has stored the build already at its click; the build then only shows.</remarks>
+    public void AddUpgradeComponent(int number)
+    {
+        if (RecordBuilt(number)) _itemsdata.SaveData();
+        GameSetup();
+        if (SecondTutorialFinish()) StartCoroutine(GemsPanelUIOn(ItemAt(number)?.BuildSeconds ?? 0f));
+    }
+
+    /// <summary>Shows every item as the record has it: available with its star, built, or locked.</summary>
+    public void GameSetup()
+    {
+        var data = _itemsdata._mydata;
+        itemskeys = data.availableItemNumbers;
+        nextLevelNumber = data.nextUpgradeItemNumber;
+        availableItems.Clear();
+        for (int i = 0; i < allUpGradesItems.Count; i++)
+        {
+            var item = allUpGradesItems[i];
+            var v = item?.GetComponent<ItemView>();
+            if (v == null)
+            {
+                Log.Error($"Buildable item {i} ('{item?.name}') has no item view", this);
+                continue;
+            }
+            var own = v.GetComponent<Engine.World.BoxCollider>();
+            if (itemskeys.Contains(i))
+            {
+                availableItems.Clear();
+                availableItems.Add(v);
+                v.itemDetails.star?.SetActive(true);
+                if (own != null) own.enabled = true;
+                if (v.itemDetails.collider != null) v.itemDetails.collider.enabled = true;
+            }
+            else if (data.upgradedItemNumbers.Contains(i))
+            {
+                v.UpgradethisItem();
+            }
+            else
+            {
+                if (own != null) own.enabled = false;
+                v.itemDetails.star?.SetActive(false);
+                if (v.itemDetails.collider != null) v.itemDetails.collider.enabled = false;
+            }
+        }
+        if (StoryTutorialFinish()) FocusCameraOnNextItem();
+        OpenOnceTheCounterStands();
+    }
+
+    public void IntializeGame() => GameSetup();
+
+    /// <summary>The gem gift, a second after a build or once the build's animation of <paramref name="buildSeconds"/> has ended.</summary>
+    public IEnumerator GemsPanelUIOn(float buildSeconds = 0f)
+    {
+        Log.Info("Gems ui open");
+        yield return new WaitForSeconds(Math.Max(1f, buildSeconds + GemAfterBuildSeconds));
+        UIManager._instance?.gemspanel?.sceneObject.SetActive(true);
+    }
+
+    /// <summary>
+    /// The camera reads the world's state through its seams: drags only while the cafe takes input and no panel
+    /// or puzzle covers it, the next item's number and every item's star marker.
+    /// </summary>
+    public void ConnectCamera(PanZoom camera)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        camera.dragAllowed = () => isInteractable && isCamMove;
+        camera.nextLevelNumberSource = () => nextLevelNumber;
+        camera.upgradeItemStars = ItemStars;
+    }
 
     /// <summary>The item at <paramref name="id"/> in the build order, or none when the number names no item.</summary>
     public ItemView? ItemAt(int id) =>
@@ -62,7 +183,7 @@ public sealed partial class LevelManager
         RecordBuilt(task.upgradeItemID);
         _itemsdata.SaveData();
         taskData.SaveData();
-        RefreshTexts();
+        RefreshResourceTexts();
         return true;
     }
 
@@ -147,5 +268,27 @@ public sealed partial class LevelManager
         if (isInteractable || puzzle != null || !_itemsdata._mydata.upgradedItemNumbers.Contains(CounterItem)) return;
         if (UIManager._instance is { } ui) ui.GameIniteractableOn();
         else isInteractable = true;
+    }
+
+    /// <summary>The camera glides to the star of the item that can be built next.</summary>
+    private void FocusCameraOnNextItem()
+    {
+        var camera = PanZoom._instance;
+        if (camera == null) return;
+        ConnectCamera(camera);
+        camera.CamFocusOnUpgradeItem();
+    }
+
+    private IReadOnlyList<Transform?> ItemStars()
+    {
+        var stars = new List<Transform?>(allUpGradesItems.Count);
+        foreach (var item in allUpGradesItems) stars.Add(item?.GetComponent<ItemView>()?.itemDetails.star?.transform);
+        return stars;
+    }
+
+    private static Vector3 PointerPixels()
+    {
+        var p = Input.mousePositionPixels;
+        return new Vector3(p.X, p.Y, 0f);
     }
 }
