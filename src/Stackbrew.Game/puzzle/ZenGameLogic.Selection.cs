@@ -23,7 +23,7 @@ public partial class ZenGameLogic
         cardClickedOrder.Add(cardViewClicked);
         cardViewClicked.button.interactable = false;
 
-        cardViewClicked.imageParent.ScaleTo(1f, 0.4f);
+        cardViewClicked.imageParent.ScaleTo(1f, 0.4f).SetRecyclable();
         MoveCardToHolder(result);
         UpdateCoveringAround(cell);
 
@@ -49,12 +49,12 @@ public partial class ZenGameLogic
         {
             bool over = result.resultState == ResultState.CardAddedGameOver;
             if (over) IsGameOver = true;
-            After(t, () =>
+            After(t, static s =>
             {
                 // a booster may have sent the card back while it flew, and a new tap sent it off again
-                if (card.flightNumber == flight) card.cardStatusForAnimationOnly = CardStatus.InHolder;
-                if (over) OnLevelFaild();
-            });
+                if (s.card.flightNumber == s.flight) s.card.cardStatusForAnimationOnly = CardStatus.InHolder;
+                if (s.over) s.board.OnLevelFaild();
+            }, (board: this, card, flight, over));
             return;
         }
 
