@@ -57,7 +57,12 @@ public partial class ZenGameLogic
             }, (board: this, card, flight, over));
             return;
         }
+        PlayMerge(result, card, t);
+    }
 
+    // apart from the plain tap, so the plain tap makes none of the merge's closures
+    private void PlayMerge(Result result, CardView card, float t)
+    {
         if (remainingCards.Count == 0) IsLevelPassed = true;
         var merged = result.cardMerged.ToArray();
         bool special = merged[0].isSpecialCard;
@@ -76,9 +81,9 @@ public partial class ZenGameLogic
             {
                 var scale = m.imageParent.localScale;
                 m.imageParent.localScale = scale * 1.3f;
-                m.imageParent.ScaleTo(scale, 0.2f).SetEase(Ease.InOutBack);
+                m.imageParent.ScaleTo(scale, 0.2f).SetEase(Ease.InOutBack).SetRecyclable();
             }
-            After(0.2f, () => Merge(merged, special));
+            After(0.2f, static s => s.board.Merge(s.merged, s.special), (board: this, merged, special));
         });
     }
 
