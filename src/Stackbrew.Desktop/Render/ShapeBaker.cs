@@ -8,11 +8,12 @@ namespace Stackbrew.Desktop.Render;
 /// Many coloured shapes baked into a few meshes so that they draw in one call each: every shape's corners are
 /// moved into place and given its colour, its triangles keep sharing corners as in the shape's own mesh.
 /// Meshes hold at most 65,535 corners (raylib's indices are 16-bit) and are kept for the next bake, so baking
-/// again every frame allocates nothing once they are made.
+/// again every frame allocates nothing once they are made. A mesh starts small and doubles when a bake needs more
+/// room, so a bake of a few shapes does not hold (twice: in the program and in the driver) room for the largest.
 /// </summary>
 internal sealed class ShapeBaker : IDisposable
 {
-    private const int MaxCorners = 65535, MaxIndices = MaxCorners * 6;
+    internal const int MaxCorners = 65535, IndicesPerCorner = 6, FirstCorners = 4096;
 
     private readonly List<Mesh> chunks = new();
     private readonly List<int> used = new(16);
@@ -25,8 +26,8 @@ internal sealed class ShapeBaker : IDisposable
     public void Begin()
     {
         current = -1;
-        corners = MaxCorners;
-        indices = MaxIndices;
+        corners = 0;
+        indices = 0;
         used.Clear();
     }
 
@@ -39,11 +40,16 @@ internal sealed class ShapeBaker : IDisposable
     {
         bool indexed = src.Indices != null;
         int n = src.VertexCount, ni = indexed ? src.TriangleCount * 3 : n;
-        if (n > MaxCorners || ni > MaxIndices || n <= 0) return;
-        if (corners + n > MaxCorners || indices + ni > MaxIndices) NextChunk();
+        if (n > MaxCorners || ni > MaxCorners * IndicesPerCorner || n <= 0) return;
+        if (current < 0 || !Fits(chunks[current], corners + n, indices + ni))
+        {
+            var (fresh, room) = Plan(current < 0 ? 0 : chunks[current].VertexCount, corners, indices, n, ni);
+            if (fresh || current < 0) NextChunk();
+            if (!Fits(chunks[current], corners + n, indices + ni)) Grow(room);
+        }
         var chunk = chunks[current];
-        var dst = new Span<Vector3>(chunk.Vertices, MaxCorners)[corners..];
-        var idx = new Span<ushort>(chunk.Indices, MaxIndices)[indices..];
+        var dst = new Span<Vector3>(chunk.Vertices, chunk.VertexCount)[corners..];
+        var idx = new Span<ushort>(chunk.Indices, chunk.TriangleCount * 3)[indices..];
         var v = new ReadOnlySpan<Vector3>(src.Vertices, n);
         if (remap.Length < n)
         {
@@ -53,7 +59,7 @@ internal sealed class ShapeBaker : IDisposable
         var (added, addedIndices) = indexed
             ? Emit(v, new ReadOnlySpan<ushort>(src.Indices, ni), m, view, dst, idx, corners, scratch, remap)
             : Emit(v, default, m, view, dst, idx, corners, scratch, remap);
-        new Span<RColor>(chunk.Colors, MaxCorners).Slice(corners, added).Fill(color);
+        new Span<RColor>(chunk.Colors, chunk.VertexCount).Slice(corners, added).Fill(color);
         corners += added;
         indices += addedIndices;
     }
@@ -168,7 +174,7 @@ internal sealed class ShapeBaker : IDisposable
     {
         if (current >= 0) Close();
         current++;
-        if (current == chunks.Count) chunks.Add(Make());
+        if (current == chunks.Count) chunks.Add(Make(FirstCorners));
         corners = 0;
         indices = 0;
     }
@@ -179,9 +185,41 @@ internal sealed class ShapeBaker : IDisposable
         used.Add(indices);
     }
 
-    private static Mesh Make()
+    private static bool Fits(in Mesh chunk, int cornersNeeded, int indicesNeeded) =>
+        cornersNeeded <= chunk.VertexCount && indicesNeeded <= chunk.TriangleCount * 3;
+
+    /// <summary>
+    /// Where a shape of <paramref name="n"/> corners and <paramref name="ni"/> indices goes when the current mesh
+    /// (room for <paramref name="room"/> corners, <paramref name="corners"/> and <paramref name="indices"/> used)
+    /// is too small: the same mesh grown while the bake still fits a 16-bit mesh, else a new mesh; and the room the
+    /// mesh it lands in needs, doubled from the first size (a new mesh may be an old one kept from earlier bakes).
+    /// </summary>
+    internal static (bool newMesh, int room) Plan(int room, int corners, int indices, int n, int ni)
     {
-        var mesh = new Mesh(MaxCorners, MaxIndices / 3);
+        bool fresh = corners + n > MaxCorners || indices + ni > MaxCorners * IndicesPerCorner;
+        if (fresh) (room, corners, indices) = (0, 0, 0);
+        int need = Math.Max(corners + n, (indices + ni + IndicesPerCorner - 1) / IndicesPerCorner);
+        int grown = Math.Max(room, FirstCorners);
+        while (grown < need) grown = Math.Min(MaxCorners, grown * 2);
+        return (fresh, grown);
+    }
+
+    /// <summary>Replaces the current mesh by one with room for <paramref name="room"/> corners, keeping what it holds.</summary>
+    private unsafe void Grow(int room)
+    {
+        var old = chunks[current];
+        if (room <= old.VertexCount) return;
+        var mesh = Make(room);
+        new ReadOnlySpan<Vector3>(old.Vertices, corners).CopyTo(new Span<Vector3>(mesh.Vertices, room));
+        new ReadOnlySpan<RColor>(old.Colors, corners).CopyTo(new Span<RColor>(mesh.Colors, room));
+        new ReadOnlySpan<ushort>(old.Indices, indices).CopyTo(new Span<ushort>(mesh.Indices, room * IndicesPerCorner));
+        Raylib.UnloadMesh(old);
+        chunks[current] = mesh;
+    }
+
+    private static Mesh Make(int room)
+    {
+        var mesh = new Mesh(room, room * IndicesPerCorner / 3);
         mesh.AllocVertices();
         mesh.AllocColors();
         mesh.AllocIndices();

@@ -14,7 +14,7 @@ namespace Stackbrew.World;
 public sealed class CatNPC : Behaviour
 {
     /// <summary>What an offer's pet is; a scene setting only.</summary>
-#pragma warning disable CA1707, IDE1006 // the kinds keep the cafe's own names
+#pragma warning disable CA1707, IDE1006 // the kinds keep the cafe's own names (see docs/names.md)
     public enum PETTYPE
 #pragma warning restore CA1707, IDE1006
     {
@@ -37,7 +37,7 @@ public sealed class CatNPC : Behaviour
     /// <summary>How much life one frame takes at time scale 1.</summary>
     public const float LifeStep = 0.1f;
 
-#pragma warning disable IDE1006
+#pragma warning disable IDE1006 // a kept name: see docs/names.md
     private NavAgent m_Agent = null!;
 #pragma warning restore IDE1006
     private Animator? agentAnimator;

@@ -25,7 +25,7 @@ public sealed class CatSelectionRow : Behaviour
     /// <summary>The price button, with the money or gem picture.</summary>
     public SceneObject? nonVideoButton;
 
-#pragma warning disable IDE1006 // the control keeps the cafe's own name
+#pragma warning disable IDE1006 // the control keeps the cafe's own name (see docs/names.md)
     /// <summary>The video button of a rewarded offer.</summary>
     public SceneObject? VideoButton;
 #pragma warning restore IDE1006

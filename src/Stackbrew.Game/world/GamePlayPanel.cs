@@ -19,6 +19,9 @@ public sealed class GamePlayPanel : Behaviour
     public const string SoundKey = SoundSwitch.SoundKey;
     public const float ShrinkSeconds = 0.2f, HideAfterSeconds = 0.3f, SettingSeconds = 0.2f;
 
+    /// <summary>The keys the bottom buttons are bound with: the puzzle, the pets, the upgrades and the tasks.</summary>
+    public const string PuzzleKey = "zengame", PetsKey = "catselection", UpgradesKey = "upgrade", TasksKey = "task";
+
     public Text? gemsText;
     public Text? petText;
     public Text? currencyText;
@@ -38,7 +41,7 @@ public sealed class GamePlayPanel : Behaviour
     public SceneObject? topButtons;
     private bool isSettingOpen;
     public Image? settingButton;
-#pragma warning disable IDE1006 // the settings buttons keep the game's own names
+#pragma warning disable IDE1006 // the settings buttons keep the game's own names (see docs/names.md)
     public Image? vibration_Button;
     public Image? sound_Button;
     public string[] sound_Imagies = ["icons/sound", "icons/sound_off"];
@@ -115,31 +118,68 @@ public sealed class GamePlayPanel : Behaviour
         catIndicator?.SetActive(pet);
     }
 
-    /// <summary>A bottom button: the tap, then (once the first tutorial is done) the panel it names.</summary>
+    /// <summary>
+    /// Takes the bottom button bound with <paramref name="key"/> and its attention dot, and answers its taps
+    /// with <see cref="OnClick"/>.
+    /// </summary>
+    public void BindBottomButton(string key, Button button, SceneObject dot)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        switch (key)
+        {
+            case PuzzleKey:
+                zenplayButton = button;
+                zenplayIndicator = dot;
+                break;
+            case PetsKey:
+                catButton = button;
+                catIndicator = dot;
+                break;
+            case UpgradesKey:
+                upgradeButton = button;
+                upgradeIndicator = dot;
+                break;
+            case TasksKey:
+                taskButton = button;
+                taskIndicator = dot;
+                break;
+            default:
+                throw new ArgumentException($"'{key}' names no bottom button", nameof(key));
+        }
+        button.onClick.AddListener(() => OnClick(key));
+    }
+
+    /// <summary>
+    /// A bottom button: the tap, then what it names. The puzzle button offers the next level (the first tutorial
+    /// leads there before the other buttons answer; the second keeps the puzzle shut); the others open their
+    /// panel once the first tutorial is done.
+    /// </summary>
     public void OnClick(string ButtonName)
     {
         AudioManager.PlayTap();
+        if (ButtonName == PuzzleKey)
+        {
+            if (LevelManager._instance?.SecondTutorialBlocks() != true) UIManager._instance?.popupzengame?.sceneObject.SetActive(true);
+            return;
+        }
         if (!LevelManager.TutorialFinish()) return;
         var ui = UIManager._instance;
         switch (ButtonName)
         {
-            case "catselection":
+            case PetsKey:
                 if (catselection == null) break;
                 PointAtFirstOffer();
                 StartCoroutine(PanelsOnOff(catselection.sceneObject));
                 // the offers are laid out as the panel shows: the pointer's target is the first of them
                 PointAtFirstOffer();
                 break;
-            case "task":
+            case TasksKey:
                 OthersPanelOff();
                 if (ui?.taskpanel != null) StartCoroutine(PanelsOnOff(ui.taskpanel.sceneObject));
                 break;
-            case "upgrade":
+            case UpgradesKey:
                 OthersPanelOff();
                 ToggleUpgradePanel();
-                break;
-            default:
-                // "zengame" among them: the puzzle button opens its popup by its own binding
                 break;
         }
     }

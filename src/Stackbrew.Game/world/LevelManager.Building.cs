@@ -31,7 +31,7 @@ public sealed partial class LevelManager
     public bool isMouseDrag;
 
     // where the pointer went down and where it is now, in window pixels (the cafe's own names for them)
-#pragma warning disable IDE1006
+#pragma warning disable IDE1006 // a kept name: see docs/names.md
     private Vector3 StartPosition;
 #pragma warning restore IDE1006
     private Vector3 endPositionPosition;

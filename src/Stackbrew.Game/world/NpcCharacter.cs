@@ -14,7 +14,7 @@ namespace Stackbrew.World;
 /// </summary>
 public sealed partial class NpcCharacter : Behaviour
 {
-#pragma warning disable IDE1006
+#pragma warning disable IDE1006 // a kept name: see docs/names.md
     private NavAgent m_Agent = null!;
 #pragma warning restore IDE1006
     private Animator? agentAnimator;

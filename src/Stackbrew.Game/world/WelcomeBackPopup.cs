@@ -25,8 +25,9 @@ public sealed class WelcomeBackPopup : Behaviour
     public Button? collectButton;
     public Button? watchButton;
 
-    /// <summary>The "Bonus!" note a rewarded video shows while its reward comes.</summary>
+    /// <summary>The "Bonus!" note a rewarded video shows while its reward comes, in the place of the line under the title.</summary>
     public SceneObject? bonusNote;
+    public SceneObject? line;
 
     private IdleCurrency amount;
     private bool paying;
@@ -57,6 +58,7 @@ public sealed class WelcomeBackPopup : Behaviour
         if (collectPaysText != null) collectPaysText.text = "+" + earned.ToShortString();
         if (watchAmountText != null) watchAmountText.text = "+" + (earned * VideoFactor).ToShortString();
         bonusNote?.SetActive(false);
+        line?.SetActive(true);
         SetButtons(true);
         sceneObject.SetActive(true);
     }
@@ -78,6 +80,7 @@ public sealed class WelcomeBackPopup : Behaviour
         AudioManager.PlayTap();
         // a second press while the note shows must not pay again
         SetButtons(false);
+        line?.SetActive(false);
         bonusNote?.SetActive(true);
         Invoke(() => Pay(amount * VideoFactor), BonusNoteSeconds);
     }

@@ -111,4 +111,28 @@ public class ShapeBakerTests
         Assert.Equal(3, corners.Length);
         Assert.Equal(new ushort[] { First, First + 1, First + 2 }, indices);
     }
+
+    [Theory]
+    // room left: the mesh stays as it is
+    [InlineData(4096, 100, 300, 50, 150, false, 4096)]
+    // full: it doubles, as often as the shape needs
+    [InlineData(4096, 4000, 12000, 200, 600, false, 8192)]
+    [InlineData(4096, 4000, 12000, 20000, 60000, false, 32768)]
+    // room is short in indices only: the indices decide
+    [InlineData(4096, 100, 24000, 10, 600, false, 8192)]
+    // it never passes what 16-bit indices reach
+    [InlineData(32768, 60000, 100, 5000, 100, false, ShapeBaker.MaxCorners)]
+    // past that, the shape starts a new mesh, sized for the shape alone
+    [InlineData(ShapeBaker.MaxCorners, 65000, 1000, 600, 1800, true, ShapeBaker.FirstCorners)]
+    [InlineData(ShapeBaker.MaxCorners, 65000, 1000, 9000, 30000, true, 16384)]
+    // no mesh yet
+    [InlineData(0, 0, 0, 24, 36, false, ShapeBaker.FirstCorners)]
+    public void AFullMeshGrowsUntilSixteenBitIndicesEndItThenANewOneStarts(int room, int corners, int indices, int n, int ni, bool newMesh, int expectedRoom)
+    {
+        var (fresh, grown) = ShapeBaker.Plan(room, corners, indices, n, ni);
+        Assert.Equal(newMesh, fresh);
+        Assert.Equal(expectedRoom, grown);
+        int used = fresh ? 0 : corners, usedIndices = fresh ? 0 : indices;
+        Assert.True(used + n <= grown && usedIndices + ni <= grown * ShapeBaker.IndicesPerCorner, "the shape fits where it goes");
+    }
 }

@@ -93,6 +93,8 @@ public class OfflineEarningsTests
             // the note first, and nothing paid while it shows; more presses change nothing
             back.host.Run(WelcomeBackPopup.BonusNoteSeconds / 2);
             Assert.True(popup.bonusNote!.activeInHierarchy);
+            // the note stands where the line under the title was
+            Assert.False(popup.line!.activeInHierarchy);
             Assert.Equal(before, back.world.money.RealValue, 6);
             popup.collectButton!.onClick.Invoke();
             popup.watchButton!.onClick.Invoke();

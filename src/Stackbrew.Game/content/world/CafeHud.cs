@@ -49,10 +49,10 @@ public static class CafeHud
     /// <summary>The bottom row's buttons from left to right; the pet button is second, where the tutorial expects it.</summary>
     public static readonly IReadOnlyList<(string name, string icon, string caption, string click)> BottomButtons =
     [
-        ("PuzzleButton", "icons/play", "Play", "zengame"),
-        ("PetButton", "icons/pets", "Pets", "catselection"),
-        ("UpgradeButton", "icons/coins", "Upgrades", "upgrade"),
-        ("TaskButton", "icons/home", "Build", "task"),
+        ("PuzzleButton", "icons/play", "Play", GamePlayPanel.PuzzleKey),
+        ("PetButton", "icons/pets", "Pets", GamePlayPanel.PetsKey),
+        ("UpgradeButton", "icons/coins", "Upgrades", GamePlayPanel.UpgradesKey),
+        ("TaskButton", "icons/home", "Build", GamePlayPanel.TasksKey),
     ];
 
     /// <summary>Builds every screen of the cafe and answers their owner.</summary>
@@ -164,38 +164,17 @@ public static class CafeHud
             float sideY = (BottomButtons.Count - 1) / 2f * SideButtonStep - i * SideButtonStep + 28f;
             var brt = b.sceneObject.rectTransform;
             layout.Add(brt, _ => new ShapePlace(new Vector2(0f, sideY), brt.sizeDelta));
-            switch (click)
+            // the panel answers the button; the row only places it
+            panel.BindBottomButton(click, b.button, dot);
+            if (click == GamePlayPanel.PuzzleKey)
             {
-                case "zengame":
-                    panel.zenplayButton = b.button;
-                    panel.zenplayIndicator = dot;
-                    // the hand shows this button mirrored, from its left, a fixed distance beside its aim; the
-                    // button is the row's first, so aiming at the button itself would push the hand off screen.
-                    // Aimed this far to its right, the fingertip lands on the button and the hand stays in view.
-                    puzzleAim = UiKit.Node("HandAim", b.transform, new Vector2(-TutorialManager.PuzzleButtonOffsetX, 0f), Vector2.Zero);
-                    // the puzzle button offers the next level
-                    b.button.onClick.AddListener(() =>
-                    {
-                        panel.OnClick(click);
-                        // (the first tutorial leads here before the other buttons answer; the second keeps the puzzle shut)
-                        if (LevelManager._instance?.SecondTutorialBlocks() != true) UIManager._instance?.popupzengame?.sceneObject.SetActive(true);
-                    });
-                    continue;
-                case "catselection":
-                    panel.catButton = b.button;
-                    panel.catIndicator = dot;
-                    b.sceneObject.SetActive(taught);
-                    break;
-                case "upgrade":
-                    panel.upgradeButton = b.button;
-                    panel.upgradeIndicator = dot;
-                    break;
-                default:
-                    panel.taskButton = b.button;
-                    panel.taskIndicator = dot;
-                    break;
+                // the hand shows this button mirrored, from its left, a fixed distance beside its aim; the
+                // button is the row's first, so aiming at the button itself would push the hand off screen.
+                // Aimed this far to its right, the fingertip lands on the button and the hand stays in view.
+                puzzleAim = UiKit.Node("HandAim", b.transform, new Vector2(-TutorialManager.PuzzleButtonOffsetX, 0f), Vector2.Zero);
             }
-            b.button.onClick.AddListener(() => panel.OnClick(click));
+            // the pet button comes with the second lesson
+            else if (click == GamePlayPanel.PetsKey) b.sceneObject.SetActive(taught);
         }
         tray.sceneObject.SetActive(taught);
         return puzzleAim ?? tray.transform;

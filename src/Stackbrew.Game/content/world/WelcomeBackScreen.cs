@@ -30,7 +30,7 @@ public static class WelcomeBackScreen
         var popup = root.AddComponent<WelcomeBackPopup>();
 
         UiKit.Label("Title", card, new Vector2(0f, size.Y / 2f - 100f), new Vector2(size.X - 160f, 90f), Title, UiKit.TitleText, FontWeight.SemiBold);
-        UiKit.Label("Line", card, new Vector2(0f, size.Y / 2f - 220f), new Vector2(size.X - 140f, 120f), Line, UiKit.BodyText + 4f, FontWeight.Medium, UiPalette.TextSoft, wrap: true);
+        popup.line = UiKit.Label("Line", card, new Vector2(0f, size.Y / 2f - 220f), new Vector2(size.X - 140f, 120f), Line, UiKit.BodyText + 4f, FontWeight.Medium, UiPalette.TextSoft, wrap: true).sceneObject;
         // the coin and the amount side by side, a clear gap between them
         UiKit.Picture("Coins", card, new Vector2(-210f, 70f), new Vector2(150f, 150f), "icons/coins");
         popup.amountText = UiKit.Label("Amount", card, new Vector2(90f, 70f), new Vector2(380f, 130f), "+0", 100f, FontWeight.SemiBold, align: TextAlignment.MiddleLeft);
@@ -45,7 +45,8 @@ public static class WelcomeBackScreen
         popup.collectPaysText = collectPays;
         PrimaryButton.On(root, collect);
 
-        var note = UiKit.Node("BonusNote", card, new Vector2(0f, size.Y / 2f + 90f), new Vector2(360f, 120f));
+        // over the line under the title, inside the card, so it shows whatever the canvas's shape
+        var note = UiKit.Node("BonusNote", card, new Vector2(0f, size.Y / 2f - 220f), new Vector2(360f, 120f));
         UiKit.Panel("Plate", note, Vector2.Zero, new Vector2(360f, 120f), UiPalette.Highlight, 60f, UiKit.ButtonShadow);
         UiKit.Label("Text", note, Vector2.Zero, new Vector2(320f, 90f), BonusText, UiKit.HeadingText, FontWeight.SemiBold);
         note.sceneObject.SetActive(false);
