@@ -12,8 +12,11 @@ namespace Stackbrew.Tests.Content;
 /// the canvas, and then nothing shown leaves the canvas, the groups of a screen stand apart, and no text is
 /// drawn smaller than 12 window pixels.
 /// </summary>
-public class ScreenLayoutTests
+public sealed class ScreenLayoutTests : IDisposable
 {
+    /// <summary>The next test starts on the portrait canvas, as a fresh host does.</summary>
+    public void Dispose() => CanvasShape.Set(CanvasShape.Portrait);
+
     /// <summary>The default phone-shaped window, a 4:3 window, a laptop's screen, its default window, a full-HD screen.</summary>
     public static TheoryData<int, int> Windows => new()
     {
@@ -79,6 +82,38 @@ public class ScreenLayoutTests
         }
     }
 
+    /// <summary>The puzzle's passed and out-of-space screens and its three booster offers, at every window size.</summary>
+    public static TheoryData<string, int, int> PuzzleScreens()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var name in new[] { "passed", "out of space", "offer 0", "offer 1", "offer 2" })
+            foreach (var w in Windows)
+                data.Add(name, (int)w[0], (int)w[1]);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PuzzleScreens))]
+    public void ThePuzzlesOwnScreensFitTheWindow(string name, int width, int height)
+    {
+        var cafe = new HudCafe(built: 18, stored: s => s.Set(Stackbrew.Flow.ZenGameController.CurrentLevelKey, PrefValue.Of(4)));
+        var puzzle = cafe.OpenPuzzle();
+        Resize(cafe.host, width, height);
+        SceneObject shown = name switch
+        {
+            "passed" => puzzle.gameWinScreenTemplate!.Instantiate(puzzle.transform).sceneObject,
+            "out of space" => puzzle.gameFailScreenTemplate!.Instantiate(puzzle.transform).sceneObject,
+            _ => puzzle.powerPopups[name[^1] - '0'].Instantiate(puzzle.transform).sceneObject,
+        };
+        // as the puzzle shows them: cloned, set to their full scale, then woken
+        shown.transform.localScale = Vector3.One;
+        cafe.host.Run(1f);
+        Assert.True(shown.activeInHierarchy, $"the {name} screen is not shown");
+
+        AssertInsideCanvas(shown);
+        AssertTextReadable(shown, width, height);
+    }
+
     [Theory]
     [MemberData(nameof(Windows))]
     public void TheTaskPanelFitsTheWindow(int width, int height)
@@ -92,6 +127,56 @@ public class ScreenLayoutTests
 
         AssertInsideCanvas(panel);
         AssertTextReadable(panel, width, height);
+    }
+
+    /// <summary>Every cafe popup and panel at every window size.</summary>
+    public static TheoryData<string, int, int> Popups()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var name in new[] { "settings", "puzzle", "gems", "credits", "quit", "upgrades", "pets" })
+            foreach (var w in Windows)
+                data.Add(name, (int)w[0], (int)w[1]);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public void EveryCafePopupFitsTheWindowAtAReadableSize(string name, int width, int height)
+    {
+        var cafe = new HudCafe(built: 6);
+        Resize(cafe.host, width, height);
+        var ui = cafe.ui;
+        var main = cafe.panel;
+        SceneObject shown;
+        switch (name)
+        {
+            case "settings": main.OnclickSetting(); shown = ui.settingspopup!.sceneObject; break;
+            case "puzzle": shown = ui.popupzengame!.sceneObject; shown.SetActive(true); break;
+            case "gems": shown = ui.gemspanel!.sceneObject; shown.SetActive(true); break;
+            case "credits": shown = ui.creditspopup!.sceneObject; shown.SetActive(true); break;
+            case "quit": ui.quitpopup!.Show(); shown = ui.quitpopup.sceneObject; break;
+            case "upgrades": main.ToggleUpgradePanel(); shown = ui.upgradepanel!.sceneObject; break;
+            default: main.ShowPanel(main.catselection!.sceneObject); shown = main.catselection.sceneObject; break;
+        }
+        cafe.host.Run(1f);
+        Assert.True(shown.activeInHierarchy, $"the {name} popup did not open");
+
+        AssertInsideCanvas(shown);
+        AssertTextReadable(shown, width, height);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void TheFirstStoryFitsTheWindow(int width, int height)
+    {
+        var cafe = new HudCafe(built: null);
+        Resize(cafe.host, width, height);
+        cafe.host.Run(2f);
+        var story = cafe.ui.sceneObject.GetComponentsInChildren<Stackbrew.World.StoryTutorial>().Single().sceneObject;
+        Assert.True(story.activeInHierarchy);
+
+        AssertInsideCanvas(story);
+        AssertTextReadable(story, width, height);
     }
 
     [Theory]
@@ -141,7 +226,13 @@ public class ScreenLayoutTests
     {
         var canvas = CanvasRect();
         foreach (var g in root.GetComponentsInChildren<Graphic>())
-            if (Shown(g)) AssertInside(Path(g.transform), g.rectTransform.WorldRect(), canvas);
+        {
+            if (!Shown(g)) continue;
+            var r = g.rectTransform.WorldRect();
+            // a backdrop covers the whole canvas, and may reach past it: what lies past is never drawn
+            bool covers = r.xMin <= canvas.xMin && r.xMax >= canvas.xMax && r.yMin <= canvas.yMin && r.yMax >= canvas.yMax;
+            if (!covers) AssertInside(Path(g.transform), r, canvas);
+        }
     }
 
     private static void AssertInside(string what, Rect r, Rect canvas)
@@ -151,14 +242,21 @@ public class ScreenLayoutTests
             $"{what} at {r} runs off the {canvas.width}x{canvas.height} canvas");
     }
 
-    /// <summary>Every text's line height in window pixels: its size (the smallest it may shrink to) times its scale and the canvas's.</summary>
+    /// <summary>A letter's width in ems, a little wider than the game's rounded face sets its lower-case letters and digits on average.</summary>
+    private const float LetterWidth = 0.62f;
+
+    /// <summary>
+    /// Every text's line height in window pixels: the size the text is set at (a text that shrinks to fit is
+    /// laid out as the window lays it out, with letters of <see cref="LetterWidth"/>) times its scale and the canvas's.
+    /// </summary>
     private static void AssertTextReadable(SceneObject root, int width, int height)
     {
         float pixelsPerUnit = MathF.Min(width / CanvasShape.size.X, height / CanvasShape.size.Y);
         foreach (var t in root.GetComponentsInChildren<Text>())
         {
             if (!Shown(t)) continue;
-            float size = t.bestFit ? MathF.Min(t.fontSize, t.minFontSize) : t.fontSize;
+            var r = t.rectTransform.rect;
+            float size = Stackbrew.Desktop.Render.TextLayout.Fit(t.text, t.fontSize, t.minFontSize, t.bestFit, r.width, r.height, t.wrap, _ => LetterWidth).size;
             float pixels = size * t.transform.lossyScale.Y * pixelsPerUnit;
             Assert.True(pixels >= SmallestTextPixels - 0.01f, $"'{t.text}' ({Path(t.transform)}) is {pixels:F1} px high in a {width}x{height} window");
         }
