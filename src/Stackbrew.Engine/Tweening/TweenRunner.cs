@@ -80,7 +80,12 @@ public sealed class TweenRunner
 
     public void KillAll()
     {
-        foreach (var t in running.ToArray()) t.Kill();
+        var copy = killList ?? new List<Tween>(running.Count);
+        killList = null;
+        copy.AddRange(running);
+        foreach (var t in copy) t.Kill();
+        copy.Clear();
+        killList = copy;
         foreach (var t in running)
             if (t.recyclable && t.owner == null) retired.Add(t);
         running.Clear();
