@@ -82,6 +82,38 @@ public sealed class ScreenLayoutTests : IDisposable
         }
     }
 
+    /// <summary>The puzzle's passed and out-of-space screens and its three booster offers, at every window size.</summary>
+    public static TheoryData<string, int, int> PuzzleScreens()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var name in new[] { "passed", "out of space", "offer 0", "offer 1", "offer 2" })
+            foreach (var w in Windows)
+                data.Add(name, (int)w[0], (int)w[1]);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PuzzleScreens))]
+    public void ThePuzzlesOwnScreensFitTheWindow(string name, int width, int height)
+    {
+        var cafe = new HudCafe(built: 18, stored: s => s.Set(Stackbrew.Flow.ZenGameController.CurrentLevelKey, PrefValue.Of(4)));
+        var puzzle = cafe.OpenPuzzle();
+        Resize(cafe.host, width, height);
+        SceneObject shown = name switch
+        {
+            "passed" => puzzle.gameWinScreenTemplate!.Instantiate(puzzle.transform).sceneObject,
+            "out of space" => puzzle.gameFailScreenTemplate!.Instantiate(puzzle.transform).sceneObject,
+            _ => puzzle.powerPopups[name[^1] - '0'].Instantiate(puzzle.transform).sceneObject,
+        };
+        // as the puzzle shows them: cloned, set to their full scale, then woken
+        shown.transform.localScale = Vector3.One;
+        cafe.host.Run(1f);
+        Assert.True(shown.activeInHierarchy, $"the {name} screen is not shown");
+
+        AssertInsideCanvas(shown);
+        AssertTextReadable(shown, width, height);
+    }
+
     [Theory]
     [MemberData(nameof(Windows))]
     public void TheTaskPanelFitsTheWindow(int width, int height)
