@@ -51,6 +51,10 @@ public sealed class ScreenLayoutTests : IDisposable
             var building = BuildingOnCanvas(cafe);
             AssertInside("building", building, CanvasRect());
             AssertApart([.. groups, ("building", building)]);
+            // seen whole, it stays whole when the view is sent to the next item's star, as after a build
+            Stackbrew.World.PanZoom._instance!.CamFocusOnUpgradeItem();
+            cafe.host.Run(4f);
+            AssertInside("building after the glide", BuildingOnCanvas(cafe), CanvasRect());
         }
     }
 
