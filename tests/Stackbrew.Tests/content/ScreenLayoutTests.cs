@@ -219,6 +219,21 @@ public sealed class ScreenLayoutTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Windows))]
+    public void TheSaveNoticeStaysOnTheCanvas(int width, int height)
+    {
+        var host = new HeadlessHost();
+        var notice = SaveNotice.Create();
+        notice.sceneObject.SetActive(true);
+        notice.panel!.SetActive(true);
+        notice.label!.text = "Progress is not being saved";
+        Resize(host, width, height);
+
+        AssertInsideCanvas(notice.sceneObject);
+        AssertTextReadable(notice.sceneObject, width, height);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
     public void TurningTheWindowBackToPortraitPutsEveryGroupBack(int width, int height)
     {
         var cafe = new HudCafe(built: 18);
