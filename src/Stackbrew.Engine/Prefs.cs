@@ -11,7 +11,12 @@ public static class Prefs
     public static IPrefsStore Store
     {
         get => store;
-        set => store = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            store = value ?? throw new ArgumentNullException(nameof(value));
+            // a save asked of the store before has nothing to do with this one
+            SaveRequested = false;
+        }
     }
 
     public static int GetInt(string key, int defaultValue = 0) =>

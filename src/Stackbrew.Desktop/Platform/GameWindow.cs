@@ -166,9 +166,10 @@ internal sealed class GameWindow : IDisposable
     {
         get
         {
-            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            CanvasShape.Follow(w, h);
-            return CanvasFit.ForShape(w, h);
+            // the shape is read off the framebuffer, which always has the window's shape: the window's own size
+            // can lag behind a resize the window system has already made
+            CanvasShape.Follow(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            return CanvasFit.ForShape(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
     }
 

@@ -12,8 +12,11 @@ namespace Stackbrew.Tests.Content;
 /// the canvas, and then nothing shown leaves the canvas, the groups of a screen stand apart, and no text is
 /// drawn smaller than 12 window pixels.
 /// </summary>
-public class ScreenLayoutTests
+public sealed class ScreenLayoutTests : IDisposable
 {
+    /// <summary>The next test starts on the portrait canvas, as a fresh host does.</summary>
+    public void Dispose() => CanvasShape.Set(CanvasShape.Portrait);
+
     /// <summary>The default phone-shaped window, a 4:3 window, a laptop's screen, its default window, a full-HD screen.</summary>
     public static TheoryData<int, int> Windows => new()
     {

@@ -19,11 +19,16 @@ public static class OutOfSpaceScreen
     /// <summary>The card's centre: above the holder row (y -733), so the full holder shows under the tint.</summary>
     public const float CardY = 220f;
 
+    /// <summary>How far above the middle of a landscape canvas the cards stand.</summary>
+    public const float LandscapeLift = 60f;
+
     public static Template<Behaviour> Create() => new("OutOfSpaceScreen", Build);
 
     public static OutOfSpaceController Build()
     {
         var root = ScreenParts.ScreenRoot("OutOfSpaceScreen");
+        // on a landscape canvas the cards stand a little above the middle, clear of the full holder at the bottom
+        ShapeLayout.FitCentred(root, CardSize, new Vector2(0f, CardY - LandscapeLift));
         var screen = root.sceneObject.AddComponent<OutOfSpaceController>();
 
         var tint = ScreenParts.Backdrop(root, Color.black.WithAlpha(0f));

@@ -20,6 +20,7 @@ public static class WinScreen
     public static WinGameController Build(Action? rewardEffects = null)
     {
         var root = ScreenParts.ScreenRoot("WinScreen");
+        ShapeLayout.FitCentred(root, CardSize, new Vector2(0f, 60f));
         var screen = root.sceneObject.AddComponent<WinGameController>();
         screen.playRewardEffects = rewardEffects;
         ScreenParts.Backdrop(root, UiPalette.Dim);

@@ -58,6 +58,30 @@ public sealed class ShapeLayout : Behaviour
         return this;
     }
 
+    /// <summary>Room a popup keeps from the canvas's edges on a landscape canvas.</summary>
+    public const float PopupMargin = 40f;
+
+    /// <summary>
+    /// A popup whose root is stretched over the canvas (its backdrop too) and whose content is
+    /// <paramref name="content"/> across around <paramref name="centre"/> (the root's middle when none): on a
+    /// landscape canvas the content's middle moves to the canvas's, and where the canvas is too low for it the
+    /// root is scaled down until it fits; the root grows by as much, so its backdrop still covers the canvas.
+    /// </summary>
+    public static void FitCentred(RectTransform root, Vector2 content, Vector2 centre = default)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var reach = new Vector2(MathF.Abs(centre.X), MathF.Abs(centre.Y)) * 2f;
+        On(root.sceneObject).Add(root, canvas =>
+        {
+            float scale = PopupScale(canvas, content);
+            return new ShapePlace(-centre * scale, canvas / scale - canvas + reach, scale);
+        });
+    }
+
+    /// <summary>The scale at which content of the given size fits a landscape canvas within the popup margin (never above 1).</summary>
+    public static float PopupScale(Vector2 canvas, Vector2 content) =>
+        MathF.Min(1f, MathF.Min((canvas.Y - 2f * PopupMargin) / MathF.Max(1f, content.Y), (canvas.X - 2f * PopupMargin) / MathF.Max(1f, content.X)));
+
     protected override void Awake() => Apply();
 
     protected override void Update() => Apply();

@@ -166,6 +166,7 @@ public static class UiKit
     {
         var root = Stretched(name, canvas).sceneObject;
         root.SetActive(false);
+        ShapeLayout.FitCentred(root.rectTransform, cardSize);
         var popup = root.AddComponent<Popup>();
         var backdrop = Fill("Backdrop", root.transform, UiPalette.Dim);
         // the backdrop is what stops taps from reaching the screen behind

@@ -263,6 +263,7 @@ public static class CafeHud
     {
         var root = UiKit.Stretched(name, parent).sceneObject;
         root.SetActive(false);
+        ShapeLayout.FitCentred(root.rectTransform, size);
         var backdrop = UiKit.Fill("Backdrop", root.transform, UiPalette.Dim);
         backdrop.raycastTarget = true;
         var card = UiKit.Panel("Card", root.transform, Vector2.Zero, size, UiPalette.Panel, UiKit.PanelRadius, UiKit.PanelShadow);
