@@ -232,6 +232,8 @@ public sealed partial class ZenGameController
         // a puzzle at the top of the scene has no parent to measure: it spans the canvas
         float width = sceneObject.rectTransform.rect.width;
         if (width <= 0f) width = EngineInfo.ReferenceWidth;
+        // counted in the board area's own units, which a landscape screen scales down, so the board starts off screen
+        if (root.parent is Transform area && area.lossyScale.X > 0f) width *= transform.lossyScale.X / area.lossyScale.X;
         root.anchoredPosition = new Vector2(width, root.anchoredPosition.Y);
         root.MoveAnchored(new Vector2(0f, root.anchoredPosition.Y), SlideDuration).OnComplete(() =>
         {

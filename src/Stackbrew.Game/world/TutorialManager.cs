@@ -235,7 +235,7 @@ public sealed class TutorialManager : Behaviour
         if (tutorialTextObject?.transform is RectTransform hint && hint.parent == transform.parent)
         {
             var touch = PointFor(target, Vector3.Zero);
-            float half = hint.sizeDelta.X * 0.5f + HintMargin, edge = EngineInfo.ReferenceWidth * 0.5f;
+            float half = hint.sizeDelta.X * 0.5f + HintMargin, edge = Stackbrew.Engine.Ui.CanvasShape.size.X * 0.5f;
             float hx = Math.Clamp(touch.X, -edge + half, edge - half);
             hint.anchoredPosition = new Vector2(hx, touch.Y + HintRise);
         }

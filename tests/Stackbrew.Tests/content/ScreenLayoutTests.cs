@@ -51,6 +51,10 @@ public sealed class ScreenLayoutTests : IDisposable
             var building = BuildingOnCanvas(cafe);
             AssertInside("building", building, CanvasRect());
             AssertApart([.. groups, ("building", building)]);
+            // seen whole, it stays whole when the view is sent to the next item's star, as after a build
+            Stackbrew.World.PanZoom._instance!.CamFocusOnUpgradeItem();
+            cafe.host.Run(4f);
+            AssertInside("building after the glide", BuildingOnCanvas(cafe), CanvasRect());
         }
     }
 
@@ -82,6 +86,38 @@ public sealed class ScreenLayoutTests : IDisposable
         }
     }
 
+    /// <summary>The puzzle's passed and out-of-space screens and its three booster offers, at every window size.</summary>
+    public static TheoryData<string, int, int> PuzzleScreens()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var name in new[] { "passed", "out of space", "offer 0", "offer 1", "offer 2" })
+            foreach (var w in Windows)
+                data.Add(name, (int)w[0], (int)w[1]);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(PuzzleScreens))]
+    public void ThePuzzlesOwnScreensFitTheWindow(string name, int width, int height)
+    {
+        var cafe = new HudCafe(built: 18, stored: s => s.Set(Stackbrew.Flow.ZenGameController.CurrentLevelKey, PrefValue.Of(4)));
+        var puzzle = cafe.OpenPuzzle();
+        Resize(cafe.host, width, height);
+        SceneObject shown = name switch
+        {
+            "passed" => puzzle.gameWinScreenTemplate!.Instantiate(puzzle.transform).sceneObject,
+            "out of space" => puzzle.gameFailScreenTemplate!.Instantiate(puzzle.transform).sceneObject,
+            _ => puzzle.powerPopups[name[^1] - '0'].Instantiate(puzzle.transform).sceneObject,
+        };
+        // as the puzzle shows them: cloned, set to their full scale, then woken
+        shown.transform.localScale = Vector3.One;
+        cafe.host.Run(1f);
+        Assert.True(shown.activeInHierarchy, $"the {name} screen is not shown");
+
+        AssertInsideCanvas(shown);
+        AssertTextReadable(shown, width, height);
+    }
+
     [Theory]
     [MemberData(nameof(Windows))]
     public void TheTaskPanelFitsTheWindow(int width, int height)
@@ -95,6 +131,90 @@ public sealed class ScreenLayoutTests : IDisposable
 
         AssertInsideCanvas(panel);
         AssertTextReadable(panel, width, height);
+    }
+
+    /// <summary>Every cafe popup and panel at every window size.</summary>
+    public static TheoryData<string, int, int> Popups()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var name in new[] { "settings", "puzzle", "gems", "credits", "quit", "upgrades", "pets" })
+            foreach (var w in Windows)
+                data.Add(name, (int)w[0], (int)w[1]);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public void EveryCafePopupFitsTheWindowAtAReadableSize(string name, int width, int height)
+    {
+        var cafe = new HudCafe(built: 6);
+        Resize(cafe.host, width, height);
+        var ui = cafe.ui;
+        var main = cafe.panel;
+        SceneObject shown;
+        switch (name)
+        {
+            case "settings": main.OnclickSetting(); shown = ui.settingspopup!.sceneObject; break;
+            case "puzzle": shown = ui.popupzengame!.sceneObject; shown.SetActive(true); break;
+            case "gems": shown = ui.gemspanel!.sceneObject; shown.SetActive(true); break;
+            case "credits": shown = ui.creditspopup!.sceneObject; shown.SetActive(true); break;
+            case "quit": ui.quitpopup!.Show(); shown = ui.quitpopup.sceneObject; break;
+            case "upgrades": main.ToggleUpgradePanel(); shown = ui.upgradepanel!.sceneObject; break;
+            default: main.ShowPanel(main.catselection!.sceneObject); shown = main.catselection.sceneObject; break;
+        }
+        cafe.host.Run(1f);
+        Assert.True(shown.activeInHierarchy, $"the {name} popup did not open");
+
+        AssertInsideCanvas(shown);
+        AssertTextReadable(shown, width, height);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void TheFirstStoryFitsTheWindow(int width, int height)
+    {
+        var cafe = new HudCafe(built: null);
+        Resize(cafe.host, width, height);
+        cafe.host.Run(2f);
+        var story = cafe.ui.sceneObject.GetComponentsInChildren<Stackbrew.World.StoryTutorial>().Single().sceneObject;
+        Assert.True(story.activeInHierarchy);
+
+        AssertInsideCanvas(story);
+        AssertTextReadable(story, width, height);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void TheFirstRunsHandAndHintsStayOnTheCanvas(int width, int height)
+    {
+        var run = new FirstRunPlayer();
+        Resize(run.host, width, height);
+        run.ThroughTheStory();
+        var seen = new List<string>();
+        void Check(string when)
+        {
+            Assert.True(run.pointer.sceneObject.activeInHierarchy, $"no hand {when}");
+            AssertInsideCanvas(run.pointer.sceneObject);
+            if (run.pointer.tutorialTextObject is { } hint && hint.activeInHierarchy)
+            {
+                AssertInsideCanvas(hint);
+                AssertTextReadable(hint, width, height);
+                seen.Add(when);
+            }
+        }
+        // the hand over the first two items' stars, then over the puzzle button with its hint
+        for (int i = 0; i < 2; i++)
+        {
+            run.StepUntil(() => run.pointer.sceneObject.activeInHierarchy, 10f, $"the hand over item {i}");
+            run.host.Run(1.5f);
+            Check($"over item {i}");
+            run.TapStar(i);
+            run.host.Run(Stackbrew.World.UIManager.TutorialRestSeconds + 3f);
+        }
+        run.StepUntil(() => run.pointer.sceneObject.activeInHierarchy, 10f, "the hand over the puzzle button");
+        run.host.Run(1.5f);
+        Check("over the puzzle button");
+        Assert.Contains("over the puzzle button", seen);
     }
 
     [Theory]
@@ -144,7 +264,13 @@ public sealed class ScreenLayoutTests : IDisposable
     {
         var canvas = CanvasRect();
         foreach (var g in root.GetComponentsInChildren<Graphic>())
-            if (Shown(g)) AssertInside(Path(g.transform), g.rectTransform.WorldRect(), canvas);
+        {
+            if (!Shown(g)) continue;
+            var r = g.rectTransform.WorldRect();
+            // a backdrop covers the whole canvas, and may reach past it: what lies past is never drawn
+            bool covers = r.xMin <= canvas.xMin && r.xMax >= canvas.xMax && r.yMin <= canvas.yMin && r.yMax >= canvas.yMax;
+            if (!covers) AssertInside(Path(g.transform), r, canvas);
+        }
     }
 
     private static void AssertInside(string what, Rect r, Rect canvas)
@@ -154,14 +280,21 @@ public sealed class ScreenLayoutTests : IDisposable
             $"{what} at {r} runs off the {canvas.width}x{canvas.height} canvas");
     }
 
-    /// <summary>Every text's line height in window pixels: its size (the smallest it may shrink to) times its scale and the canvas's.</summary>
+    /// <summary>A letter's width in ems, a little wider than the game's rounded face sets its lower-case letters and digits on average.</summary>
+    private const float LetterWidth = 0.62f;
+
+    /// <summary>
+    /// Every text's line height in window pixels: the size the text is set at (a text that shrinks to fit is
+    /// laid out as the window lays it out, with letters of <see cref="LetterWidth"/>) times its scale and the canvas's.
+    /// </summary>
     private static void AssertTextReadable(SceneObject root, int width, int height)
     {
         float pixelsPerUnit = MathF.Min(width / CanvasShape.size.X, height / CanvasShape.size.Y);
         foreach (var t in root.GetComponentsInChildren<Text>())
         {
             if (!Shown(t)) continue;
-            float size = t.bestFit ? MathF.Min(t.fontSize, t.minFontSize) : t.fontSize;
+            var r = t.rectTransform.rect;
+            float size = Stackbrew.Desktop.Render.TextLayout.Fit(t.text, t.fontSize, t.minFontSize, t.bestFit, r.width, r.height, t.wrap, _ => LetterWidth).size;
             float pixels = size * t.transform.lossyScale.Y * pixelsPerUnit;
             Assert.True(pixels >= SmallestTextPixels - 0.01f, $"'{t.text}' ({Path(t.transform)}) is {pixels:F1} px high in a {width}x{height} window");
         }

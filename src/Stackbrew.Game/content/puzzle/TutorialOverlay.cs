@@ -36,6 +36,8 @@ public static class TutorialOverlay
         ArgumentNullException.ThrowIfNull(parent);
         ArgumentNullException.ThrowIfNull(controller);
         var root = UiKit.Stretched("Tutorial", parent);
+        // the hand lies over the play area, so a landscape canvas scales it with the cards it points at
+        ShapeLayout.On(root.sceneObject).Add(root, PuzzleLayout.PlayArea);
         var tutorial = root.sceneObject.AddComponent<ZenGameTutorial>();
         tutorial.zenGameController = controller;
 

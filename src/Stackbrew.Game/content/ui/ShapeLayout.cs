@@ -16,6 +16,7 @@ public readonly record struct ShapePlace(Vector2 at, Vector2 size, float scale =
 public sealed class ShapeLayout : Behaviour
 {
     private readonly List<Entry> entries = new();
+    private readonly List<(Action<Vector2> landscape, Action portrait)> actions = new();
     private int seen = -1;
 
     /// <summary>True once the groups have stood in their landscape places: only then is portrait a move back.</summary>
@@ -58,6 +59,21 @@ public sealed class ShapeLayout : Behaviour
         return this;
     }
 
+    /// <summary>
+    /// Runs <paramref name="landscape"/> (with the canvas's size) when the canvas turns landscape or changes its
+    /// width, and <paramref name="portrait"/> when it turns back: for a setting that is no element's place.
+    /// </summary>
+    public ShapeLayout AddAction(Action<Vector2> landscape, Action portrait)
+    {
+        ArgumentNullException.ThrowIfNull(landscape);
+        ArgumentNullException.ThrowIfNull(portrait);
+        actions.Add((landscape, portrait));
+        seen = -1;
+        // a portrait screen that never was landscape has nothing to put back
+        if (CanvasShape.landscape) Apply();
+        return this;
+    }
+
     /// <summary>Room a popup keeps from the canvas's edges on a landscape canvas.</summary>
     public const float PopupMargin = 40f;
 
@@ -83,6 +99,13 @@ public sealed class ShapeLayout : Behaviour
         MathF.Min(1f, MathF.Min((canvas.Y - 2f * PopupMargin) / MathF.Max(1f, content.Y), (canvas.X - 2f * PopupMargin) / MathF.Max(1f, content.X)));
 
     protected override void Awake() => Apply();
+
+    /// <summary>Once more when a clone wakes: whoever cloned it may have set its scale back after it was built.</summary>
+    protected override void Start()
+    {
+        seen = -1;
+        Apply();
+    }
 
     protected override void Update() => Apply();
 
@@ -112,6 +135,11 @@ public sealed class ShapeLayout : Behaviour
                 e.target.sizeDelta = e.size;
                 e.target.localScale = e.scale;
             }
+        }
+        foreach (var (toLandscape, toPortrait) in actions)
+        {
+            if (wide) toLandscape(canvas);
+            else toPortrait();
         }
     }
 

@@ -91,6 +91,18 @@ public static class CafeHud
         // the gem flies to its pill, the passed level's star to the star pill
         var fx = EffectsLayer.Create(so.transform, pills.gems);
         fx.staroffset = new Vector3(pills.stars - pills.gems, 0f);
+        // on a landscape canvas the pills stand one under another in the left column: the flights follow them
+        var counter = fx.gempos!.rectTransform;
+        var portraitCounter = counter.anchoredPosition;
+        ShapeLayout.On(so).AddAction(canvas =>
+        {
+            counter.anchoredPosition = new Vector2(ColumnX(canvas, -1), SidePillY - 2f * SidePillStep);
+            fx.staroffset = new Vector3(0f, 2f * SidePillStep, 0f);
+        }, () =>
+        {
+            counter.anchoredPosition = portraitCounter;
+            fx.staroffset = new Vector3(pills.stars - pills.gems, 0f);
+        });
 
         TutorialScene.Build(so.transform, ui, world);
         if (ui.tutorialmanager is { } pointer)

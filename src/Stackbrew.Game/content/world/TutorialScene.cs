@@ -30,6 +30,9 @@ public static class TutorialScene
 
     public static readonly Vector2 HintSize = new(700f, 104f);
 
+    /// <summary>The story's parts span this much around this point: the storyteller's disc to the tap note under the card.</summary>
+    public static readonly Vector2 StoryContent = new(980f, 1220f), StoryCentre = new(0f, 72f);
+
     /// <summary>Builds the story and the pointer under <paramref name="canvas"/> and hands them to <paramref name="ui"/>.</summary>
     public static void Build(Transform canvas, UIManager ui, LevelManager world)
     {
@@ -47,6 +50,8 @@ public static class TutorialScene
         ArgumentNullException.ThrowIfNull(pages);
         var root = Layer("Story", canvas, takesTaps: true);
         root.sceneObject.SetActive(false);
+        // the storyteller's disc at the top down to the tap note at the bottom, scaled to a landscape canvas's height
+        ShapeLayout.FitCentred(root, StoryContent, StoryCentre);
         var story = root.sceneObject.AddComponent<StoryTutorial>();
         story.speed = RevealSpeed;
         story.tutorialdata.AddRange(pages);

@@ -20,6 +20,8 @@ public static class WelcomeBackScreen
     {
         var root = UiKit.Stretched("WelcomeBackPopup", parent).sceneObject;
         root.SetActive(false);
+        // on a landscape canvas the card is scaled to the height, as the cafe's other popups
+        ShapeLayout.FitCentred(root.rectTransform, CardSize);
         var backdrop = UiKit.Fill("Backdrop", root.transform, UiPalette.Dim);
         backdrop.raycastTarget = true;
         var size = CardSize;
