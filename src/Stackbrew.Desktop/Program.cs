@@ -72,33 +72,12 @@ public static class Program
         using var logFile = new FileLogSink(Path.Combine(dataDir, "stackbrew.log"));
         Log.AddSink(logFile);
         if (folderUnlocked != null) Log.Error(folderUnlocked);
-        // the demo run plays from the first level on a store of its own, so a designer's progress stays as it was
-        Prefs.Store = options.DemoShots != null ? new MemoryPrefsStore() : new AtomicFilePrefsStore(Path.Combine(dataDir, "prefs.json"));
-        if (options.Reset)
-        {
-            Prefs.DeleteAll();
-            Prefs.Store.Flush();
-            Log.Info("Started as a fresh player: preferences cleared");
-        }
-
-        AssetPaths.Use(assets);
-        // the music and effects volumes the player chose, from the first sound on
-        SoundVolumes.ApplyStored();
-        // a designer's level table or economy, tried from remote-config.json in the data folder
-        if (options.DemoShots == null && options.Soak == null && options.BenchFrames == null)
-        {
-            RemoteConfigFile.folder = dataDir;
-            LevelRCWrapperRemoteConfigWrapperForFirebase.AfterFirebaseFetched();
-            ZenGameConfigRemoteConfigWrapperForFirebase.AfterFirebaseFetched();
-        }
-        Input.developerKeys = options.DeveloperKeys;
 
         if (options.BenchFrames is int benchFrames)
+        {
+            Configure(options, dataDir, assets);
             return BenchMode.Run(benchFrames, assets, options.WindowSize, Path.Combine(dataDir, "screenshots"), options.World ? new(options.WorldBuilt, options.WorldCustomers ?? BenchMode.CafeCustomers, options.WorldPets ?? 0) : null);
-        // the game's events stay on this machine; the demo run plays by itself, so it would only blur a designer's figures
-        if (options.DemoShots == null && options.Soak == null) AnalyticsServices.Use(new EventLogFile(Path.Combine(dataDir, EventLogFile.FileName), () => DateTimeOffset.UtcNow));
-        // the cafe earns while the player is away, counted from the quit save's stamp on the machine's clock
-        if (options.DemoShots == null && options.Soak == null) OfflineEarnings.utcNow = () => DateTimeOffset.UtcNow;
+        }
 
         var mode = modes.First(m => m.Asked(options));
         string screenshots = Path.Combine(dataDir, "screenshots");
@@ -110,13 +89,18 @@ public static class Program
             {
                 // the first scene is built on a thread of its own while the window opens on this one; the
                 // window waits for it before it shows, and touches the engine only after that (see SceneBuild)
-                var build = SceneBuild.Start(() => mode.Build(options, dataDir));
+                var build = SceneBuild.Start(() =>
+                {
+                    Configure(options, dataDir, assets);
+                    return mode.Build(options, dataDir);
+                });
                 // (these starts have neither a demo run nor a soak: only a counted run steps without the clock)
                 window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null, assets, screenshots, beforeShow: () => build.Finished() && build.Result.Exit == null);
                 start = build.Result;
             }
             else
             {
+                Configure(options, dataDir, assets);
                 start = mode.Build(options, dataDir);
                 // a counted run, the demo run and the soak step a fixed 1/60 s, so they need not wait for the clock
                 bool limitFrameRate = options.Frames == null && start.Demo == null && start.Soak == null;
@@ -168,6 +152,40 @@ public static class Program
         if (board?.Problem != null) return 1;
         if (!ok) Console.Error.WriteLine($"the screenshot {options.Screenshot} was not written");
         return ok ? 0 : 1;
+    }
+
+    /// <summary>
+    /// The player's preferences and the game's settings before the first scene: the stored preferences, the
+    /// assets, the volumes, a designer's remote config, the event log and the clock of the offline earnings.
+    /// </summary>
+    private static void Configure(DesktopOptions options, string dataDir, string assets)
+    {
+        // the demo run plays from the first level on a store of its own, so a designer's progress stays as it was
+        Prefs.Store = options.DemoShots != null ? new MemoryPrefsStore() : new AtomicFilePrefsStore(Path.Combine(dataDir, "prefs.json"));
+        if (options.Reset)
+        {
+            Prefs.DeleteAll();
+            Prefs.Store.Flush();
+            Log.Info("Started as a fresh player: preferences cleared");
+        }
+
+        AssetPaths.Use(assets);
+        // the music and effects volumes the player chose, from the first sound on
+        SoundVolumes.ApplyStored();
+        // a designer's level table or economy, tried from remote-config.json in the data folder
+        if (options.DemoShots == null && options.Soak == null && options.BenchFrames == null)
+        {
+            RemoteConfigFile.folder = dataDir;
+            LevelRCWrapperRemoteConfigWrapperForFirebase.AfterFirebaseFetched();
+            ZenGameConfigRemoteConfigWrapperForFirebase.AfterFirebaseFetched();
+        }
+        Input.developerKeys = options.DeveloperKeys;
+
+        if (options.BenchFrames != null) return;
+        // the game's events stay on this machine; the demo run plays by itself, so it would only blur a designer's figures
+        if (options.DemoShots == null && options.Soak == null) AnalyticsServices.Use(new EventLogFile(Path.Combine(dataDir, EventLogFile.FileName), () => DateTimeOffset.UtcNow));
+        // the cafe earns while the player is away, counted from the quit save's stamp on the machine's clock
+        if (options.DemoShots == null && options.Soak == null) OfflineEarnings.utcNow = () => DateTimeOffset.UtcNow;
     }
 
     /// <summary>
