@@ -26,6 +26,8 @@ public abstract class Tween
     internal bool paused;
     // started without a handle for any caller: its runner may hand it out again once it has ended
     internal bool recyclable;
+    // counts the tween's lives in its runner's pool, so a handle from an earlier life no longer reaches it
+    internal int life;
 
     public bool IsActive { get; internal set; } = true;
 
@@ -41,6 +43,9 @@ public abstract class Tween
     public float Duration => duration;
 
     public float Elapsed => elapsed;
+
+    /// <summary>A handle that reaches this tween only while it lives this life: safe to keep for a recyclable tween.</summary>
+    public TweenHandle Handle => new(this, life);
 
     public void Pause() => paused = true;
 
@@ -138,6 +143,12 @@ public abstract class Tween
         IsComplete = true;
         IsActive = owner != null && IsActive;
         onComplete?.Invoke();
+        Completed();
+    }
+
+    /// <summary>What a kind of tween does itself when it completes, after the completion callbacks.</summary>
+    internal virtual void Completed()
+    {
     }
 
     internal void ResetForLoop()
@@ -163,6 +174,7 @@ public abstract class Tween
         elapsed = 0f;
         paused = false;
         recyclable = false;
+        life++;
         IsActive = true;
         IsComplete = false;
         IsStarted = false;

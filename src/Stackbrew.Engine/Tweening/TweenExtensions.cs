@@ -3,20 +3,27 @@ using Stackbrew.Engine.Ui;
 
 namespace Stackbrew.Engine.Tweening;
 
-/// <summary>Tweens bound to a scene object: they read the start value when they begin and die with the object.</summary>
+/// <summary>
+/// Tweens bound to a scene object: they read the start value when they begin and die with the object. Their
+/// accessors capture nothing, so starting one makes no closure.
+/// </summary>
 public static class TweenExtensions
 {
     public static Tweener<Vector3> MoveTo(this Transform t, Vector3 end, float duration) =>
-        Bind(Tweens.To(() => t.position, v => t.position = v, end, duration), t);
+        Tweens.Make(t, static o => ((Transform)o).position, static (o, v) => ((Transform)o).position = v, end, duration, Vector3.Lerp);
 
     public static Tweener<Vector3> LocalMoveTo(this Transform t, Vector3 end, float duration) =>
-        Bind(Tweens.To(() => t.localPosition, v => t.localPosition = v, end, duration), t);
+        Tweens.Make(t, static o => ((Transform)o).localPosition, static (o, v) => ((Transform)o).localPosition = v, end, duration, Vector3.Lerp);
 
     public static Tweener<float> LocalMoveYTo(this Transform t, float endY, float duration) =>
-        Bind(Tweens.To(() => t.localPosition.Y, y => t.localPosition = t.localPosition with { Y = y }, endY, duration), t);
+        Tweens.Make(t, static o => ((Transform)o).localPosition.Y, static (o, y) =>
+        {
+            var tr = (Transform)o;
+            tr.localPosition = tr.localPosition with { Y = y };
+        }, endY, duration, MathUtil.LerpUnclamped);
 
     public static Tweener<Vector3> ScaleTo(this Transform t, Vector3 end, float duration) =>
-        Bind(Tweens.To(() => t.localScale, v => t.localScale = v, end, duration), t);
+        Tweens.Make(t, static o => ((Transform)o).localScale, static (o, v) => ((Transform)o).localScale = v, end, duration, Vector3.Lerp);
 
     public static Tweener<Vector3> ScaleTo(this Transform t, float end, float duration) => t.ScaleTo(new Vector3(end), duration);
 
@@ -24,14 +31,14 @@ public static class TweenExtensions
     public static Tween LocalRotateTo(this Transform t, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Fast)
     {
         if (mode == RotateMode.FastBeyond360)
-            return Bind(Tweens.To(() => t.localEulerAngles, v => t.localEulerAngles = v, endEuler, duration), t);
+            return Tweens.Make(t, static o => ((Transform)o).localEulerAngles, static (o, v) => ((Transform)o).localEulerAngles = v, endEuler, duration, Vector3.Lerp);
         return Turn(t, endEuler, duration, local: true, pooled: false);
     }
 
     public static Tween RotateTo(this Transform t, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Fast)
     {
         if (mode == RotateMode.FastBeyond360)
-            return Bind(Tweens.To(() => t.eulerAngles, v => t.eulerAngles = v, endEuler, duration), t);
+            return Tweens.Make(t, static o => ((Transform)o).eulerAngles, static (o, v) => ((Transform)o).eulerAngles = v, endEuler, duration, Vector3.Lerp);
         return Turn(t, endEuler, duration, local: false, pooled: false);
     }
 
@@ -47,33 +54,30 @@ public static class TweenExtensions
         : TargetTween<Transform, Quaternion>.Start(t, static x => x.rotation, static (x, v) => x.rotation = v, MathUtil.Euler(endEuler), duration, Quaternion.Slerp, pooled);
 
     public static Tweener<Vector2> MoveAnchored(this RectTransform t, Vector2 end, float duration) =>
-        Bind(Tweens.To(() => t.anchoredPosition, v => t.anchoredPosition = v, end, duration), t);
+        Tweens.Make(t, static o => ((RectTransform)o).anchoredPosition, static (o, v) => ((RectTransform)o).anchoredPosition = v, end, duration, Vector2.Lerp);
 
     public static Tweener<Vector2> SizeTo(this RectTransform t, Vector2 end, float duration) =>
-        Bind(Tweens.To(() => t.sizeDelta, v => t.sizeDelta = v, end, duration), t);
+        Tweens.Make(t, static o => ((RectTransform)o).sizeDelta, static (o, v) => ((RectTransform)o).sizeDelta = v, end, duration, Vector2.Lerp);
 
     public static Tweener<float> FadeTo(this Graphic g, float endAlpha, float duration) =>
-        Bind(Tweens.To(() => g.color.a, a => g.color = g.color.WithAlpha(a), endAlpha, duration), g);
+        Tweens.Make(g, static o => ((Graphic)o).color.a, static (o, a) =>
+        {
+            var graphic = (Graphic)o;
+            graphic.color = graphic.color.WithAlpha(a);
+        }, endAlpha, duration, MathUtil.LerpUnclamped);
 
     public static Tweener<Color> ColorTo(this Graphic g, Color end, float duration) =>
-        Bind(Tweens.To(() => g.color, c => g.color = c, end, duration), g);
+        Tweens.Make(g, static o => ((Graphic)o).color, static (o, c) => ((Graphic)o).color = c, end, duration, Color.LerpUnclamped);
 
     public static Tweener<float> FillTo(this Image image, float endFill, float duration) =>
-        Bind(Tweens.To(() => image.fillAmount, f => image.fillAmount = f, endFill, duration), image);
+        Tweens.Make(image, static o => ((Image)o).fillAmount, static (o, f) => ((Image)o).fillAmount = f, endFill, duration, MathUtil.LerpUnclamped);
 
     public static Tweener<float> FadeTo(this CanvasGroup group, float endAlpha, float duration) =>
-        Bind(Tweens.To(() => group.alpha, a => group.alpha = a, endAlpha, duration), group);
+        Tweens.Make(group, static o => ((CanvasGroup)o).alpha, static (o, a) => ((CanvasGroup)o).alpha = a, endAlpha, duration, MathUtil.LerpUnclamped);
 
     public static Tweener<float> VerticalScrollTo(this ScrollRect scroll, float endPosition, float duration) =>
-        Bind(Tweens.To(() => scroll.verticalNormalizedPosition, v => scroll.verticalNormalizedPosition = v, endPosition, duration), scroll);
+        Tweens.Make(scroll, static o => ((ScrollRect)o).verticalNormalizedPosition, static (o, v) => ((ScrollRect)o).verticalNormalizedPosition = v, endPosition, duration, MathUtil.LerpUnclamped);
 
     /// <summary>Kills every tween bound to the component's object.</summary>
     public static int KillTweens(this Component c, bool complete = false) => Tweens.Kill(c.sceneObject, complete);
-
-    private static T Bind<T>(T tween, Component target) where T : Tween
-    {
-        tween.targetKey = target;
-        tween.targetObject = target.sceneObject;
-        return tween;
-    }
 }

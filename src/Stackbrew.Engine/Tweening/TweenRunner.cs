@@ -9,6 +9,8 @@ public sealed class TweenRunner
     // frame that ended it may still advance it
     private readonly List<Tween> retired = new();
     private readonly Dictionary<Type, Stack<Tween>> pools = new();
+    // the tweens a kill walks, lent to one kill at a time (a kill's callbacks may kill again: those get their own)
+    private List<Tween>? killList = new();
 
     public int Count => running.Count;
 
@@ -17,8 +19,13 @@ public sealed class TweenRunner
     internal void Detach(Tween t) => running.Remove(t);
 
     /// <summary>A pooled tween of the kind that ended before this frame, ready to set up again; null when none is free.</summary>
-    internal T? Rent<T>() where T : Tween =>
-        pools.TryGetValue(typeof(T), out var pool) && pool.TryPop(out var t) ? (T)t : null;
+    internal T? Rent<T>() where T : Tween
+    {
+        if (!pools.TryGetValue(typeof(T), out var pool) || !pool.TryPop(out var t)) return null;
+        // as new, even if a reference kept against the rules touched it in the pool
+        t.Forget();
+        return (T)t;
+    }
 
     internal void Update(float scaledDelta, float unscaledDelta)
     {
@@ -43,10 +50,13 @@ public sealed class TweenRunner
             if (Matches(t, target)) n++;
         if (n == 0) return 0;
         // a kill's callbacks may start or kill tweens: walk a copy
-        var copy = new List<Tween>(n);
+        var copy = killList ?? new List<Tween>(n);
+        killList = null;
         foreach (var t in running)
             if (Matches(t, target)) copy.Add(t);
         foreach (var t in copy) t.Kill(complete);
+        copy.Clear();
+        killList = copy;
         Sweep(killedOnly: true);
         return n;
     }
@@ -61,6 +71,8 @@ public sealed class TweenRunner
     public void KillAll()
     {
         foreach (var t in running.ToArray()) t.Kill();
+        foreach (var t in running)
+            if (t.recyclable && t.owner == null) retired.Add(t);
         running.Clear();
     }
 
@@ -76,7 +88,8 @@ public sealed class TweenRunner
                 running[kept++] = t;
                 continue;
             }
-            if (t.recyclable) retired.Add(t);
+            // one put into a sequence after all stays the sequence's
+            if (t.recyclable && t.owner == null) retired.Add(t);
         }
         running.RemoveRange(kept, running.Count - kept);
     }

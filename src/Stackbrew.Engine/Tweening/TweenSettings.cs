@@ -53,6 +53,17 @@ public static class TweenSettings
         return t;
     }
 
+    /// <summary>
+    /// Lets the scene hand this tween out again once it has ended or been killed, so starting the next one
+    /// allocates nothing. For a caller that keeps no reference to it past setting it up, or keeps only its
+    /// <see cref="Tween.Handle"/>. A tween put into a sequence is never reused.
+    /// </summary>
+    public static T SetRecyclable<T>(this T t) where T : Tween
+    {
+        t.recyclable = true;
+        return t;
+    }
+
     public static T OnStart<T>(this T t, Action callback) where T : Tween
     {
         t.onStart += callback;

@@ -33,8 +33,26 @@ public static class Tweens
     public static CallbackTween DelayedCall(float seconds, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        var t = new CallbackTween(MathF.Max(0f, seconds)) { onComplete = callback };
-        Scene.Current.Tweens.Add(t);
+        var runner = Scene.Current.Tweens;
+        var t = runner.Rent<CallbackTween>() ?? new CallbackTween();
+        t.duration = MathF.Max(0f, seconds);
+        t.onComplete = callback;
+        runner.Add(t);
+        return t;
+    }
+
+    /// <summary>
+    /// Calls back with <paramref name="state"/> after the given seconds: with a callback that captures nothing
+    /// (a static lambda) and a recyclable tween, a delayed call allocates nothing.
+    /// </summary>
+    public static Tween DelayedCall<TState>(float seconds, Action<TState> callback, TState state)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        var runner = Scene.Current.Tweens;
+        var t = runner.Rent<CallbackTween<TState>>() ?? new CallbackTween<TState>();
+        t.duration = MathF.Max(0f, seconds);
+        t.Set(callback, state);
+        runner.Add(t);
         return t;
     }
 
@@ -54,8 +72,24 @@ public static class Tweens
         ArgumentNullException.ThrowIfNull(getter);
         ArgumentNullException.ThrowIfNull(setter);
         if (duration < 0f || float.IsNaN(duration)) throw new ArgumentOutOfRangeException(nameof(duration), "a tween lasts zero seconds or more");
-        var t = new Tweener<T>(getter, setter, end, duration, lerp);
-        Scene.Current.Tweens.Add(t);
+        var runner = Scene.Current.Tweens;
+        var t = runner.Rent<Tweener<T>>() ?? new Tweener<T>();
+        t.Set(getter, setter, end, duration, lerp);
+        runner.Add(t);
+        return t;
+    }
+
+    /// <summary>A tween of a value of <paramref name="target"/> through accessors that capture nothing, bound to the target.</summary>
+    internal static Tweener<T> Make<T>(Component target, Func<object, T> getter, Action<object, T> setter, T end, float duration, Func<T, T, float, T> lerp)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (duration < 0f || float.IsNaN(duration)) throw new ArgumentOutOfRangeException(nameof(duration), "a tween lasts zero seconds or more");
+        var runner = Scene.Current.Tweens;
+        var t = runner.Rent<Tweener<T>>() ?? new Tweener<T>();
+        t.Set(target, getter, setter, end, duration, lerp);
+        t.targetKey = target;
+        t.targetObject = target.sceneObject;
+        runner.Add(t);
         return t;
     }
 }

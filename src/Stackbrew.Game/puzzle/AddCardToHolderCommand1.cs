@@ -13,6 +13,9 @@ public class AddCardToHolderCommand1
     public List<CardView> mergeholderList;
     public ZenGameLogic.Holder[] holders;
 
+    // the one result, written afresh by every tap, with its lists kept: a tap allocates nothing
+    private readonly Result result = new();
+
     public AddCardToHolderCommand1(ZenGameLogic zenGameLogic)
     {
         this.zenGameLogic = zenGameLogic ?? throw new ArgumentNullException(nameof(zenGameLogic));
@@ -20,7 +23,10 @@ public class AddCardToHolderCommand1
         holders = zenGameLogic.holders;
     }
 
-    /// <summary>Applies the rule to the model now and describes what happened.</summary>
+    /// <summary>
+    /// Applies the rule to the model now and describes what happened. The description is this command's own
+    /// and is written afresh by the next tap: a caller that keeps it past the tap copies what it needs.
+    /// </summary>
     public Result GetResult(CardView cardViewClicked)
     {
         ArgumentNullException.ThrowIfNull(cardViewClicked);
@@ -44,23 +50,27 @@ public class AddCardToHolderCommand1
         cardViewClicked.transform.SetParent(logic.gameTransform, worldPositionStays: true);
         logic.RemoveFromStackingOrder(cell);
 
-        var result = new Result
-        {
-            lastCardAdded = cardViewClicked,
-            lastCardHolder = holders[index],
-            holderPosition = holders[index].localPositionForGamePlayParent,
-            insertIndex = index,
-            extraCardsWhenCardReachedToHolder = new List<CardView>(mergeholderList),
-            extraCardHolderPositionWhenCardReachedToHolder = SlotPositions(mergeholderList.Count),
-        };
+        var result = Fresh(this.result);
+        result.lastCardAdded = cardViewClicked;
+        result.lastCardHolder = holders[index];
+        result.holderPosition = holders[index].localPositionForGamePlayParent;
+        result.insertIndex = index;
+        result.extraCardsWhenCardReachedToHolder.AddRange(mergeholderList);
+        SlotPositions(mergeholderList.Count, result.extraCardHolderPositionWhenCardReachedToHolder);
 
         if (logic.CheckHolderToMatchCard())
         {
             result.resultState = ResultState.CardMerged;
-            var triple = mergeholderList.GroupBy(c => c.uniqueId).First(g => g.Count() > 2).ToList();
-            result.cardMerged = triple;
-            float minX = triple.Min(c => c.transform.localPosition.X);
-            var mean = triple.Aggregate(Vector3.Zero, (acc, c) => acc + c.holder!.localPositionForGamePlayParent) / triple.Count;
+            var triple = result.cardMerged;
+            FirstTriple(triple);
+            float minX = float.PositiveInfinity;
+            var sum = Vector3.Zero;
+            foreach (var c in triple)
+            {
+                minX = MathF.Min(minX, c.transform.localPosition.X);
+                sum += c.holder!.localPositionForGamePlayParent;
+            }
+            var mean = sum / triple.Count;
             result.mergedPosition = new Vector3(minX, mean.Y, mean.Z);
 
             foreach (var m in triple)
@@ -78,8 +88,8 @@ public class AddCardToHolderCommand1
                 m.holder = null;
             }
             logic.RelinkHolderSlots();
-            result.extraCardsWhenMerger = new List<CardView>(mergeholderList);
-            result.extraCardHolderPositionWhenMerger = SlotPositions(mergeholderList.Count);
+            result.extraCardsWhenMerger.AddRange(mergeholderList);
+            SlotPositions(mergeholderList.Count, result.extraCardHolderPositionWhenMerger);
         }
         else if (logic.CheckGameOver())
         {
@@ -94,10 +104,44 @@ public class AddCardToHolderCommand1
         return result;
     }
 
-    private List<Vector3> SlotPositions(int count)
+    private void SlotPositions(int count, List<Vector3> into)
     {
-        var list = new List<Vector3>(count);
-        for (int i = 0; i < count; i++) list.Add(holders[i].localPositionForGamePlayParent);
-        return list;
+        for (int i = 0; i < count; i++) into.Add(holders[i].localPositionForGamePlayParent);
+    }
+
+    /// <summary>The result emptied for a new tap.</summary>
+    private static Result Fresh(Result r)
+    {
+        r.resultState = default;
+        r.holderPosition = default;
+        r.insertIndex = 0;
+        r.mergedPosition = default;
+        r.extraCardsWhenCardReachedToHolder.Clear();
+        r.extraCardHolderPositionWhenCardReachedToHolder.Clear();
+        r.cardMerged.Clear();
+        r.extraCardsWhenMerger.Clear();
+        r.extraCardHolderPositionWhenMerger.Clear();
+        return r;
+    }
+
+    /// <summary>Every holder card of the first picture (in holder order) that the holder holds three or more of.</summary>
+    private void FirstTriple(List<CardView> into)
+    {
+        for (int i = 0; i < mergeholderList.Count; i++)
+        {
+            int id = mergeholderList[i].uniqueId, same = 0;
+            bool seen = false;
+            for (int j = 0; j < mergeholderList.Count && !seen; j++)
+            {
+                if (mergeholderList[j].uniqueId != id) continue;
+                if (j < i) seen = true;
+                same++;
+            }
+            if (seen || same <= 2) continue;
+            foreach (var c in mergeholderList)
+                if (c.uniqueId == id) into.Add(c);
+            return;
+        }
+        throw new InvalidOperationException("the holder holds no three cards of one picture");
     }
 }

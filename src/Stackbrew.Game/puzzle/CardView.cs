@@ -30,7 +30,11 @@ public class CardView : Behaviour, IPointerDownHandler, IPointerUpHandler
     public bool isSlotMachineEffect;
     public SpecialCardEffectBase? effectBase;
     public ZenGameLogic.CardStatus cardStatusForAnimationOnly;
-    private Tween? blockFade;
+    private TweenHandle blockFade;
+    // whether the picture under the cover goes once the cover's fade-in ends (the covering the fade began with)
+    private bool hideUnderFade;
+    // the press look's callbacks, made once per card so a press allocates nothing
+    private Action? pressed, lifted, showUnderFade, hideCover, makeInteractable;
     private Canvas? canvas;
     private GraphicRaycaster? graphicRaycaster;
     public Vector3 v1;
@@ -49,6 +53,17 @@ public class CardView : Behaviour, IPointerDownHandler, IPointerUpHandler
     public bool HasOwnSorting => canvas != null;
 
     protected override void Awake() => cachedRT = sceneObject.rectTransform;
+
+    private Action Pressed => pressed ??= () => controller?.PlayCardClickSound();
+
+    private Action Lifted => lifted ??= ResetSorting;
+
+    private Action ShowUnderFade => showUnderFade ??= () => mainImage.sceneObject.SetActive(!hideUnderFade);
+
+    private Action HideCover => hideCover ??= () => blockImage.sceneObject.SetActive(false);
+
+    /// <summary>Makes the card's button take presses again (when the card is back on the board).</summary>
+    internal Action MakeInteractable => makeInteractable ??= () => button.interactable = true;
 
     public RectTransform GetRT() => cachedRT ??= sceneObject.rectTransform;
 
@@ -88,13 +103,14 @@ public class CardView : Behaviour, IPointerDownHandler, IPointerUpHandler
             blockImage.alpha = 0f;
             blockImage.sceneObject.SetActive(true);
             mainImage.sceneObject.SetActive(true);
-            blockFade = blockImage.FadeTo(BlockAlpha, 0.3f).OnComplete(() => mainImage.sceneObject.SetActive(!block.isBlocked90Percent));
+            hideUnderFade = block.isBlocked90Percent;
+            blockFade = blockImage.FadeTo(BlockAlpha, 0.3f).OnComplete(ShowUnderFade).SetRecyclable().Handle;
         }
         else
         {
             mainImage.sceneObject.SetActive(true);
             blockImage.alpha = BlockAlpha;
-            blockFade = blockImage.FadeTo(0f, 0.3f).OnComplete(() => blockImage.sceneObject.SetActive(false));
+            blockFade = blockImage.FadeTo(0f, 0.3f).OnComplete(HideCover).SetRecyclable().Handle;
         }
     }
 
@@ -110,16 +126,16 @@ public class CardView : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         if (!button.interactable || (cardData != null && cardData.blockData.isBlocked)) return;
         ChangeSorting();
-        imageParent.ScaleTo(1.3f, 0.3f).SetEase(Ease.OutCubic).OnComplete(() => controller?.PlayCardClickSound());
+        imageParent.ScaleTo(1.3f, 0.3f).SetEase(Ease.OutCubic).OnComplete(Pressed).SetRecyclable();
     }
 
     public void OnPointerUp(PointerEventData pointer)
     {
         if (!button.interactable) return;
-        imageParent.ScaleTo(1f, 0.2f).OnComplete(ResetSorting);
+        imageParent.ScaleTo(1f, 0.2f).OnComplete(Lifted).SetRecyclable();
     }
 
-    public void OnClicked() => imageParent.ScaleTo(1f, 0.21f).OnComplete(ResetSorting);
+    public void OnClicked() => imageParent.ScaleTo(1f, 0.21f).OnComplete(Lifted).SetRecyclable();
 
     /// <summary>Lifts the card above the cards without a layer of their own while the finger is on it.</summary>
     public void ChangeSorting()
@@ -176,8 +192,8 @@ public class CardView : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     private void StopBlockFade()
     {
-        blockFade?.Kill();
-        blockFade = null;
+        blockFade.Kill();
+        blockFade = default;
     }
 
     private ZenGameLogic Board() => controller?.gameLogic ?? throw new InvalidOperationException($"card {name} has no board");

@@ -21,8 +21,11 @@ public partial class ZenGameLogic
     public void UndoLastCard()
     {
         posLogic ??= new PosLogic(gameplay);
-        var card = cardClickedOrder.LastOrDefault(c => c.cardStatus == CardStatus.InHolder);
-        if (card == null) return;
+        // the last card tapped that is still in the holder
+        int last = cardClickedOrder.Count - 1;
+        while (last >= 0 && cardClickedOrder[last].cardStatus != CardStatus.InHolder) last--;
+        if (last < 0) return;
+        var card = cardClickedOrder[last];
         gameplay.PlayPowerUsedSound();
         posLogic.AddCardToHolderPositionFix(false, 0, card);
         cardClickedOrder.Remove(card);
@@ -42,7 +45,7 @@ public partial class ZenGameLogic
         RestackReturnedCard(cell);
         ReturnToCell(card);
         foreach (var h in mergeholderList)
-            if (h.holder != null) h.transform.LocalMoveTo(h.holder.localPositionForGamePlayParent, 0.2f);
+            if (h.holder != null) h.transform.LocalMoveTo(h.holder.localPositionForGamePlayParent, 0.2f).SetRecyclable();
     }
 
     /// <summary>
@@ -87,7 +90,6 @@ public partial class ZenGameLogic
     private static void ReturnToCell(CardView card)
     {
         var cell = card.cardData!;
-        var button = card.button;
-        card.GetRT().MoveAnchored(cell.position, 0.2f).OnComplete(() => button.interactable = true);
+        card.GetRT().MoveAnchored(cell.position, 0.2f).OnComplete(card.MakeInteractable).SetRecyclable();
     }
 }

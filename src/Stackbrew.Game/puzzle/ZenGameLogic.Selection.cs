@@ -23,7 +23,7 @@ public partial class ZenGameLogic
         cardClickedOrder.Add(cardViewClicked);
         cardViewClicked.button.interactable = false;
 
-        cardViewClicked.imageParent.ScaleTo(1f, 0.4f);
+        cardViewClicked.imageParent.ScaleTo(1f, 0.4f).SetRecyclable();
         MoveCardToHolder(result);
         UpdateCoveringAround(cell);
 
@@ -49,15 +49,20 @@ public partial class ZenGameLogic
         {
             bool over = result.resultState == ResultState.CardAddedGameOver;
             if (over) IsGameOver = true;
-            After(t, () =>
+            After(t, static s =>
             {
                 // a booster may have sent the card back while it flew, and a new tap sent it off again
-                if (card.flightNumber == flight) card.cardStatusForAnimationOnly = CardStatus.InHolder;
-                if (over) OnLevelFaild();
-            });
+                if (s.card.flightNumber == s.flight) s.card.cardStatusForAnimationOnly = CardStatus.InHolder;
+                if (s.over) s.board.OnLevelFaild();
+            }, (board: this, card, flight, over));
             return;
         }
+        PlayMerge(result, card, t);
+    }
 
+    // apart from the plain tap, so the plain tap makes none of the merge's closures
+    private void PlayMerge(Result result, CardView card, float t)
+    {
         if (remainingCards.Count == 0) IsLevelPassed = true;
         var merged = result.cardMerged.ToArray();
         bool special = merged[0].isSpecialCard;
@@ -76,9 +81,9 @@ public partial class ZenGameLogic
             {
                 var scale = m.imageParent.localScale;
                 m.imageParent.localScale = scale * 1.3f;
-                m.imageParent.ScaleTo(scale, 0.2f).SetEase(Ease.InOutBack);
+                m.imageParent.ScaleTo(scale, 0.2f).SetEase(Ease.InOutBack).SetRecyclable();
             }
-            After(0.2f, () => Merge(merged, special));
+            After(0.2f, static s => s.board.Merge(s.merged, s.special), (board: this, merged, special));
         });
     }
 

@@ -227,5 +227,9 @@ public partial class ZenGameLogic
     }
 
     /// <summary>A timed step of the board; it dies with the board root.</summary>
-    private void After(float seconds, Action action) => Tweens.DelayedCall(seconds, action).SetTarget(allLevelsParent.sceneObject);
+    private void After(float seconds, Action action) => Tweens.DelayedCall(seconds, action).SetTarget(allLevelsParent.sceneObject).SetRecyclable();
+
+    /// <summary>A timed step handed its state, so a step whose callback captures nothing allocates nothing.</summary>
+    private void After<TState>(float seconds, Action<TState> action, TState state) =>
+        Tweens.DelayedCall(seconds, action, state).SetTarget(allLevelsParent.sceneObject).SetRecyclable();
 }

@@ -89,6 +89,24 @@ public class PuzzleBench
         return held;
     }
 
+    /// <summary>
+    /// A tap and its undo with the frames between them played, so the flight, the press look, the covering fades
+    /// and the return run to their end as on screen: the bytes are what a player's tap and undo allocate.
+    /// </summary>
+    [Benchmark]
+    public int TapAndUndoPlayedOut()
+    {
+        played.OnCardClicked(tapCard);
+        host.Run(PlayOutSeconds);
+        int held = played.mergeholderList.Count;
+        played.UndoLastCard();
+        host.Run(PlayOutSeconds);
+        return held;
+    }
+
+    // longer than the longest flight across the board and every fade a tap or an undo starts
+    private const float PlayOutSeconds = 0.8f;
+
     [Benchmark]
     public void CoveringUpdate() => played.UpdateCardViewBasedOnBlockStatusWithAnimation();
 

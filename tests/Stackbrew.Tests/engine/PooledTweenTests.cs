@@ -102,4 +102,70 @@ public class PooledTweenTests
         Assert.Equal(1f, bubble.color.a, 4);
         Assert.Equal(0, host.Scene.Tweens.Count);
     }
+
+    [Theory]
+    // the kill comes once the first tween ended (and its tween serves the next one), or while it still runs
+    // (when the next one has a tween of its own)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AHandleKeptFromAnEndedLifeNeverReachesTheTweenThatReusesIt(bool ended)
+    {
+        var host = new HeadlessHost(step: 0.05f);
+        var first = new SceneObject("first");
+        var handle = first.transform.ScaleTo(2f, 0.2f).SetRecyclable().Handle;
+        if (ended) host.Run(0.3f);
+        else host.Step();
+        Assert.Equal(!ended, handle.IsActive);
+
+        var second = new SceneObject("second");
+        var next = second.transform.ScaleTo(3f, 0.4f).SetRecyclable();
+        var nextHandle = next.Handle;
+        handle.Kill();
+        float held = first.transform.localScale.X;
+        if (!ended) Assert.InRange(held, 1.01f, 1.99f);
+        Assert.True(nextHandle.IsActive);
+        host.Run(0.5f);
+        // the kill reached the first scale's own life only: the second runs to its end
+        Assert.Equal(3f, second.transform.localScale.X, 3);
+        Assert.Equal(ended ? 2f : held, first.transform.localScale.X, 3);
+        Assert.False(nextHandle.IsActive);
+    }
+
+    [Fact]
+    public void ATweenWhoseCallerKeepsItIsNeverHandedOutAgain()
+    {
+        var host = new HeadlessHost(step: 0.05f);
+        var a = new SceneObject("a");
+        var kept = a.transform.ScaleTo(2f, 0.1f);
+        var reused = a.transform.ScaleTo(2f, 0.1f).SetRecyclable();
+        host.Run(0.2f);
+        var b = new SceneObject("b");
+        var first = b.transform.ScaleTo(0.5f, 0.3f);
+        var second = b.transform.MoveTo(Vector3.One, 0.3f);
+        // only the recyclable one came back, and the kept one still tells of its own end
+        Assert.Same(reused, first);
+        Assert.NotSame(kept, second);
+        Assert.True(kept.IsComplete);
+        Assert.Equal(new Vector3(2f), kept.EndValue);
+    }
+
+    [Theory]
+    // seconds, frames stepped, whether it has called back
+    [InlineData(0.3f, 5, false)]
+    [InlineData(0.3f, 7, true)]
+    [InlineData(0f, 1, true)]
+    public void ADelayedCallWithAStateCallsBackOnceWithItsOwnState(float seconds, int frames, bool called)
+    {
+        var host = new HeadlessHost(step: 0.05f);
+        var seen = new List<(string, int)>();
+        // an earlier call's tween is reused: the new one must carry its own state only
+        Tweens.DelayedCall(0f, s => s.seen.Add((s.name, s.n)), (seen, name: "earlier", n: 1)).SetRecyclable();
+        host.Step(2);
+        seen.Clear();
+        Tweens.DelayedCall(seconds, s => s.seen.Add((s.name, s.n)), (seen, name: "this", n: 7)).SetRecyclable();
+        host.Step(frames);
+        Assert.Equal(called ? new[] { ("this", 7) } : [], seen);
+        host.Step(10);
+        Assert.Equal(new[] { ("this", 7) }, seen);
+    }
 }
