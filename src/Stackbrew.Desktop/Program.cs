@@ -72,38 +72,40 @@ public static class Program
         using var logFile = new FileLogSink(Path.Combine(dataDir, "stackbrew.log"));
         Log.AddSink(logFile);
         if (folderUnlocked != null) Log.Error(folderUnlocked);
-        // the demo run plays from the first level on a store of its own, so a designer's progress stays as it was
-        Prefs.Store = options.DemoShots != null ? new MemoryPrefsStore() : new AtomicFilePrefsStore(Path.Combine(dataDir, "prefs.json"));
-        if (options.Reset)
-        {
-            Prefs.DeleteAll();
-            Prefs.Store.Flush();
-            Log.Info("Started as a fresh player: preferences cleared");
-        }
-
-        AssetPaths.Use(assets);
-        // the music and effects volumes the player chose, from the first sound on
-        SoundVolumes.ApplyStored();
-        // a designer's level table or economy, tried from remote-config.json in the data folder
-        if (options.DemoShots == null && options.Soak == null && options.BenchFrames == null)
-        {
-            RemoteConfigFile.folder = dataDir;
-            LevelRCWrapperRemoteConfigWrapperForFirebase.AfterFirebaseFetched();
-            ZenGameConfigRemoteConfigWrapperForFirebase.AfterFirebaseFetched();
-        }
-        Input.developerKeys = options.DeveloperKeys;
 
         if (options.BenchFrames is int benchFrames)
+        {
+            Configure(options, dataDir, assets);
             return BenchMode.Run(benchFrames, assets, options.WindowSize, Path.Combine(dataDir, "screenshots"), options.World ? new(options.WorldBuilt, options.WorldCustomers ?? BenchMode.CafeCustomers, options.WorldPets ?? 0) : null);
-        // the game's events stay on this machine; the demo run plays by itself, so it would only blur a designer's figures
-        if (options.DemoShots == null && options.Soak == null) AnalyticsServices.Use(new EventLogFile(Path.Combine(dataDir, EventLogFile.FileName), () => DateTimeOffset.UtcNow));
-        // the cafe earns while the player is away, counted from the quit save's stamp on the machine's clock
-        if (options.DemoShots == null && options.Soak == null) OfflineEarnings.utcNow = () => DateTimeOffset.UtcNow;
+        }
 
+        var mode = modes.First(m => m.Asked(options));
+        string screenshots = Path.Combine(dataDir, "screenshots");
         Start start;
+        GameWindow? window = null;
         try
         {
-            start = modes.First(m => m.Asked(options)).Build(options, dataDir);
+            if (mode.BesideWindow)
+            {
+                // the first scene is built on a thread of its own while the window opens on this one; the
+                // window waits for it before it shows, and touches the engine only after that (see SceneBuild)
+                var build = SceneBuild.Start(() =>
+                {
+                    Configure(options, dataDir, assets);
+                    return mode.Build(options, dataDir);
+                });
+                // (these starts have neither a demo run nor a soak: only a counted run steps without the clock)
+                window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null, assets, screenshots, beforeShow: () => build.Finished() && build.Result.Exit == null);
+                start = build.Result;
+            }
+            else
+            {
+                Configure(options, dataDir, assets);
+                start = mode.Build(options, dataDir);
+                // a counted run, the demo run and the soak step a fixed 1/60 s, so they need not wait for the clock
+                bool limitFrameRate = options.Frames == null && start.Demo == null && start.Soak == null;
+                if (start.Exit == null) window = GameWindow.Open(options.WindowSize, limitFrameRate, assets, screenshots);
+            }
         }
         catch (CafeLayoutException e)
         {
@@ -116,14 +118,13 @@ public static class Program
             Console.Error.WriteLine($"the game's assets in {assets} are incomplete: {e.Message}");
             return 1;
         }
+        using var shown = window;
         if (start.Exit is int exit) return exit;
         var (board, demo, soak) = (start.Board, start.Demo, start.Soak);
 
+        if (window == null) return 2;
         // over every screen while the progress cannot be saved (a full disk, a read-only folder)
         SaveNotice.Create();
-        // a counted run, the demo run and the soak step a fixed 1/60 s, so they need not wait for the clock
-        using var window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null && demo == null && soak == null, assets, Path.Combine(dataDir, "screenshots"));
-        if (window == null) return 2;
         Haptics.Backend = window.Gamepad is { } gamepad ? new GamepadHaptics(gamepad) : NoHaptics.Instance;
         // the cafe's quit question ends the loop the way closing the window does, so the quit save still runs
         UIManager.quitGame = GameWindow.RequestClose;
@@ -154,24 +155,62 @@ public static class Program
     }
 
     /// <summary>
+    /// The player's preferences and the game's settings before the first scene: the stored preferences, the
+    /// assets, the volumes, a designer's remote config, the event log and the clock of the offline earnings.
+    /// </summary>
+    private static void Configure(DesktopOptions options, string dataDir, string assets)
+    {
+        // the demo run plays from the first level on a store of its own, so a designer's progress stays as it was
+        Prefs.Store = options.DemoShots != null ? new MemoryPrefsStore() : new AtomicFilePrefsStore(Path.Combine(dataDir, "prefs.json"));
+        if (options.Reset)
+        {
+            Prefs.DeleteAll();
+            Prefs.Store.Flush();
+            Log.Info("Started as a fresh player: preferences cleared");
+        }
+
+        AssetPaths.Use(assets);
+        // the music and effects volumes the player chose, from the first sound on
+        SoundVolumes.ApplyStored();
+        // a designer's level table or economy, tried from remote-config.json in the data folder
+        if (options.DemoShots == null && options.Soak == null && options.BenchFrames == null)
+        {
+            RemoteConfigFile.folder = dataDir;
+            LevelRCWrapperRemoteConfigWrapperForFirebase.AfterFirebaseFetched();
+            ZenGameConfigRemoteConfigWrapperForFirebase.AfterFirebaseFetched();
+        }
+        Input.developerKeys = options.DeveloperKeys;
+
+        if (options.BenchFrames != null) return;
+        // the game's events stay on this machine; the demo run plays by itself, so it would only blur a designer's figures
+        if (options.DemoShots == null && options.Soak == null) AnalyticsServices.Use(new EventLogFile(Path.Combine(dataDir, EventLogFile.FileName), () => DateTimeOffset.UtcNow));
+        // the cafe earns while the player is away, counted from the quit save's stamp on the machine's clock
+        if (options.DemoShots == null && options.Soak == null) OfflineEarnings.utcNow = () => DateTimeOffset.UtcNow;
+    }
+
+    /// <summary>
     /// What a start built that the run needs afterwards: the board preview, the demo run or the soak that ends or
     /// judges it, or the exit code of a start that could not be built (its message already on the terminal).
     /// </summary>
     private sealed record Start(BoardLauncher? Board = null, IntegrationDemo? Demo = null, SoakMode? Soak = null, int? Exit = null);
 
-    /// <summary>One way the window starts: whether the command line asks for it, and how it builds the first scene.</summary>
-    private sealed record StartMode(Func<DesktopOptions, bool> Asked, Func<DesktopOptions, string, Start> Build);
+    /// <summary>
+    /// One way the window starts: whether the command line asks for it, how it builds the first scene, and
+    /// whether that build may run beside the window's opening (a start that prints before its window opens, or
+    /// may stop without one, builds first).
+    /// </summary>
+    private sealed record StartMode(Func<DesktopOptions, bool> Asked, Func<DesktopOptions, string, Start> Build, bool BesideWindow = false);
 
     /// <summary>The ways to start, the first one asked for winning; the whole game when nothing else is.</summary>
     private static readonly StartMode[] modes =
     [
         new(o => o.Board != null, StartBoard),
-        new(o => o.World, StartWorld),
+        new(o => o.World, StartWorld, BesideWindow: true),
         new(o => o.Soak != null, StartSoak),
         new(o => o.Showcase, StartShowcase),
         new(o => o.DemoShots != null, StartDemo),
-        new(o => o.Puzzle || o.Level != null, StartPuzzle),
-        new(_ => true, StartGame),
+        new(o => o.Puzzle || o.Level != null, StartPuzzle, BesideWindow: true),
+        new(_ => true, StartGame, BesideWindow: true),
     ];
 
     private static Start StartBoard(DesktopOptions options, string dataDir)

@@ -5,6 +5,10 @@ public static class Log
 {
     private static readonly List<ILogSink> sinks = new();
 
+    // the window opens and its pictures are decoded while the first scene is built on another thread: the
+    // lines of both reach the sinks one at a time
+    private static readonly object gate = new();
+
     /// <summary>The recorder a headless host installed, if any.</summary>
     public static LogRecorder? Recorder { get; private set; }
 
@@ -15,23 +19,37 @@ public static class Log
     public static void AddSink(ILogSink sink)
     {
         ArgumentNullException.ThrowIfNull(sink);
-        if (!sinks.Contains(sink)) sinks.Add(sink);
-        if (sink is LogRecorder r) Recorder = r;
+        lock (gate)
+        {
+            if (!sinks.Contains(sink)) sinks.Add(sink);
+            if (sink is LogRecorder r) Recorder = r;
+        }
     }
 
     public static void RemoveSink(ILogSink sink)
     {
-        sinks.Remove(sink);
-        if (ReferenceEquals(sink, Recorder)) Recorder = null;
+        lock (gate)
+        {
+            sinks.Remove(sink);
+            if (ReferenceEquals(sink, Recorder)) Recorder = null;
+        }
     }
 
     public static void ClearSinks()
     {
-        sinks.Clear();
-        Recorder = null;
+        lock (gate)
+        {
+            sinks.Clear();
+            Recorder = null;
+        }
     }
 
     private static void Write(in LogEntry entry)
+    {
+        lock (gate) WriteAll(entry);
+    }
+
+    private static void WriteAll(in LogEntry entry)
     {
         for (int i = 0; i < sinks.Count; i++)
         {

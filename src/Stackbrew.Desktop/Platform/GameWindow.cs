@@ -36,7 +36,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Where F10 writes the screen dump for the driving scripts; none switches the key off.</summary>
     public string? DriveDumpPath { get; set; }
 
-    private GameWindow(string? assetsDir, string? screenshotDir)
+    private GameWindow(string? assetsDir, string? screenshotDir, WindowAssets read)
     {
         Assets = assetsDir;
         this.screenshotDir = screenshotDir;
@@ -48,8 +48,8 @@ internal sealed class GameWindow : IDisposable
             scratchDir = Directory.CreateTempSubdirectory("stackbrew-f12-").FullName;
             RedirectF12(scratchDir);
         }
-        Atlas = new PictureAtlas(assetsDir);
-        Fonts = new FontSet(assetsDir);
+        Atlas = new PictureAtlas(read.Atlas);
+        Fonts = new FontSet(assetsDir, read.Fonts);
         Ui = new UiRenderer(Atlas, Fonts);
         World = new WorldRenderer(Atlas);
         Audio = RaylibAudio.Open(assetsDir);
@@ -79,11 +79,18 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>
     /// The same; without a size the window opens at the largest portrait size that fits the current monitor
-    /// (<see cref="WindowSizing"/>), centred on it.
+    /// (<see cref="WindowSizing"/>), centred on it. While the window opens, its pictures and letters are read
+    /// into memory on other threads, and uploaded once it is open. <paramref name="beforeShow"/> runs once the
+    /// hidden window exists and before it is shown (the first scene built elsewhere is awaited there); when it
+    /// answers false the window closes again unseen and none is answered.
     /// </summary>
-    public static GameWindow? Open((int width, int height)? size, bool limitFrameRate, string? assetsDir, string? screenshotDir)
+    public static GameWindow? Open((int width, int height)? size, bool limitFrameRate, string? assetsDir, string? screenshotDir, Func<bool>? beforeShow = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // every font, picture and sound is checked against the asset manifest before a native decoder reads it
+        AssetCheck.Use(assetsDir);
+        // decoding touches neither the GPU nor the scene: it runs beside the window's opening
+        var reading = Task.Run(() => WindowAssets.Read(assetsDir));
         // the monitor is known only once a window exists: open hidden, size it, then show it; a size asked for
         // is checked against the largest monitor first, as the display refuses (or crashes on) a larger window.
         // A high-DPI monitor gets a framebuffer of its own pixels, which the frame is drawn at (see PixelSpace)
@@ -92,6 +99,7 @@ internal sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            reading.Wait();
             return null;
         }
         if (size is var (width, height))
@@ -100,12 +108,11 @@ internal sealed class GameWindow : IDisposable
             if (WindowSizing.TooLarge(width, height, largestWidth, largestHeight) is string tooLarge)
             {
                 Console.Error.WriteLine(tooLarge);
+                reading.Wait();
                 Raylib.CloseWindow();
                 return null;
             }
             Raylib.SetWindowSize(width, height);
-            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-            SettleSize();
         }
         else
         {
@@ -118,16 +125,20 @@ internal sealed class GameWindow : IDisposable
                 var origin = Raylib.GetMonitorPosition(monitor);
                 Raylib.SetWindowPosition((int)origin.X + (mw - fw) / 2, (int)origin.Y + Math.Max(0, (mh - fh) / 2));
             }
-            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-            SettleSize();
         }
+        if (beforeShow != null && !beforeShow())
+        {
+            reading.Wait();
+            Raylib.CloseWindow();
+            return null;
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        SettleSize();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        // every font, picture and sound is checked against the asset manifest before a native decoder reads it
-        AssetCheck.Use(assetsDir);
         WindowIcon.Apply(assetsDir);
         // Escape is the game's back key, never a way out of the window
         Raylib.SetExitKey(KeyboardKey.Null);
-        var window = new GameWindow(assetsDir, screenshotDir) { frameRateLimited = limitFrameRate };
+        var window = new GameWindow(assetsDir, screenshotDir, reading.GetAwaiter().GetResult()) { frameRateLimited = limitFrameRate };
         // a size asked for on the command line is a window of that size; otherwise fullscreen as the player left it
         if (size == null) window.mode.Restore();
         return window;

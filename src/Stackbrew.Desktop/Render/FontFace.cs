@@ -20,10 +20,15 @@ internal sealed class FontFace : IDisposable
     private readonly FontGlyph fallback;
     private readonly bool owned;
 
-    public FontFace(string path, FontWeight weight)
+    public FontFace(string path, FontWeight weight) : this(Rasterise(path), path, weight)
+    {
+    }
+
+    /// <summary>Puts letters rasterised by <see cref="Rasterise"/> on the GPU: on the window's thread, once it is open.</summary>
+    public FontFace(FontRaster raster, string path, FontWeight weight)
     {
         Weight = weight;
-        Font font = File.Exists(path) ? Load(path) : default;
+        Font font = Upload(raster);
         owned = font.GlyphCount > 0 && font.Texture.Id != 0;
         if (!owned)
         {
@@ -81,10 +86,12 @@ internal sealed class FontFace : IDisposable
 
     /// <summary>
     /// Rasterises the letters as raylib's own font loader does, but makes the smaller levels of the letter
-    /// sheet on the CPU before the upload, which a software renderer would otherwise do slowly.
+    /// sheet on the CPU before the upload, which a software renderer would otherwise do slowly. Touches no GPU,
+    /// so it may run on any thread while the window opens; nothing when the file is missing or unreadable.
     /// </summary>
-    private static unsafe Font Load(string path)
+    public static unsafe FontRaster Rasterise(string path)
     {
+        if (!File.Exists(path)) return default;
         byte[] data;
         try
         {
@@ -122,9 +129,17 @@ internal sealed class FontFace : IDisposable
             GlyphPadding = padding,
             Glyphs = glyphs,
             Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(atlas),
         };
-        Raylib.UnloadImage(atlas);
+        return new FontRaster(font, atlas);
+    }
+
+    /// <summary>The rasterised font with its sheet on the GPU (the sheet's memory released), or none.</summary>
+    private static unsafe Font Upload(FontRaster raster)
+    {
+        if (raster.Sheet.Data == null) return default;
+        var font = raster.Font;
+        font.Texture = Raylib.LoadTextureFromImage(raster.Sheet);
+        Raylib.UnloadImage(raster.Sheet);
         if (font.Texture.Id == 0)
         {
             Raylib.UnloadFont(font);
@@ -133,7 +148,7 @@ internal sealed class FontFace : IDisposable
         return font;
     }
 
-    private static int[]? codepoints;
+    private static volatile int[]? codepoints;
 
     /// <summary>
     /// The letters of the game's texts: ASCII, Latin-1's accented letters and signs, and a few typographic marks.
@@ -149,3 +164,6 @@ internal sealed class FontFace : IDisposable
         return codepoints = list.Distinct().ToArray();
     }
 }
+
+/// <summary>One weight's letters rasterised into memory, its sheet not yet on the GPU; none when it could not be read.</summary>
+internal readonly record struct FontRaster(Font Font, Raylib_cs.Image Sheet);

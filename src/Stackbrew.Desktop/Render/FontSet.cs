@@ -14,11 +14,34 @@ internal sealed class FontSet : IDisposable
     private readonly FontFace?[] faces = new FontFace?[Enum.GetValues<FontWeight>().Length];
     private readonly string dir;
 
-    public FontSet(string? assetsDir)
+    public FontSet(string? assetsDir) : this(assetsDir, null)
     {
-        dir = assetsDir == null ? "assets/fonts" : Path.Combine(assetsDir, "fonts");
-        foreach (var w in Used) _ = this[w];
     }
+
+    /// <summary>The set with the weights in use already rasterised by <see cref="RasteriseUsed"/> (in its order).</summary>
+    public FontSet(string? assetsDir, IReadOnlyList<FontRaster>? rasterised)
+    {
+        dir = Folder(assetsDir);
+        for (int i = 0; i < Used.Length; i++)
+        {
+            var w = Used[i];
+            if (rasterised != null && i < rasterised.Count) faces[(int)w] = new FontFace(rasterised[i], FaceFile(dir, w), w);
+            else _ = this[w];
+        }
+    }
+
+    /// <summary>The letters of the weights in use, rasterised into memory side by side: any thread, no window needed.</summary>
+    public static FontRaster[] RasteriseUsed(string? assetsDir)
+    {
+        string dir = Folder(assetsDir);
+        var rasters = new FontRaster[Used.Length];
+        Parallel.For(0, Used.Length, i => rasters[i] = FontFace.Rasterise(FaceFile(dir, Used[i])));
+        return rasters;
+    }
+
+    private static string Folder(string? assetsDir) => assetsDir == null ? "assets/fonts" : Path.Combine(assetsDir, "fonts");
+
+    private static string FaceFile(string dir, FontWeight weight) => Path.Combine(dir, $"Fredoka-{weight}.ttf");
 
     /// <summary>How many weights are rasterised so far.</summary>
     public int LoadedCount => faces.Count(f => f != null);
@@ -28,7 +51,7 @@ internal sealed class FontSet : IDisposable
         get
         {
             int i = Math.Clamp((int)weight, 0, faces.Length - 1);
-            return faces[i] ??= new FontFace(Path.Combine(dir, $"Fredoka-{(FontWeight)i}.ttf"), (FontWeight)i);
+            return faces[i] ??= new FontFace(FaceFile(dir, (FontWeight)i), (FontWeight)i);
         }
     }
 

@@ -30,15 +30,42 @@ internal sealed class PictureAtlas : IDisposable
     private readonly List<Texture2D> pages = new();
     private readonly string picturesDir;
 
-    public PictureAtlas(string? assetsDir)
+    public PictureAtlas(string? assetsDir) : this(Prepare(assetsDir))
     {
-        picturesDir = assetsDir == null ? "assets/pictures" : Path.Combine(assetsDir, "pictures");
-        if (!Directory.Exists(picturesDir)) Log.Error($"Picture folder {picturesDir} is missing; every picture draws as a placeholder");
-        if (TryLoadPrebuilt(out string? why)) return;
+    }
+
+    /// <summary>Puts the pages read by <see cref="Prepare"/> on the GPU: on the window's thread, once it is open.</summary>
+    public PictureAtlas(AtlasPreparation prepared)
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
+        picturesDir = prepared.PicturesDir;
+        string? why = prepared.Why;
+        if (prepared.Index is { } index && UploadPrebuilt(index, prepared.Pages, out why)) return;
         Log.Info($"Packing the picture atlas at start: {why} (tools/make-pictures.sh rebuilds it)");
-        var sheet = AtlasBuilder.Build(picturesDir);
+        var sheet = prepared.Packed ?? AtlasBuilder.Build(picturesDir);
         foreach (var page in sheet.Pages) pages.Add(Upload(page));
         AddRegions(sheet.Placements, sheet.Pages.Select(p => (p.Width, p.Height)).ToList());
+    }
+
+    /// <summary>
+    /// Reads the atlas into memory without a window: the shipped pages decoded with their smaller levels, or,
+    /// when they cannot be used, the atlas packed from the picture files. Touches no GPU and no scene, so it
+    /// may run on any thread while the window opens.
+    /// </summary>
+    public static AtlasPreparation Prepare(string? assetsDir)
+    {
+        string picturesDir = assetsDir == null ? "assets/pictures" : Path.Combine(assetsDir, "pictures");
+        if (!Directory.Exists(picturesDir)) Log.Error($"Picture folder {picturesDir} is missing; every picture draws as a placeholder");
+        var (index, why) = CheckPrebuilt(picturesDir);
+        if (index == null) return new AtlasPreparation(picturesDir, null, [], why, AtlasBuilder.Build(picturesDir));
+        string dir = Path.Combine(picturesDir, AtlasBuilder.Folder);
+        var images = new Image[index.Pages.Count];
+        Parallel.For(0, images.Length, i =>
+        {
+            string file = Path.Combine(dir, index.Pages[i].File);
+            images[i] = File.Exists(file) ? DecodeWithMipmaps(file) : default;
+        });
+        return new AtlasPreparation(picturesDir, index, images, null, null);
     }
 
     public int PageCount => pages.Count;
@@ -64,10 +91,10 @@ internal sealed class PictureAtlas : IDisposable
     }
 
     /// <summary>
-    /// Loads the shipped pages when their index reads, lists exactly the picture files there are and was made
-    /// for the shapes this renderer draws; otherwise says why not.
+    /// The shipped pages' index when it reads, lists exactly the picture files there are and was made for the
+    /// shapes this renderer draws; otherwise none and why not.
     /// </summary>
-    private bool TryLoadPrebuilt(out string? why)
+    private static (AtlasIndex? index, string? why) CheckPrebuilt(string picturesDir)
     {
         string dir = Path.Combine(picturesDir, AtlasBuilder.Folder);
         AtlasIndex index;
@@ -77,47 +104,52 @@ internal sealed class PictureAtlas : IDisposable
         }
         catch (AtlasIndexException e)
         {
-            why = e.Message;
-            return false;
+            return (null, e.Message);
         }
-        if (index.Shapes != AtlasIndex.CurrentShapes)
-        {
-            why = "the prebuilt atlas was made for other shape sizes";
-            return false;
-        }
+        if (index.Shapes != AtlasIndex.CurrentShapes) return (null, "the prebuilt atlas was made for other shape sizes");
         var listed = index.Placements.Select(p => p.Name).Where(n => !n.StartsWith("__", StringComparison.Ordinal)).ToHashSet(StringComparer.Ordinal);
         var files = AtlasBuilder.PictureFiles(picturesDir).Select(f => f.name).ToHashSet(StringComparer.Ordinal);
-        if (files.FirstOrDefault(f => !listed.Contains(f)) is { } added)
-        {
-            why = $"the picture '{added}' is not in the prebuilt atlas";
-            return false;
-        }
-        if (listed.FirstOrDefault(n => !files.Contains(n)) is { } gone)
-        {
-            why = $"the prebuilt atlas holds '{gone}', which has no picture file";
-            return false;
-        }
+        if (files.FirstOrDefault(f => !listed.Contains(f)) is { } added) return (null, $"the picture '{added}' is not in the prebuilt atlas");
+        if (listed.FirstOrDefault(n => !files.Contains(n)) is { } gone) return (null, $"the prebuilt atlas holds '{gone}', which has no picture file");
         if (new[] { Panel, Shadow, Dot, White }.FirstOrDefault(s => !index.Placements.Any(p => p.Name == s)) is { } shape)
+            return (null, $"the prebuilt atlas has no '{shape}'");
+        return (index, null);
+    }
+
+    /// <summary>Uploads the decoded pages (every image is released), or says why they cannot be used.</summary>
+    private bool UploadPrebuilt(AtlasIndex index, IReadOnlyList<Image> images, out string? why)
+    {
+        why = null;
+        for (int i = 0; i < index.Pages.Count; i++)
         {
-            why = $"the prebuilt atlas has no '{shape}'";
-            return false;
-        }
-        foreach (var page in index.Pages)
-        {
-            string file = Path.Combine(dir, page.File);
-            var texture = File.Exists(file) ? LoadWithMipmaps(file) : default;
+            var page = index.Pages[i];
+            var image = i < images.Count ? images[i] : default;
+            var texture = default(Texture2D);
+            unsafe
+            {
+                if (image.Data != null)
+                {
+                    texture = Raylib.LoadTextureFromImage(image);
+                    Raylib.UnloadImage(image);
+                }
+            }
+            if (why != null) continue;
             if (texture.Id == 0 || texture.Width != page.Width || texture.Height != page.Height)
             {
                 if (texture.Id != 0) Raylib.UnloadTexture(texture);
                 Dispose();
-                why = $"the page {file} is missing or not {page.Width}x{page.Height}";
-                return false;
+                why = $"the page {Path.Combine(picturesDir, AtlasBuilder.Folder, page.File)} is missing or not {page.Width}x{page.Height}";
+                continue;
             }
             Filter(texture);
             pages.Add(texture);
         }
+        if (why != null)
+        {
+            Dispose();
+            return false;
+        }
         AddRegions(index.Placements, index.Pages.Select(p => (p.Width, p.Height)).ToList());
-        why = null;
         return true;
     }
 
@@ -146,9 +178,9 @@ internal sealed class PictureAtlas : IDisposable
 
     /// <summary>
     /// A page with its smaller levels made on the CPU as it is read: a software renderer makes them far more
-    /// slowly, and a GPU gains nothing by making them itself.
+    /// slowly, and a GPU gains nothing by making them itself. No image when the file is left out or unreadable.
     /// </summary>
-    private static Texture2D LoadWithMipmaps(string file)
+    private static Image DecodeWithMipmaps(string file)
     {
         if (!AssetCheck.Trusted(file, "the pictures are packed from their own files")) return default;
         var image = Raylib.LoadImage(file);
@@ -158,9 +190,7 @@ internal sealed class PictureAtlas : IDisposable
         }
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         Raylib.ImageMipmaps(ref image);
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        return texture;
+        return image;
     }
 
     private static void Filter(Texture2D texture)
@@ -169,3 +199,9 @@ internal sealed class PictureAtlas : IDisposable
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 }
+
+/// <summary>
+/// The atlas read into memory, ready to upload: the shipped index and its decoded pages (an empty image where a
+/// page could not be read), or why they cannot be used and the atlas packed from the picture files instead.
+/// </summary>
+internal sealed record AtlasPreparation(string PicturesDir, AtlasIndex? Index, IReadOnlyList<Image> Pages, string? Why, AtlasSheet? Packed);

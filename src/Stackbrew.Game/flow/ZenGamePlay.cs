@@ -20,11 +20,13 @@ public sealed class ZenGamePlay : Behaviour
     public const float BarSlideDuration = 0.4f;
     public const float CloseButtonDelay = 3f;
 
-    /// <summary>Seconds the note of an idle shuffle stays, and the button's shake.</summary>
+    /// <summary>Seconds the note of a booster with nothing to do stays, and the button's shake.</summary>
     public const float ShuffleNoteSeconds = 1.6f, ShakeSeconds = 0.4f;
 
-    /// <summary>What the note of a shuffle pressed with an empty holder says.</summary>
-    public const string ShuffleNoteText = "Shuffle needs a card in the holder";
+    /// <summary>What the note says when a booster is pressed with an empty holder: each of the three acts on the holder.</summary>
+    public const string ShuffleNoteText = "Shuffle needs a card in the holder",
+        RemoveNoteText = "Remove needs a card in the holder",
+        UndoNoteText = "Undo needs a card in the holder";
 
     public ButtonView? removeCardBtn;
     public ButtonView? undoBtn;
@@ -40,8 +42,9 @@ public sealed class ZenGamePlay : Behaviour
     private bool useCoinSystem = true;
     private bool bound;
     private Coroutine? shake;
+    private Transform? shaken;
 
-    /// <summary>The short note that a shuffle with an empty holder has nothing to do; shown for a moment over the holder.</summary>
+    /// <summary>The short note that a booster pressed with an empty holder has nothing to do; shown for a moment over the holder.</summary>
     public SceneObject? shuffleNote;
 
     public ZenGameController? controller => ZenGameController.instance;
@@ -181,7 +184,15 @@ public sealed class ZenGamePlay : Behaviour
         bool canAct = booster == Booster.Undo ? board.CanDoUndo() : board.CanRemoveCard();
         if (!canAct)
         {
-            if (booster == Booster.Shuffle && view != null) NothingToShuffle(view);
+            if (view != null)
+            {
+                NothingToDo(view, booster switch
+                {
+                    Booster.RemoveCards => RemoveNoteText,
+                    Booster.Undo => UndoNoteText,
+                    _ => ShuffleNoteText,
+                });
+            }
             return;
         }
 
@@ -241,17 +252,22 @@ public sealed class ZenGamePlay : Behaviour
         }
     }
 
-    /// <summary>True while the note that the shuffle had nothing to do shows.</summary>
+    /// <summary>True while the note that a booster had nothing to do shows.</summary>
     public bool IsShuffleNoteShown => shuffleNote is { activeSelf: true };
 
-    /// <summary>A shuffle pressed with an empty holder spends nothing: the button shakes and the note says why.</summary>
-    private void NothingToShuffle(ButtonView view)
+    /// <summary>A booster pressed with an empty holder spends nothing: the button shakes and the note says why.</summary>
+    private void NothingToDo(ButtonView view, string why)
     {
-        // a press during a shake starts it again from upright, or the shake would come to rest leaning
+        // a press during a shake starts it again from upright, or the shake would come to rest leaning; the
+        // button shaking before (another booster's) is set upright too
         if (shake != null) StopCoroutine(shake);
+        if (shaken != null) shaken.localRotation = Quaternion.Identity;
         view.transform.localRotation = Quaternion.Identity;
+        shaken = view.transform;
         shake = StartCoroutine(Feedback.EffectsUtil.ShakeOjectEffect(view.transform, 0f, ShakeSeconds, () => shake = null));
         if (shuffleNote == null) return;
+        if (shuffleNote.GetComponentInChildren<Text>(includeInactive: true) is { } label) label.text = why;
+        CancelInvoke(HideShuffleNote);
         shuffleNote.SetActive(true);
         Invoke(HideShuffleNote, ShuffleNoteSeconds);
     }

@@ -34,7 +34,7 @@ public static class CampaignCommand
             foreach (var r in reports) Console.WriteLine($"{r.Profile.Kind.ToString().ToLowerInvariant(),-9} {r.Timeline()}{(r.IsStuck ? $"; {r.Stuck.Count} stuck state(s)" : "")}");
         try
         {
-            if (options.CsvPath != null) File.WriteAllText(options.CsvPath, string.Concat(reports.Select(r => r.Csv())));
+            if (options.CsvPath != null) File.WriteAllText(options.CsvPath, CampaignReport.CsvHeader + string.Concat(reports.Select(r => r.CsvRows())));
             if (options.PlotPath != null) File.WriteAllText(options.PlotPath, CampaignPlot.Svg(reports));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

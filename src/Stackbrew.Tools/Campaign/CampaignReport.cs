@@ -74,12 +74,15 @@ public sealed record CampaignReport(
         if (Stuck.Count > 40) yield return $"    ... and {Stuck.Count - 40} more";
     }
 
-    /// <summary>The samples as comma-separated lines with a header, one a minute.</summary>
-    public string Csv()
+    public const string CsvHeader = "player,minute,money,stars,gems,pets,items,day,won\n";
+
+    /// <summary>The samples as comma-separated lines, one a minute, each naming the player (the header is <see cref="CsvHeader"/>).</summary>
+    public string CsvRows()
     {
-        var b = new StringBuilder("minute,money,stars,gems,pets,items,day,won\n");
+        var b = new StringBuilder();
+        string player = Profile.Kind.ToString().ToLowerInvariant();
         foreach (var s in Samples)
-            b.Append(inv, $"{s.Minute},{s.Money:0.##},{s.Stars},{s.Gems},{s.Pets},{s.ItemsBuilt},{s.Day},{s.LevelsWon}\n");
+            b.Append(inv, $"{player},{s.Minute},{s.Money:0.##},{s.Stars},{s.Gems},{s.Pets},{s.ItemsBuilt},{s.Day},{s.LevelsWon}\n");
         return b.ToString();
     }
 

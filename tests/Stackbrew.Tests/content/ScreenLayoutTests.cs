@@ -51,6 +51,10 @@ public sealed class ScreenLayoutTests : IDisposable
             var building = BuildingOnCanvas(cafe);
             AssertInside("building", building, CanvasRect());
             AssertApart([.. groups, ("building", building)]);
+            // seen whole, it stays whole when the view is sent to the next item's star, as after a build
+            Stackbrew.World.PanZoom._instance!.CamFocusOnUpgradeItem();
+            cafe.host.Run(4f);
+            AssertInside("building after the glide", BuildingOnCanvas(cafe), CanvasRect());
         }
     }
 
@@ -177,6 +181,55 @@ public sealed class ScreenLayoutTests : IDisposable
 
         AssertInsideCanvas(story);
         AssertTextReadable(story, width, height);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void TheFirstRunsHandAndHintsStayOnTheCanvas(int width, int height)
+    {
+        var run = new FirstRunPlayer();
+        Resize(run.host, width, height);
+        run.ThroughTheStory();
+        var seen = new List<string>();
+        void Check(string when)
+        {
+            Assert.True(run.pointer.sceneObject.activeInHierarchy, $"no hand {when}");
+            AssertInsideCanvas(run.pointer.sceneObject);
+            if (run.pointer.tutorialTextObject is { } hint && hint.activeInHierarchy)
+            {
+                AssertInsideCanvas(hint);
+                AssertTextReadable(hint, width, height);
+                seen.Add(when);
+            }
+        }
+        // the hand over the first two items' stars, then over the puzzle button with its hint
+        for (int i = 0; i < 2; i++)
+        {
+            run.StepUntil(() => run.pointer.sceneObject.activeInHierarchy, 10f, $"the hand over item {i}");
+            run.host.Run(1.5f);
+            Check($"over item {i}");
+            run.TapStar(i);
+            run.host.Run(Stackbrew.World.UIManager.TutorialRestSeconds + 3f);
+        }
+        run.StepUntil(() => run.pointer.sceneObject.activeInHierarchy, 10f, "the hand over the puzzle button");
+        run.host.Run(1.5f);
+        Check("over the puzzle button");
+        Assert.Contains("over the puzzle button", seen);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void TheSaveNoticeStaysOnTheCanvas(int width, int height)
+    {
+        var host = new HeadlessHost();
+        var notice = SaveNotice.Create();
+        notice.sceneObject.SetActive(true);
+        notice.panel!.SetActive(true);
+        notice.label!.text = "Progress is not being saved";
+        Resize(host, width, height);
+
+        AssertInsideCanvas(notice.sceneObject);
+        AssertTextReadable(notice.sceneObject, width, height);
     }
 
     [Theory]

@@ -91,10 +91,15 @@ public class GamepadPlayTests
         Assert.True(pad.Presses > 0);
     }
 
-    [Fact]
-    public void InTheCafeTheShouldersStepAlongTheBottomButtonsAndAAndBOpenAndCloseAPanel()
+    [Theory]
+    // the phone-shaped window's row along the bottom, and a laptop window's upright column at the right
+    [InlineData(563, 1218)]
+    [InlineData(1366, 768)]
+    public void InTheCafeTheShouldersStepAlongTheBottomButtonsAndAAndBOpenAndCloseAPanel(int width, int height)
     {
         var cafe = new HudCafe(built: 5);
+        Stackbrew.Engine.Ui.CanvasShape.Follow(width, height);
+        cafe.host.Step();
         var pad = new PadPlayer(cafe.host);
         var names = Stackbrew.Content.CafeHud.BottomButtons.Select(b => b.name).ToList();
 
@@ -122,6 +127,7 @@ public class GamepadPlayTests
         pad.Press(PadButton.East);
         cafe.host.Run(0.5f);
         Assert.False(cafe.Panel("upgrade").activeInHierarchy);
+        Stackbrew.Engine.Ui.CanvasShape.Set(Stackbrew.Engine.Ui.CanvasShape.Portrait);
     }
 
     [Fact]

@@ -277,4 +277,48 @@ public class HudBoosterTests
         Assert.False(hud.IsShuffleNoteShown);
         Assert.Equal(1, f.controller.gameCompleteData.GetCurrentSubLevelData().numberOfTimeShuffleUsed);
     }
+
+    // stock, or none with coins to spare, or none and no coins: none of them is spent or offered, the note names the booster
+    [Theory]
+    [InlineData("REMOVE_CARD", 3, 100, ZenGamePlay.RemoveNoteText)]
+    [InlineData("REMOVE_CARD", 0, 100, ZenGamePlay.RemoveNoteText)]
+    [InlineData("REMOVE_CARD", 0, 0, ZenGamePlay.RemoveNoteText)]
+    [InlineData("UNDO", 3, 100, ZenGamePlay.UndoNoteText)]
+    [InlineData("UNDO", 0, 100, ZenGamePlay.UndoNoteText)]
+    [InlineData("UNDO", 0, 0, ZenGamePlay.UndoNoteText)]
+    public void ARemoveOrUndoPressedWithAnEmptyHolderSaysWhyAndSpendsNothing(string which, int stock, int coins, string note)
+    {
+        var f = PuzzleFlowFixture.Create(map: (_, _) => PuzzleFlowFixture.SevenPictureMap);
+        f.WaitForBoard();
+        Prefs.SetInt(which, stock);
+        f.controller.totalCoinOfUser = new IdleCurrency(coins);
+        var hud = f.controller.zenGamePlayUI!;
+        var (_, button, _, _) = Booster(hud, which);
+        f.host.Tap(button.button!);
+        f.host.Step(3);
+        Assert.True(hud.IsShuffleNoteShown);
+        Assert.Equal(note, hud.shuffleNote!.GetComponentInChildren<Text>()!.text);
+        // then a shuffle's note, pressed again a second later and still shaking: the next booster's press
+        // says its own reason, not the shuffle's, and the earlier presses' timers do not cut its note short
+        f.host.Tap(hud.shuffleBtn!.button!);
+        f.host.Run(1f);
+        f.host.Tap(hud.shuffleBtn.button!);
+        f.host.Step(3);
+        f.host.Tap(button.button!);
+        f.host.Step(3);
+        Assert.True(hud.IsShuffleNoteShown);
+        Assert.Equal(note, hud.shuffleNote!.GetComponentInChildren<Text>()!.text);
+        Assert.NotEqual(0f, MathF.Abs(button.transform.localRotation.Z));
+        Assert.Equal(stock, Prefs.GetInt(which));
+        Assert.Equal(new IdleCurrency(coins), f.controller.totalCoinOfUser);
+        Assert.Null(f.Shown<PowerPopup>());
+        Assert.Equal(0, Counter(f.controller.gameCompleteData!.GetCurrentSubLevelData(), which));
+        // the note stays its whole time from the last press, then goes, and the button rests upright
+        f.host.Run(ZenGamePlay.ShuffleNoteSeconds - 0.2f);
+        Assert.True(hud.IsShuffleNoteShown);
+        f.host.Run(0.4f);
+        Assert.False(hud.IsShuffleNoteShown);
+        Assert.Equal(System.Numerics.Quaternion.Identity, button.transform.localRotation);
+        Assert.Equal(System.Numerics.Quaternion.Identity, hud.shuffleBtn.transform.localRotation);
+    }
 }

@@ -97,7 +97,7 @@ public static class PuzzleHud
         return hud;
     }
 
-    /// <summary>The note over the holder row that a shuffle with an empty holder had nothing to do; hidden until then.</summary>
+    /// <summary>The note over the holder row that a booster pressed with an empty holder had nothing to do; hidden until then.</summary>
     private static SceneObject ShuffleNote(Transform parent)
     {
         var size = new Vector2(820f, 100f);

@@ -60,7 +60,7 @@ public static class LiveCafeScene
         var pan = CafeCameraRig.Build(centre, boxMin, boxMax, size);
         pan.cam1!.backgroundColor = CafePalette.Sky;
         // a landscape window shows the whole building in the middle, between the side columns
-        CafeViewFit.On(pan.cam1, layout);
+        CafeViewFit.On(pan.cam1, layout, pan);
         pan.ReachUpTo(layout.items.Select(i => i.star));
         world.ConnectCamera(pan);
         FeedbackScene.Build();
