@@ -135,10 +135,11 @@ internal sealed class GameWindow : IDisposable
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         SettleSize();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        WindowIcon.Apply(assetsDir);
+        var read = reading.GetAwaiter().GetResult();
+        WindowIcon.Apply(read.Icon);
         // Escape is the game's back key, never a way out of the window
         Raylib.SetExitKey(KeyboardKey.Null);
-        var window = new GameWindow(assetsDir, screenshotDir, reading.GetAwaiter().GetResult()) { frameRateLimited = limitFrameRate };
+        var window = new GameWindow(assetsDir, screenshotDir, read) { frameRateLimited = limitFrameRate };
         // a size asked for on the command line is a window of that size; otherwise fullscreen as the player left it
         if (size == null) window.mode.Restore();
         return window;
