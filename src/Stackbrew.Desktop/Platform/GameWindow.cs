@@ -87,10 +87,14 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow? Open((int width, int height)? size, bool limitFrameRate, string? assetsDir, string? screenshotDir, Func<bool>? beforeShow = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // every font, picture and sound is checked against the asset manifest before a native decoder reads it
-        AssetCheck.Use(assetsDir);
-        // decoding touches neither the GPU nor the scene: it runs beside the window's opening
-        var reading = Task.Run(() => WindowAssets.Read(assetsDir));
+        // decoding touches neither the GPU nor the scene: it runs beside the window's opening. Every font,
+        // picture and sound is checked against the asset manifest before a native decoder reads it, so the
+        // manifest is read there first (the sounds are opened only after the reading is done)
+        var reading = Task.Run(() =>
+        {
+            AssetCheck.Use(assetsDir);
+            return WindowAssets.Read(assetsDir);
+        });
         // the monitor is known only once a window exists: open hidden, size it, then show it; a size asked for
         // is checked against the largest monitor first, as the display refuses (or crashes on) a larger window.
         // A high-DPI monitor gets a framebuffer of its own pixels, which the frame is drawn at (see PixelSpace)
@@ -99,7 +103,7 @@ internal sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            reading.Wait();
+            Abandon(reading);
             return null;
         }
         if (size is var (width, height))
@@ -108,7 +112,7 @@ internal sealed class GameWindow : IDisposable
             if (WindowSizing.TooLarge(width, height, largestWidth, largestHeight) is string tooLarge)
             {
                 Console.Error.WriteLine(tooLarge);
-                reading.Wait();
+                Abandon(reading);
                 Raylib.CloseWindow();
                 return null;
             }
@@ -128,7 +132,7 @@ internal sealed class GameWindow : IDisposable
         }
         if (beforeShow != null && !beforeShow())
         {
-            reading.Wait();
+            Abandon(reading);
             Raylib.CloseWindow();
             return null;
         }
@@ -143,6 +147,21 @@ internal sealed class GameWindow : IDisposable
         // a size asked for on the command line is a window of that size; otherwise fullscreen as the player left it
         if (size == null) window.mode.Restore();
         return window;
+    }
+
+    /// <summary>
+    /// Waits for a reading the window will not use (it opened no window): what it decoded goes with the
+    /// program, which ends, and a reading that failed fails nothing more.
+    /// </summary>
+    private static void Abandon(Task reading)
+    {
+        try
+        {
+            reading.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
     }
 
     /// <summary>The widest and the tallest of the monitors (0 when none is known).</summary>
