@@ -3,6 +3,7 @@ using Stackbrew.Desktop.DevModes;
 using Stackbrew.Desktop.Render;
 using Stackbrew.Engine;
 using Stackbrew.Engine.Ui;
+using Stackbrew.Feedback;
 
 namespace Stackbrew.Desktop.Platform;
 
@@ -70,8 +71,22 @@ internal sealed class GameWindow : IDisposable
 
     public RaylibAudio? Audio { get; }
 
-    /// <summary>The gamepad beside the window (its rumble and its buttons), or none where SDL cannot start.</summary>
-    public SdlGamepad? Gamepad { get; } = SdlGamepad.Open();
+    /// <summary>
+    /// The gamepad beside the window (its rumble and its buttons), or none where SDL cannot start. SDL starts
+    /// right after the first frame is shown, which it would otherwise hold up; from then on the game's haptics
+    /// rumble the pad.
+    /// </summary>
+    public SdlGamepad? Gamepad { get; private set; }
+
+    /// <summary>Starts SDL's gamepad support: the pad's haptics, and the focus ring that waits for a pad's first press.</summary>
+    private void OpenGamepad()
+    {
+        Gamepad = SdlGamepad.Open();
+        if (Gamepad == null) return;
+        Haptics.Backend = new GamepadHaptics(Gamepad);
+        // a pad may be plugged in at any time: the ring waits for its first press
+        GamepadFocus.Add();
+    }
 
     /// <summary>Opens the window, or answers none (after the one-line message) when no display can be reached.</summary>
     public static GameWindow? Open(int width, int height, bool limitFrameRate, string? assetsDir, string? screenshotDir) =>
@@ -213,8 +228,6 @@ internal sealed class GameWindow : IDisposable
     {
         bool ok = screenshot == null;
         int frame = 0;
-        // a pad may be plugged in at any time: the ring waits for its first press
-        if (Gamepad != null) GamepadFocus.Add();
         double nextFrame = Raylib.GetTime() + FrameSeconds;
         while (!Raylib.WindowShouldClose() && !closeRequested)
         {
@@ -255,6 +268,7 @@ internal sealed class GameWindow : IDisposable
             if (frame == 0)
             {
                 LogStartTime();
+                OpenGamepad();
                 LogMemory();
                 AssetCheck.LogCost();
             }
