@@ -104,6 +104,21 @@ public class PuzzleBench
         return held;
     }
 
+    /// <summary>
+    /// <see cref="TapAndUndoPlayedOut"/> with the tap a finger's: pressed and released on the card through the
+    /// screen's input, so the press look (the card lifted above the others while held) is in the bytes too.
+    /// </summary>
+    [Benchmark]
+    public int PressTapAndUndoPlayedOut()
+    {
+        host.Tap(tapCard.sceneObject);
+        host.Run(PlayOutSeconds);
+        int held = played.mergeholderList.Count;
+        played.UndoLastCard();
+        host.Run(PlayOutSeconds);
+        return held;
+    }
+
     // longer than the longest flight across the board and every fade a tap or an undo starts
     private const float PlayOutSeconds = 0.8f;
 
