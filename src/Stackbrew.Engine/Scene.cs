@@ -16,6 +16,7 @@ public sealed class Scene
 
     private readonly List<Transform> roots = new();
     private readonly List<Ui.Selectable> selectables = new();
+    private readonly List<Ui.Canvas> canvases = new();
     private readonly List<Behaviour> behaviours = new();
     private readonly List<Behaviour> pendingStarts = new();
     private readonly List<Coroutine> routines = new();
@@ -171,6 +172,13 @@ public sealed class Scene
     public IReadOnlyList<Ui.Selectable> Selectables => selectables;
 
     internal void AddSelectable(Ui.Selectable s) => selectables.Add(s);
+
+    /// <summary>The canvases that are enabled on an active object, in no particular order.</summary>
+    internal IReadOnlyList<Ui.Canvas> Canvases => canvases;
+
+    internal void AddCanvas(Ui.Canvas c) => canvases.Add(c);
+
+    internal void RemoveCanvas(Ui.Canvas c) => canvases.Remove(c);
 
     internal void RemoveSelectable(Ui.Selectable s) => selectables.Remove(s);
 

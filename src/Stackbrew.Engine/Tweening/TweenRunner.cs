@@ -5,9 +5,10 @@ public sealed class TweenRunner
 {
     private readonly List<Tween> running = new();
     private readonly List<Tween> scratch = new();
-    // pooled tweens that ended, held back until the next frame's update so none is handed out again while the
-    // frame that ended it may still advance it
+    // pooled tweens that ended, held back while the update that ended them may still advance them: until the
+    // next rent outside an update, or the next update
     private readonly List<Tween> retired = new();
+    private bool advancing;
     private readonly Dictionary<Type, Stack<Tween>> pools = new();
     // the tweens a kill walks, lent to one kill at a time (a kill's callbacks may kill again: those get their own)
     private List<Tween>? killList = new();
@@ -18,9 +19,10 @@ public sealed class TweenRunner
 
     internal void Detach(Tween t) => running.Remove(t);
 
-    /// <summary>A pooled tween of the kind that ended before this frame, ready to set up again; null when none is free.</summary>
+    /// <summary>A pooled tween of the kind that has ended (before this update, when called from one), ready to set up again; null when none is free.</summary>
     internal T? Rent<T>() where T : Tween
     {
+        if (!advancing && retired.Count > 0) Recycle();
         if (!pools.TryGetValue(typeof(T), out var pool) || !pool.TryPop(out var t)) return null;
         // as new, even if a reference kept against the rules touched it in the pool
         t.Forget();
@@ -33,10 +35,18 @@ public sealed class TweenRunner
         scratch.Clear();
         scratch.AddRange(running);
         bool anyDone = false;
-        foreach (var t in scratch)
+        advancing = true;
+        try
         {
-            if (t.owner != null) continue;
-            if (t.Advance(scaledDelta, unscaledDelta)) anyDone = true;
+            foreach (var t in scratch)
+            {
+                if (t.owner != null) continue;
+                if (t.Advance(scaledDelta, unscaledDelta)) anyDone = true;
+            }
+        }
+        finally
+        {
+            advancing = false;
         }
         scratch.Clear();
         if (anyDone) Sweep(killedOnly: false);
@@ -70,7 +80,12 @@ public sealed class TweenRunner
 
     public void KillAll()
     {
-        foreach (var t in running.ToArray()) t.Kill();
+        var copy = killList ?? new List<Tween>(running.Count);
+        killList = null;
+        copy.AddRange(running);
+        foreach (var t in copy) t.Kill();
+        copy.Clear();
+        killList = copy;
         foreach (var t in running)
             if (t.recyclable && t.owner == null) retired.Add(t);
         running.Clear();

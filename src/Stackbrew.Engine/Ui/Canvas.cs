@@ -34,6 +34,11 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    // the scene keeps its live canvases, so that laying out the UI need not walk the whole scene to find them
+    protected override void OnEnable() => Scene.Current.AddCanvas(this);
+
+    protected override void OnDisable() => Scene.Current.RemoveCanvas(this);
+
     protected override void Update()
     {
         if (shapeSeen != CanvasShape.version && isRootCanvas && transform is RectTransform rt) FollowShape(rt);

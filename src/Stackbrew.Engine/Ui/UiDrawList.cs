@@ -74,8 +74,7 @@ public sealed class UiDrawList
     {
         output.Clear();
         layers.Clear();
-        int walk = 0;
-        foreach (var root in scene.Roots) FindLayers(root, layers, ref walk);
+        FindLayers(scene, layers);
         SortLayers(layers);
 
         foreach (var layer in layers)
@@ -102,13 +101,61 @@ public sealed class UiDrawList
         return null;
     }
 
-    private static void FindLayers(Transform t, List<Layer> layers, ref int walk)
+    /// <summary>
+    /// The canvases that draw in their own turn, numbered in hierarchy order: the scene keeps its live canvases, so
+    /// this costs a few steps up and across the hierarchy per canvas rather than a walk of every object.
+    /// </summary>
+    private static void FindLayers(Scene scene, List<Layer> layers)
     {
-        var so = t.sceneObject;
-        if (!so.activeInHierarchy) return;
-        var canvas = so.GetComponent<Canvas>();
-        if (canvas != null && canvas.enabled && canvas.drawsOwnLayer) layers.Add(new Layer(canvas, walk++));
-        foreach (var child in t.Children) FindLayers(child, layers, ref walk);
+        var live = scene.Canvases;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var canvas = live[i];
+            if (canvas.destroyed || !canvas.isActiveAndEnabled || !canvas.drawsOwnLayer) continue;
+            // in hierarchy order as they come in, so the numbers below follow the hierarchy
+            int at = layers.Count;
+            layers.Add(default);
+            while (at > 0 && HierarchyBefore(canvas.transform, layers[at - 1].canvas.transform))
+            {
+                layers[at] = layers[at - 1];
+                at--;
+            }
+            layers[at] = new Layer(canvas, 0);
+        }
+        for (int i = 0; i < layers.Count; i++) layers[i] = layers[i] with { walkIndex = i };
+    }
+
+    /// <summary>True when <paramref name="a"/> comes before <paramref name="b"/> in a walk of the hierarchy (parents before their children).</summary>
+    internal static bool HierarchyBefore(Transform a, Transform b)
+    {
+        if (a == b) return false;
+        int da = Depth(a), db = Depth(b);
+        Transform x = a, y = b;
+        while (da > db)
+        {
+            x = x.parent!;
+            da--;
+        }
+        while (db > da)
+        {
+            y = y.parent!;
+            db--;
+        }
+        // one is above the other: the one above comes first
+        if (x == y) return y == a;
+        while (x.parent != y.parent)
+        {
+            x = x.parent!;
+            y = y.parent!;
+        }
+        return x.GetSiblingIndex() < y.GetSiblingIndex();
+    }
+
+    private static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.parent; p != null; p = p.parent) d++;
+        return d;
     }
 
     /// <summary>What a nested layer takes from above it: masks, group opacity and whether taps may pass.</summary>

@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Text;
+using System.Text.Json;
 using Stackbrew.Engine;
 
 namespace Stackbrew.World;
@@ -34,30 +37,61 @@ public static class StoredRecord
     /// <summary>
     /// Stores the record under <paramref name="key"/> once its text reads back as the record (and passes
     /// <paramref name="problem"/>, the check its reader makes): a text the next start would refuse is never
-    /// written over the stored one, which is kept, and the log says why.
+    /// written over the stored one, which is kept, and the log says why. The text is written into a buffer kept
+    /// for all saves first: a record saved again unchanged (the same text that read back before) is neither
+    /// read back nor made into a string again, so it allocates nothing, and a changed one the text it stores.
     /// </summary>
     public static void Save<T>(string key, T record, Func<T, string?>? problem = null)
         where T : class
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
-        string text;
-        try
+        lock (gate)
         {
-            text = RecordJson.ToJson(record);
+            buffer.ResetWrittenCount();
+            writer.Reset(buffer);
+            try
+            {
+                JsonSerializer.Serialize(writer, record, RecordJson.Options);
+                writer.Flush();
+            }
+            catch (JsonException e)
+            {
+                Log.Error($"The record '{key}' is not saved: it has no text ({e.Message}); the stored one is kept");
+                return;
+            }
+            var bytes = buffer.WrittenSpan;
+            if (readBack.TryGetValue(key, out var known) && bytes.SequenceEqual(known.bytes))
+            {
+                // this very text read back before; the store may need it again (a new store, or one cleared)
+                if (Prefs.GetString(key, "") != known.text) Prefs.SetString(key, known.text);
+                Prefs.Save();
+                return;
+            }
+            string text = Encoding.UTF8.GetString(bytes);
+            if (!TryRead(text, problem, out T? _, out string? why))
+            {
+                Log.Error($"The record '{key}' is not saved: its text would not read back ({why}); the stored one is kept");
+                return;
+            }
+            var copy = known.bytes != null && known.bytes.Length == bytes.Length ? known.bytes : new byte[bytes.Length];
+            bytes.CopyTo(copy);
+            readBack[key] = (copy, text);
+            Store(key, text);
         }
-        catch (System.Text.Json.JsonException e)
-        {
-            Log.Error($"The record '{key}' is not saved: it has no text ({e.Message}); the stored one is kept");
-            return;
-        }
-        if (!TryRead(text, problem, out T? _, out string? why))
-        {
-            Log.Error($"The record '{key}' is not saved: its text would not read back ({why}); the stored one is kept");
-            return;
-        }
+    }
+
+    private static void Store(string key, string text)
+    {
         Prefs.SetString(key, text);
         Prefs.Save();
     }
+
+    // the save's own text buffer and writer (the records' form: RecordJson's, unindented), and per key the last
+    // text that read back, as bytes and as the string stored; saves may come from more than one thread in tests
+    private static readonly object gate = new();
+    private static readonly ArrayBufferWriter<byte> buffer = new(4096);
+    private static readonly Utf8JsonWriter writer = new(buffer, new JsonWriterOptions { Encoder = RecordJson.Options.Encoder, Indented = false });
+    private static readonly Dictionary<string, (byte[] bytes, string text)> readBack = new();
 
     private static bool TryRead<T>(string text, Func<T, string?>? problem, out T? record, out string? why)
         where T : class

@@ -126,6 +126,39 @@ public class ResourceRecordTests
         Assert.True(next.money >= world.money);
     }
 
+    [Theory]
+    // what happens under the key before the last save of record a: saves of a, b or a bad record, the key
+    // deleted, a new store
+    [InlineData("a")]
+    [InlineData("a a")]
+    [InlineData("a delete a")]
+    [InlineData("a b a")]
+    [InlineData("a store a")]
+    [InlineData("a bad a")]
+    [InlineData("b bad a a")]
+    public void ASavedRecordIsStoredAsItsOwnTextWhateverWasSavedBefore(string steps)
+    {
+        var host = new HeadlessHost();
+        // a text the writer escapes, so the stored text must be the records' very form
+        var a = new SaveItemData { stars = 3f, money = new IdleCurrency(1500), availableItemNumbers = { 0 }, lastQuitUtc = "caf\u00e9 <1> \"q\"" };
+        var b = new SaveItemData(a) { stars = 4f, availableItemNumbers = { 0, 1 } };
+        var bad = new SaveItemData(a) { money = new IdleCurrency(double.PositiveInfinity, 0) };
+        foreach (string step in steps.Split(' '))
+        {
+            switch (step)
+            {
+                case "a": StoredRecord.Save("ItemData", a, r => r.Problem()); break;
+                case "b": StoredRecord.Save("ItemData", b, r => r.Problem()); break;
+                case "bad": StoredRecord.Save("ItemData", bad, r => r.Problem()); break;
+                case "delete": Prefs.DeleteKey("ItemData"); break;
+                case "store": host = new HeadlessHost(); break;
+            }
+        }
+        Assert.Equal(RecordJson.ToJson(a), Prefs.GetString("ItemData"));
+        Assert.True(Prefs.SaveRequested);
+        Assert.Equal(steps.Contains("bad") ? 1 : 0, host.Log.Errors.Count(e => e.Message.Contains("'ItemData' is not saved", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void ARecordWhoseTextWouldNotReadBackIsNotSavedOverTheStoredOne()
     {

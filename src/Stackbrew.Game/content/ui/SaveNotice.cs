@@ -38,6 +38,8 @@ public sealed class SaveNotice : Behaviour
         canvas.sortingOrder = SortingOrder;
         so.AddComponent<DonotDestroy>();
         var card = UiKit.Panel("Card", so.transform, At, Size, UiPalette.Alert, radius: Size.Y / 2f, shadow: UiKit.PanelShadow);
+        // on a landscape canvas, at the top of the middle, between the side columns
+        ShapeLayout.On(so).Add(card.rectTransform, canvas => new ShapePlace(new Vector2(0f, canvas.Y / 2f - Size.Y), Size));
         var label = UiKit.Label("Text", card.transform, Vector2.Zero, Size - new Vector2(48f, 16f), "", 38f, FontWeight.SemiBold, UiPalette.OnColour);
         label.raycastTarget = false;
         card.sceneObject.SetActive(false);
