@@ -125,7 +125,8 @@ public static class Program
         if (window == null) return 2;
         // over every screen while the progress cannot be saved (a full disk, a read-only folder)
         SaveNotice.Create();
-        Haptics.Backend = window.Gamepad is { } gamepad ? new GamepadHaptics(gamepad) : NoHaptics.Instance;
+        // the window's gamepad takes the haptics over once it has started (after the first frame)
+        Haptics.Backend = NoHaptics.Instance;
         // the cafe's quit question ends the loop the way closing the window does, so the quit save still runs
         UIManager.quitGame = GameWindow.RequestClose;
         window.DriveDumpPath = options.DriveDump == null ? null : Path.GetFullPath(options.DriveDump);

@@ -78,6 +78,20 @@ public partial class ArchitectureTests
 
     private const string AtlasBuilder = "Stackbrew.Desktop.Render.AtlasBuilder";
 
+    /// <summary>The test folders mirror src/ in one naming style, lower case as the game's own folders are.</summary>
+    [Fact]
+    public void TheTestFoldersAreLowerCase()
+    {
+        string tests = Path.Combine(repoRoot, "tests", "Stackbrew.Tests");
+        var folders = Directory.EnumerateDirectories(tests, "*", SearchOption.AllDirectories)
+            .Select(d => Path.GetRelativePath(tests, d).Replace('\\', '/'))
+            .Where(d => d.Split('/')[0] is not ("bin" or "obj"))
+            .ToList();
+        Assert.Contains("tools/levels", folders);
+
+        Assert.DoesNotContain(folders, d => !string.Equals(d, d.ToLowerInvariant(), StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ThePuzzleReadsOnlyTheFlowsRecords()
     {

@@ -3,6 +3,7 @@ using Stackbrew.Desktop.DevModes;
 using Stackbrew.Desktop.Render;
 using Stackbrew.Engine;
 using Stackbrew.Engine.Ui;
+using Stackbrew.Feedback;
 
 namespace Stackbrew.Desktop.Platform;
 
@@ -70,8 +71,22 @@ internal sealed class GameWindow : IDisposable
 
     public RaylibAudio? Audio { get; }
 
-    /// <summary>The gamepad beside the window (its rumble and its buttons), or none where SDL cannot start.</summary>
-    public SdlGamepad? Gamepad { get; } = SdlGamepad.Open();
+    /// <summary>
+    /// The gamepad beside the window (its rumble and its buttons), or none where SDL cannot start. SDL starts
+    /// right after the first frame is shown, which it would otherwise hold up; from then on the game's haptics
+    /// rumble the pad.
+    /// </summary>
+    public SdlGamepad? Gamepad { get; private set; }
+
+    /// <summary>Starts SDL's gamepad support: the pad's haptics, and the focus ring that waits for a pad's first press.</summary>
+    private void OpenGamepad()
+    {
+        Gamepad = SdlGamepad.Open();
+        if (Gamepad == null) return;
+        Haptics.Backend = new GamepadHaptics(Gamepad);
+        // a pad may be plugged in at any time: the ring waits for its first press
+        GamepadFocus.Add();
+    }
 
     /// <summary>Opens the window, or answers none (after the one-line message) when no display can be reached.</summary>
     public static GameWindow? Open(int width, int height, bool limitFrameRate, string? assetsDir, string? screenshotDir) =>
@@ -87,10 +102,14 @@ internal sealed class GameWindow : IDisposable
     public static GameWindow? Open((int width, int height)? size, bool limitFrameRate, string? assetsDir, string? screenshotDir, Func<bool>? beforeShow = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // every font, picture and sound is checked against the asset manifest before a native decoder reads it
-        AssetCheck.Use(assetsDir);
-        // decoding touches neither the GPU nor the scene: it runs beside the window's opening
-        var reading = Task.Run(() => WindowAssets.Read(assetsDir));
+        // decoding touches neither the GPU nor the scene: it runs beside the window's opening. Every font,
+        // picture and sound is checked against the asset manifest before a native decoder reads it, so the
+        // manifest is read there first (the sounds are opened only after the reading is done)
+        var reading = Task.Run(() =>
+        {
+            AssetCheck.Use(assetsDir);
+            return WindowAssets.Read(assetsDir);
+        });
         // the monitor is known only once a window exists: open hidden, size it, then show it; a size asked for
         // is checked against the largest monitor first, as the display refuses (or crashes on) a larger window.
         // A high-DPI monitor gets a framebuffer of its own pixels, which the frame is drawn at (see PixelSpace)
@@ -99,7 +118,7 @@ internal sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
-            reading.Wait();
+            Abandon(reading);
             return null;
         }
         if (size is var (width, height))
@@ -108,7 +127,7 @@ internal sealed class GameWindow : IDisposable
             if (WindowSizing.TooLarge(width, height, largestWidth, largestHeight) is string tooLarge)
             {
                 Console.Error.WriteLine(tooLarge);
-                reading.Wait();
+                Abandon(reading);
                 Raylib.CloseWindow();
                 return null;
             }
@@ -128,20 +147,36 @@ internal sealed class GameWindow : IDisposable
         }
         if (beforeShow != null && !beforeShow())
         {
-            reading.Wait();
+            Abandon(reading);
             Raylib.CloseWindow();
             return null;
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         SettleSize();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        WindowIcon.Apply(assetsDir);
+        var read = reading.GetAwaiter().GetResult();
+        WindowIcon.Apply(read.Icon);
         // Escape is the game's back key, never a way out of the window
         Raylib.SetExitKey(KeyboardKey.Null);
-        var window = new GameWindow(assetsDir, screenshotDir, reading.GetAwaiter().GetResult()) { frameRateLimited = limitFrameRate };
+        var window = new GameWindow(assetsDir, screenshotDir, read) { frameRateLimited = limitFrameRate };
         // a size asked for on the command line is a window of that size; otherwise fullscreen as the player left it
         if (size == null) window.mode.Restore();
         return window;
+    }
+
+    /// <summary>
+    /// Waits for a reading the window will not use (it opened no window): what it decoded goes with the
+    /// program, which ends, and a reading that failed fails nothing more.
+    /// </summary>
+    private static void Abandon(Task reading)
+    {
+        try
+        {
+            reading.Wait();
+        }
+        catch (AggregateException)
+        {
+        }
     }
 
     /// <summary>The widest and the tallest of the monitors (0 when none is known).</summary>
@@ -193,8 +228,6 @@ internal sealed class GameWindow : IDisposable
     {
         bool ok = screenshot == null;
         int frame = 0;
-        // a pad may be plugged in at any time: the ring waits for its first press
-        if (Gamepad != null) GamepadFocus.Add();
         double nextFrame = Raylib.GetTime() + FrameSeconds;
         while (!Raylib.WindowShouldClose() && !closeRequested)
         {
@@ -235,6 +268,7 @@ internal sealed class GameWindow : IDisposable
             if (frame == 0)
             {
                 LogStartTime();
+                OpenGamepad();
                 LogMemory();
                 AssetCheck.LogCost();
             }

@@ -4,14 +4,15 @@ namespace Stackbrew.Desktop.Platform;
 
 /// <summary>
 /// The window's pictures and letters read into memory before there is a window to upload them to: the atlas
-/// pages decoded with their smaller levels and the font weights in use rasterised, side by side.
+/// pages decoded with their smaller levels, the font weights in use rasterised and the icon's sizes, side by side.
 /// </summary>
-internal sealed record WindowAssets(AtlasPreparation Atlas, IReadOnlyList<FontRaster> Fonts)
+internal sealed record WindowAssets(AtlasPreparation Atlas, IReadOnlyList<FontRaster> Fonts, Raylib_cs.Image[] Icon)
 {
     public static WindowAssets Read(string? assetsDir)
     {
         var fonts = Task.Run(() => FontSet.RasteriseUsed(assetsDir));
         var atlas = PictureAtlas.Prepare(assetsDir);
-        return new WindowAssets(atlas, fonts.GetAwaiter().GetResult());
+        var icon = WindowIcon.Read(assetsDir);
+        return new WindowAssets(atlas, fonts.GetAwaiter().GetResult(), icon);
     }
 }

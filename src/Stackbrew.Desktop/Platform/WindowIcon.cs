@@ -19,9 +19,15 @@ internal static class WindowIcon
     public static string FileFor(string assetsDir, int size) => Path.Combine(assetsDir, Folder, $"stackbrew-{size}.png");
 
     /// <summary>Sets the icon on the open window; answers how many sizes it got.</summary>
-    public static unsafe int Apply(string? assetsDir)
+    public static int Apply(string? assetsDir) => Apply(Read(assetsDir));
+
+    /// <summary>
+    /// The icon's pictures decoded into memory, as many sizes as read: no window needed, so any thread may read
+    /// them while the window opens.
+    /// </summary>
+    public static Image[] Read(string? assetsDir)
     {
-        if (assetsDir == null) return 0;
+        if (assetsDir == null) return [];
         var images = new Image[Sizes.Length];
         int count = 0;
         foreach (int size in Sizes)
@@ -44,12 +50,19 @@ internal static class WindowIcon
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             images[count++] = image;
         }
-        if (count > 0)
+        return images[..count];
+    }
+
+    /// <summary>Sets the decoded pictures as the open window's icon and releases them; answers how many there were.</summary>
+    public static unsafe int Apply(Image[] images)
+    {
+        ArgumentNullException.ThrowIfNull(images);
+        if (images.Length > 0)
         {
             fixed (Image* first = images)
-                Raylib.SetWindowIcons(first, count);
+                Raylib.SetWindowIcons(first, images.Length);
         }
-        for (int i = 0; i < count; i++) Raylib.UnloadImage(images[i]);
-        return count;
+        foreach (var image in images) Raylib.UnloadImage(image);
+        return images.Length;
     }
 }

@@ -14,6 +14,8 @@ public sealed class EventSystem
 
     private bool enabledValue = true;
     private PointerEventData? press;
+    // the data of the last press that ended, for the next press
+    private PointerEventData? spare;
     private SceneObject? downTarget;
     private SceneObject? clickTarget;
     private SceneObject? dragTarget;
@@ -65,7 +67,15 @@ public sealed class EventSystem
         if (!ui) hit = worldRaycaster?.Raycast(pos);
         if (hit == null) return;
 
-        press = new PointerEventData { position = pos, pressPosition = pos, pointerEnter = hit, eligibleForClick = true };
+        // one press's data serves the next press once it has ended: a handler copies what it keeps
+        press = spare ?? new PointerEventData();
+        spare = null;
+        press.position = press.pressPosition = pos;
+        press.delta = Vector2.Zero;
+        press.pointerPress = null;
+        press.pointerEnter = hit;
+        press.dragging = false;
+        press.eligibleForClick = true;
         lastPosition = pos;
         downTarget = HandlerObject<IPointerDownHandler>(hit);
         clickTarget = HandlerObject<IPointerClickHandler>(hit);
@@ -110,6 +120,9 @@ public sealed class EventSystem
         }
         if (data.dragging && dragTarget != null && !dragTarget.destroyed) Send(dragTarget, Kind.EndDrag, data);
         press = null;
+        // kept without its objects, so a closed screen is not held by the last press on it
+        data.pointerPress = data.pointerEnter = null;
+        spare = data;
         downTarget = clickTarget = dragTarget = null;
     }
 

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Stackbrew.Engine.Ui;
 
-/// <summary>What the dispatcher knows about the finger when it calls a handler.</summary>
+/// <summary>
+/// What the dispatcher knows about the finger when it calls a handler. It lives for one press (down to up) and
+/// then serves the next press: a handler that keeps something of it past the press copies the values.
+/// </summary>
 public sealed class PointerEventData
 {
     public Vector2 position;

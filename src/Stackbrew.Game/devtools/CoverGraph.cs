@@ -101,6 +101,20 @@ public sealed class CoverGraph
 
     public int[] CoverList { get; }
 
+    /// <summary>A card now stands on position <paramref name="p"/>: every position it covers counts one cover more.</summary>
+    public void Occupy(int p, bool[] occupied, int[] coverCount)
+    {
+        occupied[p] = true;
+        for (int i = CoverStart[p]; i < CoverStart[p + 1]; i++) coverCount[CoverList[i]]++;
+    }
+
+    /// <summary>The card leaves position <paramref name="p"/>: every position it covered counts one cover less.</summary>
+    public void Vacate(int p, bool[] occupied, int[] coverCount)
+    {
+        occupied[p] = false;
+        for (int i = CoverStart[p]; i < CoverStart[p + 1]; i++) coverCount[CoverList[i]]--;
+    }
+
     /// <summary>
     /// Whether a card on the first cell covers a card on the second: in its own layer from the eight rows
     /// below (nineteen columns wide) or from the same row up to nine columns to the right; from any higher

@@ -549,17 +549,9 @@ public sealed class DealSolver
         return key;
     }
 
-    private void Occupy(int p)
-    {
-        occupied[p] = true;
-        for (int i = graph.CoverStart[p]; i < graph.CoverStart[p + 1]; i++) coverCount[graph.CoverList[i]]++;
-    }
+    private void Occupy(int p) => graph.Occupy(p, occupied, coverCount);
 
-    private void Vacate(int p)
-    {
-        occupied[p] = false;
-        for (int i = graph.CoverStart[p]; i < graph.CoverStart[p + 1]; i++) coverCount[graph.CoverList[i]]--;
-    }
+    private void Vacate(int p) => graph.Vacate(p, occupied, coverCount);
 
     private static ulong NextKey(Random random) => (ulong)random.NextInt64() ^ ((ulong)random.Next() << 63);
 }

@@ -85,11 +85,15 @@ public sealed class CatSelectionRow : Behaviour
     public void SetInteractable(bool on)
     {
         if (button != null) button.interactable = on;
-        foreach (var control in new[] { nonVideoButton, VideoButton })
-        {
-            var b = control?.GetComponent<Button>();
-            if (b != null) b.interactable = on;
-        }
+        // every frame while the panel is open: no list of the two controls is made
+        SetInteractable(nonVideoButton, on);
+        SetInteractable(VideoButton, on);
+    }
+
+    private static void SetInteractable(SceneObject? control, bool on)
+    {
+        var b = control?.GetComponent<Button>();
+        if (b != null) b.interactable = on;
     }
 
     /// <summary>The price text in its short form.</summary>

@@ -12,7 +12,7 @@ namespace Stackbrew.Tools.Bench;
 /// <summary>
 /// The board's model work: building a mini level (without drawing), a tap with its covering update (measured
 /// as a tap and its undo, so the board stays the same from one call to the next), and the covering update
-/// alone. "generated-150" is a 5-layer, 150-card map with heavy overlap; "level-40-b" the largest shipped
+/// alone. "generated-150" is a 5-layer, 150-card map with heavy overlap; "level-49-b" the largest shipped
 /// map. Targets: a tap under 0.2 ms, a build under 5 ms.
 /// </summary>
 [MemoryDiagnoser]
@@ -24,7 +24,7 @@ public class PuzzleBench
     private ZenGameLogic played = null!;
     private CardView tapCard = null!;
 
-    [Params("generated-150", "level-40-b")]
+    [Params("generated-150", "level-49-b")]
     public string Level = "";
 
     [GlobalSetup]
@@ -97,6 +97,21 @@ public class PuzzleBench
     public int TapAndUndoPlayedOut()
     {
         played.OnCardClicked(tapCard);
+        host.Run(PlayOutSeconds);
+        int held = played.mergeholderList.Count;
+        played.UndoLastCard();
+        host.Run(PlayOutSeconds);
+        return held;
+    }
+
+    /// <summary>
+    /// <see cref="TapAndUndoPlayedOut"/> with the tap a finger's: pressed and released on the card through the
+    /// screen's input, so the press look (the card lifted above the others while held) is in the bytes too.
+    /// </summary>
+    [Benchmark]
+    public int PressTapAndUndoPlayedOut()
+    {
+        host.Tap(tapCard.sceneObject);
         host.Run(PlayOutSeconds);
         int held = played.mergeholderList.Count;
         played.UndoLastCard();

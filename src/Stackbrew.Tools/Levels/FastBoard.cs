@@ -184,15 +184,7 @@ public sealed class FastBoard
         if (placed < take) throw new InvalidOperationException($"no free remove cell for {take - placed} cards on {graph.Shape.Name}");
     }
 
-    private void Occupy(int p)
-    {
-        occupied[p] = true;
-        for (int i = graph.CoverStart[p]; i < graph.CoverStart[p + 1]; i++) coverCount[graph.CoverList[i]]++;
-    }
+    private void Occupy(int p) => graph.Occupy(p, occupied, coverCount);
 
-    private void Vacate(int p)
-    {
-        occupied[p] = false;
-        for (int i = graph.CoverStart[p]; i < graph.CoverStart[p + 1]; i++) coverCount[graph.CoverList[i]]--;
-    }
+    private void Vacate(int p) => graph.Vacate(p, occupied, coverCount);
 }

@@ -237,10 +237,26 @@ public sealed class ScreenLayoutTests : IDisposable
     public void TurningTheWindowBackToPortraitPutsEveryGroupBack(int width, int height)
     {
         var cafe = new HudCafe(built: 18);
-        var screens = cafe.ui.sceneObject;
+        float view = WorldCamera.main!.orthographicSize;
+        AssertPutBack(cafe.host, cafe.ui.sceneObject, width, height);
+        Assert.Equal(view, WorldCamera.main!.orthographicSize);
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void TurningTheWindowBackToPortraitPutsThePuzzleBack(int width, int height)
+    {
+        var cafe = new HudCafe(built: 18, stored: s => s.Set(Stackbrew.Flow.ZenGameController.CurrentLevelKey, PrefValue.Of(4)));
+        var puzzle = cafe.OpenPuzzle();
+        AssertPutBack(cafe.host, puzzle.sceneObject, width, height);
+    }
+
+    /// <summary>Every element of the screen stands where it stood before the window went to the size and back.</summary>
+    private static void AssertPutBack(HeadlessHost host, SceneObject screens, int width, int height)
+    {
         var before = screens.GetComponentsInChildren<RectTransform>().Select(t => (t.name, t.WorldRect())).ToList();
-        Resize(cafe.host, width, height);
-        Resize(cafe.host, 563, 1218);
+        Resize(host, width, height);
+        Resize(host, 563, 1218);
 
         var after = screens.GetComponentsInChildren<RectTransform>().Select(t => (t.name, t.WorldRect())).ToList();
         Assert.Equal(before.Count, after.Count);
