@@ -30,15 +30,15 @@ public static class LevelMapReader
     public const int MaxCards = 1000;
 
     /// <summary>Refuses a mini level of more than <see cref="MaxCards"/> cards (non-zero cells over its tile layers).</summary>
-    public static void CheckCardCount(IEnumerable<int[,]> layers, string levelName, int miniLevel)
+    public static void CheckCardCount(IEnumerable<int[,]> layers, string levelName, int miniLevel, int maxCards = MaxCards)
     {
         ArgumentNullException.ThrowIfNull(layers);
         long cards = 0;
         foreach (var data in layers)
             foreach (int v in data)
                 if (v != 0) cards++;
-        if (cards > MaxCards)
-            throw new LevelMapException(levelName, miniLevel, $"the map has {cards} cards; a mini level holds at most {MaxCards}, more than the board area can show");
+        if (cards > maxCards)
+            throw new LevelMapException(levelName, miniLevel, $"the map has {cards} cards; a mini level holds at most {maxCards}, more than the board area can show");
     }
 
     private static readonly JsonSerializerOptions options = new()

@@ -29,6 +29,8 @@ public partial class ZenGameLogic
     public Holder[] holders = Array.Empty<Holder>();
     public RectTransform gameTransform = null!;
     public bool ignoreMaxSpriteValueFromLevel;
+    /// <summary>The most cards a mini level may hold; the scaling benchmarks build boards past what a map may ask.</summary>
+    public int maxCards = LevelMapReader.MaxCards;
     public RectTransform layerParentTemplate = null!;
     public RectTransform allLevelsParent = null!;
     public GridConfig gridConfig;
@@ -106,7 +108,7 @@ public partial class ZenGameLogic
                 data = LevelMapReader.ReadCells(t, name, subLevel),
             });
         }
-        LevelMapReader.CheckCardCount(layers.Select(l => l.data), name, subLevel);
+        LevelMapReader.CheckCardCount(layers.Select(l => l.data), name, subLevel, maxCards);
 
         groupMap = new Dictionary<int, int>();
         foreach (var layer in layers)

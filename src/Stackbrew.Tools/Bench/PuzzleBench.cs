@@ -30,16 +30,11 @@ public class PuzzleBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(seed: 5, rethrowExceptions: true);
-        Log.ClearSinks();
-        var screen = PuzzleBoardScreen.Build("Screen", PictureSet.Load());
-        controller = screen.Host;
-        var root = screen.Root;
-        root.SetActive(true);
         string text = Level == "generated-150" ? Generated150() : File.ReadAllText(AssetPaths.Get(Path.Combine("levels", Level + ".json")));
         level = new LevelData { name = Level, miniLevel = new[] { text } };
-        controller.gameCompleteData = new GameCompleteData(1, level, LevelMode.Hard);
-        host.Step();
+        var screen = new BenchPuzzleScreen(level);
+        host = screen.Host;
+        controller = screen.Controller;
         played = NewBoard();
         // the free card that frees the most others: the heaviest covering change a tap can cause
         var bot = new PuzzleBot(played, _ => { });

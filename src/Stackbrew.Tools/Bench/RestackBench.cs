@@ -32,16 +32,12 @@ public class RestackBench
     [GlobalSetup]
     public void Setup()
     {
-        host = new HeadlessHost(seed: 5, rethrowExceptions: true);
-        Log.ClearSinks();
-        var screen = PuzzleBoardScreen.Build("Screen", PictureSet.Load());
-        boardArea = screen.BoardArea;
-        controller = screen.Host;
-        screen.Root.SetActive(true);
-        rootTemplate = BoardRootTemplate.Create();
         level = new LevelData { name = "full-layer-" + Cards, miniLevel = new[] { FullLayer(Cards) } };
-        controller.gameCompleteData = new GameCompleteData(1, level, LevelMode.Hard);
-        host.Step();
+        var screen = new BenchPuzzleScreen(level);
+        host = screen.Host;
+        controller = screen.Controller;
+        boardArea = screen.BoardArea;
+        rootTemplate = BoardRootTemplate.Create();
         played = NewBoard();
         freeCard = played.allCards.Single(c => !c.cardData!.blockData.isBlocked);
         host.Step();
@@ -82,7 +78,8 @@ public class RestackBench
 
     private ZenGameLogic NewBoard()
     {
-        var logic = new ZenGameLogic(controller);
+        // a full layer of 1,500 or 15,000 cards is past any map the game accepts: here it shows how the model scales
+        var logic = new ZenGameLogic(controller) { maxCards = int.MaxValue };
         logic.allLevelsParent = rootTemplate.Instantiate(boardArea);
         logic.Init(level, 0);
         return logic;
