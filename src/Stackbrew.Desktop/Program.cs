@@ -14,6 +14,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // before the first large picture is decoded (see NativeHeap)
+        NativeHeap.Tune();
         var (parsed, error) = CommandLine.Parse(args);
         if (parsed == null)
         {
