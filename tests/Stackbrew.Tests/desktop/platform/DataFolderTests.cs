@@ -65,4 +65,40 @@ public class DataFolderTests
     {
         Assert.False(DisplayCheck.HasDisplay(_ => null));
     }
+
+    [Theory]
+    [InlineData("listening", true)]
+    [InlineData("abstract", true)]
+    [InlineData("closed", false)]
+    [InlineData("plain file", false)]
+    [InlineData("missing", false)]
+    [InlineData("too long", false)]
+    public void ALocalDisplaySocketCountsOnlyWhileSomethingListensOnIt(string socket, bool connects)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var folder = new Stackbrew.Tests.Content.TempFolder();
+        string path = Path.Combine(folder.Path, "X7");
+        System.Net.Sockets.Socket? server = null;
+        try
+        {
+            if (socket is "listening" or "closed") path = Listen(path, out server);
+            if (socket == "abstract") path = Listen("\0stackbrew-test-" + Guid.NewGuid().ToString("N"), out server);
+            if (socket == "closed") server!.Dispose();
+            if (socket == "plain file") File.WriteAllText(path, "");
+            if (socket == "too long") path = Path.Combine(folder.Path, new string('x', 120));
+            Assert.Equal(connects, DisplayCheck.LocalConnects(path));
+        }
+        finally
+        {
+            server?.Dispose();
+        }
+    }
+
+    private static string Listen(string path, out System.Net.Sockets.Socket server)
+    {
+        server = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
+        server.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
+        server.Listen(4);
+        return path;
+    }
 }
