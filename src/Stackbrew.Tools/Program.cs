@@ -29,7 +29,7 @@ public static class Program
         if (args.Length >= 1 && args[0] == "campaign") return Stackbrew.Tools.Campaign.CampaignCommand.Run(args[1..]);
         if (args.Length >= 1 && args[0] == "package") return Stackbrew.Tools.Package.PackageCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length is 1 or 2 && args[0] == "atlas") return Atlas(args.Length == 2 ? args[1] : Path.Combine("assets", "pictures"));
-        if (args.Length is 1 or 2 && args[0] == "manifest") return Manifest(args.Length == 2 ? args[1] : "assets");
+        if (args.Length is 1 or 2 && args[0] == "manifest") return AssetManifest.Run(args.Length == 2 ? args[1] : "assets", Console.Out, Console.Error);
         if (args.Length >= 2 && args[0] == "bench" && args[1] == "startup") return StartupBench.Run(args[2..]);
         if (args.Length >= 2 && args[0] == "bench" && benchmarks.TryGetValue(args[1], out var type))
         {
@@ -47,29 +47,8 @@ public static class Program
         Console.WriteLine("       stackbrew-tools stats FILE [FILE…]   how players did per level (from analytics.jsonl) beside the bot's estimate");
         Console.WriteLine("       stackbrew-tools package check FILE RUNTIME   list a download of tools/package.sh and check it");
         Console.WriteLine("       stackbrew-tools atlas [PICTURES_DIR]   pack the pictures into PICTURES_DIR/atlas (default assets/pictures)");
-        Console.WriteLine($"       stackbrew-tools manifest [ASSETS_DIR]   list the hash of every font, picture and sound in ASSETS_DIR/{Stackbrew.Desktop.Platform.AssetCheck.FileName} (default assets)");
+        Console.WriteLine($"       stackbrew-tools manifest [ASSETS_DIR]   list the hash of every font, picture and sound in ASSETS_DIR/{AssetManifest.FileName} (default assets)");
         return args.Length == 0 ? 0 : 1;
-    }
-
-    /// <summary>Writes the asset manifest the window checks every font, picture and sound against before decoding it.</summary>
-    private static int Manifest(string assetsDir)
-    {
-        if (!Directory.Exists(assetsDir))
-        {
-            Console.Error.WriteLine($"manifest: no assets folder {assetsDir}");
-            return 1;
-        }
-        try
-        {
-            int files = Stackbrew.Desktop.Platform.AssetCheck.WriteManifest(assetsDir);
-            Console.WriteLine($"asset manifest: {files} files in {Path.Combine(assetsDir, Stackbrew.Desktop.Platform.AssetCheck.FileName)}");
-            return 0;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            Console.Error.WriteLine($"manifest: {e.Message}");
-            return 1;
-        }
     }
 
     /// <summary>Packs the pictures once, so the window loads finished pages instead of packing them at every start.</summary>

@@ -7,7 +7,7 @@ namespace Stackbrew.Desktop.Platform;
 
 /// <summary>
 /// The shipped fonts, pictures and sounds are checked against their hash in the assets' manifest
-/// (<see cref="FileName"/>, written by <see cref="WriteManifest"/> through tools/asset-manifest.sh) before
+/// (<see cref="FileName"/>, written by the tools' manifest command through tools/asset-manifest.sh) before
 /// raylib's native decoders see them: a damaged file could crash the window from inside a decoder, so one that
 /// does not match is left out with one line in the log and its loader falls back (the built-in font, a
 /// placeholder picture, silence). Without a manifest (a build whose assets were never listed) files load
@@ -20,11 +20,6 @@ internal static class AssetCheck
 
     /// <summary>The manifest of earlier builds (SHA-256): beside a program that looks for <see cref="FileName"/> it is a mixed install.</summary>
     public const string OldFileName = "assets.sha256";
-
-    /// <summary>The folders and the kinds of file that go to a native decoder, and so into the manifest.</summary>
-    public static readonly string[] Folders = ["fonts", "pictures", "sounds", "icon"];
-
-    public static readonly string[] DecodedExtensions = [".ttf", ".otf", ".png", ".wav", ".ogg"];
 
     /// <summary>Bytes in a hash, and hex digits in the manifest's.</summary>
     public const int HashBytes = 16, HashDigits = 2 * HashBytes;
@@ -181,32 +176,6 @@ internal static class AssetCheck
 
     /// <summary>The file's hash as the manifest holds it: XXH128, its bytes in the order xxh128sum prints them.</summary>
     public static byte[] Hash(ReadOnlySpan<byte> contents) => XxHash128.Hash(contents);
-
-    /// <summary>
-    /// Writes the manifest of the fonts, pictures and sounds under <paramref name="assetsDir"/> (in ordinal
-    /// order of their paths, a line each as xxh128sum writes it) and removes an earlier build's manifest;
-    /// answers how many files it lists.
-    /// </summary>
-    public static int WriteManifest(string assetsDir)
-    {
-        ArgumentNullException.ThrowIfNull(assetsDir);
-        string rootDir = Path.GetFullPath(assetsDir);
-        var files = Folders.Select(f => Path.Combine(rootDir, f)).Where(Directory.Exists)
-            .SelectMany(d => Directory.EnumerateFiles(d, "*", SearchOption.AllDirectories))
-            .Where(f => DecodedExtensions.Contains(Path.GetExtension(f), StringComparer.Ordinal))
-            .Select(f => (full: f, relative: Path.GetRelativePath(rootDir, f).Replace('\\', '/')))
-            .OrderBy(f => f.relative, StringComparer.Ordinal).ToList();
-        if (files.Count > MaxEntries) throw new InvalidDataException($"{files.Count} files, more than the {MaxEntries} a manifest may list");
-        var text = new StringBuilder();
-        foreach (var (full, relative) in files)
-        {
-            if (new FileInfo(full).Length > MaxAssetBytes) throw new InvalidDataException($"{relative} is larger than the {MaxAssetBytes} bytes a shipped file may be");
-            text.Append(Convert.ToHexStringLower(Hash(File.ReadAllBytes(full)))).Append("  ").Append(relative).Append('\n');
-        }
-        File.WriteAllText(Path.Combine(rootDir, FileName), text.ToString());
-        File.Delete(Path.Combine(rootDir, OldFileName));
-        return files.Count;
-    }
 
     /// <summary>One line on what the checks cost so far, for the start-up log.</summary>
     public static void LogCost()

@@ -3,6 +3,7 @@ using System.Text;
 using Stackbrew.Desktop.Platform;
 using Stackbrew.Engine;
 using Stackbrew.Tests.Content;
+using Stackbrew.Tools;
 
 namespace Stackbrew.Tests.Desktop.Platform;
 
@@ -10,15 +11,17 @@ public sealed class AssetCheckTests : IDisposable
 {
     public void Dispose() => AssetCheck.Use(null);
 
+    private static readonly string[] decoded = [".ttf", ".otf", ".png", ".wav", ".ogg"];
+
     [Fact]
     public void EveryShippedFontPictureAndSoundIsInTheManifestAndMatchesIt()
     {
         var host = new HeadlessHost();
         string root = Stackbrew.Content.AssetPaths.Root;
         AssetCheck.Use(root);
-        var files = AssetCheck.Folders
+        var files = new[] { "fonts", "pictures", "sounds", "icon" }
             .SelectMany(d => Directory.GetFiles(Path.Combine(root, d), "*", SearchOption.AllDirectories))
-            .Where(f => AssetCheck.DecodedExtensions.Contains(Path.GetExtension(f))).ToList();
+            .Where(f => decoded.Contains(Path.GetExtension(f))).ToList();
         Assert.True(files.Count > 50);
         // a failure here means an asset changed without tools/asset-manifest.sh being run
         Assert.All(files, f => Assert.True(AssetCheck.Trusted(f, "left out"), f));
@@ -103,7 +106,7 @@ public sealed class AssetCheckTests : IDisposable
     }
 
     [Fact]
-    public void TheWrittenManifestIsWhatXxh128sumWritesAndEveryListedFileIsTrustedAfterIt()
+    public void TheToolsManifestIsWhatXxh128sumWritesAndTheWindowTrustsEveryFileItLists()
     {
         var host = new HeadlessHost();
         using var folder = new TempFolder();
@@ -112,9 +115,10 @@ public sealed class AssetCheckTests : IDisposable
         folder.Write("pictures/cards/a b.png", "abc");
         folder.Write("pictures/pictures.json", "{}");
         folder.Write("data/cafe.json", "{}");
-        folder.Write(AssetCheck.OldFileName, "earlier");
+        folder.Write(AssetManifest.OldFileName, "earlier");
 
-        Assert.Equal(3, AssetCheck.WriteManifest(folder.Path));
+        Assert.Equal((AssetCheck.FileName, AssetCheck.OldFileName), (AssetManifest.FileName, AssetManifest.OldFileName));
+        Assert.Equal(3, AssetManifest.Write(folder.Path));
 
         // the lines of `xxh128sum` run over the same files, in byte order of the paths
         Assert.Equal(
@@ -122,7 +126,7 @@ public sealed class AssetCheckTests : IDisposable
             "06b05ab6733a618578af5f94892f3950  pictures/cards/a b.png\n" +
             "06b05ab6733a618578af5f94892f3950  sounds/tap.wav\n",
             File.ReadAllText(Path.Combine(folder.Path, AssetCheck.FileName)));
-        Assert.False(File.Exists(Path.Combine(folder.Path, AssetCheck.OldFileName)));
+        Assert.False(File.Exists(Path.Combine(folder.Path, AssetManifest.OldFileName)));
         AssetCheck.Use(folder.Path);
         Assert.All(new[] { "sounds/tap.wav", "fonts/Face.ttf", "pictures/cards/a b.png" }, f => Assert.True(AssetCheck.Trusted(Path.Combine(folder.Path, f), "left out"), f));
         folder.Write("sounds/tap.wav", "abd");
