@@ -28,7 +28,7 @@ internal sealed class WalkerGrid
 
     // a walker this far out (or at no finite point at all) is kept apart and handed to every question
     private const float Far = 1e6f;
-    private const int BucketCount = 1024;
+    private const int BucketCount = 512, BucketRoom = 4;
     private const int Apart = -2, NotFiled = -1;
 
     private readonly List<Entry>[] buckets = new List<Entry>[BucketCount];
@@ -38,7 +38,9 @@ internal sealed class WalkerGrid
 
     public WalkerGrid()
     {
-        for (int i = 0; i < BucketCount; i++) buckets[i] = new List<Entry>();
+        // room for a few walkers in every bucket from the start, so walkers reaching new parts of the floor do
+        // not make the lists grow in the middle of play
+        for (int i = 0; i < BucketCount; i++) buckets[i] = new List<Entry>(BucketRoom);
     }
 
     public int Count { get; private set; }

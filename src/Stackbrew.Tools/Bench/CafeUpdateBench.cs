@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Stackbrew.Content;
-using Stackbrew.Desktop.DevModes;
 using Stackbrew.Engine;
 using Stackbrew.World;
 
@@ -9,7 +8,7 @@ namespace Stackbrew.Tools.Bench;
 /// <summary>
 /// The game logic of one frame of the living cafe, without a window: the shipped cafe with every item built,
 /// the customers asked for walked in through the door one every fifth frame (as the window's --bench-frames
-/// cafe does), and six pets roaming. A frame is the scene's update and its end of frame (routines waiting for
+/// cafe does), and six of the cafe's pets, which roam and visit customers. A frame is the scene's update and its end of frame (routines waiting for
 /// it, objects destroyed); nothing is drawn. Every iteration builds the cafe afresh and steps the 600 frames
 /// (ten seconds) after the last customer came in, so every iteration measures the same crowd. The cost should
 /// grow in step with the customers, and a frame allocates nothing.
@@ -18,7 +17,7 @@ namespace Stackbrew.Tools.Bench;
 [InvocationCount(FramesMeasured)]
 public class CafeUpdateBench
 {
-    /// <summary>The pets roaming the cafe, as the window's bench has them.</summary>
+    /// <summary>The pets in the cafe, as many as the window's bench has.</summary>
     public const int Pets = 6;
 
     /// <summary>The frames measured in each iteration, after the cafe has filled.</summary>
@@ -46,7 +45,7 @@ public class CafeUpdateBench
     }
 
     /// <summary>
-    /// Builds the living cafe into the host's scene: every item built, the pets placed, then one customer let in
+    /// Builds the living cafe into the host's scene: every item built, the pets made, then one customer let in
     /// every fifth frame until <paramref name="customers"/> have come.
     /// </summary>
     public static LevelManager Fill(int customers, int pets)
@@ -54,9 +53,12 @@ public class CafeUpdateBench
         var layout = CafeLayoutReader.ReadFile(AssetPaths.Get(Path.Combine("data", CafeLayout.FileName)));
         LiveCafeScene.StoreBuilt(layout, layout.items.Count);
         var world = LiveCafeScene.Build(layout);
-        RoamingPets.Add(world, layout, pets);
         var scene = Scene.Current;
-        for (int f = 0; f < 120; f++) scene.Step(1f / 60f);
+        scene.Step(1f / 60f);
+        var panel = world.catSelectionPanel ?? UIManager._instance?.gameplaypanel?.catselection
+            ?? throw new InvalidOperationException("the cafe has no pet panel");
+        for (int i = 0; i < pets; i++) panel.AgainSpawnCat(i);
+        for (int f = 1; f < 120; f++) scene.Step(1f / 60f);
         var looks = world.npcCharactersdata.npcCharacters;
         for (int i = 0; i < customers * 5; i++)
         {
