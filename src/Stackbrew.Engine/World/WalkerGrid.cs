@@ -17,7 +17,8 @@ internal sealed class WalkerGrid
         public readonly NavAgent walker = walker;
         public WalkerGrid? grid;
         public bool moved;
-        public int bucket = NotFiled, slot, cellX, cellZ, mark;
+        public int bucket = NotFiled, slot, cellX, cellZ;
+        public long mark;
     }
 
     /// <summary>How wide a cell is, in world units: the width of two walkers side by side and a little room.</summary>
@@ -34,7 +35,7 @@ internal sealed class WalkerGrid
     private readonly List<Entry>[] buckets = new List<Entry>[BucketCount];
     private readonly List<Entry> apart = new();
     private readonly List<Entry> moved = new();
-    private int question;
+    private long question;
 
     public WalkerGrid()
     {
@@ -83,7 +84,7 @@ internal sealed class WalkerGrid
         reach = reach * 1.0001f + 1e-3f;
         int x0 = Cell(point.X - reach), x1 = Cell(point.X + reach);
         int z0 = Cell(point.Z - reach), z1 = Cell(point.Z + reach);
-        int mark = ++question;
+        long mark = ++question;
         for (int x = x0; x <= x1; x++)
         {
             for (int z = z0; z <= z1; z++)
