@@ -173,7 +173,7 @@ internal sealed class GameWindow : IDisposable
         StartTimeline.Mark("assets awaited");
         var audio = Task.Run(() => RaylibAudio.Open(assetsDir));
         var window = new GameWindow(assetsDir, screenshotDir, read) { frameRateLimited = limitFrameRate };
-        WarmUp();
+        window.WarmUp();
         StartTimeline.Mark("warmed up");
         if (beforeShow != null && !beforeShow())
         {
@@ -198,13 +198,17 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>
-    /// The first thing a window draws pays for the driver's one-time set-up of drawing, several milliseconds with
-    /// a software GL: a pixel is drawn into the hidden window (never shown: the next frame clears it) while the
-    /// first scene may still be building, so the first frame does not wait for it.
+    /// The first things a window draws pay for the driver's one-time set-up of drawing and of each texture's
+    /// first use, several milliseconds with a software GL: a pixel of the bars' colour and one of every atlas page
+    /// and letter sheet are drawn into the hidden window (never shown: the next frame clears it) while the first
+    /// scene may still be building, so the first frame does not wait for them.
     /// </summary>
-    private static void WarmUp()
+    private void WarmUp()
     {
-        Raylib.DrawRectangle(0, 0, 1, 1, BarColor);
+        var pixel = new Rectangle(0, 0, 1, 1);
+        Raylib.DrawRectangleRec(pixel, BarColor);
+        for (int i = 0; i < Atlas.PageCount; i++) Raylib.DrawTexturePro(Atlas.Page(i), pixel, pixel, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        foreach (var weight in FontSet.Used) Raylib.DrawTexturePro(Fonts[weight].Texture, pixel, pixel, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
     }
 
