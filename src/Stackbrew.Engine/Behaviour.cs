@@ -14,7 +14,7 @@ public abstract class Behaviour : Component
     private bool enabledSelf = true;
 
     internal bool awoken;
-    internal bool started;
+    internal bool startDone;
     internal bool startQueued;
     internal bool enabledCalled;
     internal int order;
@@ -62,11 +62,11 @@ public abstract class Behaviour : Component
     {
     }
 
-    protected internal virtual void OnApplicationQuit()
+    protected virtual void OnApplicationQuit()
     {
     }
 
-    protected internal virtual void OnApplicationPause(bool paused)
+    protected virtual void OnApplicationPause(bool paused)
     {
     }
 
@@ -83,6 +83,10 @@ public abstract class Behaviour : Component
     internal void CallOnDisable() => OnDisable();
 
     internal void CallOnDestroy() => OnDestroy();
+
+    internal void CallApplicationQuit() => OnApplicationQuit();
+
+    internal void CallApplicationPause(bool paused) => OnApplicationPause(paused);
 
     /// <summary>Runs the routine now up to its first yield, then once per frame after every Update.</summary>
     public Coroutine StartCoroutine(IEnumerator routine)
