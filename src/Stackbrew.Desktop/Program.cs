@@ -14,6 +14,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartTimeline.Mark("main");
         var (parsed, error) = CommandLine.Parse(args);
         if (parsed == null)
         {
@@ -66,12 +67,17 @@ public static class Program
             return 3;
         }
 
+        StartTimeline.Mark("data folder");
         var scene = EngineState.ResetAll(options.Seed ?? Environment.TickCount, new MemoryPrefsStore());
         // the terminal shows errors; the log file in the data folder keeps every line
         Log.AddSink(new ConsoleLogSink(options.Verbose ? LogLevel.Info : LogLevel.Error));
         using var logFile = new FileLogSink(Path.Combine(dataDir, "stackbrew.log"));
         Log.AddSink(logFile);
         if (folderUnlocked != null) Log.Error(folderUnlocked);
+        var mode = modes.First(m => m.Asked(options));
+        // the methods the last start of this kind compiled are compiled again on a spare core from here on
+        if (options.BenchFrames == null) StartupJitProfile.Start(dataDir, mode.Name);
+        StartTimeline.Mark("log");
 
         if (options.BenchFrames is int benchFrames)
         {
@@ -79,7 +85,6 @@ public static class Program
             return BenchMode.Run(benchFrames, assets, options.WindowSize, Path.Combine(dataDir, "screenshots"), options.World ? new(options.WorldBuilt, options.WorldCustomers ?? BenchMode.CafeCustomers, options.WorldPets ?? 0) : null);
         }
 
-        var mode = modes.First(m => m.Asked(options));
         string screenshots = Path.Combine(dataDir, "screenshots");
         Start start;
         GameWindow? window = null;
@@ -92,7 +97,10 @@ public static class Program
                 var build = SceneBuild.Start(() =>
                 {
                     Configure(options, dataDir, assets);
-                    return mode.Build(options, dataDir);
+                    StartTimeline.Mark("configured");
+                    var built = mode.Build(options, dataDir);
+                    StartTimeline.Mark("scene built");
+                    return built;
                 });
                 // (these starts have neither a demo run nor a soak: only a counted run steps without the clock)
                 window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null, assets, screenshots, beforeShow: () => build.Finished() && build.Result.Exit == null);
@@ -196,22 +204,22 @@ public static class Program
     private sealed record Start(BoardLauncher? Board = null, IntegrationDemo? Demo = null, SoakMode? Soak = null, int? Exit = null);
 
     /// <summary>
-    /// One way the window starts: whether the command line asks for it, how it builds the first scene, and
-    /// whether that build may run beside the window's opening (a start that prints before its window opens, or
-    /// may stop without one, builds first).
+    /// One way the window starts: its name (which names its start-up profile), whether the command line asks for
+    /// it, how it builds the first scene, and whether that build may run beside the window's opening (a start
+    /// that prints before its window opens, or may stop without one, builds first).
     /// </summary>
-    private sealed record StartMode(Func<DesktopOptions, bool> Asked, Func<DesktopOptions, string, Start> Build, bool BesideWindow = false);
+    private sealed record StartMode(string Name, Func<DesktopOptions, bool> Asked, Func<DesktopOptions, string, Start> Build, bool BesideWindow = false);
 
     /// <summary>The ways to start, the first one asked for winning; the whole game when nothing else is.</summary>
     private static readonly StartMode[] modes =
     [
-        new(o => o.Board != null, StartBoard),
-        new(o => o.World, StartWorld, BesideWindow: true),
-        new(o => o.Soak != null, StartSoak),
-        new(o => o.Showcase, StartShowcase),
-        new(o => o.DemoShots != null, StartDemo),
-        new(o => o.Puzzle || o.Level != null, StartPuzzle, BesideWindow: true),
-        new(_ => true, StartGame, BesideWindow: true),
+        new("board", o => o.Board != null, StartBoard),
+        new("world", o => o.World, StartWorld, BesideWindow: true),
+        new("soak", o => o.Soak != null, StartSoak),
+        new("showcase", o => o.Showcase, StartShowcase),
+        new("demo", o => o.DemoShots != null, StartDemo),
+        new("puzzle", o => o.Puzzle || o.Level != null, StartPuzzle, BesideWindow: true),
+        new("game", _ => true, StartGame, BesideWindow: true),
     ];
 
     private static Start StartBoard(DesktopOptions options, string dataDir)

@@ -230,6 +230,8 @@ public sealed class Scene
         }
     }
 
+    internal void QueueStart(Behaviour b) => pendingStarts.Add(b);
+
     internal void CallDisable(Behaviour b)
     {
         if (!b.enabledCalled) return;

@@ -11,6 +11,7 @@ public static class Program
         ["currency"] = typeof(CurrencyBench),
         ["engine"] = typeof(EngineFrameBench),
         ["puzzle"] = typeof(PuzzleBench),
+        ["merge"] = typeof(MergeBench),
         ["purchase"] = typeof(PurchaseBench),
         ["restack"] = typeof(RestackBench),
         ["flow"] = typeof(FlowBench),

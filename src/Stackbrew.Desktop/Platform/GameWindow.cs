@@ -37,7 +37,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Where F10 writes the screen dump for the driving scripts; none switches the key off.</summary>
     public string? DriveDumpPath { get; set; }
 
-    private GameWindow(string? assetsDir, string? screenshotDir, WindowAssets read)
+    private GameWindow(string? assetsDir, string? screenshotDir, WindowAssets read, Task<RaylibAudio?> audio)
     {
         Assets = assetsDir;
         this.screenshotDir = screenshotDir;
@@ -50,10 +50,14 @@ internal sealed class GameWindow : IDisposable
             RedirectF12(scratchDir);
         }
         Atlas = new PictureAtlas(read.Atlas);
+        StartTimeline.Mark("atlas uploaded");
         Fonts = new FontSet(assetsDir, read.Fonts);
+        StartTimeline.Mark("fonts uploaded");
         Ui = new UiRenderer(Atlas, Fonts);
         World = new WorldRenderer(Atlas);
-        Audio = RaylibAudio.Open(assetsDir);
+        StartTimeline.Mark("renderers");
+        Audio = audio.GetAwaiter().GetResult();
+        StartTimeline.Mark("audio");
         Audio?.SetMasterVolume(Engine.Audio.masterVolume);
         Screen.Backend = screen;
         Engine.Audio.Backend = Audio;
@@ -108,13 +112,16 @@ internal sealed class GameWindow : IDisposable
         var reading = Task.Run(() =>
         {
             AssetCheck.Use(assetsDir);
+            StartTimeline.Mark("manifest");
             return WindowAssets.Read(assetsDir);
         });
         // the monitor is known only once a window exists: open hidden, size it, then show it; a size asked for
         // is checked against the largest monitor first, as the display refuses (or crashes on) a larger window.
         // A high-DPI monitor gets a framebuffer of its own pixels, which the frame is drawn at (see PixelSpace)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+        StartTimeline.Mark("before InitWindow");
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stackbrew");
+        StartTimeline.Mark("InitWindow");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -145,20 +152,29 @@ internal sealed class GameWindow : IDisposable
                 Raylib.SetWindowPosition((int)origin.X + (mw - fw) / 2, (int)origin.Y + Math.Max(0, (mh - fh) / 2));
             }
         }
+        StartTimeline.Mark("sized");
         if (beforeShow != null && !beforeShow())
         {
             Abandon(reading);
             Raylib.CloseWindow();
             return null;
         }
+        StartTimeline.Mark("scene awaited");
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         SettleSize();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        StartTimeline.Mark("shown");
+        // the sound device opens beside the uploads below: it shares nothing with the window. While it opens it
+        // hushes the native standard error (the sound library's complaints about a missing card); the managed
+        // standard error writes through its own copy of it, taken here first, so no line of the game's is lost
+        _ = Console.Error;
+        var audio = Task.Run(() => RaylibAudio.Open(assetsDir));
         var read = reading.GetAwaiter().GetResult();
+        StartTimeline.Mark("assets awaited");
         WindowIcon.Apply(read.Icon);
         // Escape is the game's back key, never a way out of the window
         Raylib.SetExitKey(KeyboardKey.Null);
-        var window = new GameWindow(assetsDir, screenshotDir, read) { frameRateLimited = limitFrameRate };
+        var window = new GameWindow(assetsDir, screenshotDir, read, audio) { frameRateLimited = limitFrameRate };
         // a size asked for on the command line is a window of that size; otherwise fullscreen as the player left it
         if (size == null) window.mode.Restore();
         return window;
@@ -249,15 +265,18 @@ internal sealed class GameWindow : IDisposable
             }
             scene.Update(dt);
             Audio?.Update();
+            if (frame == 0) StartTimeline.Mark("first update");
 
             Raylib.BeginDrawing();
             DrawFrame(scene, fit);
+            if (frame == 0) StartTimeline.Mark("first draw");
             screen.FlushPending((tw, th) => DrawFrame(scene, CanvasFit.ForShape(tw, th), tw, th));
             bool last = (frames.HasValue && frame + 1 >= frames.Value) || (finished != null && finished());
             if (last && screenshot != null) ok = RaylibScreen.WriteNow(screenshot);
             if (input.TakeScreenshotKey() && screenshotDir != null) RaylibScreen.WriteNow(NextScreenshotPath());
             if (input.TakeDumpKey() && DriveDumpPath != null) DriveDump.Write(scene, fit, DriveDumpPath, frame);
             Raylib.EndDrawing();
+            if (frame == 0) StartTimeline.Mark("first frame shown");
             // between frames, so the next frame is laid out for the new size
             if (input.TakeFullscreenKey()) mode.Toggle();
 
@@ -268,6 +287,8 @@ internal sealed class GameWindow : IDisposable
             if (frame == 0)
             {
                 LogStartTime();
+                StartTimeline.Write();
+                StartupJitProfile.Stop();
                 OpenGamepad();
                 LogMemory();
                 AssetCheck.LogCost();

@@ -9,8 +9,8 @@ namespace Stackbrew.Tools.Bench;
 /// <summary>
 /// A pet bought in the living cafe: the open panel's first offer pressed with money to spare, which pays, makes
 /// the pet, doubles the price, stores the records and puts the panel away. Between purchases the panel opens
-/// again and the pet bought is taken away, so every purchase finds the same cafe. The bytes a purchase
-/// allocates are the figure to watch: the pet itself is a new object, everything else should allocate nothing.
+/// again and the pet bought goes home, so every purchase finds the same cafe. The bytes a purchase allocates
+/// are the figure to watch: the pet that went home is made the new pet, so a purchase should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
@@ -61,8 +61,8 @@ public class PurchaseBench
     [IterationCleanup(Target = nameof(Buy))]
     public void TakePetAway()
     {
-        foreach (var pet in panel.pets) SceneObject.Destroy(pet.sceneObject);
-        panel.pets.Clear();
+        // the pets' lives end: they go home as in play, and the panel keeps them for the next purchase
+        foreach (var pet in panel.pets) pet.deadTimer = 0f;
         host.Step(2);
     }
 }
