@@ -47,72 +47,63 @@ public static class Program
         }
 
         string dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"cannot use the data folder {dataDir}: {e.Message}");
-            return 1;
-        }
-        // one game per data folder: a second one would overwrite the first one's progress
-        using var folderLock = DataFolderLock.Take(dataDir, out string? folderTaken, out string? folderUnlocked);
-        if (folderLock == null)
-        {
-            Console.Error.WriteLine(folderTaken);
-            // the window's player may never see the terminal; the scripted runs (bench, soak, demo shots) only print
-            if (options.BenchFrames == null && options.Soak == null && options.DemoShots == null)
-                BusyFolderNotice.Show(dataDir, assets, options.Frames, options.Screenshot);
-            return 3;
-        }
-
-        StartTimeline.Mark("data folder");
-        var scene = EngineState.ResetAll(options.Seed ?? Environment.TickCount, new MemoryPrefsStore());
-        // the terminal shows errors; the log file in the data folder keeps every line
-        Log.AddSink(new ConsoleLogSink(options.Verbose ? LogLevel.Info : LogLevel.Error));
-        using var logFile = new FileLogSink(Path.Combine(dataDir, "stackbrew.log"));
-        Log.AddSink(logFile);
-        if (folderUnlocked != null) Log.Error(folderUnlocked);
         var mode = modes.First(m => m.Asked(options));
-        // the methods the last start of this kind compiled are compiled again on a spare core from here on
-        if (options.BenchFrames == null) StartupJitProfile.Start(dataDir, mode.Name);
-        StartTimeline.Mark("log");
-
-        if (options.BenchFrames is int benchFrames)
-        {
-            Configure(options, dataDir, assets);
-            return BenchMode.Run(benchFrames, assets, options.WindowSize, Path.Combine(dataDir, "screenshots"), options.World ? new(options.WorldBuilt, options.WorldCustomers ?? BenchMode.CafeCustomers, options.WorldPets ?? 0) : null);
-        }
-
         string screenshots = Path.Combine(dataDir, "screenshots");
+        HeldDataFolder? held = null;
         Start start;
         GameWindow? window = null;
         try
         {
-            if (mode.BesideWindow)
+            if (mode.BesideWindow && options.BenchFrames == null)
             {
-                // the first scene is built on a thread of its own while the window opens on this one; the
-                // window waits for it before it shows, and touches the engine only after that (see SceneBuild)
-                var build = SceneBuild.Start(() =>
+                // the data folder is taken and the first scene built on a thread of their own while the window
+                // opens on this one; the window waits for the log's sinks before it reads or uploads anything,
+                // and for the build before it shows, and touches the engine only after that (see SceneBuild)
+                using var logged = new ManualResetEventSlim();
+                var build = SceneBuild.Start<(HeldDataFolder Folder, Start Start)>(() =>
                 {
+                    HeldDataFolder folder;
+                    try
+                    {
+                        folder = HeldDataFolder.Take(options, dataDir, mode.Name);
+                    }
+                    finally
+                    {
+                        logged.Set();
+                    }
+                    if (folder.Exit is int refused) return (folder, new Start(Exit: refused));
                     Configure(options, dataDir, assets);
                     StartTimeline.Mark("configured");
                     var built = mode.Build(options, dataDir);
                     StartTimeline.Mark("scene built");
-                    return built;
+                    return (folder, built);
                 });
                 // (these starts have neither a demo run nor a soak: only a counted run steps without the clock)
-                window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null, assets, screenshots, beforeShow: () => build.Finished() && build.Result.Exit == null);
-                start = build.Result;
+                window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null, assets, screenshots,
+                    beforeShow: () => build.Finished() && build.Result.Start.Exit == null, untilLogged: logged.Wait);
+                (held, start) = build.Result;
             }
             else
             {
-                Configure(options, dataDir, assets);
-                start = mode.Build(options, dataDir);
-                // a counted run, the demo run and the soak step a fixed 1/60 s, so they need not wait for the clock
-                bool limitFrameRate = options.Frames == null && start.Demo == null && start.Soak == null;
-                if (start.Exit == null) window = GameWindow.Open(options.WindowSize, limitFrameRate, assets, screenshots);
+                held = HeldDataFolder.Take(options, dataDir, mode.Name);
+                if (held.Exit is int refused)
+                {
+                    start = new Start(Exit: refused);
+                }
+                else if (options.BenchFrames is int benchFrames)
+                {
+                    using var bench = held;
+                    Configure(options, dataDir, assets);
+                    return BenchMode.Run(benchFrames, assets, options.WindowSize, screenshots, options.World ? new(options.WorldBuilt, options.WorldCustomers ?? BenchMode.CafeCustomers, options.WorldPets ?? 0) : null);
+                }
+                else
+                {
+                    Configure(options, dataDir, assets);
+                    start = mode.Build(options, dataDir);
+                    // a counted run, the demo run and the soak step a fixed 1/60 s, so they need not wait for the clock
+                    bool limitFrameRate = options.Frames == null && start.Demo == null && start.Soak == null;
+                    if (start.Exit == null) window = GameWindow.Open(options.WindowSize, limitFrameRate, assets, screenshots);
+                }
             }
         }
         catch (CafeLayoutException e)
@@ -126,8 +117,14 @@ public static class Program
             Console.Error.WriteLine($"the game's assets in {assets} are incomplete: {e.Message}");
             return 1;
         }
+        using var folderHeld = held;
         using var shown = window;
-        if (start.Exit is int exit) return exit;
+        if (start.Exit is int exit)
+        {
+            // the player may never see the terminal: a folder taken by a game already running says so in a window
+            if (held.ShowBusyNotice) BusyFolderNotice.Show(dataDir, assets, options.Frames, options.Screenshot);
+            return exit;
+        }
         var (board, demo, soak) = (start.Board, start.Demo, start.Soak);
 
         if (window == null) return 2;
@@ -148,7 +145,7 @@ public static class Program
             c.Cancel = true;
             GameWindow.RequestClose();
         });
-        bool ok = window.Run(scene, soak?.Frames ?? options.Frames, options.Screenshot, demo == null ? null : () => demo.finished, fixedStep: demo != null);
+        bool ok = window.Run(held.Scene!, soak?.Frames ?? options.Frames, options.Screenshot, demo == null ? null : () => demo.finished, fixedStep: demo != null);
         soak?.PrintEnd();
         // a bot that got stuck measured less than it was asked to
         if (soak?.Fault != null) return 1;

@@ -44,7 +44,7 @@ internal static class DisplayCheck
         string rest = display[(colon + 1)..];
         int dot = rest.IndexOf('.');
         if (dot >= 0) rest = rest[..dot];
-        return int.TryParse(rest, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out number);
+        return WholeNumber.TryParse(rest, out number);
     }
 
     /// <summary>
