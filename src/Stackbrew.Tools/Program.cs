@@ -17,6 +17,7 @@ public static class Program
         ["flow"] = typeof(FlowBench),
         ["nav"] = typeof(NavBench),
         ["eventlog"] = typeof(EventLogBench),
+        ["cafe-update"] = typeof(CafeUpdateBench),
     };
 
     public static int Main(string[] args)
