@@ -44,11 +44,16 @@ internal static class DisplayCheck
         string rest = display[(colon + 1)..];
         int dot = rest.IndexOf('.');
         if (dot >= 0) rest = rest[..dot];
-        return int.TryParse(rest, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out number);
+        return WholeNumber.TryParse(rest, out number);
     }
 
-    private static bool Connects(string path)
+    /// <summary>
+    /// Whether an X server listens on the local socket. On Linux the C library's own socket calls answer it: the
+    /// managed sockets would load and start the runtime's whole network layer before the window, for one connect.
+    /// </summary>
+    internal static bool Connects(string path)
     {
+        if (OperatingSystem.IsLinux()) return LinuxSocket.Connects(path);
         try
         {
             using var s = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
@@ -59,5 +64,45 @@ internal static class DisplayCheck
         {
             return false;
         }
+    }
+
+    /// <summary>A stream connect to a Unix socket through the C library (Linux's layout of the address).</summary>
+    private static class LinuxSocket
+    {
+        private const int AfUnix = 1, SockStream = 1, SockCloexec = 0x80000;
+
+        // sun_family (2 bytes) and sun_path (108)
+        private const int PathBytes = 108;
+
+        public static unsafe bool Connects(string path)
+        {
+            byte[] name = System.Text.Encoding.UTF8.GetBytes(path);
+            // a file socket's path ends with a zero; an abstract one (a leading zero) is exactly its bytes
+            bool isAbstract = name.Length > 0 && name[0] == 0;
+            if (name.Length + (isAbstract ? 0 : 1) > PathBytes) return false;
+            byte* address = stackalloc byte[2 + PathBytes];
+            new Span<byte>(address, 2 + PathBytes).Clear();
+            *(ushort*)address = AfUnix;
+            name.CopyTo(new Span<byte>(address + 2, PathBytes));
+            int fd = socket(AfUnix, SockStream | SockCloexec, 0);
+            if (fd < 0) return false;
+            try
+            {
+                return connect(fd, address, (uint)(2 + name.Length + (isAbstract ? 0 : 1))) == 0;
+            }
+            finally
+            {
+                close(fd);
+            }
+        }
+
+        [System.Runtime.InteropServices.DllImport("libc")]
+        private static extern int socket(int domain, int type, int protocol);
+
+        [System.Runtime.InteropServices.DllImport("libc")]
+        private static extern unsafe int connect(int fd, byte* address, uint length);
+
+        [System.Runtime.InteropServices.DllImport("libc")]
+        private static extern int close(int fd);
     }
 }

@@ -1,5 +1,5 @@
+using System.Net.Sockets;
 using Stackbrew.Desktop.Platform;
-
 
 namespace Stackbrew.Tests.Desktop.Platform;
 
@@ -64,5 +64,34 @@ public class DataFolderTests
     public void NoDisplayVariableMeansNoDisplay()
     {
         Assert.False(DisplayCheck.HasDisplay(_ => null));
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void ADisplaySocketCountsOnlyWhileSomethingListensOnIt(bool isAbstract, bool listening)
+    {
+        // the display check's own connect: a file socket (its path) and, on Linux, an abstract one (a leading zero)
+        if (!OperatingSystem.IsLinux() && isAbstract) return;
+        string folder = Path.Combine(Path.GetTempPath(), "sb-x-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(folder);
+        string path = isAbstract ? "\0" + folder + "/X0" : Path.Combine(folder, "X0");
+        using var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        try
+        {
+            if (listening)
+            {
+                server.Bind(new UnixDomainSocketEndPoint(path));
+                server.Listen(1);
+            }
+            Assert.Equal(listening, DisplayCheck.Connects(path));
+        }
+        finally
+        {
+            server.Dispose();
+            Directory.Delete(folder, recursive: true);
+        }
     }
 }
