@@ -14,6 +14,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartTimeline.Mark("main");
         // before the first large picture is decoded (see NativeHeap)
         NativeHeap.Tune();
         var (parsed, error) = CommandLine.Parse(args);
@@ -48,65 +49,63 @@ public static class Program
         }
 
         string dataDir = DataFolder.Resolve(options.DataDir, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-        try
-        {
-            Directory.CreateDirectory(dataDir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"cannot use the data folder {dataDir}: {e.Message}");
-            return 1;
-        }
-        // one game per data folder: a second one would overwrite the first one's progress
-        using var folderLock = DataFolderLock.Take(dataDir, out string? folderTaken, out string? folderUnlocked);
-        if (folderLock == null)
-        {
-            Console.Error.WriteLine(folderTaken);
-            // the window's player may never see the terminal; the scripted runs (bench, soak, demo shots) only print
-            if (options.BenchFrames == null && options.Soak == null && options.DemoShots == null)
-                BusyFolderNotice.Show(dataDir, assets, options.Frames, options.Screenshot);
-            return 3;
-        }
-
-        var scene = EngineState.ResetAll(options.Seed ?? Environment.TickCount, new MemoryPrefsStore());
-        // the terminal shows errors; the log file in the data folder keeps every line
-        Log.AddSink(new ConsoleLogSink(options.Verbose ? LogLevel.Info : LogLevel.Error));
-        using var logFile = new FileLogSink(Path.Combine(dataDir, "stackbrew.log"));
-        Log.AddSink(logFile);
-        if (folderUnlocked != null) Log.Error(folderUnlocked);
-
-        if (options.BenchFrames is int benchFrames)
-        {
-            Configure(options, dataDir, assets);
-            return BenchMode.Run(benchFrames, assets, options.WindowSize, Path.Combine(dataDir, "screenshots"), options.World ? new(options.WorldBuilt, options.WorldCustomers ?? BenchMode.CafeCustomers, options.WorldPets ?? 0) : null);
-        }
-
         var mode = modes.First(m => m.Asked(options));
         string screenshots = Path.Combine(dataDir, "screenshots");
+        HeldDataFolder? held = null;
         Start start;
         GameWindow? window = null;
         try
         {
-            if (mode.BesideWindow)
+            if (mode.BesideWindow && options.BenchFrames == null)
             {
-                // the first scene is built on a thread of its own while the window opens on this one; the
-                // window waits for it before it shows, and touches the engine only after that (see SceneBuild)
-                var build = SceneBuild.Start(() =>
+                // the data folder is taken and the first scene built on a thread of their own while the window
+                // opens on this one; the window waits for the log's sinks before it reads or uploads anything,
+                // and for the build before it shows, and touches the engine only after that (see SceneBuild)
+                using var logged = new ManualResetEventSlim();
+                var build = SceneBuild.Start<(HeldDataFolder Folder, Start Start)>(() =>
                 {
+                    HeldDataFolder folder;
+                    try
+                    {
+                        folder = HeldDataFolder.Take(options, dataDir, mode.Name);
+                    }
+                    finally
+                    {
+                        logged.Set();
+                    }
+                    if (folder.Exit is int refused) return (folder, new Start(Exit: refused));
                     Configure(options, dataDir, assets);
-                    return mode.Build(options, dataDir);
+                    StartTimeline.Mark("configured");
+                    var built = mode.Build(options, dataDir);
+                    StartTimeline.Mark("scene built");
+                    return (folder, built);
                 });
                 // (these starts have neither a demo run nor a soak: only a counted run steps without the clock)
-                window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null, assets, screenshots, beforeShow: () => build.Finished() && build.Result.Exit == null);
-                start = build.Result;
+                window = GameWindow.Open(options.WindowSize, limitFrameRate: options.Frames == null, assets, screenshots,
+                    beforeShow: () => build.Finished() && build.Result.Start.Exit == null, untilLogged: logged.Wait);
+                (held, start) = build.Result;
             }
             else
             {
-                Configure(options, dataDir, assets);
-                start = mode.Build(options, dataDir);
-                // a counted run, the demo run and the soak step a fixed 1/60 s, so they need not wait for the clock
-                bool limitFrameRate = options.Frames == null && start.Demo == null && start.Soak == null;
-                if (start.Exit == null) window = GameWindow.Open(options.WindowSize, limitFrameRate, assets, screenshots);
+                held = HeldDataFolder.Take(options, dataDir, mode.Name);
+                if (held.Exit is int refused)
+                {
+                    start = new Start(Exit: refused);
+                }
+                else if (options.BenchFrames is int benchFrames)
+                {
+                    using var bench = held;
+                    Configure(options, dataDir, assets);
+                    return BenchMode.Run(benchFrames, assets, options.WindowSize, screenshots, options.World ? new(options.WorldBuilt, options.WorldCustomers ?? BenchMode.CafeCustomers, options.WorldPets ?? 0) : null);
+                }
+                else
+                {
+                    Configure(options, dataDir, assets);
+                    start = mode.Build(options, dataDir);
+                    // a counted run, the demo run and the soak step a fixed 1/60 s, so they need not wait for the clock
+                    bool limitFrameRate = options.Frames == null && start.Demo == null && start.Soak == null;
+                    if (start.Exit == null) window = GameWindow.Open(options.WindowSize, limitFrameRate, assets, screenshots);
+                }
             }
         }
         catch (CafeLayoutException e)
@@ -120,8 +119,14 @@ public static class Program
             Console.Error.WriteLine($"the game's assets in {assets} are incomplete: {e.Message}");
             return 1;
         }
+        using var folderHeld = held;
         using var shown = window;
-        if (start.Exit is int exit) return exit;
+        if (start.Exit is int exit)
+        {
+            // the player may never see the terminal: a folder taken by a game already running says so in a window
+            if (held.ShowBusyNotice) BusyFolderNotice.Show(dataDir, assets, options.Frames, options.Screenshot);
+            return exit;
+        }
         var (board, demo, soak) = (start.Board, start.Demo, start.Soak);
 
         if (window == null) return 2;
@@ -142,7 +147,7 @@ public static class Program
             c.Cancel = true;
             GameWindow.RequestClose();
         });
-        bool ok = window.Run(scene, soak?.Frames ?? options.Frames, options.Screenshot, demo == null ? null : () => demo.finished, fixedStep: demo != null);
+        bool ok = window.Run(held.Scene!, soak?.Frames ?? options.Frames, options.Screenshot, demo == null ? null : () => demo.finished, fixedStep: demo != null);
         soak?.PrintEnd();
         // a bot that got stuck measured less than it was asked to
         if (soak?.Fault != null) return 1;
@@ -198,22 +203,22 @@ public static class Program
     private sealed record Start(BoardLauncher? Board = null, IntegrationDemo? Demo = null, SoakMode? Soak = null, int? Exit = null);
 
     /// <summary>
-    /// One way the window starts: whether the command line asks for it, how it builds the first scene, and
-    /// whether that build may run beside the window's opening (a start that prints before its window opens, or
-    /// may stop without one, builds first).
+    /// One way the window starts: its name (which names its start-up profile), whether the command line asks for
+    /// it, how it builds the first scene, and whether that build may run beside the window's opening (a start
+    /// that prints before its window opens, or may stop without one, builds first).
     /// </summary>
-    private sealed record StartMode(Func<DesktopOptions, bool> Asked, Func<DesktopOptions, string, Start> Build, bool BesideWindow = false);
+    private sealed record StartMode(string Name, Func<DesktopOptions, bool> Asked, Func<DesktopOptions, string, Start> Build, bool BesideWindow = false);
 
     /// <summary>The ways to start, the first one asked for winning; the whole game when nothing else is.</summary>
     private static readonly StartMode[] modes =
     [
-        new(o => o.Board != null, StartBoard),
-        new(o => o.World, StartWorld, BesideWindow: true),
-        new(o => o.Soak != null, StartSoak),
-        new(o => o.Showcase, StartShowcase),
-        new(o => o.DemoShots != null, StartDemo),
-        new(o => o.Puzzle || o.Level != null, StartPuzzle, BesideWindow: true),
-        new(_ => true, StartGame, BesideWindow: true),
+        new("board", o => o.Board != null, StartBoard),
+        new("world", o => o.World, StartWorld, BesideWindow: true),
+        new("soak", o => o.Soak != null, StartSoak),
+        new("showcase", o => o.Showcase, StartShowcase),
+        new("demo", o => o.DemoShots != null, StartDemo),
+        new("puzzle", o => o.Puzzle || o.Level != null, StartPuzzle, BesideWindow: true),
+        new("game", _ => true, StartGame, BesideWindow: true),
     ];
 
     private static Start StartBoard(DesktopOptions options, string dataDir)

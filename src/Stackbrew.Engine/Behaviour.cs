@@ -14,7 +14,7 @@ public abstract class Behaviour : Component
     private bool enabledSelf = true;
 
     internal bool awoken;
-    internal bool started;
+    internal bool startDone;
     internal bool startQueued;
     internal bool enabledCalled;
     internal int order;
@@ -62,11 +62,11 @@ public abstract class Behaviour : Component
     {
     }
 
-    protected internal virtual void OnApplicationQuit()
+    protected virtual void OnApplicationQuit()
     {
     }
 
-    protected internal virtual void OnApplicationPause(bool paused)
+    protected virtual void OnApplicationPause(bool paused)
     {
     }
 
@@ -83,6 +83,23 @@ public abstract class Behaviour : Component
     internal void CallOnDisable() => OnDisable();
 
     internal void CallOnDestroy() => OnDestroy();
+
+    internal void CallApplicationQuit() => OnApplicationQuit();
+
+    internal void CallApplicationPause(bool paused) => OnApplicationPause(paused);
+
+    /// <summary>
+    /// Has Start run again before the next Update, as for a behaviour just made: for an object kept hidden in a
+    /// pool and shown again as a new one. Only while the behaviour is enabled on an active object.
+    /// </summary>
+    protected void StartAgain()
+    {
+        if (!isActiveAndEnabled) throw new InvalidOperationException($"{GetType().Name} on '{name}' can start again only while it is active and enabled");
+        startDone = false;
+        if (startQueued) return;
+        startQueued = true;
+        Scene.Current.QueueStart(this);
+    }
 
     /// <summary>Runs the routine now up to its first yield, then once per frame after every Update.</summary>
     public Coroutine StartCoroutine(IEnumerator routine)

@@ -4,6 +4,7 @@ namespace Stackbrew.Engine;
 public abstract class Component
 {
     private SceneObject? owner;
+    private bool isDestroyed;
 
     public SceneObject sceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
 
@@ -12,7 +13,21 @@ public abstract class Component
     public string name => sceneObject.name;
 
     /// <summary>True once the component was removed or its object destroyed (at the end of a frame).</summary>
-    public bool destroyed { get; internal set; }
+    public bool destroyed
+    {
+        get => isDestroyed;
+        internal set
+        {
+            if (value && !isDestroyed) Destructions++;
+            isDestroyed = value;
+        }
+    }
+
+    /// <summary>
+    /// How many components have been destroyed so far, counting up. A list that drops its destroyed members
+    /// may skip that sweep while the count is unchanged: nothing in it can have been destroyed since.
+    /// </summary>
+    public static long Destructions { get; private set; }
 
     internal bool destroyQueued;
 

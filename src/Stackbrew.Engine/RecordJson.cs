@@ -17,17 +17,26 @@ public static class RecordJson
         JsonSerializer.Serialize(record, pretty ? PrettyOptions : Options);
 
     /// <summary>Reads a record; malformed text fails with a <see cref="JsonException"/> naming the position.</summary>
-    public static T FromJson<T>(string json)
+    public static T FromJson<T>(string json) => FromJson<T>(json, Options);
+
+    private static T FromJson<T>(string json, JsonSerializerOptions options)
     {
         ArgumentNullException.ThrowIfNull(json);
         // a record pasted from a file edited by hand may start with a byte-order mark
         var text = json.AsSpan().TrimStart('\uFEFF');
-        return JsonSerializer.Deserialize<T>(text, Options) ?? throw new JsonException("the text holds null, not a record");
+        return JsonSerializer.Deserialize<T>(text, options) ?? throw new JsonException("the text holds null, not a record");
     }
 
     /// <summary>Reads a record, or answers false with the reason when the text is not one.</summary>
-    public static bool TryFromJson<T>(string? json, out T? record, out string? problem)
+    public static bool TryFromJson<T>(string? json, out T? record, out string? problem) => TryFromJson(json, Options, out record, out problem);
+
+    /// <summary>
+    /// <see cref="TryFromJson{T}(string?, out T?, out string?)"/> with options of the caller's own, which must read
+    /// the records' form (a copy of <see cref="Options"/> whose objects are made differently, say).
+    /// </summary>
+    public static bool TryFromJson<T>(string? json, JsonSerializerOptions options, out T? record, out string? problem)
     {
+        ArgumentNullException.ThrowIfNull(options);
         record = default;
         problem = null;
         if (string.IsNullOrWhiteSpace(json))
@@ -37,7 +46,7 @@ public static class RecordJson
         }
         try
         {
-            record = FromJson<T>(json);
+            record = FromJson<T>(json, options);
             return true;
         }
         // a string with a lone surrogate fails as InvalidOperationException (escaped) or ArgumentException (a bare char)

@@ -71,6 +71,40 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>
+    /// Moves one of this object's components onto <paramref name="to"/> at once, alive: a behaviour hears
+    /// OnDisable here (its routines stop) and OnEnable there when that object is active and the behaviour
+    /// enabled. It keeps its place in the update order and is never woken or started a second time. This is for
+    /// pieces lent from object to object (see <see cref="ComponentPool{T}"/>); a transform cannot move.
+    /// </summary>
+    public void MoveComponent(Component component, SceneObject to)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        ArgumentNullException.ThrowIfNull(to);
+        if (component is Transform) throw new ArgumentException("a transform goes with its object", nameof(component));
+        if (!ReferenceEquals(component.sceneObject, this)) throw new ArgumentException($"the {component.GetType().Name} is not on '{name}'", nameof(component));
+        if (component.destroyed || component.destroyQueued) throw new InvalidOperationException($"the {component.GetType().Name} on '{name}' is destroyed");
+        if (to.destroyed) throw new InvalidOperationException($"'{to.name}' was destroyed");
+        if (ReferenceEquals(to, this)) return;
+        var scene = Scene.Current;
+        if (activeInHierarchyValue) component.OnActiveChanged(false);
+        if (component is Behaviour leaving && leaving.enabledCalled) scene.CallDisable(leaving);
+        components.Remove(component);
+        component.Attach(to);
+        to.components.Add(component);
+        component.OnAttached();
+        if (!to.activeInHierarchyValue) return;
+        component.OnActiveChanged(true);
+        if (component is Behaviour b && !b.destroyed) scene.Activate(b);
+    }
+
+    /// <summary>Makes room for <paramref name="more"/> components beyond those attached, so adding them later allocates nothing.</summary>
+    public void ReserveComponents(int more)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(more);
+        components.EnsureCapacity(components.Count + more);
+    }
+
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < components.Count; i++)

@@ -20,6 +20,10 @@ public class Transform : Component
     private static int siblingPass;
     private int siblingMark;
 
+    // the walker (or the first of the walkers) on this object, told when the object moves so the grid of
+    // walkers can file it again; a clean transform always tells, as every change after a read marks it dirty
+    internal World.NavAgent? walker;
+
     public Transform? parent
     {
         get => parentTransform;
@@ -253,6 +257,7 @@ public class Transform : Component
         // a dirty transform's descendants are dirty already: a clean child always has a clean parent
         if (worldDirty) return;
         worldDirty = true;
+        walker?.TransformChanged();
         for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
     }
 

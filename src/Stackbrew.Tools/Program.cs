@@ -11,11 +11,13 @@ public static class Program
         ["currency"] = typeof(CurrencyBench),
         ["engine"] = typeof(EngineFrameBench),
         ["puzzle"] = typeof(PuzzleBench),
+        ["merge"] = typeof(MergeBench),
         ["purchase"] = typeof(PurchaseBench),
         ["restack"] = typeof(RestackBench),
         ["flow"] = typeof(FlowBench),
         ["nav"] = typeof(NavBench),
         ["eventlog"] = typeof(EventLogBench),
+        ["cafe-update"] = typeof(CafeUpdateBench),
     };
 
     public static int Main(string[] args)

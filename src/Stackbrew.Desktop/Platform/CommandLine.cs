@@ -107,19 +107,19 @@ internal static class CommandLine
                     o = o with { Splash = true };
                     break;
                 case "--world-built":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int built) || built > 1000) return Missing(a, "a whole number of items from 0");
+                    if (!WholeNumber.TryParse(Value(), out int built) || built > 1000) return Missing(a, "a whole number of items from 0");
                     o = o with { WorldBuilt = built };
                     break;
                 case "--world-stars":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int stars) || stars > 100_000) return Missing(a, "a whole number of stars from 0 to 100000");
+                    if (!WholeNumber.TryParse(Value(), out int stars) || stars > 100_000) return Missing(a, "a whole number of stars from 0 to 100000");
                     o = o with { WorldStars = stars };
                     break;
                 case "--world-customers":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int customers) || customers > 1000) return Missing(a, "a whole number of customers from 0 to 1000");
+                    if (!WholeNumber.TryParse(Value(), out int customers) || customers > 1000) return Missing(a, "a whole number of customers from 0 to 1000");
                     o = o with { WorldCustomers = customers };
                     break;
                 case "--world-pets":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int pets) || pets > 100) return Missing(a, "a whole number of pets from 0 to 100");
+                    if (!WholeNumber.TryParse(Value(), out int pets) || pets > 100) return Missing(a, "a whole number of pets from 0 to 100");
                     o = o with { WorldPets = pets };
                     break;
                 case "--world-panel":
@@ -192,7 +192,7 @@ internal static class CommandLine
     private static (DesktopOptions?, string?) Missing(string option, string what) => (null, $"{option} needs {what}");
 
     private static bool PositiveInt(string? s, out int value) =>
-        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value > 0;
+        WholeNumber.TryParse(s, out value) && value > 0;
 
     private static bool TryWindowSize(string? s, out (int, int) size)
     {

@@ -50,10 +50,21 @@ internal sealed class GameWindow : IDisposable
             RedirectF12(scratchDir);
         }
         Atlas = new PictureAtlas(read.Atlas);
+        StartTimeline.Mark("atlas uploaded");
         Fonts = new FontSet(assetsDir, read.Fonts);
+        StartTimeline.Mark("fonts uploaded");
         Ui = new UiRenderer(Atlas, Fonts);
         World = new WorldRenderer(Atlas);
-        Audio = RaylibAudio.Open(assetsDir);
+        StartTimeline.Mark("renderers");
+    }
+
+    /// <summary>
+    /// Joins the window to the engine once the first scene is built: the screen's backend and the sound device
+    /// (none when the machine has none), at the volume the player chose.
+    /// </summary>
+    private void Attach(RaylibAudio? audio)
+    {
+        Audio = audio;
         Audio?.SetMasterVolume(Engine.Audio.masterVolume);
         Screen.Backend = screen;
         Engine.Audio.Backend = Audio;
@@ -69,7 +80,7 @@ internal sealed class GameWindow : IDisposable
 
     public WorldRenderer World { get; }
 
-    public RaylibAudio? Audio { get; }
+    public RaylibAudio? Audio { get; private set; }
 
     /// <summary>
     /// The gamepad beside the window (its rumble and its buttons), or none where SDL cannot start. SDL starts
@@ -97,24 +108,33 @@ internal sealed class GameWindow : IDisposable
     /// (<see cref="WindowSizing"/>), centred on it. While the window opens, its pictures and letters are read
     /// into memory on other threads, and uploaded once it is open. <paramref name="beforeShow"/> runs once the
     /// hidden window exists and before it is shown (the first scene built elsewhere is awaited there); when it
-    /// answers false the window closes again unseen and none is answered.
+    /// answers false the window closes again unseen and none is answered. <paramref name="untilLogged"/> waits
+    /// for the log's sinks, which another thread may still be adding: nothing is read, uploaded or logged before.
     /// </summary>
-    public static GameWindow? Open((int width, int height)? size, bool limitFrameRate, string? assetsDir, string? screenshotDir, Func<bool>? beforeShow = null)
+    public static GameWindow? Open((int width, int height)? size, bool limitFrameRate, string? assetsDir, string? screenshotDir, Func<bool>? beforeShow = null, Action? untilLogged = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // decoding touches neither the GPU nor the scene: it runs beside the window's opening. Every font,
         // picture and sound is checked against the asset manifest before a native decoder reads it, so the
         // manifest is read there first (the sounds are opened only after the reading is done)
-        var reading = Task.Run(() =>
+        // (a thread of its own: the first task of the thread pool would start the pool on this thread first)
+        var reading = Task.Factory.StartNew(() =>
         {
+            untilLogged?.Invoke();
+            // the managed standard error takes its own copy of the native one here, before the sound device
+            // opens (below), which hushes the native one for a moment
+            _ = Console.Error;
             AssetCheck.Use(assetsDir);
+            StartTimeline.Mark("manifest");
             return WindowAssets.Read(assetsDir);
-        });
+        }, TaskCreationOptions.LongRunning);
         // the monitor is known only once a window exists: open hidden, size it, then show it; a size asked for
         // is checked against the largest monitor first, as the display refuses (or crashes on) a larger window.
         // A high-DPI monitor gets a framebuffer of its own pixels, which the frame is drawn at (see PixelSpace)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
+        StartTimeline.Mark("before InitWindow");
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stackbrew");
+        StartTimeline.Mark("InitWindow");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
@@ -145,23 +165,53 @@ internal sealed class GameWindow : IDisposable
                 Raylib.SetWindowPosition((int)origin.X + (mw - fw) / 2, (int)origin.Y + Math.Max(0, (mh - fh) / 2));
             }
         }
+        StartTimeline.Mark("sized");
+        // what was read goes up to the GPU while the first scene may still be building elsewhere: the uploads use
+        // raylib and the log, no engine state. The sound device opens beside them: it shares nothing with the
+        // window. While it opens it hushes the native standard error (the sound library's complaints about a
+        // missing card); the managed standard error writes through its own copy of it, taken by the reading
+        // before (see above), so no line of the game's is lost
+        var read = reading.GetAwaiter().GetResult();
+        StartTimeline.Mark("assets awaited");
+        var audio = Task.Run(() => RaylibAudio.Open(assetsDir));
+        var window = new GameWindow(assetsDir, screenshotDir, read) { frameRateLimited = limitFrameRate };
+        window.WarmUp();
+        StartTimeline.Mark("warmed up");
         if (beforeShow != null && !beforeShow())
         {
-            Abandon(reading);
-            Raylib.CloseWindow();
+            foreach (var image in read.Icon) Raylib.UnloadImage(image);
+            audio.GetAwaiter().GetResult()?.Dispose();
+            window.Dispose();
             return null;
         }
+        StartTimeline.Mark("scene awaited");
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         SettleSize();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        var read = reading.GetAwaiter().GetResult();
+        StartTimeline.Mark("shown");
         WindowIcon.Apply(read.Icon);
         // Escape is the game's back key, never a way out of the window
         Raylib.SetExitKey(KeyboardKey.Null);
-        var window = new GameWindow(assetsDir, screenshotDir, read) { frameRateLimited = limitFrameRate };
+        window.Attach(audio.GetAwaiter().GetResult());
+        StartTimeline.Mark("audio");
         // a size asked for on the command line is a window of that size; otherwise fullscreen as the player left it
         if (size == null) window.mode.Restore();
         return window;
+    }
+
+    /// <summary>
+    /// The first things a window draws pay for the driver's one-time set-up of drawing and of each texture's
+    /// first use, several milliseconds with a software GL: a pixel of the bars' colour and one of every atlas page
+    /// and letter sheet are drawn into the hidden window (never shown: the next frame clears it) while the first
+    /// scene may still be building, so the first frame does not wait for them.
+    /// </summary>
+    private void WarmUp()
+    {
+        var pixel = new Rectangle(0, 0, 1, 1);
+        Raylib.DrawRectangleRec(pixel, BarColor);
+        for (int i = 0; i < Atlas.PageCount; i++) Raylib.DrawTexturePro(Atlas.Page(i), pixel, pixel, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        foreach (var weight in FontSet.Used) Raylib.DrawTexturePro(Fonts[weight].Texture, pixel, pixel, System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>
@@ -249,15 +299,18 @@ internal sealed class GameWindow : IDisposable
             }
             scene.Update(dt);
             Audio?.Update();
+            if (frame == 0) StartTimeline.Mark("first update");
 
             Raylib.BeginDrawing();
             DrawFrame(scene, fit);
+            if (frame == 0) StartTimeline.Mark("first draw");
             screen.FlushPending((tw, th) => DrawFrame(scene, CanvasFit.ForShape(tw, th), tw, th));
             bool last = (frames.HasValue && frame + 1 >= frames.Value) || (finished != null && finished());
             if (last && screenshot != null) ok = RaylibScreen.WriteNow(screenshot);
             if (input.TakeScreenshotKey() && screenshotDir != null) RaylibScreen.WriteNow(NextScreenshotPath());
             if (input.TakeDumpKey() && DriveDumpPath != null) DriveDump.Write(scene, fit, DriveDumpPath, frame);
             Raylib.EndDrawing();
+            if (frame == 0) StartTimeline.Mark("first frame shown");
             // between frames, so the next frame is laid out for the new size
             if (input.TakeFullscreenKey()) mode.Toggle();
 
@@ -268,6 +321,8 @@ internal sealed class GameWindow : IDisposable
             if (frame == 0)
             {
                 LogStartTime();
+                StartTimeline.Write();
+                StartupJitProfile.Stop();
                 OpenGamepad();
                 LogMemory();
                 AssetCheck.LogCost();

@@ -3,11 +3,12 @@ namespace Stackbrew.Desktop.Platform;
 /// <summary>
 /// The first scene built on a thread of its own while the main thread opens the window. The engine keeps its
 /// state in plain statics (the current scene, the preferences, the log, the screen and audio backends), which
-/// belong to whichever thread uses them, one at a time: while the build runs, the main thread touches none of
-/// them except the log, which takes its lines one at a time. It only opens the hidden window through raylib
-/// and reads the pictures and fonts, and waits for the build to finish (<see cref="Finished"/>) before it sets
-/// the backends or runs a frame; the wait also makes everything the build wrote visible to the main thread.
-/// A build that fails throws its own exception from <see cref="Result"/>, on the main thread.
+/// belong to whichever thread uses them, one at a time: the build starts the engine afresh and adds the log's
+/// sinks, and while it runs the main thread touches none of them except the log, which takes its lines one at
+/// a time (and which it uses only once the sinks are in). It only opens the hidden window through raylib and
+/// reads and uploads the pictures and fonts, and waits for the build to finish (<see cref="Finished"/>) before
+/// it sets the backends or runs a frame; the wait also makes everything the build wrote visible to the main
+/// thread. A build that fails throws its own exception from <see cref="Result"/>, on the main thread.
 /// </summary>
 internal sealed class SceneBuild<T>
 {

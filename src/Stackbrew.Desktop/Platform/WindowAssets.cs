@@ -12,7 +12,11 @@ internal sealed record WindowAssets(AtlasPreparation Atlas, IReadOnlyList<FontRa
     {
         var fonts = Task.Run(() => FontSet.RasteriseUsed(assetsDir));
         var atlas = PictureAtlas.Prepare(assetsDir);
+        StartTimeline.Mark("atlas decoded");
         var icon = WindowIcon.Read(assetsDir);
-        return new WindowAssets(atlas, fonts.GetAwaiter().GetResult(), icon);
+        StartTimeline.Mark("icon read");
+        var rasters = fonts.GetAwaiter().GetResult();
+        StartTimeline.Mark("fonts rasterised");
+        return new WindowAssets(atlas, rasters, icon);
     }
 }

@@ -25,7 +25,7 @@ internal sealed class PictureAtlas : IDisposable
     /// <summary>Blur width and corner radius of the shadow picture, in its pixels.</summary>
     public const int ShadowBlur = 32, ShadowRadius = 40;
 
-    private readonly Dictionary<string, AtlasRegion> regions = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AtlasRegion> regions;
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly List<Texture2D> pages = new();
     private readonly string picturesDir;
@@ -40,11 +40,15 @@ internal sealed class PictureAtlas : IDisposable
         ArgumentNullException.ThrowIfNull(prepared);
         picturesDir = prepared.PicturesDir;
         string? why = prepared.Why;
-        if (prepared.Index is { } index && UploadPrebuilt(index, prepared.Pages, out why)) return;
+        if (prepared.Index is { } index && UploadPrebuilt(index, prepared.Pages, out why))
+        {
+            regions = prepared.Regions ?? Regions(index.Placements, index.Pages.Select(p => (p.Width, p.Height)).ToList());
+            return;
+        }
         Log.Info($"Packing the picture atlas at start: {why} (tools/make-pictures.sh rebuilds it)");
         var sheet = prepared.Packed ?? AtlasBuilder.Build(picturesDir);
         foreach (var page in sheet.Pages) pages.Add(Upload(page));
-        AddRegions(sheet.Placements, sheet.Pages.Select(p => (p.Width, p.Height)).ToList());
+        regions = Regions(sheet.Placements, sheet.Pages.Select(p => (p.Width, p.Height)).ToList());
     }
 
     /// <summary>
@@ -65,7 +69,9 @@ internal sealed class PictureAtlas : IDisposable
             string file = Path.Combine(dir, index.Pages[i].File);
             images[i] = File.Exists(file) ? DecodeWithMipmaps(file) : default;
         });
-        return new AtlasPreparation(picturesDir, index, images, null, null);
+        // the pictures' places on the pages, worked out here rather than on the window's thread
+        var regions = Regions(index.Placements, index.Pages.Select(p => (p.Width, p.Height)).ToList());
+        return new AtlasPreparation(picturesDir, index, images, null, null, regions);
     }
 
     public int PageCount => pages.Count;
@@ -149,17 +155,18 @@ internal sealed class PictureAtlas : IDisposable
             Dispose();
             return false;
         }
-        AddRegions(index.Placements, index.Pages.Select(p => (p.Width, p.Height)).ToList());
         return true;
     }
 
-    private void AddRegions(IEnumerable<AtlasPlacement> placements, IReadOnlyList<(int width, int height)> sizes)
+    private static Dictionary<string, AtlasRegion> Regions(IEnumerable<AtlasPlacement> placements, IReadOnlyList<(int width, int height)> sizes)
     {
+        var regions = new Dictionary<string, AtlasRegion>(StringComparer.Ordinal);
         foreach (var p in placements)
         {
             var (w, h) = sizes[p.Page];
             regions[p.Name] = new AtlasRegion(p.Page, (float)p.X / w, (float)p.Y / h, (float)(p.X + p.Width) / w, (float)(p.Y + p.Height) / h, p.Width, p.Height);
         }
+        return regions;
     }
 
     private static unsafe Texture2D Upload(AtlasPage page)
@@ -201,7 +208,8 @@ internal sealed class PictureAtlas : IDisposable
 }
 
 /// <summary>
-/// The atlas read into memory, ready to upload: the shipped index and its decoded pages (an empty image where a
-/// page could not be read), or why they cannot be used and the atlas packed from the picture files instead.
+/// The atlas read into memory, ready to upload: the shipped index, its decoded pages (an empty image where a
+/// page could not be read) and the pictures' regions on them, or why they cannot be used and the atlas packed
+/// from the picture files instead.
 /// </summary>
-internal sealed record AtlasPreparation(string PicturesDir, AtlasIndex? Index, IReadOnlyList<Image> Pages, string? Why, AtlasSheet? Packed);
+internal sealed record AtlasPreparation(string PicturesDir, AtlasIndex? Index, IReadOnlyList<Image> Pages, string? Why, AtlasSheet? Packed, Dictionary<string, AtlasRegion>? Regions = null);

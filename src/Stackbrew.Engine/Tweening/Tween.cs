@@ -22,6 +22,11 @@ public abstract class Tween
     internal Action? onUpdate;
     internal Action? onComplete;
     internal Action? onKill;
+    // a completion call handed its state: the callback, its state and the typed call that joins them, so that
+    // neither needs a closure (see TweenSettings.OnComplete with a state)
+    internal Delegate? stateCallback;
+    internal object? callbackState;
+    internal Action<Delegate, object>? stateInvoker;
     internal float elapsed;
     internal bool paused;
     // started without a handle for any caller: its runner may hand it out again once it has ended
@@ -143,6 +148,7 @@ public abstract class Tween
         IsComplete = true;
         IsActive = owner != null && IsActive;
         onComplete?.Invoke();
+        stateInvoker?.Invoke(stateCallback!, callbackState!);
         Completed();
     }
 
@@ -171,6 +177,9 @@ public abstract class Tween
         loopType = LoopType.Restart;
         unscaled = false;
         onStart = onUpdate = onComplete = onKill = null;
+        stateCallback = null;
+        callbackState = null;
+        stateInvoker = null;
         elapsed = 0f;
         paused = false;
         recyclable = false;

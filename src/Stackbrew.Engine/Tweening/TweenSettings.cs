@@ -82,9 +82,33 @@ public static class TweenSettings
         return t;
     }
 
+    /// <summary>
+    /// Calls back with <paramref name="state"/> when the tween completes, after the plain completion callbacks:
+    /// with a callback that captures nothing (a static lambda), setting it up allocates nothing. A tween has one
+    /// such call; setting another replaces it.
+    /// </summary>
+    public static T OnComplete<T, TState>(this T t, Action<TState> callback, TState state)
+        where T : Tween
+        where TState : class
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        ArgumentNullException.ThrowIfNull(state);
+        t.stateCallback = callback;
+        t.callbackState = state;
+        t.stateInvoker = StateCall<TState>.Invoke;
+        return t;
+    }
+
     public static T OnKill<T>(this T t, Action callback) where T : Tween
     {
         t.onKill += callback;
         return t;
+    }
+
+    // one typed call per kind of state, made once: it turns the stored callback and state back into their types
+    private static class StateCall<TState>
+        where TState : class
+    {
+        public static readonly Action<Delegate, object> Invoke = static (callback, state) => ((Action<TState>)callback)((TState)state);
     }
 }

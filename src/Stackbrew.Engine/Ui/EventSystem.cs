@@ -46,8 +46,11 @@ public sealed class EventSystem
 
     internal void Process(Scene scene)
     {
-        foreach (var e in Input.PointerEvents)
+        // by index: a foreach through the list's interface would box its enumerator on every frame with a tap
+        var events = Input.PointerEvents;
+        for (int i = 0; i < events.Count; i++)
         {
+            var e = events[i];
             if (e.Kind == InputEventKind.PointerDown) Down(scene, e.Position);
             else Up(scene, e.Position);
         }

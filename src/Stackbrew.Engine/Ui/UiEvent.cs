@@ -25,16 +25,29 @@ public sealed class UiEvent
     /// </summary>
     public void Invoke(SceneObject? owner, string? what)
     {
-        foreach (var l in listeners.ToArray())
+        // a listener may add or remove listeners: the call walks a copy, in an array lent for the call so a
+        // click allocates nothing
+        int count = listeners.Count;
+        if (count == 0) return;
+        var copy = System.Buffers.ArrayPool<Action>.Shared.Rent(count);
+        listeners.CopyTo(copy);
+        try
         {
-            try
+            for (int i = 0; i < count; i++)
             {
-                l();
+                try
+                {
+                    copy[i]();
+                }
+                catch (Exception e) when (owner != null && !Scene.Current.RethrowExceptions)
+                {
+                    Log.Error($"{what} on '{owner.name}' failed: {e}", owner);
+                }
             }
-            catch (Exception e) when (owner != null && !Scene.Current.RethrowExceptions)
-            {
-                Log.Error($"{what} on '{owner.name}' failed: {e}", owner);
-            }
+        }
+        finally
+        {
+            System.Buffers.ArrayPool<Action>.Shared.Return(copy, clearArray: true);
         }
     }
 }

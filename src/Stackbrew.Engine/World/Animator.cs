@@ -65,6 +65,15 @@ public sealed class Animator : Behaviour
         Enter(stateName);
     }
 
+    /// <summary>Back to the start of an animator just made: the table's first state, no state before it, no triggers.</summary>
+    public void Rewind()
+    {
+        triggers.Clear();
+        state = null;
+        previousState = null;
+        stateTime = 0f;
+    }
+
     private void Enter(string next)
     {
         previousState = currentState;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Stackbrew.Engine.World;
 
@@ -10,14 +11,30 @@ namespace Stackbrew.Engine.World;
 /// <see cref="pathStatus"/> invalid and raises <see cref="destinationUnreachable"/>. Switched off, the agent keeps
 /// its place (and its way, which it walks on when switched on again). Walking agents step a little aside for
 /// others nearby, never along their way, and not at all close to the end, so stepping aside never keeps one
-/// from arriving.
+/// from arriving. The others near a walker are found in a grid of walkers rather than by looking at every one,
+/// so a crowd costs in step with its size; the walk is the same to the last bit either way.
 /// </summary>
 public sealed class NavAgent : Behaviour
 {
     /// <summary>Within this distance of the end of its way an agent no longer steps aside for others.</summary>
     public const float CalmDistance = 1f;
 
+    /// <summary>A walker is waited behind only while it walks on faster than this along the way, world units a second.</summary>
+    public const float FollowSpeed = 0.1f;
+
+    /// <summary>The width a walker has unless told otherwise.</summary>
+    public const float DefaultRadius = 0.35f;
+
+    // every awake walker, in the order they woke: the order in which the others' pushes add up
     private static readonly List<NavAgent> agents = new();
+    private static WalkerGrid walkers = new(), movers = new();
+    private static long woken;
+    // the widest walker there has been, and whether any was given a width that is no number at all: the grid
+    // answers only for widths it can reach
+    private static float widest = DefaultRadius;
+    private static bool brokenWidth;
+    private static readonly List<NavAgent> near = new();
+    private static readonly List<(long order, Vector3 push)> pushes = new();
 
     private readonly List<Vector3> corners = new();
     private readonly List<float> tail = new();
@@ -28,7 +45,26 @@ public sealed class NavAgent : Behaviour
     private bool pathValid;
     private Vector3 target;
 
-    static NavAgent() => EngineState.Join(agents.Clear);
+    // how this walker is filed in the grid of every walker and in the grid of those moving fast enough to be followed
+    private readonly WalkerGrid.Entry inAll, inMoving;
+    private long wokeAt;
+    private Vector3 lastStep;
+    private NavAgent? nextOnTransform;
+    private float width = DefaultRadius;
+
+    static NavAgent() => EngineState.Join(ResetWalkers);
+
+    public NavAgent()
+    {
+        inAll = new WalkerGrid.Entry(this);
+        inMoving = new WalkerGrid.Entry(this);
+    }
+
+    /// <summary>
+    /// Whether walkers find their neighbours in the grid of walkers (true) or by looking at every walker; both
+    /// give the same walk, the grid in time that grows with the crowd rather than with its square.
+    /// </summary>
+    internal static bool findNeighboursInGrid = true;
 
     /// <summary>The graph walked on; none means <see cref="NavGraph.current"/>.</summary>
     public NavGraph? graph;
@@ -46,7 +82,16 @@ public sealed class NavAgent : Behaviour
     public float stoppingDistance;
 
     /// <summary>Half the width of the character, for keeping apart from others.</summary>
-    public float radius = 0.35f;
+    public float radius
+    {
+        get => width;
+        set
+        {
+            width = value;
+            if (!float.IsFinite(value)) brokenWidth = true;
+            else widest = MathF.Max(widest, MathF.Abs(value));
+        }
+    }
 
     /// <summary>Brake so as to stop at the end rather than run into it at full speed.</summary>
     public bool autoBraking = true;
@@ -85,7 +130,18 @@ public sealed class NavAgent : Behaviour
     public NavPathStatus pathStatus { get; private set; } = NavPathStatus.PathComplete;
 
     /// <summary>How the agent moved in its last step, world units a second.</summary>
-    public Vector3 velocity { get; private set; }
+    public Vector3 velocity
+    {
+        get => lastStep;
+        private set
+        {
+            lastStep = value;
+            bool followable = Followable(value);
+            if (followable == (inMoving.grid != null) || inAll.grid == null) return;
+            if (followable) movers.Add(inMoving);
+            else movers.Remove(inMoving);
+        }
+    }
 
     /// <summary>The corners of the current way, the first being where the agent started from.</summary>
     public IReadOnlyList<Vector3> pathCorners => corners;
@@ -95,7 +151,15 @@ public sealed class NavAgent : Behaviour
 
     private NavGraph? Graph => graph ?? NavGraph.current;
 
-    protected override void Awake() => agents.Add(this);
+    protected override void Awake()
+    {
+        wokeAt = woken++;
+        agents.Add(this);
+        nextOnTransform = transform.walker;
+        transform.walker = this;
+        walkers.Add(inAll);
+        if (Followable(lastStep)) movers.Add(inMoving);
+    }
 
     protected override void Update()
     {
@@ -124,7 +188,43 @@ public sealed class NavAgent : Behaviour
 
     protected override void OnDisable() => velocity = Vector3.Zero;
 
-    protected override void OnDestroy() => agents.Remove(this);
+    protected override void OnDestroy()
+    {
+        agents.Remove(this);
+        walkers.Remove(inAll);
+        movers.Remove(inMoving);
+        if (transform.walker == this) transform.walker = nextOnTransform;
+        else
+        {
+            for (var w = transform.walker; w != null; w = w.nextOnTransform)
+            {
+                if (w.nextOnTransform != this) continue;
+                w.nextOnTransform = nextOnTransform;
+                break;
+            }
+        }
+        nextOnTransform = null;
+    }
+
+    /// <summary>The walker's transform (or one above it) changed: it stands somewhere else in the grid.</summary>
+    internal void TransformChanged()
+    {
+        for (var w = this; w != null; w = w.nextOnTransform)
+        {
+            WalkerGrid.Moved(w.inAll);
+            WalkerGrid.Moved(w.inMoving);
+        }
+    }
+
+    private static void ResetWalkers()
+    {
+        agents.Clear();
+        walkers = new WalkerGrid();
+        movers = new WalkerGrid();
+        widest = DefaultRadius;
+        brokenWidth = false;
+        findNeighboursInGrid = true;
+    }
 
     /// <summary>Sends the agent somewhere; false (and <see cref="destinationUnreachable"/>) when no way leads there.</summary>
     public bool SetDestination(Vector3 point)
@@ -229,16 +329,18 @@ public sealed class NavAgent : Behaviour
     {
         if (heading.LengthSquared() < 1e-8f) return false;
         var way = Vector3.Normalize(heading);
-        for (int i = 0; i < agents.Count; i++)
+        var others = Neighbours(movers, pos, MathF.Abs(radius) + widest, out _);
+        for (int i = 0; i < others.Count; i++)
         {
-            var other = agents[i];
+            var other = others[i];
             if (other == this || other.destroyed || !other.sceneObject.activeInHierarchy || !other.isActiveAndEnabled) continue;
             var op = other.transform.position;
             var d = op - pos;
             if (MathF.Abs(d.Y) > NavGraph.FloorTolerance) continue;
             float room = radius + other.radius;
-            if (d.X * d.X + d.Z * d.Z >= room * room) continue;
-            if (Vector3.Dot(d, way) <= 0f || Vector3.Dot(other.velocity, way) <= 0.1f) continue;
+            // written so that a walker at no point at all (not a number) is never in the way
+            if (!(d.X * d.X + d.Z * d.Z < room * room)) continue;
+            if (!(Vector3.Dot(d, way) > 0f) || !(Vector3.Dot(other.velocity, way) > FollowSpeed)) continue;
             return true;
         }
         return false;
@@ -250,22 +352,27 @@ public sealed class NavAgent : Behaviour
         if (flat.LengthSquared() < 1e-8f) return pos;
         flat = Vector3.Normalize(flat);
         var right = new Vector3(flat.Z, 0f, -flat.X);
-        var push = Vector3.Zero;
-        for (int i = 0; i < agents.Count; i++)
+        var others = Neighbours(walkers, pos, MathF.Abs(radius) + widest + 0.25f, out bool inWakeOrder);
+        pushes.Clear();
+        for (int i = 0; i < others.Count; i++)
         {
-            var other = agents[i];
+            var other = others[i];
             if (other == this || other.destroyed || !other.sceneObject.activeInHierarchy) continue;
             var op = other.transform.position;
             if (MathF.Abs(op.Y - pos.Y) > NavGraph.FloorTolerance) continue;
             var d = new Vector3(pos.X - op.X, 0f, pos.Z - op.Z);
             float room = radius + other.radius + 0.25f;
             float dist = d.Length();
-            if (dist >= room) continue;
+            if (!(dist < room)) continue;
             // only what lies across the way counts; a neighbour straight ahead is passed on the right
             float across = Vector3.Dot(d, right);
             float side = MathF.Abs(across) < 0.05f ? 1f : MathF.Sign(across);
-            push += right * side * (room - dist);
+            pushes.Add((other.wokeAt, right * side * (room - dist)));
         }
+        // the pushes add up in the order the walkers woke, whichever way they were found, so the sum is the same
+        if (!inWakeOrder && pushes.Count > 1) CollectionsMarshal.AsSpan(pushes).Sort(static (a, b) => a.order.CompareTo(b.order));
+        var push = Vector3.Zero;
+        for (int i = 0; i < pushes.Count; i++) push += pushes[i].push;
         if (push == Vector3.Zero) return pos;
         float most = speed * 0.5f * dt;
         if (push.Length() > most) push = Vector3.Normalize(push) * most;
@@ -274,6 +381,18 @@ public sealed class NavAgent : Behaviour
         int floor = g.FloorOf(moved);
         if (floor < 0 || next >= corners.Count || !g.IsStraightWalkable(floor, moved, corners[next])) return pos;
         return moved;
+    }
+
+    // only a walker at least this fast can be one that another waits behind: a margin over the follow speed
+    // for the rounding of the heading's length
+    private static bool Followable(Vector3 v) => v.LengthSquared() > FollowSpeed * FollowSpeed * 0.99f;
+
+    // the walkers that may stand within reach of the point: from the grid, or every walker (in the order they
+    // woke) when the grid cannot answer for that reach or that point
+    private static List<NavAgent> Neighbours(WalkerGrid grid, Vector3 point, float reach, out bool inWakeOrder)
+    {
+        inWakeOrder = !findNeighboursInGrid || brokenWidth || !grid.Near(point, reach, near);
+        return inWakeOrder ? agents : near;
     }
 
     private void TurnToward(Vector3 heading, float dt)

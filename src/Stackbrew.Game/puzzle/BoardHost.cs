@@ -43,12 +43,29 @@ public class BoardHost : Behaviour
 
     public event Action<GameCompleteData>? onGameFailed;
     public event Action<LevelData, int>? onAllCardFinished;
+    /// <summary>A triple of reward cards merged; the array is lent for the call (the next merge reuses it): copy it to keep it.</summary>
     public event Action<CardView[]>? onRewardSpecialCardMatched;
+
+    /// <summary>A triple merged; the array is lent for the call (the next merge reuses it): copy it to keep it.</summary>
     public event Action<CardView[]>? on3CardMatched;
 
     /// <summary>The particle burst shown where matched cards vanish, cloned under <see cref="cardCollectFxParent"/>.</summary>
     public Template<ParticleSystem>? cardCollectFxTemplate;
     public Transform? cardCollectFxParent;
+
+    // the layers that lift pressed cards, lent for the press and given back when the card rests again
+    private ComponentPool<Canvas>? liftCanvasPool;
+    private ComponentPool<GraphicRaycaster>? liftRaycasterPool;
+
+    internal ComponentPool<Canvas> liftCanvases => liftCanvasPool ??= new("LiftedCardLayers");
+
+    internal ComponentPool<GraphicRaycaster> liftRaycasters => liftRaycasterPool ??= new("LiftedCardRaycasters");
+
+    // the steps of merges that have ended, for the next merges of any board
+    internal readonly Stack<ZenGameLogic.MergeStep> mergeSteps = new();
+
+    // every burst made so far, shown or resting hidden until the next merge
+    private readonly List<ParticleSystem> bursts = new();
 
     public AudioSource? cardCollectSound;
     public AudioSource? powerUsedSound;
@@ -66,8 +83,12 @@ public class BoardHost : Behaviour
 
     protected override void Awake() => BuildSpriteWithId();
 
-    /// <summary>Once per frame after every other update: the holder cards move.</summary>
-    protected override void LateUpdate() => gameLogic?.MyUpdate();
+    /// <summary>Once per frame after every other update: the holder cards move, and spent bursts are put away.</summary>
+    protected override void LateUpdate()
+    {
+        gameLogic?.MyUpdate();
+        PutAwayBursts();
+    }
 
     /// <summary>One picture record per ordinary picture, its id being its index in the picture set.</summary>
     public void BuildSpriteWithId()
@@ -134,18 +155,55 @@ public class BoardHost : Behaviour
 
     public void PlayPowerUsedSound() => powerUsedSound?.Play();
 
-    /// <summary>A burst at each world position, removed after 3 s.</summary>
+    /// <summary>A burst at each world position.</summary>
     public void DisplayCardCollectParticles(Vector3[] positions)
     {
         ArgumentNullException.ThrowIfNull(positions);
+        foreach (var p in positions) DisplayCardCollectParticles(p);
+    }
+
+    /// <summary>
+    /// A burst at a world position, drawn over everything already under <see cref="cardCollectFxParent"/>. Bursts
+    /// are kept: one whose sparks have all gone out is hidden at the end of the frame and shown again for a
+    /// later merge, so a merge in a long session makes no new objects.
+    /// </summary>
+    public void DisplayCardCollectParticles(Vector3 position)
+    {
         if (cardCollectFxTemplate == null) return;
-        foreach (var p in positions)
+        var parent = cardCollectFxParent ?? transform;
+        ParticleSystem? fx = null;
+        for (int i = bursts.Count - 1; i >= 0; i--)
         {
-            var fx = cardCollectFxTemplate.Instantiate(cardCollectFxParent ?? transform);
-            fx.transform.position = p;
-            fx.Play();
-            SceneObject.Destroy(fx.sceneObject, 3f);
+            var b = bursts[i];
+            if (b.destroyed || b.transform.parent != parent)
+            {
+                // destroyed with its parent, or its parent changed: it is no longer this board's to show
+                if (b.destroyed) bursts.RemoveAt(i);
+                continue;
+            }
+            if (b.sceneObject.activeSelf) continue;
+            fx = b;
+            break;
         }
+        if (fx == null)
+        {
+            fx = cardCollectFxTemplate.Instantiate(parent);
+            bursts.Add(fx);
+        }
+        else
+        {
+            fx.transform.SetAsLastSibling();
+            fx.sceneObject.SetActive(true);
+        }
+        fx.transform.position = position;
+        fx.Play();
+    }
+
+    /// <summary>Hides the bursts whose sparks have all gone out, so they can be shown again.</summary>
+    private void PutAwayBursts()
+    {
+        foreach (var b in bursts)
+            if (!b.destroyed && b.sceneObject.activeSelf && !b.isPlaying && b.particleCount == 0) b.sceneObject.SetActive(false);
     }
 
     public void TriggerGameFailedEvent(GameCompleteData data) => onGameFailed?.Invoke(data);

@@ -33,8 +33,6 @@ public class CardView : Behaviour, IPointerDownHandler, IPointerUpHandler
     private TweenHandle blockFade;
     // whether the picture under the cover goes once the cover's fade-in ends (the covering the fade began with)
     private bool hideUnderFade;
-    // the press look's callbacks, made once per card so a press allocates nothing
-    private Action? pressed, lifted, showUnderFade, hideCover, makeInteractable;
     private Canvas? canvas;
     private GraphicRaycaster? graphicRaycaster;
     public Vector3 v1;
@@ -52,18 +50,21 @@ public class CardView : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>True while the card has its own drawing layer (it is pressed).</summary>
     public bool HasOwnSorting => canvas != null;
 
-    protected override void Awake() => cachedRT = sceneObject.rectTransform;
+    protected override void Awake()
+    {
+        cachedRT = sceneObject.rectTransform;
+        // room for the layer and raycaster a press lends the card, so a card's first press makes no bigger list
+        sceneObject.ReserveComponents(2);
+    }
 
-    private Action Pressed => pressed ??= () => controller?.PlayCardClickSound();
+    // the look's tween callbacks: static, handed the card, so that neither a press nor a covering change makes one
+    private static readonly Action<CardView> pressed = static c => c.controller?.PlayCardClickSound();
+    private static readonly Action<CardView> lifted = static c => c.ResetSorting();
+    private static readonly Action<CardView> showUnderFade = static c => c.mainImage.sceneObject.SetActive(!c.hideUnderFade);
+    private static readonly Action<CardView> hideCover = static c => c.blockImage.sceneObject.SetActive(false);
 
-    private Action Lifted => lifted ??= ResetSorting;
-
-    private Action ShowUnderFade => showUnderFade ??= () => mainImage.sceneObject.SetActive(!hideUnderFade);
-
-    private Action HideCover => hideCover ??= () => blockImage.sceneObject.SetActive(false);
-
-    /// <summary>Makes the card's button take presses again (when the card is back on the board).</summary>
-    internal Action MakeInteractable => makeInteractable ??= () => button.interactable = true;
+    /// <summary>Makes the card's button take presses again (when the card is back on the board), handed the card.</summary>
+    internal static readonly Action<CardView> makeInteractable = static c => c.button.interactable = true;
 
     public RectTransform GetRT() => cachedRT ??= sceneObject.rectTransform;
 
@@ -104,13 +105,13 @@ public class CardView : Behaviour, IPointerDownHandler, IPointerUpHandler
             blockImage.sceneObject.SetActive(true);
             mainImage.sceneObject.SetActive(true);
             hideUnderFade = block.isBlocked90Percent;
-            blockFade = blockImage.FadeTo(BlockAlpha, 0.3f).OnComplete(ShowUnderFade).SetRecyclable().Handle;
+            blockFade = blockImage.FadeTo(BlockAlpha, 0.3f).OnComplete(showUnderFade, this).SetRecyclable().Handle;
         }
         else
         {
             mainImage.sceneObject.SetActive(true);
             blockImage.alpha = BlockAlpha;
-            blockFade = blockImage.FadeTo(0f, 0.3f).OnComplete(HideCover).SetRecyclable().Handle;
+            blockFade = blockImage.FadeTo(0f, 0.3f).OnComplete(hideCover, this).SetRecyclable().Handle;
         }
     }
 
@@ -126,38 +127,47 @@ public class CardView : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         if (!button.interactable || (cardData != null && cardData.blockData.isBlocked)) return;
         ChangeSorting();
-        imageParent.ScaleTo(1.3f, 0.3f).SetEase(Ease.OutCubic).OnComplete(Pressed).SetRecyclable();
+        imageParent.ScaleTo(1.3f, 0.3f).SetEase(Ease.OutCubic).OnComplete(pressed, this).SetRecyclable();
     }
 
     public void OnPointerUp(PointerEventData pointer)
     {
         if (!button.interactable) return;
-        imageParent.ScaleTo(1f, 0.2f).OnComplete(Lifted).SetRecyclable();
+        imageParent.ScaleTo(1f, 0.2f).OnComplete(lifted, this).SetRecyclable();
     }
 
-    public void OnClicked() => imageParent.ScaleTo(1f, 0.21f).OnComplete(Lifted).SetRecyclable();
+    public void OnClicked() => imageParent.ScaleTo(1f, 0.21f).OnComplete(lifted, this).SetRecyclable();
 
-    /// <summary>Lifts the card above the cards without a layer of their own while the finger is on it.</summary>
+    /// <summary>
+    /// Lifts the card above the cards without a layer of their own while the finger is on it: a canvas layer
+    /// and a raycaster lent by the board's host (made afresh only when the card has no host).
+    /// </summary>
     public void ChangeSorting()
     {
         if (canvas == null)
         {
-            canvas = sceneObject.AddComponent<Canvas>();
+            canvas = controller != null ? controller.liftCanvases.Lend(sceneObject) : sceneObject.AddComponent<Canvas>();
             canvas.overrideSorting = true;
             canvas.sortingOrder = 1;
         }
-        graphicRaycaster ??= sceneObject.AddComponent<GraphicRaycaster>();
+        graphicRaycaster ??= controller != null ? controller.liftRaycasters.Lend(sceneObject) : sceneObject.AddComponent<GraphicRaycaster>();
     }
 
+    /// <summary>The card draws with its layer again: the lifting canvas and raycaster leave it at once.</summary>
     public void ResetSorting()
     {
-        if (graphicRaycaster != null) Destroy(graphicRaycaster);
+        if (graphicRaycaster != null)
+        {
+            if (controller != null) controller.liftRaycasters.GiveBack(graphicRaycaster);
+            else Destroy(graphicRaycaster);
+        }
         graphicRaycaster = null;
         if (canvas != null)
         {
             canvas.overrideSorting = false;
             canvas.sortingOrder = 0;
-            Destroy(canvas);
+            if (controller != null) controller.liftCanvases.GiveBack(canvas);
+            else Destroy(canvas);
         }
         canvas = null;
     }

@@ -17,7 +17,8 @@ public class PosLogic
     /// <summary>The step from one resting slot to the next.</summary>
     public static readonly Vector3 SlotStep = new(140f, 0f, 0f);
 
-    public List<CardView> cardsForHolderPosition = new();
+    // room for a full holder and the triple merging out of it, so no tap makes the list grow
+    public List<CardView> cardsForHolderPosition = new(ZenGameLogic.HolderCount + 3);
     public Vector3 startPos = FirstSlotRest;
     public Vector3 temp;
     public Vector3 space = SlotStep;

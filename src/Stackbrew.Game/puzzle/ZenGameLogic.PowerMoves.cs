@@ -90,6 +90,6 @@ public partial class ZenGameLogic
     private static void ReturnToCell(CardView card)
     {
         var cell = card.cardData!;
-        card.GetRT().MoveAnchored(cell.position, 0.2f).OnComplete(card.MakeInteractable).SetRecyclable();
+        card.GetRT().MoveAnchored(cell.position, 0.2f).OnComplete(CardView.makeInteractable, card).SetRecyclable();
     }
 }

@@ -64,27 +64,28 @@ public partial class ZenGameLogic
     private void PlayMerge(Result result, CardView card, float t)
     {
         if (remainingCards.Count == 0) IsLevelPassed = true;
-        var merged = result.cardMerged.ToArray();
-        bool special = merged[0].isSpecialCard;
+        var step = TakeMergeStep(result.cardMerged, card);
         var progress = gameplay.gameCompleteData!.subLevelProgresses[subLevel];
         if (card.spriteWithId != null)
         {
-            if (special) progress.specialCardsCollected.Add(card.spriteWithId);
+            if (step.special) progress.specialCardsCollected.Add(card.spriteWithId);
             else progress.normalCardsCollected.Add(card.spriteWithId);
         }
         progress.progress = completedCards.Count / (float)allCards.Count;
+        After(t + 0.1f, static s => s.board.Pop(s), step);
+    }
 
-        After(t + 0.1f, () =>
+    /// <summary>The triple swells once the last card has landed; a moment later it merges.</summary>
+    private void Pop(MergeStep step)
+    {
+        step.card.cardStatusForAnimationOnly = CardStatus.InHolder;
+        foreach (var m in step.merged)
         {
-            card.cardStatusForAnimationOnly = CardStatus.InHolder;
-            foreach (var m in merged)
-            {
-                var scale = m.imageParent.localScale;
-                m.imageParent.localScale = scale * 1.3f;
-                m.imageParent.ScaleTo(scale, 0.2f).SetEase(Ease.InOutBack).SetRecyclable();
-            }
-            After(0.2f, static s => s.board.Merge(s.merged, s.special), (board: this, merged, special));
-        });
+            var scale = m.imageParent.localScale;
+            m.imageParent.localScale = scale * 1.3f;
+            m.imageParent.ScaleTo(scale, 0.2f).SetEase(Ease.InOutBack).SetRecyclable();
+        }
+        After(0.2f, static s => s.board.Merge(s), step);
     }
 
     /// <summary>The holder holds three or more cards and one picture occurs at least three times.</summary>
@@ -108,26 +109,70 @@ public partial class ZenGameLogic
 
     public void OnLevelFaild() => gameplay.TriggerGameFailedEvent(gameplay.gameCompleteData!);
 
-    private void Merge(CardView[] merged, bool special)
+    private void Merge(MergeStep step)
     {
+        var merged = step.merged;
         gameplay.PlayCardCollectSound();
-        gameplay.DisplayCardCollectParticles(merged.Select(m => m.effectPos.position).ToArray());
         foreach (var m in merged)
         {
+            gameplay.DisplayCardCollectParticles(m.effectPos.position);
             m.imageParent.localScale = Vector3.One;
             posLogic!.AddCardToHolderPositionFix(false, 0, m);
             cardClickedOrder.Remove(m);
-            var hidden = m;
-            m.imageParent.ScaleTo(0f, 0.2f).OnComplete(() => hidden.sceneObject.SetActive(false));
+            m.imageParent.ScaleTo(0f, 0.2f).SetRecyclable();
+            // hidden once shrunk away: a timed step with the card as its state, since a card merges only once and a
+            // callback of its own would be made for that one use
+            After(0.2f, static c =>
+            {
+                if (!c.destroyed) c.sceneObject.SetActive(false);
+            }, m);
         }
         gameplay.Trigger3CardMatched(merged);
-        if (special) gameplay.TriggerRewardSpecialCardMatched(merged);
+        if (step.special) gameplay.TriggerRewardSpecialCardMatched(merged);
+        // the reports are over: the step serves the next merge, holding on to no card or board meanwhile
+        step.Forget();
+        gameplay.mergeSteps.Push(step);
 
         // every merge step checks: an earlier triple's animation may end after the last one's
         if (IsLevelPassed && posLogic!.Count() == 0 && !levelPassedReported)
         {
             levelPassedReported = true;
             After(0.3f, OnLevelPassed);
+        }
+    }
+
+    /// <summary>A step for a triple that merges: kept from an earlier merge of the board when one has ended.</summary>
+    private MergeStep TakeMergeStep(List<CardView> cards, CardView last)
+    {
+        var kept = gameplay.mergeSteps;
+        MergeStep? step = null;
+        if (kept.Count > 0 && kept.Peek().merged.Length == cards.Count) step = kept.Pop();
+        step ??= new MergeStep(cards.Count);
+        step.board = this;
+        cards.CopyTo(step.merged);
+        step.card = last;
+        step.special = step.merged[0].isSpecialCard;
+        return step;
+    }
+
+    /// <summary>
+    /// One triple between the tap that completes it and its merge, several of which may be under way at once;
+    /// the board's host keeps the ended ones for later merges (of this board or the next), so a merge allocates nothing.
+    /// </summary>
+    internal sealed class MergeStep
+    {
+        public readonly CardView[] merged;
+        public ZenGameLogic board = null!;
+        public CardView card = null!;
+        public bool special;
+
+        public MergeStep(int cards) => merged = new CardView[cards];
+
+        public void Forget()
+        {
+            Array.Clear(merged);
+            board = null!;
+            card = null!;
         }
     }
 }

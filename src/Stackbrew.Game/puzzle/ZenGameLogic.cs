@@ -158,7 +158,8 @@ public partial class ZenGameLogic
             Log.Error("Invalid level cards count :" + allCards.Count % 3);
             return;
         }
-        completedCards = new List<CardView>();
+        // room for every card from the start, so no tap of the level makes the list grow
+        completedCards = new List<CardView>(allCards.Count);
         gameplay.mergeBox?.SetAsLastSibling();
         ignoreMaxSpriteValueFromLevel = false;
         SetRandomCardsSprite(groupMap);

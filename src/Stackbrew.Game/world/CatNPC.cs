@@ -82,6 +82,12 @@ public sealed class CatNPC : Behaviour
     /// <summary>Told once, as the pet leaves for good.</summary>
     public Action<CatNPC>? wentHome;
 
+    /// <summary>
+    /// Told after <see cref="wentHome"/> once the pet has left and been hidden: the one told keeps the object to
+    /// make a later pet of it (<see cref="ForgetLife"/>, then <see cref="BeginNewLife"/>). A pet nobody keeps is destroyed.
+    /// </summary>
+    public Action<CatNPC>? putAway;
+
     /// <summary>The world manager of the cafe the pet lives in, handed over when the pet is made.</summary>
     public LevelManager? world;
 
@@ -98,6 +104,12 @@ public sealed class CatNPC : Behaviour
     private bool leaving;
     private bool onSpot;
     private bool noPointsReported;
+
+    // made once per pet object, so that resting between walks and hopping allocate nothing
+    private Action? searchAgain;
+    private List<ShapeRenderer>? parts;
+    private static readonly Action<CatNPC> playOnSpot = static p => p.DoTrigger(CharacterAnimations.Play);
+    private static readonly Action<CatNPC> searchFromGround = static p => p.SearchDestination();
 
     /// <summary>The walker that carries the pet.</summary>
     public NavAgent agent => m_Agent;
@@ -132,6 +144,7 @@ public sealed class CatNPC : Behaviour
 
     protected override void Awake()
     {
+        searchAgain = SearchDestination;
         m_Agent = sceneObject.GetOrAddComponent<NavAgent>();
         m_Agent.destinationUnreachable += OnWayLost;
         agentAnimator = catskinmesh?.sceneObject.GetComponent<Animator>() ?? GetComponentInChildren<Animator>(true);
@@ -146,15 +159,17 @@ public sealed class CatNPC : Behaviour
     protected override void Update()
     {
         if (deadTimer > 0f) deadTimer -= LifeStep * Time.timeScale;
-        if (deadTimer <= 0f && !leaving)
+        bool leavesNow = deadTimer <= 0f && !leaving;
+        if (leavesNow)
         {
             leaving = true;
             if (Manager is { } manager) manager.UpdateValueData(Upgradevaluetype.petcount, Math.Max(0f, manager.petcount - 1f));
             wentHome?.Invoke(this);
             // the destroy takes effect at the end of the frame, so the rest of this step still runs
-            SceneObject.Destroy(sceneObject);
+            if (putAway == null) SceneObject.Destroy(sceneObject);
         }
         ArrivalStep();
+        if (leavesNow && putAway != null) PutAway(putAway);
     }
 
     protected override void OnDestroy()
@@ -163,6 +178,45 @@ public sealed class CatNPC : Behaviour
         ReleaseChoice();
         GiveBackPoint();
     }
+
+    /// <summary>
+    /// Makes a pet that was put away (hidden) as the template made it, before it is shown as a new pet: its life,
+    /// choices, walk, moves, hearts and place go back to a new pet's, and its keepers are forgotten. The object
+    /// is then shown, handed its world and look as a new one is, and <see cref="BeginNewLife"/> starts it.
+    /// </summary>
+    public void ForgetLife()
+    {
+        if (sceneObject.activeSelf) throw new InvalidOperationException($"the pet '{name}' is still in the cafe");
+        isDestinationReached = false;
+        ischaracterselection = false;
+        isSearching = false;
+        destination = catDestination = LastGroundPos = Vector3.Zero;
+        selectedCharacter = null;
+        checkpoint = null;
+        randomPointSelectedObject = null;
+        deadTimer = 0f;
+        againSpawn = false;
+        lifeSpan = 0f;
+        lookName = "";
+        wentHome = null;
+        putAway = null;
+        world = null;
+        remainingdistance = 0f;
+        materialID = 0;
+        leaving = false;
+        onSpot = false;
+        noPointsReported = false;
+        m_Agent.ResetPath();
+        m_Agent.enabled = true;
+        agentAnimator?.Rewind();
+        newMoneyParticle?.SetActive(false);
+        transform.localPosition = Vector3.Zero;
+        transform.localRotation = Quaternion.Identity;
+        transform.localScale = Vector3.One;
+    }
+
+    /// <summary>A pet made again by <see cref="ForgetLife"/> and shown: it starts before the next frame's updates, as a new pet does.</summary>
+    public void BeginNewLife() => StartAgain();
 
     /// <summary>Sends the pet to its next place: a customer's place or a roaming point.</summary>
     public void SearchDestination()
@@ -240,7 +294,7 @@ public sealed class CatNPC : Behaviour
         }
         onSpot = false;
         transform.KillTweens();
-        transform.MoveTo(LastGroundPos, HopSeconds).SetEase(Ease.Linear).OnComplete(SearchDestination);
+        transform.MoveTo(LastGroundPos, HopSeconds).SetEase(Ease.Linear).OnComplete(searchFromGround, this).SetRecyclable();
     }
 
     /// <summary>The life from the world's pet life span; half of it for a pet made again at load.</summary>
@@ -260,8 +314,9 @@ public sealed class CatNPC : Behaviour
         if (catmaterials.Count == 0) return;
         var look = catmaterials[((id % catmaterials.Count) + catmaterials.Count) % catmaterials.Count];
         lookName = look.name;
-        var model = catskinmesh ?? transform;
-        foreach (var part in model.sceneObject.GetComponentsInChildren<ShapeRenderer>(true))
+        // the model's parts never change, so they are gathered once per pet object
+        parts ??= (catskinmesh ?? transform).sceneObject.GetComponentsInChildren<ShapeRenderer>(true);
+        foreach (var part in parts)
         {
             part.color = part.name switch
             {
@@ -288,7 +343,7 @@ public sealed class CatNPC : Behaviour
         if (ischaracterselection || customer == null || customer.destroyed || customer.isLeaving)
         {
             GiveBackPoint();
-            Invoke(SearchDestination, RestSeconds);
+            Invoke(searchAgain!, RestSeconds);
             return;
         }
         customer.PlaywithPet();
@@ -296,7 +351,7 @@ public sealed class CatNPC : Behaviour
         onSpot = true;
         // the hop itself is a look: it lands sitting, then the pet plays
         DoTrigger(CharacterAnimations.Jump);
-        transform.MoveTo(catDestination, HopSeconds).SetEase(Ease.Linear).OnComplete(() => DoTrigger(CharacterAnimations.Play));
+        transform.MoveTo(catDestination, HopSeconds).SetEase(Ease.Linear).OnComplete(playOnSpot, this).SetRecyclable();
     }
 
     private void StartWalk()
@@ -356,7 +411,18 @@ public sealed class CatNPC : Behaviour
         ischaracterselection = true;
         isDestinationReached = true;
         m_Agent.enabled = false;
-        Invoke(SearchDestination, RestSeconds);
+        Invoke(searchAgain!, RestSeconds);
+    }
+
+    /// <summary>The pet has left: what it held goes back, its hop and rest end, and it is hidden and handed to its keeper.</summary>
+    private void PutAway(Action<CatNPC> keeper)
+    {
+        ReleaseChoice();
+        GiveBackPoint();
+        transform.KillTweens();
+        CancelInvoke();
+        sceneObject.SetActive(false);
+        keeper(this);
     }
 
     private void DoTrigger(string trigger) => agentAnimator?.SetTrigger(trigger);

@@ -54,6 +54,13 @@ public sealed class CatSelectionPanel : Behaviour
     /// <summary>Told when one of the panel's pets leaves for good (the cafe shows a note).</summary>
     public Action<CatNPC>? petWentHome;
 
+    // pets that went home, hidden, to be made new pets again: a purchase in a long session makes no new objects
+    private readonly Stack<CatNPC> petsAtHome = new();
+    private Action<CatNPC>? wentHomeCall, putAwayCall;
+
+    /// <summary>How many pets that went home wait to be made new pets again.</summary>
+    public int petsAtHomeCount => petsAtHome.Count;
+
     /// <summary>How many pets of an offer's look are in the cafe, and the life left of the one that leaves first.</summary>
     public (int count, float soonest) PetsOf(int look)
     {
@@ -88,6 +95,13 @@ public sealed class CatSelectionPanel : Behaviour
         LevelManager._instance?.SecondTutorialComplete();
         (card ?? transform).localScale = Vector3.Zero;
         ClearRows();
+    }
+
+    protected override void OnDestroy()
+    {
+        // the pets kept for later purchases go with the panel that would have made them again
+        while (petsAtHome.TryPop(out var pet))
+            if (!pet.destroyed) SceneObject.Destroy(pet.sceneObject);
     }
 
     /// <summary>Builds the rows from the stored prices; during the second tutorial the pointer then moves onto the first buy button.</summary>
@@ -204,14 +218,29 @@ public sealed class CatSelectionPanel : Behaviour
             return null;
         }
         var place = catTemplatePlace;
-        var pet = place == null ? catTemplate.Instantiate() : catTemplate.Instantiate(place.parent, place.localPosition);
+        var kept = TakePetAtHome();
+        CatNPC pet;
+        if (kept != null)
+        {
+            // made as the template makes one: put in place while hidden, then shown
+            pet = kept;
+            pet.ForgetLife();
+            pet.transform.SetParent(place?.parent, worldPositionStays: false);
+            // last among its siblings (or the scene's roots), where a new object joins
+            pet.transform.SetAsLastSibling();
+            if (place != null) pet.transform.localPosition = place.localPosition;
+            pet.sceneObject.SetActive(true);
+        }
+        else pet = place == null ? catTemplate.Instantiate() : catTemplate.Instantiate(place.parent, place.localPosition);
         if (place != null) pet.transform.localRotation = place.localRotation;
         // the pet starts before its first frame, so its world, life and look are set in time
         pet.world = LevelManager._instance;
         pet.againSpawn = again;
         pet.SetLook(id);
         pets.Add(pet);
-        pet.wentHome = WentHome;
+        pet.wentHome = wentHomeCall ??= WentHome;
+        pet.putAway = putAwayCall ??= PutAway;
+        if (kept != null) pet.BeginNewLife();
         return pet;
     }
 
@@ -219,6 +248,16 @@ public sealed class CatSelectionPanel : Behaviour
     {
         pets.Remove(pet);
         petWentHome?.Invoke(pet);
+    }
+
+    private void PutAway(CatNPC pet) => petsAtHome.Push(pet);
+
+    /// <summary>A pet that went home and is still whole, or none.</summary>
+    private CatNPC? TakePetAtHome()
+    {
+        while (petsAtHome.TryPop(out var pet))
+            if (!pet.destroyed && !pet.sceneObject.destroyed && !pet.sceneObject.activeSelf) return pet;
+        return null;
     }
 
     /// <summary>The stored prices, each one a usable amount; a damaged one falls back to its first-run price.</summary>

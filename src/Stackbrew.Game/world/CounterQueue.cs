@@ -26,6 +26,11 @@ public sealed class CounterQueue
     private const float SearchStep = 0.05f, MostGap = 1.5f;
 
     private readonly List<NpcCharacter> waiting = new();
+    // each customer's place in the line, rebuilt after the line changes, so that asking for it every frame does
+    // not search the line; and the count of destructions at the last sweep for gone customers
+    private readonly Dictionary<NpcCharacter, int> placeInLine = new(ReferenceEqualityComparer.Instance);
+    private bool lineChanged = true;
+    private long sweptAt = -1;
     private readonly List<Vector3> spots = new();
     private readonly List<Vector3> corners = new();
     private readonly List<(Vector3 at, float clearance)> keepClear = new();
@@ -45,7 +50,7 @@ public sealed class CounterQueue
     {
         get
         {
-            waiting.RemoveAll(Gone);
+            DropGone();
             return laid && waiting.Count >= spots.Count;
         }
     }
@@ -54,19 +59,32 @@ public sealed class CounterQueue
     public int Join(NpcCharacter customer)
     {
         ArgumentNullException.ThrowIfNull(customer);
-        waiting.RemoveAll(Gone);
-        if (!waiting.Contains(customer)) waiting.Add(customer);
-        return waiting.IndexOf(customer);
+        int at = IndexOf(customer);
+        if (at >= 0) return at;
+        waiting.Add(customer);
+        placeInLine[customer] = waiting.Count - 1;
+        // one already gone goes again at the next question, as any gone customer would
+        if (Gone(customer)) sweptAt = -1;
+        return waiting.Count - 1;
     }
 
     /// <summary>Takes a customer out of the line: it has ordered, or it is gone.</summary>
-    public void Leave(NpcCharacter customer) => waiting.Remove(customer);
+    public void Leave(NpcCharacter customer)
+    {
+        if (waiting.Remove(customer)) lineChanged = true;
+    }
 
     /// <summary>A customer's place in the line, 0 at the counter; -1 when it is not in the line.</summary>
     public int IndexOf(NpcCharacter customer)
     {
-        waiting.RemoveAll(Gone);
-        return waiting.IndexOf(customer);
+        DropGone();
+        if (lineChanged)
+        {
+            placeInLine.Clear();
+            for (int i = 0; i < waiting.Count; i++) placeInLine.TryAdd(waiting[i], i);
+            lineChanged = false;
+        }
+        return customer != null && placeInLine.TryGetValue(customer, out int at) ? at : -1;
     }
 
     /// <summary>
@@ -190,6 +208,15 @@ public sealed class CounterQueue
             distance -= leg;
         }
         return corners[^1];
+    }
+
+    // customers who were destroyed without leaving the line (their cafe went first) are dropped from it; only a
+    // destruction since the last sweep can have made one gone
+    private void DropGone()
+    {
+        if (sweptAt == Component.Destructions) return;
+        sweptAt = Component.Destructions;
+        if (waiting.RemoveAll(Gone) > 0) lineChanged = true;
     }
 
     private static bool Gone(NpcCharacter? c) => c == null || c.destroyed;

@@ -245,7 +245,8 @@ public sealed class PanZoom : Behaviour
     private void GlideTo(Vector3 point, float seconds)
     {
         var goal = GlideGoal(point);
-        transform.LocalMoveTo(transform.parent is { } p ? p.InverseTransformPoint(goal) : goal, seconds).SetEase(Ease.Linear);
+        // nothing keeps the glide, so its tween serves the next one once it ends
+        transform.LocalMoveTo(transform.parent is { } p ? p.InverseTransformPoint(goal) : goal, seconds).SetEase(Ease.Linear).SetRecyclable();
     }
 
     // a range given the wrong way round still holds one point rather than throwing every frame

@@ -168,4 +168,29 @@ public class PooledTweenTests
         host.Step(10);
         Assert.Equal(new[] { ("this", 7) }, seen);
     }
+
+    [Theory]
+    // how the first tween ends: run out, or killed half way
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ACompletionCallWithAStateCallsBackOnceAndNeverInTheTweensNextLife(bool killed)
+    {
+        var host = new HeadlessHost(step: 0.05f);
+        var a = new SceneObject("a");
+        var heard = new List<string>();
+        var first = a.transform.ScaleTo(2f, 0.2f).OnComplete(static h => h.Add("first"), heard).SetRecyclable();
+        if (killed)
+        {
+            host.Step();
+            first.Kill();
+        }
+        host.Run(0.4f);
+        Assert.Equal(killed ? [] : new[] { "first" }, heard);
+
+        // the same tween serves the next scale, which has a plain callback only: the old state call is gone
+        var next = a.transform.ScaleTo(1f, 0.2f).OnComplete(() => heard.Add("next")).SetRecyclable();
+        Assert.Same(first, next);
+        host.Run(0.4f);
+        Assert.Equal(killed ? new[] { "next" } : new[] { "first", "next" }, heard);
+    }
 }

@@ -29,6 +29,50 @@ public class CardViewTests
         Assert.Single(t.board.mergeholderList);
     }
 
+    [Fact]
+    public void PressesShareLiftingLayersThatNoWalkOfTheSceneFindsWhileTheyRest()
+    {
+        var t = TestBoard.Create(TiledText.Map(80, 40, TiledText.Row(3)));
+        int canvasesAtRest = t.host.Scene.FindAll<Canvas>(includeInactive: true).Count;
+        var (a, b) = (t.board.allCards[0], t.board.allCards[1]);
+        t.host.Input.PointerDown(Centre(a));
+        t.host.Step();
+        var layer = a.GetComponent<Canvas>()!;
+        var raycaster = a.GetComponent<GraphicRaycaster>()!;
+        t.host.Input.PointerUp(Centre(a));
+        t.host.Step();
+        // the second card is pressed before the first has settled: each draws on a layer of its own
+        t.host.Input.PointerDown(Centre(b));
+        t.host.Step();
+        Assert.True(a.HasOwnSorting && b.HasOwnSorting);
+        var otherLayer = b.GetComponent<Canvas>()!;
+        Assert.NotSame(layer, otherLayer);
+        t.host.Input.PointerUp(Centre(b));
+        t.host.Step();
+        t.host.Run(0.5f);
+        Assert.False(a.HasOwnSorting || b.HasOwnSorting);
+        Assert.Equal(canvasesAtRest, t.host.Scene.FindAll<Canvas>(includeInactive: true).Count);
+        Assert.DoesNotContain(layer, t.host.Scene.FindAll<Canvas>(includeInactive: true));
+
+        // a later press gets a resting layer back, as a fresh one: lifted above the board and taking taps
+        var c = t.board.allCards[2];
+        t.host.Input.PointerDown(Centre(c));
+        t.host.Step();
+        var again = c.GetComponent<Canvas>()!;
+        Assert.Contains(again, new[] { layer, otherLayer });
+        Assert.True(again.overrideSorting && again.isActiveAndEnabled);
+        Assert.Equal(1, again.sortingOrder);
+        Assert.True(c.GetComponent<GraphicRaycaster>()!.isActiveAndEnabled);
+        Assert.Same(c.sceneObject, again.sceneObject);
+        Assert.False(raycaster.destroyed);
+        t.host.Input.PointerUp(Centre(c));
+        t.host.Step();
+        t.host.Run(0.5f);
+        // the three presses were three taps: the triple of the board merged
+        Assert.Equal(3, t.board.completedCards.Count);
+        Assert.False(c.HasOwnSorting);
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]

@@ -133,6 +133,56 @@ public class HolderTests
         Assert.NotEqual(from, last.transform.position);
     }
 
+    [Fact]
+    public void EveryMergedCardBurstsWhereItVanishedAndSpentBurstsServeTheNextMerge()
+    {
+        var t = Row(1, 1, 1, 2, 2, 2, 3, 3, 3);
+        TapIds(t, "1,1,1");
+        t.host.Run(0.6f);
+        var first = Bursts(t);
+        Assert.Equal(3, first.Count);
+        AssertAt(t.board.completedCards, first);
+        Assert.All(first, b => Assert.True(b.sceneObject.activeSelf && b.particleCount > 0));
+
+        // once the sparks are out the bursts rest hidden, and the next triple shows the same three again
+        t.host.Run(1.5f);
+        Assert.All(first, b => Assert.False(b.sceneObject.activeSelf));
+        TapIds(t, "2,2,2");
+        t.host.Run(0.6f);
+        var second = Bursts(t);
+        Assert.Equal(first.ToHashSet(), second.ToHashSet());
+        AssertAt(t.board.completedCards.Skip(3), second);
+        Assert.All(second, b => Assert.True(b.sceneObject.activeSelf && b.particleCount > 0));
+        // drawn over what joined the flight layer since they were made: the cards that flew in for this triple
+        var layer = first[0].transform.parent!;
+        Assert.All(second, b => Assert.True(b.transform.GetSiblingIndex() >= layer.childCount - 3));
+        Assert.Equal(6, t.host.Particles.Count);
+
+        // a merge while the last bursts still spark takes new ones beside them
+        TapIds(t, "3,3,3");
+        for (int i = 0; i < 60 && t.host.Particles.Count < 9; i++) t.host.Step();
+        Assert.Equal(9, t.host.Particles.Count);
+        var third = Bursts(t).Except(second).ToList();
+        Assert.Equal(3, third.Count);
+        Assert.All(Bursts(t), b => Assert.True(b.sceneObject.activeSelf));
+    }
+
+    // one burst where each card vanished
+    private static void AssertAt(IEnumerable<CardView> vanished, List<ParticleSystem> bursts)
+    {
+        var left = bursts.ToList();
+        foreach (var card in vanished)
+        {
+            var at = left.FindIndex(b => Vector3.Distance(b.transform.position, card.effectPos.position) < 0.01f);
+            Assert.True(at >= 0, $"no burst where {card.name} vanished");
+            left.RemoveAt(at);
+        }
+        Assert.Empty(left);
+    }
+
+    private static List<ParticleSystem> Bursts(TestBoard t) =>
+        t.host.Scene.FindAll<ParticleSystem>(includeInactive: true).Where(p => p.name == "CardCollectFx").ToList();
+
     private static void RunUntil(TestBoard t, float time)
     {
         while (Time.time < time - 1e-4f) t.host.Step();

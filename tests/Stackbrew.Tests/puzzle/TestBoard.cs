@@ -54,8 +54,9 @@ internal sealed class TestBoard
         c.numberOfCardCanRmove = o.numberOfCardCanRmove;
         c.onGameFailed += d => t.failures.Add(d);
         c.onAllCardFinished += (l, i) => t.cleared.Add((l, i));
-        c.on3CardMatched += cards => t.matched.Add(cards);
-        c.onRewardSpecialCardMatched += cards => t.specialMatched.Add(cards);
+        // the board lends its array for the call only
+        c.on3CardMatched += cards => t.matched.Add(cards.ToArray());
+        c.onRewardSpecialCardMatched += cards => t.specialMatched.Add(cards.ToArray());
         root.SetActive(true);
         t.controller = c;
 

@@ -63,6 +63,9 @@ internal sealed class PetsCafe
 
     public List<CatNPC> Pets() => host.Scene.FindAll<CatNPC>().Where(p => !p.destroyed).ToList();
 
+    /// <summary>The pet has left the cafe for good: its life is over and its object is hidden (kept by the panel for a later pet).</summary>
+    public static bool WentHome(CatNPC pet) => pet.hasLeft && !pet.sceneObject.activeInHierarchy;
+
     public CatNPC BuyOrSpawn()
     {
         panel.SpawnCat(0);

@@ -220,7 +220,7 @@ public class PetsTests
         else pc.panel.SpawnCat(0);
         var pet = pc.Pets().Single();
         int lived = 0;
-        while (!pet.destroyed && lived < frames + 5)
+        while (!PetsCafe.WentHome(pet) && lived < frames + 5)
         {
             pc.host.Step();
             lived++;
@@ -252,7 +252,7 @@ public class PetsTests
         }
         pet.deadTimer = 0f;
         pc.host.Step(2);
-        Assert.True(pet.destroyed);
+        Assert.True(PetsCafe.WentHome(pet));
         if (playing)
         {
             Assert.False(npc.checkpoint!.isSelected);
@@ -478,7 +478,7 @@ public class PetsTests
         pc.world.UpdateValueData(Upgradevaluetype.petcount, 2f);
         Assert.False(note.sceneObject.activeSelf);
 
-        pc.cafe.StepUntil(() => pet.destroyed, 10f, "the pet going home");
+        pc.cafe.StepUntil(() => PetsCafe.WentHome(pet), 10f, "the pet going home");
         Assert.Equal(1f, pc.world.petcount);
         Assert.True(note.sceneObject.activeSelf);
         Assert.Equal("Ginger cat went home", note.text.text);
@@ -528,5 +528,84 @@ public class PetsTests
         // and they walk in the cafe
         host.Run(3f);
         Assert.All(pets, p => Assert.True(p.agent.enabled || p.isDestinationReached));
+    }
+
+    [Theory]
+    // how the first pet's life ended: roaming, or hopping up to play with a customer
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APetMadeFromOneThatWentHomeLivesExactlyAsANewOne(bool firstWasPlaying)
+    {
+        var fresh = LifeOfTheSecondPet(reuse: false, firstWasPlaying);
+        var reused = LifeOfTheSecondPet(reuse: true, firstWasPlaying);
+        for (int frame = 0; frame < fresh.Count; frame++) Assert.Equal(fresh[frame], reused[frame]);
+        // the second pet played with the customer, so the check went through its hop and play as well as its walks
+        Assert.Contains(fresh, f => f.Contains("playing True", StringComparison.Ordinal));
+    }
+
+    /// <summary>Frame by frame, what a player and the cafe's rules see of the second pet bought, after the first went home.</summary>
+    private static List<string> LifeOfTheSecondPet(bool reuse, bool firstWasPlaying)
+    {
+        var pc = new PetsCafe(life: 1000f, stay: 60f, seed: 7);
+        pc.SeatedCustomer("groundSeat");
+        var first = pc.BuyOrSpawn();
+        if (firstWasPlaying) pc.cafe.StepUntil(() => first.isPlaying, 25f, "the first pet hopping up to the customer");
+        else pc.host.Run(1f);
+        // without a keeper the first pet is destroyed as it leaves, so the second is a new object
+        if (!reuse) first.putAway = null;
+        first.deadTimer = 0f;
+        pc.host.Step(2);
+        var pet = pc.BuyOrSpawn();
+        Assert.Equal(reuse, ReferenceEquals(first, pet));
+        var bar = pc.host.Scene.FindAll<PetLifeBar>().Single(b => b.pet == pet);
+        // from the pet's start on, the frame after the purchase: until then the walker still names the last
+        // place it was sent to (the walker keeps that for the movement code), and the start sends it anew
+        pc.host.Step();
+        var seen = new List<string>();
+        for (int frame = 0; frame < 40 * 60; frame++)
+        {
+            var agent = pet.agent;
+            var moves = pet.animator!;
+            seen.Add(string.Join(" | ",
+                $"at {pet.transform.position:R} turned {pet.transform.rotation:R} scale {pet.transform.localScale:R}",
+                $"life {pet.deadTimer:R} of {pet.lifeSpan:R} left {pet.hasLeft} again {pet.againSpawn}",
+                $"look {pet.materialID} {pet.lookName} to {pet.walkTarget:R} reached {pet.isDestinationReached} customer next {pet.ischaracterselection}",
+                $"place {pet.chosenPlace?.name} point {pet.reservedPoint?.name} playing {pet.isPlaying} hearts {pet.newMoneyParticle!.activeSelf}",
+                $"walker {agent.enabled} {agent.hasPath} {agent.pathPending} {agent.remainingDistance:R} {agent.velocity:R}",
+                $"move {moves.currentState} after {moves.previousState} for {moves.stateTime:R} triggers {string.Join(",", moves.pendingTriggers)}",
+                $"bar {bar.shown:R} at {bar.transform.position:R}"));
+            pc.host.Step();
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void PetsThatWentHomeWaitForTheNextPurchaseAndGoWithThePanel()
+    {
+        var pc = new PetsCafe(life: 1000f);
+        // the panel has been shown, as it is before any purchase
+        pc.Open();
+        var first = pc.BuyOrSpawn();
+        var second = pc.BuyOrSpawn();
+        // their lives start with their first frame
+        pc.host.Step();
+        foreach (var pet in new[] { first, second }) pet.deadTimer = 0f;
+        pc.host.Step(2);
+        Assert.Equal(2, pc.panel.petsAtHomeCount);
+        Assert.Empty(pc.Pets());
+        // the last one home comes back first; a purchase with none at home makes a new pet
+        Assert.Same(second, pc.BuyOrSpawn());
+        Assert.Same(first, pc.BuyOrSpawn());
+        var third = pc.BuyOrSpawn();
+        Assert.DoesNotContain(third, new[] { first, second });
+        pc.host.Step();
+        third.deadTimer = 0f;
+        pc.host.Step(2);
+        Assert.Equal(1, pc.panel.petsAtHomeCount);
+
+        SceneObject.Destroy(pc.panel.sceneObject);
+        pc.host.Step();
+        Assert.True(third.destroyed);
+        Assert.False(first.destroyed || second.destroyed);
     }
 }

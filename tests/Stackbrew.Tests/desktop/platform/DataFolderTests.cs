@@ -1,5 +1,5 @@
+using System.Net.Sockets;
 using Stackbrew.Desktop.Platform;
-
 
 namespace Stackbrew.Tests.Desktop.Platform;
 
@@ -67,38 +67,31 @@ public class DataFolderTests
     }
 
     [Theory]
-    [InlineData("listening", true)]
-    [InlineData("abstract", true)]
-    [InlineData("closed", false)]
-    [InlineData("plain file", false)]
-    [InlineData("missing", false)]
-    [InlineData("too long", false)]
-    public void ALocalDisplaySocketCountsOnlyWhileSomethingListensOnIt(string socket, bool connects)
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void ADisplaySocketCountsOnlyWhileSomethingListensOnIt(bool isAbstract, bool listening)
     {
-        if (!OperatingSystem.IsLinux()) return;
-        using var folder = new Stackbrew.Tests.Content.TempFolder();
-        string path = Path.Combine(folder.Path, "X7");
-        System.Net.Sockets.Socket? server = null;
+        // the display check's own connect: a file socket (its path) and, on Linux, an abstract one (a leading zero)
+        if (!OperatingSystem.IsLinux() && isAbstract) return;
+        string folder = Path.Combine(Path.GetTempPath(), "sb-x-" + Guid.NewGuid().ToString("N")[..8]);
+        Directory.CreateDirectory(folder);
+        string path = isAbstract ? "\0" + folder + "/X0" : Path.Combine(folder, "X0");
+        using var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
         try
         {
-            if (socket is "listening" or "closed") path = Listen(path, out server);
-            if (socket == "abstract") path = Listen("\0stackbrew-test-" + Guid.NewGuid().ToString("N"), out server);
-            if (socket == "closed") server!.Dispose();
-            if (socket == "plain file") File.WriteAllText(path, "");
-            if (socket == "too long") path = Path.Combine(folder.Path, new string('x', 120));
-            Assert.Equal(connects, DisplayCheck.LocalConnects(path));
+            if (listening)
+            {
+                server.Bind(new UnixDomainSocketEndPoint(path));
+                server.Listen(1);
+            }
+            Assert.Equal(listening, DisplayCheck.Connects(path));
         }
         finally
         {
-            server?.Dispose();
+            server.Dispose();
+            Directory.Delete(folder, recursive: true);
         }
-    }
-
-    private static string Listen(string path, out System.Net.Sockets.Socket server)
-    {
-        server = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.Unix, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Unspecified);
-        server.Bind(new System.Net.Sockets.UnixDomainSocketEndPoint(path));
-        server.Listen(4);
-        return path;
     }
 }

@@ -44,6 +44,17 @@ public sealed class OffWindowReadingTests : IDisposable
                 // every level down to one pixel, so the upload needs no GPU work to make them
                 Assert.Equal(1 + (int)Math.Log2(Math.Max(image.Width, image.Height)), image.Mipmaps);
             }
+            // every picture's place is worked out here too, in the page's own fractions, so the upload only uploads
+            var regions = read.Atlas.Regions;
+            Assert.NotNull(regions);
+            Assert.Equal(index.Placements.Select(p => p.Name).Order(), regions.Keys.Order());
+            foreach (var p in index.Placements)
+            {
+                var (w, h) = (index.Pages[p.Page].Width, index.Pages[p.Page].Height);
+                var r = regions[p.Name];
+                Assert.Equal((p.Page, p.Width, p.Height), (r.Page, r.Width, r.Height));
+                Assert.Equal((p.X, p.Y, p.X + p.Width, p.Y + p.Height), ((int)Math.Round(r.U0 * w), (int)Math.Round(r.V0 * h), (int)Math.Round(r.U1 * w), (int)Math.Round(r.V1 * h)));
+            }
             Assert.Equal(FontSet.Used.Length, read.Fonts.Count);
             foreach (var raster in read.Fonts)
             {
