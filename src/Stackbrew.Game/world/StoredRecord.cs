@@ -100,6 +100,21 @@ public static class StoredRecord
     /// <summary>The record's text into the kept buffer; false (and the log says why) when it has none.</summary>
     private static bool Write<T>(string key, T record)
     {
+        if (RecordWriteContext.Default.GetTypeInfo(typeof(T)) is JsonTypeInfo<T> made)
+        {
+            buffer.ResetWrittenCount();
+            writer.Reset(buffer);
+            try
+            {
+                JsonSerializer.Serialize(writer, record, made);
+                writer.Flush();
+                return true;
+            }
+            catch (Exception e) when (e is ArgumentException or JsonException or InvalidOperationException)
+            {
+                // an amount that is no number: the records' own writer has a form for it, as before
+            }
+        }
         buffer.ResetWrittenCount();
         writer.Reset(buffer);
         try
