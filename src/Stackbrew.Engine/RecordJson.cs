@@ -23,6 +23,42 @@ public static class RecordJson
     /// <summary>Reads a record; malformed text fails with a <see cref="JsonException"/> naming the position.</summary>
     public static T FromJson<T>(string json) => FromJson<T>(json, Options);
 
+    /// <summary>
+    /// <see cref="TryFromJson{T}(string?, JsonSerializerOptions, out T?, out string?)"/> of the UTF-8 text itself,
+    /// which must be valid UTF-8: the same answer as for the string it spells.
+    /// </summary>
+    public static bool TryFromJson<T>(ReadOnlySpan<byte> utf8Json, JsonSerializerOptions options, out T? record, out string? problem)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        record = default;
+        problem = null;
+        // a record pasted from a file edited by hand may start with a byte-order mark
+        var text = utf8Json.StartsWith("\uFEFF"u8) ? utf8Json[3..] : utf8Json;
+        if (IsBlank(text))
+        {
+            problem = "empty text";
+            return false;
+        }
+        try
+        {
+            record = JsonSerializer.Deserialize<T>(text, options) ?? throw new JsonException("the text holds null, not a record");
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    // what string.IsNullOrWhiteSpace says of the string these bytes spell (JSON's own white space is ASCII)
+    private static bool IsBlank(ReadOnlySpan<byte> utf8)
+    {
+        foreach (byte b in utf8)
+            if (b > 0x7F || !char.IsWhiteSpace((char)b)) return false;
+        return true;
+    }
+
     private static T FromJson<T>(string json, JsonSerializerOptions options)
     {
         ArgumentNullException.ThrowIfNull(json);
