@@ -27,7 +27,7 @@ public sealed class NavAgent : Behaviour
 
     // every awake walker, in the order they woke: the order in which the others' pushes add up
     private static readonly List<NavAgent> agents = new();
-    private static WalkerGrid walkers = new(), movers = new();
+    private static readonly WalkerGrid walkers = new(), movers = new();
     private static long woken;
     // the widest walker there has been, and whether any was given a width that is no number at all: the grid
     // answers only for widths it can reach
@@ -137,7 +137,7 @@ public sealed class NavAgent : Behaviour
         {
             lastStep = value;
             bool followable = Followable(value);
-            if (followable == (inMoving.grid != null) || inAll.grid == null) return;
+            if (followable == movers.Holds(inMoving) || !walkers.Holds(inAll)) return;
             if (followable) movers.Add(inMoving);
             else movers.Remove(inMoving);
         }
@@ -219,8 +219,8 @@ public sealed class NavAgent : Behaviour
     private static void ResetWalkers()
     {
         agents.Clear();
-        walkers = new WalkerGrid();
-        movers = new WalkerGrid();
+        walkers.Clear();
+        movers.Clear();
         widest = DefaultRadius;
         brokenWidth = false;
         findNeighboursInGrid = true;

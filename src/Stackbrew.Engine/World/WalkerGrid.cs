@@ -16,6 +16,7 @@ internal sealed class WalkerGrid
     {
         public readonly NavAgent walker = walker;
         public WalkerGrid? grid;
+        public int epoch;
         public bool moved;
         public int bucket = NotFiled, slot, cellX, cellZ;
         public long mark;
@@ -36,6 +37,7 @@ internal sealed class WalkerGrid
     private readonly List<Entry> apart = new();
     private readonly List<Entry> moved = new();
     private long question;
+    private int epoch;
 
     public WalkerGrid()
     {
@@ -46,26 +48,43 @@ internal sealed class WalkerGrid
 
     public int Count { get; private set; }
 
+    /// <summary>Whether the entry is filed here (and not from before the grid was last emptied).</summary>
+    public bool Holds(Entry e) => e.grid == this && e.epoch == epoch;
+
     public void Add(Entry e)
     {
-        if (e.grid == this) return;
+        if (Holds(e)) return;
         e.grid = this;
+        e.epoch = epoch;
         Count++;
         File(e, e.walker.transform.position);
     }
 
     public void Remove(Entry e)
     {
-        if (e.grid != this) return;
+        if (!Holds(e)) return;
         Unfile(e);
         e.grid = null;
         Count--;
     }
 
+    /// <summary>
+    /// Empties the grid for a new start of the engine, keeping the room its lists have grown to; walkers filed
+    /// before are no longer in it, whatever they do.
+    /// </summary>
+    public void Clear()
+    {
+        foreach (var bucket in buckets) bucket.Clear();
+        apart.Clear();
+        moved.Clear();
+        Count = 0;
+        epoch++;
+    }
+
     /// <summary>The walker's transform changed: it is filed again before the next question.</summary>
     public static void Moved(Entry e)
     {
-        if (e.moved || e.grid is not { } grid) return;
+        if (e.moved || e.grid is not { } grid || !grid.Holds(e)) return;
         e.moved = true;
         grid.moved.Add(e);
     }
@@ -109,7 +128,7 @@ internal sealed class WalkerGrid
         {
             var e = moved[i];
             e.moved = false;
-            if (e.grid != this) continue;
+            if (!Holds(e)) continue;
             var p = e.walker.transform.position;
             if (!Filed(p))
             {
