@@ -370,7 +370,7 @@ public sealed class NavAgent : Behaviour
             pushes.Add((other.wokeAt, right * side * (room - dist)));
         }
         // the pushes add up in the order the walkers woke, whichever way they were found, so the sum is the same
-        if (!inWakeOrder && pushes.Count > 1) CollectionsMarshal.AsSpan(pushes).Sort(static (a, b) => a.order.CompareTo(b.order));
+        if (!inWakeOrder && pushes.Count > 1) CollectionsMarshal.AsSpan(pushes).Sort(default(ByWake));
         var push = Vector3.Zero;
         for (int i = 0; i < pushes.Count; i++) push += pushes[i].push;
         if (push == Vector3.Zero) return pos;
@@ -381,6 +381,11 @@ public sealed class NavAgent : Behaviour
         int floor = g.FloorOf(moved);
         if (floor < 0 || next >= corners.Count || !g.IsStraightWalkable(floor, moved, corners[next])) return pos;
         return moved;
+    }
+
+    private readonly struct ByWake : IComparer<(long order, Vector3 push)>
+    {
+        public int Compare((long order, Vector3 push) a, (long order, Vector3 push) b) => a.order.CompareTo(b.order);
     }
 
     // only a walker at least this fast can be one that another waits behind: a margin over the follow speed
