@@ -35,6 +35,7 @@ public sealed class NavAgent : Behaviour
     private static bool brokenWidth;
     private static readonly List<NavAgent> near = new();
     private static readonly List<(long order, Vector3 push)> pushes = new();
+    private static readonly Comparison<(long order, Vector3 push)> byWake = static (a, b) => a.order.CompareTo(b.order);
 
     private readonly List<Vector3> corners = new();
     private readonly List<float> tail = new();
@@ -370,7 +371,7 @@ public sealed class NavAgent : Behaviour
             pushes.Add((other.wokeAt, right * side * (room - dist)));
         }
         // the pushes add up in the order the walkers woke, whichever way they were found, so the sum is the same
-        if (!inWakeOrder && pushes.Count > 1) CollectionsMarshal.AsSpan(pushes).Sort(default(ByWake));
+        if (!inWakeOrder) InWakeOrder(CollectionsMarshal.AsSpan(pushes));
         var push = Vector3.Zero;
         for (int i = 0; i < pushes.Count; i++) push += pushes[i].push;
         if (push == Vector3.Zero) return pos;
@@ -383,9 +384,25 @@ public sealed class NavAgent : Behaviour
         return moved;
     }
 
-    private readonly struct ByWake : IComparer<(long order, Vector3 push)>
+    // a few by insertion, a crowd by the library's sort with a delegate made once; neither allocates
+    private static void InWakeOrder(Span<(long order, Vector3 push)> items)
     {
-        public int Compare((long order, Vector3 push) a, (long order, Vector3 push) b) => a.order.CompareTo(b.order);
+        if (items.Length > 12)
+        {
+            items.Sort(byWake);
+            return;
+        }
+        for (int i = 1; i < items.Length; i++)
+        {
+            var item = items[i];
+            int j = i - 1;
+            while (j >= 0 && items[j].order > item.order)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
     }
 
     // only a walker at least this fast can be one that another waits behind: a margin over the follow speed
