@@ -25,7 +25,7 @@ internal sealed class WalkerGrid
     /// <summary>How wide a cell is, in world units: the width of two walkers side by side and a little room.</summary>
     public const float CellSize = 1f;
 
-    /// <summary>The widest question answered from the cells, in cells each way; a wider one looks at every walker.</summary>
+    /// <summary>The widest question answered from the cells, in cells across; a wider one looks at every walker.</summary>
     public const int MostCellsAcross = 9;
 
     // a walker this far out (or at no finite point at all) is kept apart and handed to every question
@@ -46,17 +46,17 @@ internal sealed class WalkerGrid
         for (int i = 0; i < BucketCount; i++) buckets[i] = new List<Entry>(BucketRoom);
     }
 
-    public int Count { get; private set; }
-
     /// <summary>Whether the entry is filed here (and not from before the grid was last emptied).</summary>
     public bool Holds(Entry e) => e.grid == this && e.epoch == epoch;
 
     public void Add(Entry e)
     {
         if (Holds(e)) return;
+        // not held: in none of this grid's lists, whatever it says of the grid it was in before
         e.grid = this;
         e.epoch = epoch;
-        Count++;
+        e.bucket = NotFiled;
+        e.moved = false;
         File(e, e.walker.transform.position);
     }
 
@@ -65,7 +65,6 @@ internal sealed class WalkerGrid
         if (!Holds(e)) return;
         Unfile(e);
         e.grid = null;
-        Count--;
     }
 
     /// <summary>
@@ -77,7 +76,6 @@ internal sealed class WalkerGrid
         foreach (var bucket in buckets) bucket.Clear();
         apart.Clear();
         moved.Clear();
-        Count = 0;
         epoch++;
     }
 
