@@ -33,8 +33,8 @@ public sealed class NavAgent : Behaviour
     // answers only for widths it can reach
     private static float widest = DefaultRadius;
     private static bool brokenWidth;
-    private static readonly List<NavAgent> near = new();
-    private static readonly List<(long order, Vector3 push)> pushes = new();
+    private static readonly List<NavAgent> near = new(WalkerGrid.Room);
+    private static readonly List<(long order, Vector3 push)> pushes = new(WalkerGrid.Room);
     private static readonly Comparison<(long order, Vector3 push)> byWake = static (a, b) => a.order.CompareTo(b.order);
 
     private readonly List<Vector3> corners = new();

@@ -31,11 +31,14 @@ internal sealed class WalkerGrid
     // a walker this far out (or at no finite point at all) is kept apart and handed to every question
     private const float Far = 1e6f;
     private const int BucketCount = 512, BucketRoom = 4;
+
+    /// <summary>Room made at the start in the lists a crowd fills, so that a crowd does not make them grow.</summary>
+    public const int Room = 256;
     private const int Apart = -2, NotFiled = -1;
 
     private readonly List<Entry>[] buckets = new List<Entry>[BucketCount];
     private readonly List<Entry> apart = new();
-    private readonly List<Entry> moved = new();
+    private readonly List<Entry> moved = new(Room);
     private long question;
     private int epoch;
 
