@@ -2,7 +2,8 @@
 """Times the README's play command against a one-project Raylib-cs program, both already built.
 
 Each round runs, in turn: `dotnet run --project src/Stackbrew.Desktop` (the play command, which first checks that
-the engine, game and desktop projects are restored and built), the same with `--no-build`, and the built program
+the desktop project, which compiles the engine and the game into itself, is restored and built), the same with
+`--no-build`, and the built program
 itself, each showing one frame of the cafe; then the same three for the bare window of tools/bare-window (one
 project). It prints the medians, what `dotnet run` adds to each program's own start, and the ratios to the bare
 program. Needs a display: run it under `xvfb-run -a -s "-screen 0 1280x1400x24"` on a machine without one.

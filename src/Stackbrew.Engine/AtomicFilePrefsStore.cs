@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -38,19 +39,32 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
     /// <summary>The top-level sections of the file read that this version does not know, written back as they were.</summary>
     private List<KeyValuePair<string, JsonElement>> keptSections = new();
 
+    // what every save uses again, so that a save allocates nothing once its buffers have grown to the file's
+    // size: the paths, the file's text and its writer, the keys of one kind in order, and the backup's copy
+    private readonly string folder, tempPath, backupPath, backupTempPath;
+    private readonly ArrayBufferWriter<byte> text = new(4096);
+    private readonly Utf8JsonWriter textWriter;
+    private readonly List<string> orderedKeys = new();
+    private byte[] backupCopy = new byte[4096];
+
     /// <param name="path">The preference file.</param>
     /// <param name="clockMilliseconds">A steady clock for the pause between failed saves (tests pass their own).</param>
     public AtomicFilePrefsStore(string path, Func<long>? clockMilliseconds = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         FilePath = Path.GetFullPath(path);
+        folder = Path.GetDirectoryName(FilePath)!;
+        tempPath = FilePath + ".tmp";
+        backupPath = FilePath + ".bak";
+        backupTempPath = backupPath + ".tmp";
+        textWriter = new Utf8JsonWriter(text, fileWriterOptions);
         clock = clockMilliseconds ?? (() => Environment.TickCount64);
         Load();
     }
 
     public string FilePath { get; }
 
-    public string BackupPath => FilePath + ".bak";
+    public string BackupPath => backupPath;
 
     /// <summary>True while saves are failing and the store waits before trying again.</summary>
     public bool IsBackingOff => failures > 0;
@@ -87,9 +101,15 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
         };
     }
 
-    private string TempPath => FilePath + ".tmp";
+    private string TempPath => tempPath;
 
-    private string BackupTempPath => BackupPath + ".tmp";
+    private string BackupTempPath => backupTempPath;
+
+    // the file's form: indented, every character as the default encoder escapes it
+    private static readonly JsonWriterOptions fileWriterOptions = new() { Indented = true };
+
+    // a sort handed a comparer makes a delegate of it at every call; this one is made once
+    private static readonly Comparison<string> ordinalOrder = string.CompareOrdinal;
 
     /// <summary>The frame's write: skipped while a failed save waits for its next try.</summary>
     public override void Flush()
@@ -109,9 +129,11 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
     {
         try
         {
-            string folder = Path.GetDirectoryName(FilePath)!;
-            Directory.CreateDirectory(folder);
-            WriteDurably(TempPath, Serialize(values, keptSections));
+            if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
+            text.ResetWrittenCount();
+            textWriter.Reset(text);
+            WriteText(textWriter, values, texts, keptSections, orderedKeys);
+            WriteDurably(TempPath, text.WrittenSpan);
             if (File.Exists(FilePath)) KeepBackup();
             File.Move(TempPath, FilePath, overwrite: true);
             FolderSync.Flush(folder);
@@ -143,7 +165,7 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
     {
         try
         {
-            WriteDurably(BackupTempPath, File.ReadAllBytes(FilePath));
+            WriteDurably(BackupTempPath, ReadWhole(FilePath));
             File.Move(BackupTempPath, BackupPath, overwrite: true);
             lastBackupFailure = null;
         }
@@ -168,11 +190,31 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
         }
     }
 
-    private static void WriteDurably(string path, byte[] bytes)
+    /// <summary>Writes the bytes as the whole file and flushes them to the disk before it returns.</summary>
+    private static void WriteDurably(string path, ReadOnlySpan<byte> bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
+        // a handle and no stream: the one object a write makes is the handle itself
+        using var handle = File.OpenHandle(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        RandomAccess.Write(handle, bytes, 0);
+        RandomAccess.FlushToDisk(handle);
+    }
+
+    /// <summary>The whole file, read into the buffer kept for the backup (grown when the file has grown).</summary>
+    private ReadOnlySpan<byte> ReadWhole(string path)
+    {
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        long length = RandomAccess.GetLength(handle);
+        if (length > Array.MaxLength) throw new IOException($"the file has {length} bytes, more than one buffer holds");
+        if (backupCopy.Length < length) backupCopy = new byte[Math.Min(Array.MaxLength, Math.Max(length, 2L * backupCopy.Length))];
+        int read = 0;
+        while (read < length)
+        {
+            int n = RandomAccess.Read(handle, backupCopy.AsSpan(read, (int)length - read), read);
+            // a file cut short while it is read is not copied, as a whole read of it would fail
+            if (n == 0) throw new EndOfStreamException($"the file ended after {read} of its {length} bytes");
+            read += n;
+        }
+        return backupCopy.AsSpan(0, read);
     }
 
     private void Load()
@@ -241,7 +283,11 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
 
     private void Fill(Dictionary<string, PrefValue> loaded)
     {
-        foreach (var pair in loaded) values[pair.Key] = pair.Value;
+        foreach (var pair in loaded)
+        {
+            values[pair.Key] = pair.Value;
+            texts.Remove(pair.Key);
+        }
     }
 
     /// <summary>Names the entries that were left out, and keeps a copy of the file as it was, since the next save drops them.</summary>
@@ -319,39 +365,49 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
     /// <summary>The file's text: the version, the three typed sections, then the sections kept from the file read, as they were.</summary>
     internal static byte[] Serialize(IReadOnlyDictionary<string, PrefValue> values, IReadOnlyList<KeyValuePair<string, JsonElement>>? kept = null)
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", FormatVersion);
-            WriteKind(w, "ints", values, PrefKind.Int);
-            WriteKind(w, "floats", values, PrefKind.Float);
-            WriteKind(w, "strings", values, PrefKind.String);
-            if (kept != null)
-            {
-                foreach (var (name, section) in kept)
-                {
-                    w.WritePropertyName(name);
-                    section.WriteTo(w);
-                }
-            }
-            w.WriteEndObject();
-        }
-        return buffer.ToArray();
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer, fileWriterOptions))
+            WriteText(w, new Dictionary<string, PrefValue>(values, StringComparer.Ordinal), new Dictionary<string, Utf8Text>(), kept == null ? new() : new List<KeyValuePair<string, JsonElement>>(kept), new List<string>());
+        return buffer.WrittenSpan.ToArray();
     }
 
-    private static void WriteKind(Utf8JsonWriter w, string name, IReadOnlyDictionary<string, PrefValue> values, PrefKind kind)
+    /// <summary>Writes the file's text; each section's keys in ordinal order, gathered in <paramref name="keys"/>.</summary>
+    private static void WriteText(Utf8JsonWriter w, Dictionary<string, PrefValue> values, Dictionary<string, Utf8Text> texts, List<KeyValuePair<string, JsonElement>> kept, List<string> keys)
+    {
+        w.WriteStartObject();
+        w.WriteNumber("version", FormatVersion);
+        WriteKind(w, "ints", values, texts, PrefKind.Int, keys);
+        WriteKind(w, "floats", values, texts, PrefKind.Float, keys);
+        WriteKind(w, "strings", values, texts, PrefKind.String, keys);
+        foreach (var (name, section) in kept)
+        {
+            w.WritePropertyName(name);
+            section.WriteTo(w);
+        }
+        w.WriteEndObject();
+        w.Flush();
+    }
+
+    private static void WriteKind(Utf8JsonWriter w, string name, Dictionary<string, PrefValue> values, Dictionary<string, Utf8Text> texts, PrefKind kind, List<string> keys)
     {
         w.WriteStartObject(name);
-        foreach (var pair in values.Where(p => p.Value.Kind == kind).OrderBy(p => p.Key, StringComparer.Ordinal))
+        keys.Clear();
+        foreach (var pair in values)
+            if (pair.Value.Kind == kind) keys.Add(pair.Key);
+        keys.Sort(ordinalOrder);
+        foreach (var key in keys)
         {
-            var v = pair.Value;
+            var v = values[key];
             switch (kind)
             {
-                case PrefKind.Int: w.WriteNumber(pair.Key, v.IntValue); break;
-                case PrefKind.Float when float.IsFinite(v.FloatValue): w.WriteNumber(pair.Key, v.FloatValue); break;
-                case PrefKind.Float: w.WriteString(pair.Key, v.FloatValue.ToString(CultureInfo.InvariantCulture)); break;
-                default: w.WriteString(pair.Key, v.StringValue); break;
+                case PrefKind.Int: w.WriteNumber(key, v.IntValue); break;
+                case PrefKind.Float when float.IsFinite(v.FloatValue): w.WriteNumber(key, v.FloatValue); break;
+                case PrefKind.Float: w.WriteString(key, v.FloatValue.ToString(CultureInfo.InvariantCulture)); break;
+                // a text kept as UTF-8 is written from its bytes, escaped as its string would be
+                default:
+                    if (texts.TryGetValue(key, out var text)) w.WriteString(key, text.Span);
+                    else w.WriteString(key, v.StringValue);
+                    break;
             }
         }
         w.WriteEndObject();
@@ -510,5 +566,5 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
     /// <summary>At most a few dozen characters of something read from the file, for a log line.</summary>
     private static string Quote(string text) => text.Length <= QuotedChars ? text : text[..QuotedChars] + "…";
 
-    public override string ToString() => Encoding.UTF8.GetString(Serialize(values));
+    public override string ToString() => Encoding.UTF8.GetString(Serialize(Snapshot()));
 }

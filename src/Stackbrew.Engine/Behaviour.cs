@@ -14,7 +14,7 @@ public abstract class Behaviour : Component
     private bool enabledSelf = true;
 
     internal bool awoken;
-    internal bool started;
+    internal bool startDone;
     internal bool startQueued;
     internal bool enabledCalled;
     internal int order;
@@ -62,11 +62,11 @@ public abstract class Behaviour : Component
     {
     }
 
-    protected internal virtual void OnApplicationQuit()
+    protected virtual void OnApplicationQuit()
     {
     }
 
-    protected internal virtual void OnApplicationPause(bool paused)
+    protected virtual void OnApplicationPause(bool paused)
     {
     }
 
@@ -84,6 +84,10 @@ public abstract class Behaviour : Component
 
     internal void CallOnDestroy() => OnDestroy();
 
+    internal void CallApplicationQuit() => OnApplicationQuit();
+
+    internal void CallApplicationPause(bool paused) => OnApplicationPause(paused);
+
     /// <summary>
     /// Has Start run again before the next Update, as for a behaviour just made: for an object kept hidden in a
     /// pool and shown again as a new one. Only while the behaviour is enabled on an active object.
@@ -91,7 +95,7 @@ public abstract class Behaviour : Component
     protected void StartAgain()
     {
         if (!isActiveAndEnabled) throw new InvalidOperationException($"{GetType().Name} on '{name}' can start again only while it is active and enabled");
-        started = false;
+        startDone = false;
         if (startQueued) return;
         startQueued = true;
         Scene.Current.QueueStart(this);

@@ -17,17 +17,62 @@ public static class RecordJson
         JsonSerializer.Serialize(record, pretty ? PrettyOptions : Options);
 
     /// <summary>Reads a record; malformed text fails with a <see cref="JsonException"/> naming the position.</summary>
-    public static T FromJson<T>(string json)
+    public static T FromJson<T>(string json) => FromJson<T>(json, Options);
+
+    /// <summary>
+    /// <see cref="TryFromJson{T}(string?, JsonSerializerOptions, out T?, out string?)"/> of the UTF-8 text itself,
+    /// which must be valid UTF-8: the same answer as for the string it spells.
+    /// </summary>
+    public static bool TryFromJson<T>(ReadOnlySpan<byte> utf8Json, JsonSerializerOptions options, out T? record, out string? problem)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        record = default;
+        problem = null;
+        // a record pasted from a file edited by hand may start with a byte-order mark
+        var text = utf8Json.StartsWith("\uFEFF"u8) ? utf8Json[3..] : utf8Json;
+        if (IsBlank(text))
+        {
+            problem = "empty text";
+            return false;
+        }
+        try
+        {
+            record = JsonSerializer.Deserialize<T>(text, options) ?? throw new JsonException("the text holds null, not a record");
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
+        {
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    // what string.IsNullOrWhiteSpace says of the string these bytes spell (JSON's own white space is ASCII)
+    private static bool IsBlank(ReadOnlySpan<byte> utf8)
+    {
+        foreach (byte b in utf8)
+            if (b > 0x7F || !char.IsWhiteSpace((char)b)) return false;
+        return true;
+    }
+
+    private static T FromJson<T>(string json, JsonSerializerOptions options)
     {
         ArgumentNullException.ThrowIfNull(json);
         // a record pasted from a file edited by hand may start with a byte-order mark
         var text = json.AsSpan().TrimStart('\uFEFF');
-        return JsonSerializer.Deserialize<T>(text, Options) ?? throw new JsonException("the text holds null, not a record");
+        return JsonSerializer.Deserialize<T>(text, options) ?? throw new JsonException("the text holds null, not a record");
     }
 
     /// <summary>Reads a record, or answers false with the reason when the text is not one.</summary>
-    public static bool TryFromJson<T>(string? json, out T? record, out string? problem)
+    public static bool TryFromJson<T>(string? json, out T? record, out string? problem) => TryFromJson(json, Options, out record, out problem);
+
+    /// <summary>
+    /// <see cref="TryFromJson{T}(string?, out T?, out string?)"/> with options of the caller's own, which must read
+    /// the records' form (a copy of <see cref="Options"/> whose objects are made differently, say).
+    /// </summary>
+    public static bool TryFromJson<T>(string? json, JsonSerializerOptions options, out T? record, out string? problem)
     {
+        ArgumentNullException.ThrowIfNull(options);
         record = default;
         problem = null;
         if (string.IsNullOrWhiteSpace(json))
@@ -37,7 +82,7 @@ public static class RecordJson
         }
         try
         {
-            record = FromJson<T>(json);
+            record = FromJson<T>(json, options);
             return true;
         }
         // a string with a lone surrogate fails as InvalidOperationException (escaped) or ArgumentException (a bare char)

@@ -86,7 +86,7 @@ public sealed class Scene
         for (int i = 0; i < count; i++)
         {
             var b = updaters[i];
-            if (b.started && b.isActiveAndEnabled) Call(b, Hook.Update);
+            if (b.startDone && b.isActiveAndEnabled) Call(b, Hook.Update);
         }
 
         ResumeRoutines(endOfFrame: false);
@@ -97,7 +97,7 @@ public sealed class Scene
         for (int i = 0; i < count; i++)
         {
             var b = lateUpdaters[i];
-            if (b.started && b.isActiveAndEnabled) Call(b, Hook.LateUpdate);
+            if (b.startDone && b.isActiveAndEnabled) Call(b, Hook.LateUpdate);
         }
         DrawList.Invalidate();
     }
@@ -231,7 +231,7 @@ public sealed class Scene
         if (b.enabledCalled) return;
         b.enabledCalled = true;
         Call(b, Hook.OnEnable);
-        if (!b.started && !b.startQueued)
+        if (!b.startDone && !b.startQueued)
         {
             b.startQueued = true;
             pendingStarts.Add(b);
@@ -303,8 +303,8 @@ public sealed class Scene
         {
             var b = pendingStarts[i];
             b.startQueued = false;
-            if (b.started || b.destroyed || !b.isActiveAndEnabled) continue;
-            b.started = true;
+            if (b.startDone || b.destroyed || !b.isActiveAndEnabled) continue;
+            b.startDone = true;
             Call(b, Hook.Start);
         }
         pendingStarts.Clear();
@@ -453,9 +453,9 @@ public sealed class Scene
                 case Hook.LateUpdate: b.CallLateUpdate(); break;
                 case Hook.OnDisable: b.CallOnDisable(); break;
                 case Hook.OnDestroy: b.CallOnDestroy(); break;
-                case Hook.Quit: b.OnApplicationQuit(); break;
-                case Hook.Pause: b.OnApplicationPause(true); break;
-                case Hook.Resume: b.OnApplicationPause(false); break;
+                case Hook.Quit: b.CallApplicationQuit(); break;
+                case Hook.Pause: b.CallApplicationPause(true); break;
+                case Hook.Resume: b.CallApplicationPause(false); break;
             }
         }
         catch (Exception e) when (!RethrowExceptions)

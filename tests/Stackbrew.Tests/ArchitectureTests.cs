@@ -62,8 +62,28 @@ public partial class ArchitectureTests
     }
 
     /// <summary>
-    /// The tools project references the desktop project for one thing: the atlas command packs the pictures with
-    /// the window's own atlas builder, so the shipped atlas and one the window would build match.
+    /// The desktop program compiles the engine's and the game's sources into itself, so nothing but their own
+    /// projects keeps the engine from the game and the game from raylib at compile time: both stay in the solution,
+    /// and the tests build them first, so the layering is checked on the same files that ship.
+    /// </summary>
+    [Theory]
+    [InlineData("Stackbrew.Engine")]
+    [InlineData("Stackbrew.Game")]
+    public void TheEngineAndTheGameAreStillBuiltOnTheirOwn(string name)
+    {
+        string solution = File.ReadAllText(Path.Combine(repoRoot, "Stackbrew.sln"));
+        string tests = File.ReadAllText(Path.Combine(repoRoot, "tests", "Stackbrew.Tests", "Stackbrew.Tests.csproj"));
+        string desktop = File.ReadAllText(Path.Combine(repoRoot, "src", "Stackbrew.Desktop", "Stackbrew.Desktop.csproj"));
+
+        Assert.Contains($"\"src\\{name}\\{name}.csproj\"", solution, StringComparison.Ordinal);
+        Assert.Matches($"<ProjectReference Include=\"../../src/{Regex.Escape(name)}/{Regex.Escape(name)}.csproj\" ReferenceOutputAssembly=\"false\" />", tests);
+        Assert.Contains($"../{name}/**/*.cs", desktop, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// The tools reach the game through the desktop program, and of the desktop's own code they use one thing: the
+    /// atlas command packs the pictures with the window's own atlas builder, so the shipped atlas and one the
+    /// window would build match.
     /// </summary>
     [Fact]
     public void TheToolsUseTheDesktopProjectOnlyForTheAtlas()

@@ -121,6 +121,9 @@ internal sealed class GameWindow : IDisposable
         var reading = Task.Factory.StartNew(() =>
         {
             untilLogged?.Invoke();
+            // the managed standard error takes its own copy of the native one here, before the sound device
+            // opens (below), which hushes the native one for a moment
+            _ = Console.Error;
             AssetCheck.Use(assetsDir);
             StartTimeline.Mark("manifest");
             return WindowAssets.Read(assetsDir);
@@ -166,9 +169,8 @@ internal sealed class GameWindow : IDisposable
         // what was read goes up to the GPU while the first scene may still be building elsewhere: the uploads use
         // raylib and the log, no engine state. The sound device opens beside them: it shares nothing with the
         // window. While it opens it hushes the native standard error (the sound library's complaints about a
-        // missing card); the managed standard error writes through its own copy of it, taken here first, so no
-        // line of the game's is lost
-        _ = Console.Error;
+        // missing card); the managed standard error writes through its own copy of it, taken by the reading
+        // before (see above), so no line of the game's is lost
         var read = reading.GetAwaiter().GetResult();
         StartTimeline.Mark("assets awaited");
         var audio = Task.Run(() => RaylibAudio.Open(assetsDir));

@@ -45,7 +45,8 @@ internal static class StartTimeline
     }
 
     /// <summary>Logs the marks (once the first frame is shown).</summary>
-    public static void Write() => Log.Info($"Start-up timeline (ms): {Describe()}");
+    public static void Write() =>
+        Log.Info($"Start-up timeline (ms): {Describe()}; garbage collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
 
     /// <summary>Milliseconds since the process started, as the system counts it.</summary>
     public static double SinceProcessStart()

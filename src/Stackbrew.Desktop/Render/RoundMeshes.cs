@@ -12,21 +12,23 @@ internal sealed class RoundMeshes : IDisposable
 {
     private const int Steps = 20, MaxRatio = 40;
 
-    private readonly Dictionary<(int segments, int capRings, int ratio), Mesh> capsules = new();
-    private readonly Dictionary<int, Mesh> cylinders = new();
+    // keyed by the cut and the ratio packed in one number, which is cheaper to look up every frame than a tuple
+    private readonly Dictionary<long, BakeSource> capsules = new();
+    private readonly Dictionary<int, BakeSource> cylinders = new();
 
     /// <summary>A ball 1 unit across.</summary>
-    public Mesh Ball(RoundDetail detail) => Capsule(0f, 1f, detail, out _);
+    public BakeSource Ball(RoundDetail detail) => Capsule(0f, 1f, detail, out _);
 
     /// <summary>The mesh for a capsule whose straight part is <paramref name="body"/> long and <paramref name="width"/> wide.</summary>
-    public Mesh Capsule(float body, float width, RoundDetail detail, out float ratio)
+    public BakeSource Capsule(float body, float width, RoundDetail detail, out float ratio)
     {
-        int key = RatioSteps(body, width);
-        ratio = key / (float)Steps;
-        if (!capsules.TryGetValue((detail.segments, detail.capRings, key), out var mesh))
+        int steps = RatioSteps(body, width);
+        ratio = steps / (float)Steps;
+        long key = ((long)detail.segments << 40) | ((long)(uint)detail.capRings << 20) | (uint)steps;
+        if (!capsules.TryGetValue(key, out var mesh))
         {
             mesh = Upload(RoundShapes.Capsule(ratio, detail.segments, detail.capRings));
-            capsules[(detail.segments, detail.capRings, key)] = mesh;
+            capsules[key] = mesh;
         }
         return mesh;
     }
@@ -42,7 +44,7 @@ internal sealed class RoundMeshes : IDisposable
     }
 
     /// <summary>A cylinder 1 unit across and 1 high, centred on the origin.</summary>
-    public Mesh Cylinder(RoundDetail detail)
+    public BakeSource Cylinder(RoundDetail detail)
     {
         if (!cylinders.TryGetValue(detail.segments, out var mesh))
         {
@@ -54,13 +56,13 @@ internal sealed class RoundMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in capsules.Values) Raylib.UnloadMesh(m);
-        foreach (var m in cylinders.Values) Raylib.UnloadMesh(m);
+        foreach (var m in capsules.Values) Raylib.UnloadMesh(m.Mesh);
+        foreach (var m in cylinders.Values) Raylib.UnloadMesh(m.Mesh);
         capsules.Clear();
         cylinders.Clear();
     }
 
-    private static Mesh Upload((Vector3[] corners, ushort[] triangles) shape)
+    private static BakeSource Upload((Vector3[] corners, ushort[] triangles) shape)
     {
         var (corners, triangles) = shape;
         var mesh = new Mesh(corners.Length, triangles.Length / 3);
@@ -75,6 +77,6 @@ internal sealed class RoundMeshes : IDisposable
         mesh.TexCoordsAs<Vector2>().Clear();
         triangles.CopyTo(mesh.IndicesAs<ushort>());
         Raylib.UploadMesh(ref mesh, false);
-        return mesh;
+        return new BakeSource(corners, triangles, mesh);
     }
 }

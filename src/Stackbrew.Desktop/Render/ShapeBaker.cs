@@ -18,9 +18,8 @@ internal sealed class ShapeBaker : IDisposable
     private readonly List<Mesh> chunks = new();
     private readonly List<int> used = new(16);
     private int current = -1, corners, indices;
-    // room to move one shape's corners before the ones it keeps are copied into the bake
+    // where each corner of the shape being added went in the bake
     private int[] remap = new int[128];
-    private Vector3[] scratch = new Vector3[128];
 
     /// <summary>Starts a new bake; what was baked before stays drawable until <see cref="Finish"/>.</summary>
     public void Begin()
@@ -32,14 +31,13 @@ internal sealed class ShapeBaker : IDisposable
     }
 
     /// <summary>
-    /// Adds one shape: a mesh, its matrix (raylib's space, row vectors) and its colour. With a view direction (the
+    /// Adds one shape: its mesh, its matrix (raylib's space, row vectors) and its colour. With a view direction (the
     /// camera's, which an orthographic camera shares over the whole picture) the triangles turned away from it are
     /// left out, as the GPU would drop them anyway, and so are the corners only they use.
     /// </summary>
-    public unsafe void Add(in Mesh src, in Matrix4x4 m, RColor color, Vector3 view = default)
+    public unsafe void Add(BakeSource src, in Matrix4x4 m, RColor color, Vector3 view = default)
     {
-        bool indexed = src.Indices != null;
-        int n = src.VertexCount, ni = indexed ? src.TriangleCount * 3 : n;
+        int n = src.Corners.Length, ni = src.Triangles.Length;
         if (n > MaxCorners || ni > MaxCorners * IndicesPerCorner || n <= 0) return;
         if (current < 0 || !Fits(chunks[current], corners + n, indices + ni))
         {
@@ -50,15 +48,8 @@ internal sealed class ShapeBaker : IDisposable
         var chunk = chunks[current];
         var dst = new Span<Vector3>(chunk.Vertices, chunk.VertexCount)[corners..];
         var idx = new Span<ushort>(chunk.Indices, chunk.TriangleCount * 3)[indices..];
-        var v = new ReadOnlySpan<Vector3>(src.Vertices, n);
-        if (remap.Length < n)
-        {
-            remap = new int[Math.Max(n, remap.Length * 2)];
-            scratch = new Vector3[remap.Length];
-        }
-        var (added, addedIndices) = indexed
-            ? Emit(v, new ReadOnlySpan<ushort>(src.Indices, ni), m, view, dst, idx, corners, scratch, remap)
-            : Emit(v, default, m, view, dst, idx, corners, scratch, remap);
+        if (remap.Length < n) remap = new int[Math.Max(n, remap.Length * 2)];
+        var (added, addedIndices) = Emit(src, m, view, dst, idx, corners, remap);
         new Span<RColor>(chunk.Colors, chunk.VertexCount).Slice(corners, added).Fill(color);
         corners += added;
         indices += addedIndices;
@@ -67,47 +58,53 @@ internal sealed class ShapeBaker : IDisposable
     /// <summary>
     /// Writes the corners and triangles of one shape: corners moved by <paramref name="m"/>, triangles facing away
     /// from <paramref name="view"/> dropped with the corners only they use (nothing is dropped when it is zero),
-    /// indices counted from <paramref name="first"/>. An empty <paramref name="triangles"/> means the corners are
-    /// the triangles, three by three. <paramref name="scratch"/> and <paramref name="remap"/> hold at least a corner
-    /// each. Answers how many corners and indices were written.
+    /// indices counted from <paramref name="first"/>. <paramref name="remap"/> holds at least a corner each.
+    /// Answers how many corners and indices were written.
     /// </summary>
-    internal static (int corners, int indices) Emit(ReadOnlySpan<Vector3> corners, ReadOnlySpan<ushort> triangles, in Matrix4x4 m, Vector3 view,
-        Span<Vector3> toCorners, Span<ushort> toIndices, int first, Span<Vector3> scratch, Span<int> remap)
+    internal static (int corners, int indices) Emit(BakeSource src, in Matrix4x4 m, Vector3 view,
+        Span<Vector3> toCorners, Span<ushort> toIndices, int first, Span<int> remap)
     {
-        int n = corners.Length, ni = triangles.IsEmpty ? n - n % 3 : triangles.Length - triangles.Length % 3;
+        var corners = src.Corners;
+        var triangles = src.Triangles;
+        int n = corners.Length, ni = triangles.Length;
         if (view == Vector3.Zero)
         {
             for (int j = 0; j < n; j++) toCorners[j] = Vector3.Transform(corners[j], m);
-            for (int j = 0; j < ni; j++) toIndices[j] = (ushort)(first + (triangles.IsEmpty ? j : triangles[j]));
+            for (int j = 0; j < ni; j++) toIndices[j] = (ushort)(first + triangles[j]);
             return (n, ni);
         }
-        var moved = scratch[..n];
-        for (int j = 0; j < n; j++) moved[j] = Vector3.Transform(corners[j], m);
+        // the side the camera sees, told in the shape's own space: the moved normal of a triangle is the adjugate
+        // of the matrix's turn-and-stretch applied to its own normal, so its dot with the view is the own normal's
+        // dot with the view carried back through the adjugate (a mirroring matrix turns the sign round, as on screen)
+        var r1 = new Vector3(m.M11, m.M12, m.M13);
+        var r2 = new Vector3(m.M21, m.M22, m.M23);
+        var r3 = new Vector3(m.M31, m.M32, m.M33);
+        var back = new Vector3(Vector3.Dot(Vector3.Cross(r2, r3), view), Vector3.Dot(Vector3.Cross(r3, r1), view), Vector3.Dot(Vector3.Cross(r1, r2), view));
+        var normals = src.Normals;
         var placed = remap[..n];
         placed.Fill(-1);
         int made = 0, k = 0;
-        for (int j = 0; j < ni; j += 3)
+        for (int t = 0; t < normals.Length; t++)
         {
-            int a = triangles.IsEmpty ? j : triangles[j], b = triangles.IsEmpty ? j + 1 : triangles[j + 1], c = triangles.IsEmpty ? j + 2 : triangles[j + 2];
-            if ((uint)a >= (uint)n || (uint)b >= (uint)n || (uint)c >= (uint)n) continue;
-            // seen counter-clockwise (the front) its normal points back at the camera; the corners are already
-            // moved, so a mirroring matrix turns the triangle round here as it does on screen
-            if (Vector3.Dot(Vector3.Cross(moved[b] - moved[a], moved[c] - moved[a]), view) >= 0f) continue;
-            toIndices[k++] = (ushort)(first + Place(a, moved, toCorners, placed, ref made));
-            toIndices[k++] = (ushort)(first + Place(b, moved, toCorners, placed, ref made));
-            toIndices[k++] = (ushort)(first + Place(c, moved, toCorners, placed, ref made));
+            // seen counter-clockwise (the front) its normal points back at the camera
+            if (Vector3.Dot(normals[t], back) >= 0f) continue;
+            int j = 3 * t;
+            toIndices[k++] = (ushort)(first + Place(triangles[j], corners, m, toCorners, placed, ref made));
+            toIndices[k++] = (ushort)(first + Place(triangles[j + 1], corners, m, toCorners, placed, ref made));
+            toIndices[k++] = (ushort)(first + Place(triangles[j + 2], corners, m, toCorners, placed, ref made));
         }
         return (made, k);
     }
 
-    private static int Place(int i, ReadOnlySpan<Vector3> moved, Span<Vector3> toCorners, Span<int> placed, ref int made)
+    private static int Place(int i, Vector3[] corners, in Matrix4x4 m, Span<Vector3> toCorners, Span<int> placed, ref int made)
     {
-        if (placed[i] < 0)
+        int at = placed[i];
+        if (at < 0)
         {
-            placed[i] = made;
-            toCorners[made++] = moved[i];
+            at = placed[i] = made;
+            toCorners[made++] = Vector3.Transform(corners[i], m);
         }
-        return placed[i];
+        return at;
     }
 
     /// <summary>Sends the bake to the GPU.</summary>

@@ -35,9 +35,26 @@ internal sealed class StaticShapeTracker<TKey> where TKey : class
     /// </summary>
     public bool Observe(TKey key, in Matrix4x4 toWorld, uint color, uint mesh, bool opaque)
     {
-        if (!byKey.TryGetValue(key, out var e))
+        Entry? none = null;
+        return Observe(key, toWorld, color, mesh, opaque, ref none);
+    }
+
+    /// <summary>
+    /// The same, with the entry this key had when last reported (null when not known): a caller that reports its
+    /// shapes in the same order every frame keeps it beside each shape, and the shape is then not looked up.
+    /// </summary>
+    public bool Observe(TKey key, in Matrix4x4 toWorld, uint color, uint mesh, bool opaque, ref Entry? hint)
+    {
+        var e = hint;
+        if (e == null || e.gone || !ReferenceEquals(e.key, key))
+        {
+            byKey.TryGetValue(key, out e);
+            hint = e;
+        }
+        if (e == null)
         {
             e = new Entry(key);
+            hint = e;
             byKey.Add(key, e);
             entries.Add(e);
             e.toWorld = toWorld;
@@ -83,6 +100,7 @@ internal sealed class StaticShapeTracker<TKey> where TKey : class
                 continue;
             }
             Leave(e);
+            e.gone = true;
             byKey.Remove(e.key);
             // order does not matter: the last entry takes the gap
             entries[i] = entries[^1];
@@ -97,6 +115,7 @@ internal sealed class StaticShapeTracker<TKey> where TKey : class
     public void Clear()
     {
         if (MemberCount > 0) dirty = true;
+        foreach (var e in entries) e.gone = true;
         byKey.Clear();
         entries.Clear();
         MemberCount = 0;
@@ -119,6 +138,8 @@ internal sealed class StaticShapeTracker<TKey> where TKey : class
         public bool opaque;
         public bool member;
         public bool seen;
+        // forgotten by the tracker: a hint holding it no longer counts
+        public bool gone;
         public int stillFrames;
 
         public Entry(TKey key) => this.key = key;

@@ -20,6 +20,9 @@ internal sealed class WorldFrameList
     /// <summary>Enabled shapes on active world objects, in hierarchy order (the order see-through ones are drawn in).</summary>
     public IReadOnlyList<PlacedShape> Shapes => shapes;
 
+    /// <summary>The same shapes, read in place; valid until the next <see cref="Collect"/>.</summary>
+    public ReadOnlySpan<PlacedShape> ShapeSpan => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(shapes);
+
     /// <summary>Enabled particle systems on active objects under no canvas.</summary>
     public IReadOnlyList<ParticleSystem> Particles => particles;
 
@@ -33,20 +36,22 @@ internal sealed class WorldFrameList
         particles.Clear();
         sprites.Clear();
         var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i], false, default, Matrix4x4.Identity, true);
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i], false, null, default, Matrix4x4.Identity, true);
     }
 
     /// <summary>
-    /// One object and what is under it. Inside a character (<paramref name="pose"/> set) <paramref name="world"/> is
-    /// where the object is drawn: each part's own move applied over its parent's drawn place.
+    /// One object and what is under it. Inside a character (<paramref name="kind"/> set, <paramref name="pose"/> its
+    /// animation's moment) <paramref name="world"/> is where the object is drawn: each part's own move applied over
+    /// its parent's drawn place.
     /// </summary>
-    private void Walk(Transform t, bool inCanvas, Posing pose, in Matrix4x4 world, bool shown)
+    private void Walk(Transform t, bool inCanvas, string? kind, in CharacterPoses.Moment pose, in Matrix4x4 world, bool shown)
     {
         var so = t.sceneObject;
         if (!so.activeInHierarchy) return;
         var comps = so.Components;
         bool flat = t is RectTransform;
         var drawnAt = world;
+        var moment = pose;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -55,8 +60,9 @@ internal sealed class WorldFrameList
             else if (c is Animator a && !flat)
             {
                 // a character's model: the model's own move over where it stands
-                pose = new Posing(a.table.kind, a.currentState, a.stateTime);
-                drawnAt = CharacterPoses.Pose(pose.kind!, pose.state!, pose.time, CharacterRig.Model, out shown) * t.localToWorldMatrix;
+                kind = a.table.kind;
+                moment = CharacterPoses.Begin(kind, a.currentState, a.stateTime);
+                drawnAt = CharacterPoses.Pose(moment, CharacterRig.Model, out shown) * t.localToWorldMatrix;
             }
         }
         for (int i = 0; i < comps.Count; i++)
@@ -66,7 +72,7 @@ internal sealed class WorldFrameList
             switch (c)
             {
                 case ShapeRenderer s when s.enabled && !flat:
-                    shapes.Add(pose.kind == null ? new PlacedShape(s, t.localToWorldMatrix, true) : new PlacedShape(s, drawnAt, shown));
+                    shapes.Add(kind == null ? new PlacedShape(s, t.localToWorldMatrix, true) : new PlacedShape(s, drawnAt, shown));
                     break;
                 case ParticleSystem p when p.enabled && !flat && !inCanvas:
                     particles.Add(p);
@@ -80,24 +86,36 @@ internal sealed class WorldFrameList
         for (int i = 0; i < kids.Count; i++)
         {
             var child = kids[i];
-            if (pose.kind == null)
+            if (kind == null)
             {
-                Walk(child, inCanvas, default, Matrix4x4.Identity, true);
+                Walk(child, inCanvas, null, default, Matrix4x4.Identity, true);
                 continue;
             }
-            var local = Matrix4x4.CreateScale(child.localScale) * Matrix4x4.CreateFromQuaternion(child.localRotation) * Matrix4x4.CreateTranslation(child.localPosition);
+            var local = Local(child);
             bool childShown = shown;
             if (CharacterPoses.IsPosed(child.name))
             {
-                local = CharacterPoses.Pose(pose.kind, pose.state!, pose.time, child.name, out bool partShown) * local;
+                local = CharacterPoses.Pose(moment, child.name, out bool partShown) * local;
                 childShown &= partShown;
             }
-            Walk(child, inCanvas, pose, local * drawnAt, childShown);
+            Walk(child, inCanvas, kind, moment, local * drawnAt, childShown);
         }
     }
 
-    /// <summary>The animation a character's parts are drawn in; no kind outside any character.</summary>
-    private readonly record struct Posing(string? kind, string? state, float time);
+    /// <summary>An object's own scale, turn and place as one matrix, built without multiplying three.</summary>
+    private static Matrix4x4 Local(Transform t)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(t.localRotation);
+        var s = t.localScale;
+        if (s != Vector3.One)
+        {
+            m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+            m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+            m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        }
+        m.Translation = t.localPosition;
+        return m;
+    }
 }
 
 /// <summary>A shape and the matrix of its object as drawn this frame; a pose may hide it.</summary>

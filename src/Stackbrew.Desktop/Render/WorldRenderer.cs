@@ -55,7 +55,7 @@ internal sealed class WorldRenderer : IDisposable
     private readonly PictureAtlas atlas;
     // the frame's shapes (posed characters' parts through their pose), world particles and pictures, in one walk
     private readonly WorldFrameList frame = new();
-    private readonly Mesh box, plane;
+    private readonly BakeSource box, plane;
     private readonly RoundMeshes rounds = new();
     // how many window pixels one world unit covers this frame, for the cut of round shapes
     private float pixelsPerUnit;
@@ -68,9 +68,14 @@ internal sealed class WorldRenderer : IDisposable
     // the same lighting for the combined meshes, whose colours are in their corners
     private Material batchMaterial;
     private readonly StaticShapeTracker<ShapeRenderer> tracker = new(FramesToSettle);
-    private readonly Dictionary<uint, Mesh> meshesById = new();
+    private readonly Dictionary<uint, BakeSource> meshesById = new();
     private readonly ShapeBaker stillBaker = new(), movingBaker = new(), glassBaker = new();
-    private readonly List<LooseShape> loose = new();
+    // what each shape of the frame, in the walk's order, was drawn with: the walk meets the shapes in the same
+    // order frame after frame, so a shape whose place and look did not change is not worked out again
+    private Slot[] slots = new Slot[256];
+    private int slotsUsed;
+    // the slots of the moving shapes in view, baked every frame
+    private readonly List<int> loose = new();
     private readonly bool shaderOk;
     // the pictures of a frame being copied
     private List<WorldFrameCopy.Billboard>? billboards;
@@ -78,8 +83,8 @@ internal sealed class WorldRenderer : IDisposable
     public WorldRenderer(PictureAtlas atlas)
     {
         this.atlas = atlas;
-        box = Raylib.GenMeshCube(1f, 1f, 1f);
-        plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
+        box = BakeSource.FromMesh(Raylib.GenMeshCube(1f, 1f, 1f));
+        plane = BakeSource.FromMesh(Raylib.GenMeshPlane(1f, 1f, 1, 1));
         shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
         shaderOk = Raylib.IsShaderValid(shader);
         if (!shaderOk) Log.Error("The world's lighting shader did not compile; shapes draw unlit");
@@ -162,8 +167,8 @@ internal sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadMesh(box);
-        Raylib.UnloadMesh(plane);
+        Raylib.UnloadMesh(box.Mesh);
+        Raylib.UnloadMesh(plane.Mesh);
         rounds.Dispose();
         Copied?.Dispose();
         stillBaker.Dispose();
@@ -182,32 +187,36 @@ internal sealed class WorldRenderer : IDisposable
         loose.Clear();
         LastTriangles = 0;
         LastDraws = 0;
-        var shapes = frame.Shapes;
-        for (int i = 0; i < shapes.Count; i++)
+        var shapes = frame.ShapeSpan;
+        if (slots.Length < shapes.Length) Array.Resize(ref slots, Math.Max(shapes.Length, slots.Length * 2));
+        // slots past the crowd's end let go of the shapes they held
+        if (slotsUsed > shapes.Length) Array.Clear(slots, shapes.Length, slotsUsed - shapes.Length);
+        slotsUsed = shapes.Length;
+        for (int i = 0; i < shapes.Length; i++)
         {
-            var placed = shapes[i];
-            var s = placed.shape;
-            if (!Resolve(placed, out var mesh, out var m, out var color, out float halfHeight)) continue;
-            bool opaque = color.A == 255;
-            if (shaderOk)
-            {
-                meshesById.TryAdd(mesh.VaoId, mesh);
-                if (tracker.Observe(s, m, Pack(color), mesh.VaoId, opaque)) continue;
-            }
+            ref readonly var placed = ref shapes[i];
+            ref var slot = ref slots[i];
+            if (!slot.Holds(placed, pixelsPerUnit) && !Resolve(placed, ref slot)) continue;
+            bool opaque = slot.color.A == 255;
+            if (shaderOk && tracker.Observe(placed.shape, slot.m, Pack(slot.color), slot.mesh!.Mesh.VaoId, opaque, ref slot.entry)) continue;
             // the still bake keeps what is out of view (the camera slides over it); moving shapes there are left out
-            if (!seen.Shows(m, halfHeight)) continue;
-            loose.Add(new LooseShape(mesh, m, color));
+            if (!seen.Shows(slot.m, slot.halfHeight)) continue;
+            loose.Add(i);
         }
         if (!shaderOk)
         {
-            foreach (var l in loose) Mesh(l);
+            foreach (int l in loose) Mesh(slots[l]);
             return;
         }
         if (tracker.EndFrame() | stillFacing != facing) RebuildBatches();
         Draw(stillBaker);
         movingBaker.Begin();
         glassBaker.Begin();
-        foreach (var l in loose) (l.color.A == 255 ? movingBaker : glassBaker).Add(l.mesh, l.m, l.color, facing);
+        foreach (int l in loose)
+        {
+            ref readonly var slot = ref slots[l];
+            (slot.color.A == 255 ? movingBaker : glassBaker).Add(slot.mesh!, slot.m, slot.color, facing);
+        }
         movingBaker.Finish();
         glassBaker.Finish();
         Draw(movingBaker);
@@ -221,44 +230,60 @@ internal sealed class WorldRenderer : IDisposable
         LastDraws += baker.Draws;
     }
 
-    /// <summary>The mesh, the matrix in raylib's space and the colour a shape is drawn with; false when not drawn.</summary>
-    private bool Resolve(in PlacedShape placed, out Mesh mesh, out Matrix4x4 m, out RColor color, out float halfHeight)
+    /// <summary>
+    /// Works out the mesh, the matrix in raylib's space and the colour a shape is drawn with into its slot, which
+    /// then holds the shape; false (and the slot emptied) when it is not drawn.
+    /// </summary>
+    private bool Resolve(in PlacedShape placed, ref Slot slot)
     {
-        halfHeight = 0.5f;
         var s = placed.shape;
+        // the tracker's entry stays as a hint (it is checked against the shape), and so does the mesh last used
+        var (entry, previous) = (slot.entry, slot.mesh);
+        slot = default;
+        slot.entry = entry;
+        if (!placed.shown) return false;
         var objectToWorld = placed.objectToWorld;
-        if (!placed.shown)
-        {
-            mesh = default;
-            m = default;
-            color = default;
-            return false;
-        }
-        color = RaylibColors.From(s.color, s.color.a);
-        var toWorld = Matrix4x4.CreateScale(s.size) * Matrix4x4.CreateTranslation(s.center) * objectToWorld;
-        var local = Matrix4x4.Identity;
+        float halfHeight = 0.5f;
+        var size = s.size;
+        BakeSource mesh;
         switch (s.shape)
         {
             case PrimitiveType.Box: mesh = box; break;
-            case PrimitiveType.Sphere: mesh = rounds.Ball(Detail(toWorld, false)); break;
+            case PrimitiveType.Sphere: mesh = rounds.Ball(Detail(ScaleMove(size, s.center, objectToWorld), false)); break;
             case PrimitiveType.Plane: mesh = plane; break;
-            case PrimitiveType.Cylinder: mesh = rounds.Cylinder(Detail(toWorld, true)); break;
+            case PrimitiveType.Cylinder: mesh = rounds.Cylinder(Detail(ScaleMove(size, s.center, objectToWorld), true)); break;
             case PrimitiveType.Capsule:
                 // one mesh whose ends stay round whatever the height (a ball when it is no taller than wide)
-                float w = MathF.Max(s.size.X, s.size.Z), h = MathF.Max(s.size.Y, w);
+                float w = MathF.Max(size.X, size.Z), h = MathF.Max(size.Y, w);
                 mesh = rounds.Capsule(h - w, w, Detail(Matrix4x4.CreateScale(w) * objectToWorld, false), out float ratio);
                 halfHeight = (ratio + 1f) * 0.5f;
-                local = Matrix4x4.CreateScale(s.size.X, w, s.size.Z);
-                toWorld = Matrix4x4.CreateTranslation(s.center) * objectToWorld;
+                size = new Vector3(size.X, w, size.Z);
                 break;
             default:
-                mesh = default;
-                m = default;
                 return false;
         }
+        slot.mesh = mesh;
+        slot.halfHeight = halfHeight;
+        slot.color = RaylibColors.From(s.color, s.color.a);
         // mirroring both sides keeps the mesh's winding while turning our +z-forward world into raylib's
-        m = MirrorZ(s.shape == PrimitiveType.Capsule ? local * toWorld : toWorld);
+        slot.m = MirrorZ(ScaleMove(size, s.center, objectToWorld));
+        if (shaderOk && mesh != previous) meshesById.TryAdd(mesh.Mesh.VaoId, mesh);
+        slot.Keep(placed, pixelsPerUnit);
         return true;
+    }
+
+    /// <summary>What scaling by <paramref name="size"/>, then moving by <paramref name="offset"/>, then <paramref name="m"/> gives.</summary>
+    internal static Matrix4x4 ScaleMove(Vector3 size, Vector3 offset, in Matrix4x4 m)
+    {
+        var r1 = new Vector4(m.M11, m.M12, m.M13, m.M14);
+        var r2 = new Vector4(m.M21, m.M22, m.M23, m.M24);
+        var r3 = new Vector4(m.M31, m.M32, m.M33, m.M34);
+        // summed in the order a full matrix product sums, so the result is the same to the last bit
+        var r4 = offset.X * r1 + offset.Y * r2 + offset.Z * r3 + new Vector4(m.M41, m.M42, m.M43, m.M44);
+        r1 *= size.X;
+        r2 *= size.Y;
+        r3 *= size.Z;
+        return new Matrix4x4(r1.X, r1.Y, r1.Z, r1.W, r2.X, r2.Y, r2.Z, r2.W, r3.X, r3.Y, r3.Z, r3.W, r4.X, r4.Y, r4.Z, r4.W);
     }
 
     /// <summary>The cut of a round shape 1 unit across drawn through <paramref name="toWorld"/>, by its width on screen.</summary>
@@ -268,12 +293,12 @@ internal sealed class WorldRenderer : IDisposable
         return RoundDetail.For(MathF.Sqrt(across) * pixelsPerUnit, lidded);
     }
 
-    private unsafe void Mesh(in LooseShape l)
+    private unsafe void Mesh(in Slot l)
     {
-        LastTriangles += l.mesh.TriangleCount;
+        LastTriangles += l.mesh!.Mesh.TriangleCount;
         LastDraws++;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = l.color;
-        Raylib.DrawMesh(l.mesh, material, Matrix4x4.Transpose(l.m));
+        Raylib.DrawMesh(l.mesh.Mesh, material, Matrix4x4.Transpose(l.m));
     }
 
     /// <summary>Bakes the still shapes again, after one joined or left them.</summary>
@@ -294,7 +319,44 @@ internal sealed class WorldRenderer : IDisposable
 
     private static RColor Unpack(uint c) => new((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24));
 
-    private readonly record struct LooseShape(Mesh mesh, Matrix4x4 m, RColor color);
+    /// <summary>
+    /// One shape of the frame as the renderer last drew it: what it was worked out from (the shape, its object's
+    /// matrix, its look and the zoom) and what came of it, with its place in the still-shape tracker.
+    /// </summary>
+    private struct Slot
+    {
+        private ShapeRenderer? shape;
+        private Matrix4x4 objectToWorld;
+        private PrimitiveType kind;
+        private Vector3 size, center;
+        private Engine.Color look;
+        private float pixelsPerUnit;
+        public BakeSource? mesh;
+        public Matrix4x4 m;
+        public RColor color;
+        public float halfHeight;
+        public StaticShapeTracker<ShapeRenderer>.Entry? entry;
+
+        /// <summary>True when the slot was worked out from this very shape, placed and looking the same, at this zoom.</summary>
+        public readonly bool Holds(in PlacedShape placed, float zoom)
+        {
+            var s = placed.shape;
+            return ReferenceEquals(shape, s) && placed.shown && kind == s.shape && size == s.size && center == s.center && look == s.color
+                && pixelsPerUnit == zoom && objectToWorld == placed.objectToWorld;
+        }
+
+        public void Keep(in PlacedShape placed, float zoom)
+        {
+            var s = placed.shape;
+            shape = s;
+            objectToWorld = placed.objectToWorld;
+            kind = s.shape;
+            size = s.size;
+            center = s.center;
+            look = s.color;
+            pixelsPerUnit = zoom;
+        }
+    }
 
     private void DrawParticles(ParticleSystem system, Camera3D camera)
     {

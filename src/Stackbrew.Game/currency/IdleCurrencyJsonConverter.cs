@@ -20,10 +20,22 @@ internal sealed class IdleCurrencyJsonConverter : JsonConverter<IdleCurrency>
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
             if (reader.TokenType != JsonTokenType.PropertyName) throw new JsonException("broken amount object");
-            string name = reader.GetString()!;
+            // the names are matched in place, without a string per name, unless the options ignore case
+            bool isValue, isExp;
+            if (options.PropertyNameCaseInsensitive)
+            {
+                string name = reader.GetString()!;
+                isValue = IsName(name, ValueName, options);
+                isExp = IsName(name, ExpName, options);
+            }
+            else
+            {
+                isValue = reader.ValueTextEquals(ValueName);
+                isExp = !isValue && reader.ValueTextEquals(ExpName);
+            }
             reader.Read();
-            if (IsName(name, ValueName, options)) amount.Value = ReadValue(ref reader, options);
-            else if (IsName(name, ExpName, options)) amount.Exp = ReadExp(ref reader);
+            if (isValue) amount.Value = ReadValue(ref reader, options);
+            else if (isExp) amount.Exp = ReadExp(ref reader);
             else reader.Skip();
         }
         return amount;

@@ -20,8 +20,11 @@ public sealed class CharactersData
     public SaveSpawnData _defaultdata = new();
     public string SAVEKEY = "CharactersData";
 
-    /// <summary>The stored record, or a fresh copy of the first-run record when none is stored (or it does not read).</summary>
-    public void LoadData() => _mydata = StoredRecord.Load<SaveSpawnData>(SAVEKEY, RecordJson.ToJson(_defaultdata), r => r.Problem());
+    /// <summary>
+    /// The stored record, or a fresh copy of the first-run record when none is stored (or it does not read); the
+    /// live record stays as it is when it already is the stored one (see <see cref="StoredRecord.Reload"/>).
+    /// </summary>
+    public void LoadData() => _mydata = StoredRecord.Reload(SAVEKEY, _mydata, _defaultdata, r => r.Problem());
 
     public void SaveData() => StoredRecord.Save(SAVEKEY, _mydata, r => r.Problem());
 }

@@ -9,11 +9,12 @@ public sealed class ItemData
 
     /// <summary>
     /// The stored record, or a fresh copy of the first-run record when none is stored (or it does not read),
-    /// with its amounts made playable.
+    /// with its amounts made playable; the live record stays as it is when it already is the stored one (see
+    /// <see cref="StoredRecord.Reload"/>).
     /// </summary>
     public void LoadData()
     {
-        _mydata = StoredRecord.Load<SaveItemData>(SAVEKEY, Engine.RecordJson.ToJson(_defaultdata), r => r.Problem());
+        _mydata = StoredRecord.Reload(SAVEKEY, _mydata, _defaultdata, r => r.Problem());
         _mydata.RepairAmounts();
     }
 

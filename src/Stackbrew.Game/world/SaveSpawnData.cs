@@ -34,15 +34,19 @@ public sealed class SaveSpawnData
     /// <summary>Why this record cannot be played with, or none: an amount list missing or empty, an amount not finite.</summary>
     public string? Problem()
     {
-        foreach (var (list, name) in new[] { (NPCFOODCONSUMTION, nameof(NPCFOODCONSUMTION)), (NPCSTAYTIME, nameof(NPCSTAYTIME)), (FOODEARNING, nameof(FOODEARNING)), (PETEARNING, nameof(PETEARNING)) })
-        {
-            if (list == null || list.Count == 0) return $"the amount list {name} is missing or empty";
-            var first = list[0];
-            if (first == null) return $"the first entry of {name} is missing";
-            if (!double.IsFinite(first.upgradeValue.Value) || !double.IsFinite(first.cost.Value) || !float.IsFinite(first.levelnumber))
-                return $"the first entry of {name} is not a finite amount";
-        }
-        if (catcostdata == null) return "the pet prices are missing";
+        // one list at a time, so a check of a good record (every save makes one) allocates nothing
+        return ListProblem(NPCFOODCONSUMTION, nameof(NPCFOODCONSUMTION)) ?? ListProblem(NPCSTAYTIME, nameof(NPCSTAYTIME))
+            ?? ListProblem(FOODEARNING, nameof(FOODEARNING)) ?? ListProblem(PETEARNING, nameof(PETEARNING))
+            ?? (catcostdata == null ? "the pet prices are missing" : null);
+    }
+
+    private static string? ListProblem(List<CalculationData>? list, string name)
+    {
+        if (list == null || list.Count == 0) return $"the amount list {name} is missing or empty";
+        var first = list[0];
+        if (first == null) return $"the first entry of {name} is missing";
+        if (!double.IsFinite(first.upgradeValue.Value) || !double.IsFinite(first.cost.Value) || !float.IsFinite(first.levelnumber))
+            return $"the first entry of {name} is not a finite amount";
         return null;
     }
 }

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Stackbrew.Engine;
 
 namespace Stackbrew.World;
@@ -35,11 +36,40 @@ public static class StoredRecord
     }
 
     /// <summary>
+    /// The record stored under <paramref name="key"/> for a caller that holds <paramref name="current"/>: when the
+    /// store still holds the very text that last read back under the key (stored by <see cref="Save"/> or read by
+    /// a reload) and <paramref name="current"/> writes exactly that text, <paramref name="current"/> is that record
+    /// and is answered as it is, without reading the text again. Otherwise the stored record is read as
+    /// <see cref="Load"/> reads it; the first-run record <paramref name="firstRun"/> is made into text only when
+    /// it is needed.
+    /// </summary>
+    public static T Reload<T>(string key, T current, T firstRun, Func<T, string?>? problem = null)
+        where T : class
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        ArgumentNullException.ThrowIfNull(current);
+        ArgumentNullException.ThrowIfNull(firstRun);
+        lock (gate)
+        {
+            if (readBack.TryGetValue(key, out var known) && known.Span.Length > 0 && Prefs.HoldsString(key, known.Span)
+                && Write(key, current) && buffer.WrittenSpan.SequenceEqual(known.Span))
+                return current;
+        }
+        string stored = Prefs.GetString(key, "");
+        if (!string.IsNullOrEmpty(stored) && TryRead(stored, problem, out var record, out _))
+        {
+            lock (gate) Known(key).Set(Encoding.UTF8.GetBytes(stored));
+            return record!;
+        }
+        return Load(key, RecordJson.ToJson(firstRun), problem);
+    }
+
+    /// <summary>
     /// Stores the record under <paramref name="key"/> once its text reads back as the record (and passes
     /// <paramref name="problem"/>, the check its reader makes): a text the next start would refuse is never
     /// written over the stored one, which is kept, and the log says why. The text is written into a buffer kept
-    /// for all saves first: a record saved again unchanged (the same text that read back before) is neither
-    /// read back nor made into a string again, so it allocates nothing, and a changed one the text it stores.
+    /// for all saves first: a record saved again unchanged (the same text that read back before) is not read back
+    /// again, and the store keeps the text as those bytes, so no string of it is made.
     /// </summary>
     public static void Save<T>(string key, T record, Func<T, string?>? problem = null)
         where T : class
@@ -47,43 +77,58 @@ public static class StoredRecord
         ArgumentException.ThrowIfNullOrEmpty(key);
         lock (gate)
         {
-            buffer.ResetWrittenCount();
-            writer.Reset(buffer);
-            try
-            {
-                JsonSerializer.Serialize(writer, record, RecordJson.Options);
-                writer.Flush();
-            }
-            catch (JsonException e)
-            {
-                Log.Error($"The record '{key}' is not saved: it has no text ({e.Message}); the stored one is kept");
-                return;
-            }
+            if (!Write(key, record)) return;
             var bytes = buffer.WrittenSpan;
-            if (readBack.TryGetValue(key, out var known) && bytes.SequenceEqual(known.bytes))
+            if (readBack.TryGetValue(key, out var known) && bytes.SequenceEqual(known.Span))
             {
                 // this very text read back before; the store may need it again (a new store, or one cleared)
-                if (Prefs.GetString(key, "") != known.text) Prefs.SetString(key, known.text);
+                if (!Prefs.HoldsString(key, bytes)) Prefs.SetUtf8String(key, bytes);
                 Prefs.Save();
                 return;
             }
-            string text = Encoding.UTF8.GetString(bytes);
-            if (!TryRead(text, problem, out T? _, out string? why))
+            if (!ReadsBack(bytes, problem, out string? why))
             {
                 Log.Error($"The record '{key}' is not saved: its text would not read back ({why}); the stored one is kept");
                 return;
             }
-            var copy = known.bytes != null && known.bytes.Length == bytes.Length ? known.bytes : new byte[bytes.Length];
-            bytes.CopyTo(copy);
-            readBack[key] = (copy, text);
-            Store(key, text);
+            Known(key).Set(bytes);
+            // kept by the store as these bytes: no string is made until someone reads the key
+            Prefs.SetUtf8String(key, bytes);
+            Prefs.Save();
         }
     }
 
-    private static void Store(string key, string text)
+    /// <summary>The record's text into the kept buffer; false (and the log says why) when it has none.</summary>
+    private static bool Write<T>(string key, T record)
     {
-        Prefs.SetString(key, text);
-        Prefs.Save();
+        if (RecordWriteContext.Default.GetTypeInfo(typeof(T)) is JsonTypeInfo<T> made)
+        {
+            buffer.ResetWrittenCount();
+            writer.Reset(buffer);
+            try
+            {
+                JsonSerializer.Serialize(writer, record, made);
+                writer.Flush();
+                return true;
+            }
+            catch (Exception e) when (e is ArgumentException or JsonException or InvalidOperationException)
+            {
+                // an amount that is no number: the records' own writer has a form for it, as before
+            }
+        }
+        buffer.ResetWrittenCount();
+        writer.Reset(buffer);
+        try
+        {
+            JsonSerializer.Serialize(writer, record, RecordJson.Options);
+            writer.Flush();
+            return true;
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"The record '{key}' is not saved: it has no text ({e.Message}); the stored one is kept");
+            return false;
+        }
     }
 
     // the save's own text buffer and writer (the records' form: RecordJson's, unindented), and per key the last
@@ -91,7 +136,92 @@ public static class StoredRecord
     private static readonly object gate = new();
     private static readonly ArrayBufferWriter<byte> buffer = new(4096);
     private static readonly Utf8JsonWriter writer = new(buffer, new JsonWriterOptions { Encoder = RecordJson.Options.Encoder, Indented = false });
-    private static readonly Dictionary<string, (byte[] bytes, string text)> readBack = new();
+    private static readonly Dictionary<string, Utf8Text> readBack = new();
+
+    private static Utf8Text Known(string key)
+    {
+        if (!readBack.TryGetValue(key, out var known)) readBack[key] = known = new Utf8Text();
+        return known;
+    }
+
+    // the read-back's options: the records' own, with their objects and lists made from kept ones
+    private static readonly ReadBackShelves readBackShelves = new();
+    private static readonly JsonSerializerOptions readBackOptions = readBackShelves.Options(RecordJson.Options);
+
+    /// <summary>
+    /// The objects and lists that read-backs are made of, one shelf per type, kept from one read-back to the next:
+    /// a read-back takes them in order from the start of each shelf (a list emptied first) and a shelf grows
+    /// when a text holds more of its type than any before. Types built through a constructor with parameters,
+    /// arrays and other collections are made anew, as they are by any read.
+    /// </summary>
+    private sealed class ReadBackShelves
+    {
+        private readonly List<Shelf> shelves = new();
+
+        public JsonSerializerOptions Options(JsonSerializerOptions recordOptions)
+        {
+            var resolver = new DefaultJsonTypeInfoResolver();
+            resolver.Modifiers.Add(Keep);
+            return new JsonSerializerOptions(recordOptions) { TypeInfoResolver = resolver };
+        }
+
+        public void Rewind()
+        {
+            foreach (var shelf in shelves) shelf.next = 0;
+        }
+
+        private void Keep(JsonTypeInfo info)
+        {
+            if (info.Type.IsValueType || info.CreateObject is not { } make) return;
+            bool list = typeof(System.Collections.IList).IsAssignableFrom(info.Type) && !info.Type.IsArray;
+            if (info.Kind != JsonTypeInfoKind.Object && !(info.Kind == JsonTypeInfoKind.Enumerable && list)) return;
+            var shelf = new Shelf(make, list);
+            lock (shelves) shelves.Add(shelf);
+            info.CreateObject = shelf.Take;
+        }
+
+        private sealed class Shelf
+        {
+            private readonly Func<object> make;
+            private readonly bool list;
+            private readonly List<object> kept = new();
+            public int next;
+
+            public Shelf(Func<object> make, bool list)
+            {
+                this.make = make;
+                this.list = list;
+            }
+
+            public object Take()
+            {
+                if (next == kept.Count) kept.Add(make());
+                var o = kept[next++];
+                if (list) ((System.Collections.IList)o).Clear();
+                return o;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Whether a text about to be stored reads back as the record and passes <paramref name="problem"/>, read as
+    /// <see cref="Load"/> reads it, with one difference that changes no answer: the record read back is thrown
+    /// away at once, so its objects and lists are taken from those of earlier read-backs (each one's every member
+    /// is written by the text, which holds every member) instead of being made anew.
+    /// </summary>
+    private static bool ReadsBack<T>(ReadOnlySpan<byte> utf8, Func<T, string?>? problem, out string? why)
+        where T : class
+    {
+        readBackShelves.Rewind();
+        // read from the bytes the store keeps; they are the string's own UTF-8, unless they are not UTF-8 at all,
+        // when the string made of them (as a store of strings would hold it) is what is read
+        bool read = System.Text.Unicode.Utf8.IsValid(utf8)
+            ? RecordJson.TryFromJson(utf8, readBackOptions, out T? record, out why)
+            : RecordJson.TryFromJson(Encoding.UTF8.GetString(utf8), readBackOptions, out record, out why);
+        if (!read) return false;
+        why = problem?.Invoke(record!);
+        return why == null;
+    }
 
     private static bool TryRead<T>(string text, Func<T, string?>? problem, out T? record, out string? why)
         where T : class

@@ -44,8 +44,11 @@ public sealed class TasksData
     public saveTaskData _defaultdata = new();
     public string SAVEKEY = "TaskData";
 
-    /// <summary>The stored record, or a fresh copy of the first-run record when none is stored (or it does not read).</summary>
-    public void LoadData() => _mydata = StoredRecord.Load<saveTaskData>(SAVEKEY, Engine.RecordJson.ToJson(_defaultdata), r => r.Problem());
+    /// <summary>
+    /// The stored record, or a fresh copy of the first-run record when none is stored (or it does not read); the
+    /// live record stays as it is when it already is the stored one (see <see cref="StoredRecord.Reload"/>).
+    /// </summary>
+    public void LoadData() => _mydata = StoredRecord.Reload(SAVEKEY, _mydata, _defaultdata, r => r.Problem());
 
     public void SaveData() => StoredRecord.Save(SAVEKEY, _mydata, r => r.Problem());
 

@@ -182,14 +182,14 @@ public class LifecycleTests
     {
         public bool quit;
 
-        protected internal override void OnApplicationQuit() => quit = true;
+        protected override void OnApplicationQuit() => quit = true;
     }
 
     private sealed class Ender : Behaviour
     {
         public List<string> journal = new();
 
-        protected internal override void OnApplicationQuit() => journal.Add("quit");
+        protected override void OnApplicationQuit() => journal.Add("quit");
 
         protected override void OnDestroy()
         {

@@ -12,7 +12,7 @@ public class PauseTests
 
         protected override void Update() => updates++;
 
-        protected internal override void OnApplicationPause(bool paused) => pauses.Add(paused);
+        protected override void OnApplicationPause(bool paused) => pauses.Add(paused);
     }
 
     private sealed class MusicDevice : IAudioBackend

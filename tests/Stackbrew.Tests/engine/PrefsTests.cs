@@ -402,4 +402,101 @@ public sealed class PrefsTests : IDisposable
         Assert.InRange(whole, 100, 3999);
         Assert.InRange(partial, 10, 3999);
     }
+
+    [Fact]
+    public void SavesWriteTheFileInItsFormAndKeepThePreviousFileAsTheBackupByteForByte()
+    {
+        new HeadlessHost();
+        string path = Path.Combine(dir, "prefs.json");
+        var store = new AtomicFilePrefsStore(path);
+        var values = new Dictionary<string, PrefValue>(StringComparer.Ordinal)
+        {
+            ["zeta"] = PrefValue.Of(3),
+            ["Alpha"] = PrefValue.Of(-1),
+            ["alpha"] = PrefValue.Of(2),
+            ["volume"] = PrefValue.Of(0.75f),
+            ["odd"] = PrefValue.Of(float.PositiveInfinity),
+            ["record"] = PrefValue.Of("{\"Items\":[1,2],\"name\":\"a \\\"b\\\"\"}"),
+            ["name"] = PrefValue.Of("Zo\u00eb \u2615 <tag> & 'quote'"),
+        };
+        byte[]? before = null;
+        // the third save holds a text larger than every buffer's first size, so each has to grow
+        foreach (string grown in new[] { "", "more", new string('x', 20_000) })
+        {
+            values["grown"] = PrefValue.Of(grown);
+            foreach (var (key, value) in values) store.Set(key, value);
+            store.FlushNow();
+            var written = File.ReadAllBytes(path);
+            Assert.Equal(FormerWriter(values), written);
+            if (before != null) Assert.Equal(before, File.ReadAllBytes(path + ".bak"));
+            before = written;
+        }
+        Assert.False(File.Exists(path + ".tmp"));
+        Assert.False(File.Exists(path + ".bak.tmp"));
+    }
+
+    /// <summary>The file as the store wrote it before its buffers were kept: each kind's keys in ordinal order, indented.</summary>
+    private static byte[] FormerWriter(Dictionary<string, PrefValue> values)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new System.Text.Json.Utf8JsonWriter(buffer, new System.Text.Json.JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", AtomicFilePrefsStore.FormatVersion);
+            foreach (var (name, kind) in new[] { ("ints", PrefKind.Int), ("floats", PrefKind.Float), ("strings", PrefKind.String) })
+            {
+                w.WriteStartObject(name);
+                foreach (var pair in values.Where(p => p.Value.Kind == kind).OrderBy(p => p.Key, StringComparer.Ordinal))
+                {
+                    var v = pair.Value;
+                    if (kind == PrefKind.Int) w.WriteNumber(pair.Key, v.IntValue);
+                    else if (kind == PrefKind.Float && float.IsFinite(v.FloatValue)) w.WriteNumber(pair.Key, v.FloatValue);
+                    else if (kind == PrefKind.Float) w.WriteString(pair.Key, v.FloatValue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    else w.WriteString(pair.Key, v.StringValue);
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("plain")]
+    [InlineData("{\"name\":\"caf\u00e9 \\\"q\\\" <a> & \\u0001\"}")]
+    [InlineData("\ud83d\ude00 \u2615 \u00a0")]
+    public void ATextSetAsUtf8IsTheStringItSpellsToEveryReaderAndInTheFile(string text)
+    {
+        new HeadlessHost();
+        string path = Path.Combine(dir, "prefs.json");
+        var store = new AtomicFilePrefsStore(path);
+        var utf8 = System.Text.Encoding.UTF8.GetBytes(text);
+        store.Set("other", PrefValue.Of(1));
+        store.SetUtf8("record", utf8);
+        Assert.True(store.HoldsString("record", utf8));
+        Assert.False(store.HoldsString("record", System.Text.Encoding.UTF8.GetBytes(text + " ")));
+        Assert.False(store.HoldsString("other", utf8));
+        store.FlushNow();
+        Assert.Equal(FormerWriter(new() { ["other"] = PrefValue.Of(1), ["record"] = PrefValue.Of(text) }), File.ReadAllBytes(path));
+        // the same text again changes nothing, so nothing is written
+        store.SetUtf8("record", utf8);
+        Assert.False(store.IsDirty);
+        Assert.True(store.TryGet("record", out var read));
+        Assert.Equal(PrefValue.Of(text), read);
+        Assert.Equal(PrefValue.Of(text), store.Snapshot()["record"]);
+        Assert.True(store.HoldsString("record", utf8));
+        Assert.Equal(text, new AtomicFilePrefsStore(path).Snapshot()["record"].StringValue);
+
+        // a string set over it is what the key holds from then on, in memory and in the file
+        store.Set("record", PrefValue.Of("later"));
+        Assert.False(store.HoldsString("record", utf8));
+        Assert.True(store.HoldsString("record", "later"u8));
+        store.FlushNow();
+        Assert.Equal("later", new AtomicFilePrefsStore(path).Snapshot()["record"].StringValue);
+        store.SetUtf8("record", utf8);
+        Assert.True(store.Delete("record"));
+        Assert.False(store.TryGet("record", out _));
+        Assert.False(store.HoldsString("record", utf8));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Stackbrew.Currency;
 using Stackbrew.Engine;
 using Stackbrew.World;
@@ -157,6 +158,105 @@ public class ResourceRecordTests
         Assert.Equal(RecordJson.ToJson(a), Prefs.GetString("ItemData"));
         Assert.True(Prefs.SaveRequested);
         Assert.Equal(steps.Contains("bad") ? 1 : 0, host.Log.Errors.Count(e => e.Message.Contains("'ItemData' is not saved", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    // the records saved in turn under one key, and whether the last one is stored: a read-back is made of the
+    // objects and lists of earlier ones, which must never decide a later one
+    [InlineData("two one", true)]
+    [InlineData("one two three", false)]
+    [InlineData("three one", true)]
+    [InlineData("one none", false)]
+    [InlineData("none one", true)]
+    public void EveryReadBackJudgesItsOwnTextWhateverWasReadBackBefore(string saves, bool lastStored)
+    {
+        var host = new HeadlessHost();
+        // at most two items, and the list must be there
+        static string? Problem(SaveItemData r) => r.Problem() ?? (r.availableItemNumbers.Count > 2 ? "more than two items" : null);
+        string? stored = null;
+        float stars = 0f;
+        foreach (string save in saves.Split(' '))
+        {
+            var record = new SaveItemData { stars = ++stars };
+            record.availableItemNumbers = save switch
+            {
+                "none" => null!,
+                "one" => new List<int> { 7 },
+                "two" => new List<int> { 7, 8 },
+                _ => new List<int> { 7, 8, 9 },
+            };
+            stored = Prefs.GetString("ItemData");
+            StoredRecord.Save("ItemData", record, Problem);
+        }
+        string last = Prefs.GetString("ItemData");
+        Assert.Equal(lastStored, last.Contains($"\"stars\":{stars}", StringComparison.Ordinal));
+        if (!lastStored)
+        {
+            Assert.Equal(stored, last);
+            Assert.Contains(host.Log.Errors, e => e.Message.Contains("would not read back", StringComparison.Ordinal));
+        }
+    }
+
+    [Theory]
+    // what happened since the record was saved: nothing, a change of the live record left unsaved, another
+    // record's text stored under the key, the key deleted
+    [InlineData("nothing", 5f)]
+    [InlineData("changed", 5f)]
+    [InlineData("stored by another", 6f)]
+    [InlineData("deleted", 2f)]
+    public void AReloadKeepsTheLiveRecordOnlyWhileItIsTheVeryRecordStored(string since, float stars)
+    {
+        new HeadlessHost();
+        var data = Record();
+        data.LoadData();
+        data._mydata.stars = 5f;
+        data.SaveData();
+        var live = data._mydata;
+        switch (since)
+        {
+            case "changed": live.stars = 9f; break;
+            case "stored by another": Prefs.SetString("ItemData", RecordJson.ToJson(new SaveItemData(live) { stars = 6f })); break;
+            case "deleted": Prefs.DeleteKey("ItemData"); break;
+        }
+        data.LoadData();
+        Assert.Equal(since == "nothing", ReferenceEquals(live, data._mydata));
+        Assert.Equal(stars, data._mydata.stars);
+        // a record read anew is the caller's own, not the default record nor the one it held
+        Assert.NotSame(data._defaultdata, data._mydata);
+    }
+
+    public static TheoryData<string, object> RecordsOfEveryKind() => new()
+    {
+        { "ItemData", new SaveItemData { catDeadTime = float.MaxValue, stars = -0f, money = new IdleCurrency(9.999999999999998, 2_000_000_000), gems = float.Epsilon, petsCount = 1e-7f, zengamelevelnumber = 16_777_217f, nextUpgradeItemNumber = int.MinValue, availableItemNumbers = { 0, -1, int.MaxValue }, lastQuitUtc = "\u0001 caf\u00e9 \"q\" </a> \u2615 \ud83d\ude00" } },
+        { "ItemData", new SaveItemData() },
+        {
+            "CharactersData", new SaveSpawnData
+            {
+                spawnCountPerCriteria = 3,
+                NPCFOODCONSUMTION = { new CalculationData { defaultupgradeValue = new IdleCurrency(1.5, -3), cost = new IdleCurrency(123456789.123, 0), levelnumber = 2.5f } },
+                NPCSTAYTIME = { new CalculationData(), new CalculationData { upgradeValue = new IdleCurrency(7, 300) } },
+                FOODEARNING = { new CalculationData { defaultcost = new IdleCurrency(0.1, 0) } },
+                PETEARNING = { new CalculationData { levelnumber = 1e30f } },
+                catcostdata = { new IdleCurrency(100), new IdleCurrency(2.5, 12) },
+            }
+        },
+        { "TaskData", new saveTaskData { currentActiveDay = 4, sliderProgressionValue = 0.333333343f, taskdata = { new Tasks { Day = 1, taskDetails = { new TaskDetails { upgradeItemID = 7, requredStars = 2.75f, taskType = 1 } } } } } },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordsOfEveryKind))]
+    public void ARecordIsStoredInTheRecordsFormLetterForLetter(string key, object record)
+    {
+        new HeadlessHost();
+        // the form a record has always had: what the records' own options write
+        string form = JsonSerializer.Serialize(record, record.GetType(), RecordJson.Options);
+        switch (record)
+        {
+            case SaveItemData r: StoredRecord.Save(key, r); break;
+            case SaveSpawnData r: StoredRecord.Save(key, r); break;
+            case saveTaskData r: StoredRecord.Save(key, r); break;
+        }
+        Assert.Equal(form, Prefs.GetString(key));
     }
 
     [Fact]

@@ -37,7 +37,7 @@ public class ShapeBakerTests
     {
         var toCorners = new Vector3[corners.Length];
         var toIndices = new ushort[Math.Max(triangles.Length, corners.Length)];
-        var (n, ni) = ShapeBaker.Emit(corners, triangles, m, view, toCorners, toIndices, First, new Vector3[corners.Length], new int[corners.Length]);
+        var (n, ni) = ShapeBaker.Emit(new BakeSource(corners, triangles), m, view, toCorners, toIndices, First, new int[corners.Length]);
         return (toCorners[..n], toIndices[..ni]);
     }
 

@@ -137,6 +137,50 @@ public class StaticShapeTrackerTests
         Assert.Equal(1, tracker.MemberCount);
     }
 
+    public enum Stale { ForgottenShape, AnotherShape, AfterClear }
+
+    [Theory]
+    [InlineData(Stale.ForgottenShape)]
+    [InlineData(Stale.AnotherShape)]
+    [InlineData(Stale.AfterClear)]
+    public void AnEntryKeptAsAHintNeverStandsForAShapeItNoLongerHolds(Stale how)
+    {
+        var tracker = new StaticShapeTracker<Shape>(Settle);
+        var a = new Shape();
+        var b = new Shape { at = Matrix4x4.CreateTranslation(1f, 0f, 0f) };
+        StaticShapeTracker<Shape>.Entry? hintA = null, hintB = null;
+        for (int f = 0; f <= Settle; f++)
+        {
+            tracker.Observe(a, a.at, a.color, a.mesh, a.opaque, ref hintA);
+            tracker.Observe(b, b.at, b.color, b.mesh, b.opaque, ref hintB);
+            tracker.EndFrame();
+        }
+        Assert.Equal(2, tracker.MemberCount);
+        // a hint that is still good is the shape's own entry
+        Assert.True(tracker.Observe(a, a.at, a.color, a.mesh, a.opaque, ref hintA));
+        Assert.True(tracker.Observe(b, b.at, b.color, b.mesh, b.opaque, ref hintB));
+        tracker.EndFrame();
+
+        var hint = how == Stale.AnotherShape ? hintB : hintA;
+        if (how == Stale.ForgottenShape)
+        {
+            // a frame without a: the tracker forgets it
+            tracker.Observe(b, b.at, b.color, b.mesh, b.opaque, ref hintB);
+            tracker.EndFrame();
+        }
+        if (how == Stale.AfterClear) tracker.Clear();
+        bool batched = tracker.Observe(a, a.at, a.color, a.mesh, a.opaque, ref hint);
+        tracker.Observe(b, b.at, b.color, b.mesh, b.opaque, ref hintB);
+        tracker.EndFrame();
+
+        // b's entry is never a's, and a forgotten a starts over as a stranger
+        Assert.Equal(how == Stale.AnotherShape, batched);
+        Assert.NotNull(hint);
+        Assert.Same(a, hint!.key);
+        Assert.Equal(how == Stale.AnotherShape ? 2 : how == Stale.ForgottenShape ? 1 : 0, tracker.MemberCount);
+        Assert.Equal(how == Stale.AnotherShape, hint.member);
+    }
+
     [Fact]
     public void ClearDropsEveryMemberAndAsksForARebuild()
     {

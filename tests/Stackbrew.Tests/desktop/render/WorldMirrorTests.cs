@@ -25,4 +25,15 @@ public class WorldMirrorTests
         var got = Vector3.Transform(p, WorldRenderer.MirrorZ(m));
         Assert.True(Vector3.Distance(expected, got) < 1e-4f, $"{got} instead of {expected}");
     }
+
+    [Theory]
+    [MemberData(nameof(Matrices))]
+    public void ScalingAndMovingInPlaceMatchesTheFullProduct(Matrix4x4 m)
+    {
+        foreach (var (size, offset) in new[] { (Vector3.One, Vector3.Zero), (new Vector3(0.62f, 0.4f, 0.6f), new Vector3(0, 0.13f, -0.08f)), (new Vector3(-1f, 2.5f, 0f), new Vector3(3f, -7f, 0.5f)) })
+        {
+            var expected = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset) * m;
+            Assert.Equal(expected, WorldRenderer.ScaleMove(size, offset, m));
+        }
+    }
 }
