@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Stackbrew.Engine;
 
@@ -9,6 +10,9 @@ namespace Stackbrew.Engine;
 /// </summary>
 public static class RecordJson
 {
+    // one resolver for both option sets (made before them): the generated ones first, in the order added, then reflection
+    private static readonly RecordResolver resolver = new();
+
     public static readonly JsonSerializerOptions Options = Create(indented: false);
 
     public static readonly JsonSerializerOptions PrettyOptions = Create(indented: true);
@@ -93,8 +97,39 @@ public static class RecordJson
         }
     }
 
+    /// <summary>
+    /// Adds readers and writers made when the game is built (a context of the records' form, its options those of
+    /// <see cref="Options"/>) ahead of the reflection-based ones, for both option sets. The game adds its own
+    /// when its code is loaded, before any of its records is read or written; a type the context does not list
+    /// stays with reflection.
+    /// </summary>
+    public static void AddGenerated(IJsonTypeInfoResolver generated)
+    {
+        ArgumentNullException.ThrowIfNull(generated);
+        resolver.Add(generated);
+    }
+
+    private sealed class RecordResolver : IJsonTypeInfoResolver
+    {
+        private readonly DefaultJsonTypeInfoResolver reflection = new();
+        private volatile IJsonTypeInfoResolver[] generated = [];
+
+        public void Add(IJsonTypeInfoResolver more)
+        {
+            lock (reflection) generated = [.. generated, more];
+        }
+
+        public JsonTypeInfo? GetTypeInfo(Type type, JsonSerializerOptions options)
+        {
+            foreach (var g in generated)
+                if (g.GetTypeInfo(type, options) is { } made) return made;
+            return reflection.GetTypeInfo(type, options);
+        }
+    }
+
     private static JsonSerializerOptions Create(bool indented) => new()
     {
+        TypeInfoResolver = resolver,
         IncludeFields = true,
         WriteIndented = indented,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,

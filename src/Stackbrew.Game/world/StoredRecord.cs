@@ -160,8 +160,8 @@ public static class StoredRecord
 
         public JsonSerializerOptions Options(JsonSerializerOptions recordOptions)
         {
-            var resolver = new DefaultJsonTypeInfoResolver();
-            resolver.Modifiers.Add(Keep);
+            // the records' generated readers first, as the records' own options have them
+            var resolver = JsonTypeInfoResolver.Combine(RecordReadContext.Default, new DefaultJsonTypeInfoResolver()).WithAddedModifier(Keep);
             return new JsonSerializerOptions(recordOptions) { TypeInfoResolver = resolver };
         }
 
