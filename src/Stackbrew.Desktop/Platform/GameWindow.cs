@@ -400,6 +400,7 @@ internal sealed class GameWindow : IDisposable
         Audio?.Dispose();
         Gamepad?.Dispose();
         World.Dispose();
+        Ui.Dispose();
         Fonts.Dispose();
         Atlas.Dispose();
         Raylib.CloseWindow();
