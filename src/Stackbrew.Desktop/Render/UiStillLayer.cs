@@ -18,7 +18,10 @@ internal sealed class UiStillLayer : IDisposable
     private const int SettleFrames = 30, MinCorners = 64;
     private const int SrcAlpha = 0x0302, OneMinusSrcAlpha = 0x0303, One = 1, FuncAdd = 0x8006;
 
-    private RenderTexture2D picture;
+    // the still part's picture, a plain texture: it is drawn into a render picture and copied here, because a
+    // render picture once drawn into makes every later frame that reads it wait for the world drawn before it
+    // (llvmpipe keeps it marked as written), where a plain one is read at once
+    private Texture2D still;
     private (int x, int y, int w, int h) area;
     private int targetHeight;
     // the corners the picture holds, and the runs they belong to
@@ -117,16 +120,12 @@ internal sealed class UiStillLayer : IDisposable
     /// </summary>
     private int Hold(QuadBatch frame, int n)
     {
-        if (!Raylib.IsRenderTextureValid(picture) || picture.Texture.Width != area.w || picture.Texture.Height != area.h)
+        // drawn into a render picture made for the purpose, then copied into a plain one and let go
+        var picture = Raylib.LoadRenderTexture(area.w, area.h);
+        if (!Raylib.IsRenderTextureValid(picture))
         {
-            if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
-            picture = Raylib.LoadRenderTexture(area.w, area.h);
-            if (!Raylib.IsRenderTextureValid(picture))
-            {
-                picture = default;
-                heldCount = 0;
-                return 0;
-            }
+            heldCount = 0;
+            return 0;
         }
         var projection = Rlgl.GetMatrixProjection();
         Raylib.BeginTextureMode(picture);
@@ -141,12 +140,37 @@ internal sealed class UiStillLayer : IDisposable
         Rlgl.DisableScissorTest();
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        bool copied = Copy(picture);
+        Raylib.UnloadRenderTexture(picture);
         // back to the window as the frame had it
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
+        if (!copied)
+        {
+            heldCount = 0;
+            return 0;
+        }
         Remember(frame, ref held, heldRuns, ref heldCount, n);
         return n;
+    }
+
+    /// <summary>The render picture's pixels into the plain texture (made or remade to its size); false when that failed.</summary>
+    private unsafe bool Copy(RenderTexture2D picture)
+    {
+        var image = Raylib.LoadImageFromTexture(picture.Texture);
+        if (image.Data == null) return false;
+        if (still.Id == 0 || still.Width != image.Width || still.Height != image.Height)
+        {
+            if (still.Id != 0) Raylib.UnloadTexture(still);
+            still = Raylib.LoadTextureFromImage(image);
+        }
+        else
+        {
+            Raylib.UpdateTexture(still, image.Data);
+        }
+        Raylib.UnloadImage(image);
+        return still.Id != 0;
     }
 
     /// <summary>Lays the picture over the canvas area.</summary>
@@ -157,9 +181,9 @@ internal sealed class UiStillLayer : IDisposable
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         float x0 = area.x, y0 = area.y, x1 = area.x + area.w, y1 = area.y + area.h;
         Rlgl.Begin(QuadBatch.Quads);
-        Rlgl.SetTexture(picture.Texture.Id);
+        Rlgl.SetTexture(still.Id);
         Rlgl.Color4ub(255, 255, 255, 255);
-        // render pictures are stored bottom row first
+        // render pictures (and their copy) are stored bottom row first
         Rlgl.TexCoord2f(0f, 1f);
         Rlgl.Vertex2f(x0, y0);
         Rlgl.TexCoord2f(0f, 0f);
@@ -185,8 +209,8 @@ internal sealed class UiStillLayer : IDisposable
 
     private void Forget()
     {
-        if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
-        picture = default;
+        if (still.Id != 0) Raylib.UnloadTexture(still);
+        still = default;
         heldCount = 0;
         heldRuns.Clear();
         frames = 0;
