@@ -15,6 +15,8 @@ public static class Program
     public static int Main(string[] args)
     {
         StartTimeline.Mark("main");
+        // before the first large picture is decoded (see NativeHeap)
+        NativeHeap.Tune();
         var (parsed, error) = CommandLine.Parse(args);
         if (parsed == null)
         {

@@ -132,7 +132,7 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
             if (!Directory.Exists(folder)) Directory.CreateDirectory(folder);
             text.ResetWrittenCount();
             textWriter.Reset(text);
-            WriteText(textWriter, values, keptSections, orderedKeys);
+            WriteText(textWriter, values, texts, keptSections, orderedKeys);
             WriteDurably(TempPath, text.WrittenSpan);
             if (File.Exists(FilePath)) KeepBackup();
             File.Move(TempPath, FilePath, overwrite: true);
@@ -283,7 +283,11 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
 
     private void Fill(Dictionary<string, PrefValue> loaded)
     {
-        foreach (var pair in loaded) values[pair.Key] = pair.Value;
+        foreach (var pair in loaded)
+        {
+            values[pair.Key] = pair.Value;
+            texts.Remove(pair.Key);
+        }
     }
 
     /// <summary>Names the entries that were left out, and keeps a copy of the file as it was, since the next save drops them.</summary>
@@ -363,18 +367,18 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
     {
         var buffer = new ArrayBufferWriter<byte>();
         using (var w = new Utf8JsonWriter(buffer, fileWriterOptions))
-            WriteText(w, new Dictionary<string, PrefValue>(values, StringComparer.Ordinal), kept == null ? new() : new List<KeyValuePair<string, JsonElement>>(kept), new List<string>());
+            WriteText(w, new Dictionary<string, PrefValue>(values, StringComparer.Ordinal), new Dictionary<string, Utf8Text>(), kept == null ? new() : new List<KeyValuePair<string, JsonElement>>(kept), new List<string>());
         return buffer.WrittenSpan.ToArray();
     }
 
     /// <summary>Writes the file's text; each section's keys in ordinal order, gathered in <paramref name="keys"/>.</summary>
-    private static void WriteText(Utf8JsonWriter w, Dictionary<string, PrefValue> values, List<KeyValuePair<string, JsonElement>> kept, List<string> keys)
+    private static void WriteText(Utf8JsonWriter w, Dictionary<string, PrefValue> values, Dictionary<string, Utf8Text> texts, List<KeyValuePair<string, JsonElement>> kept, List<string> keys)
     {
         w.WriteStartObject();
         w.WriteNumber("version", FormatVersion);
-        WriteKind(w, "ints", values, PrefKind.Int, keys);
-        WriteKind(w, "floats", values, PrefKind.Float, keys);
-        WriteKind(w, "strings", values, PrefKind.String, keys);
+        WriteKind(w, "ints", values, texts, PrefKind.Int, keys);
+        WriteKind(w, "floats", values, texts, PrefKind.Float, keys);
+        WriteKind(w, "strings", values, texts, PrefKind.String, keys);
         foreach (var (name, section) in kept)
         {
             w.WritePropertyName(name);
@@ -384,7 +388,7 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
         w.Flush();
     }
 
-    private static void WriteKind(Utf8JsonWriter w, string name, Dictionary<string, PrefValue> values, PrefKind kind, List<string> keys)
+    private static void WriteKind(Utf8JsonWriter w, string name, Dictionary<string, PrefValue> values, Dictionary<string, Utf8Text> texts, PrefKind kind, List<string> keys)
     {
         w.WriteStartObject(name);
         keys.Clear();
@@ -399,7 +403,11 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
                 case PrefKind.Int: w.WriteNumber(key, v.IntValue); break;
                 case PrefKind.Float when float.IsFinite(v.FloatValue): w.WriteNumber(key, v.FloatValue); break;
                 case PrefKind.Float: w.WriteString(key, v.FloatValue.ToString(CultureInfo.InvariantCulture)); break;
-                default: w.WriteString(key, v.StringValue); break;
+                // a text kept as UTF-8 is written from its bytes, escaped as its string would be
+                default:
+                    if (texts.TryGetValue(key, out var text)) w.WriteString(key, text.Span);
+                    else w.WriteString(key, v.StringValue);
+                    break;
             }
         }
         w.WriteEndObject();
@@ -558,5 +566,5 @@ public sealed class AtomicFilePrefsStore : MemoryPrefsStore
     /// <summary>At most a few dozen characters of something read from the file, for a log line.</summary>
     private static string Quote(string text) => text.Length <= QuotedChars ? text : text[..QuotedChars] + "…";
 
-    public override string ToString() => Encoding.UTF8.GetString(Serialize(values));
+    public override string ToString() => Encoding.UTF8.GetString(Serialize(Snapshot()));
 }

@@ -7,6 +7,15 @@ public interface IPrefsStore
 
     void Set(string key, PrefValue value);
 
+    /// <summary>
+    /// Sets a string given as its UTF-8 text (a stored record's): the store keeps the bytes and makes the string
+    /// only when the key is read, so storing a record makes no string. The file holds the same text either way.
+    /// </summary>
+    void SetUtf8(string key, ReadOnlySpan<byte> utf8Text);
+
+    /// <summary>Whether the key holds a string whose UTF-8 text is exactly <paramref name="utf8Text"/>.</summary>
+    bool HoldsString(string key, ReadOnlySpan<byte> utf8Text);
+
     bool Delete(string key);
 
     void DeleteAll();

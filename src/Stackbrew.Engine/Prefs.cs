@@ -38,6 +38,12 @@ public static class Prefs
         store.Set(CheckKey(key), PrefValue.Of(value));
     }
 
+    /// <summary>Sets a string given as its UTF-8 text, which the store may keep as bytes (see <see cref="IPrefsStore.SetUtf8"/>).</summary>
+    public static void SetUtf8String(string key, ReadOnlySpan<byte> utf8Text) => store.SetUtf8(CheckKey(key), utf8Text);
+
+    /// <summary>Whether the key holds a string whose UTF-8 text is exactly <paramref name="utf8Text"/>.</summary>
+    public static bool HoldsString(string key, ReadOnlySpan<byte> utf8Text) => store.HoldsString(CheckKey(key), utf8Text);
+
     public static bool HasKey(string key) => store.TryGet(CheckKey(key), out _);
 
     public static void DeleteKey(string key) => store.Delete(CheckKey(key));

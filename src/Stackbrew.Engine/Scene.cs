@@ -8,7 +8,8 @@ namespace Stackbrew.Engine;
 /// The running scene and its frame. One <see cref="Step"/> is: input dispatched (UI first, then world colliders)
 /// -> pending Starts -> Update of every active behaviour in creation order -> routines resumed -> delayed calls
 /// that are due -> tweens advanced -> LateUpdate -> (the window draws) -> routines waiting for the end of the
-/// frame -> destroyed objects removed -> preferences written if they changed.
+/// frame -> destroyed objects removed -> preferences written if they changed. Update and LateUpdate visit only
+/// the behaviours whose kind has that hook of its own (<see cref="FrameHooks"/>).
 /// </summary>
 public sealed class Scene
 {
@@ -18,6 +19,10 @@ public sealed class Scene
     private readonly List<Ui.Selectable> selectables = new();
     private readonly List<Ui.Canvas> canvases = new();
     private readonly List<Behaviour> behaviours = new();
+    // the behaviours whose kind has an Update (a LateUpdate) of its own, in the same order: the frame visits only
+    // these (see FrameHooks)
+    private readonly List<Behaviour> updaters = new();
+    private readonly List<Behaviour> lateUpdaters = new();
     private readonly List<Behaviour> pendingStarts = new();
     private readonly List<Coroutine> routines = new();
     private readonly List<Coroutine> routineScratch = new();
@@ -77,10 +82,10 @@ public sealed class Scene
         EventSystem.Process(this);
         RunPendingStarts();
 
-        int count = behaviours.Count;
+        int count = updaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = behaviours[i];
+            var b = updaters[i];
             if (b.startDone && b.isActiveAndEnabled) Call(b, Hook.Update);
         }
 
@@ -88,10 +93,10 @@ public sealed class Scene
         RunInvokes();
         Tweens.Update(Time.deltaTime, Time.unscaledDeltaTime);
 
-        count = behaviours.Count;
+        count = lateUpdaters.Count;
         for (int i = 0; i < count; i++)
         {
-            var b = behaviours[i];
+            var b = lateUpdaters[i];
             if (b.startDone && b.isActiveAndEnabled) Call(b, Hook.LateUpdate);
         }
         DrawList.Invalidate();
@@ -204,6 +209,9 @@ public sealed class Scene
     {
         b.order = nextOrder++;
         behaviours.Add(b);
+        var hooks = BehaviourKinds.HooksOf(b.GetType());
+        if ((hooks & FrameHooks.Update) != 0) updaters.Add(b);
+        if ((hooks & FrameHooks.LateUpdate) != 0) lateUpdaters.Add(b);
     }
 
     /// <summary>The object became active (or the behaviour was added to an active object).</summary>
@@ -396,6 +404,8 @@ public sealed class Scene
         if (behavioursRemoved)
         {
             behaviours.RemoveAll(b => b.destroyed);
+            updaters.RemoveAll(b => b.destroyed);
+            lateUpdaters.RemoveAll(b => b.destroyed);
             behavioursRemoved = false;
         }
         return any;

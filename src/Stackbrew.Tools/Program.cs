@@ -31,6 +31,7 @@ public static class Program
         if (args.Length >= 1 && args[0] == "campaign") return Stackbrew.Tools.Campaign.CampaignCommand.Run(args[1..]);
         if (args.Length >= 1 && args[0] == "package") return Stackbrew.Tools.Package.PackageCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length is 1 or 2 && args[0] == "atlas") return Atlas(args.Length == 2 ? args[1] : Path.Combine("assets", "pictures"));
+        if (args.Length is 1 or 2 && args[0] == "manifest") return AssetManifest.Run(args.Length == 2 ? args[1] : "assets", Console.Out, Console.Error);
         if (args.Length >= 2 && args[0] == "bench" && args[1] == "startup") return StartupBench.Run(args[2..]);
         if (args.Length >= 2 && args[0] == "bench" && benchmarks.TryGetValue(args[1], out var type))
         {
@@ -48,6 +49,7 @@ public static class Program
         Console.WriteLine("       stackbrew-tools stats FILE [FILE…]   how players did per level (from analytics.jsonl) beside the bot's estimate");
         Console.WriteLine("       stackbrew-tools package check FILE RUNTIME   list a download of tools/package.sh and check it");
         Console.WriteLine("       stackbrew-tools atlas [PICTURES_DIR]   pack the pictures into PICTURES_DIR/atlas (default assets/pictures)");
+        Console.WriteLine($"       stackbrew-tools manifest [ASSETS_DIR]   list the hash of every font, picture and sound in ASSETS_DIR/{AssetManifest.FileName} (default assets)");
         return args.Length == 0 ? 0 : 1;
     }
 

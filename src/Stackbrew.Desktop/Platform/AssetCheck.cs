@@ -1,20 +1,29 @@
 using System.Diagnostics;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Stackbrew.Engine;
 
 namespace Stackbrew.Desktop.Platform;
 
 /// <summary>
-/// The shipped fonts, pictures and sounds are checked against their SHA-256 in the assets' manifest
-/// (<see cref="FileName"/>, written by the asset scripts in tools/) before raylib's native decoders see them: a
-/// damaged file could crash the window from inside a decoder, so one that does not match is left out with one
-/// line in the log and its loader falls back (the built-in font, a placeholder picture, silence). Without a
-/// manifest (a build whose assets were never listed) files load unchecked, said once.
+/// The shipped fonts, pictures and sounds are checked against their hash in the assets' manifest
+/// (<see cref="FileName"/>, written by the tools' manifest command through tools/asset-manifest.sh) before
+/// raylib's native decoders see them: a damaged file could crash the window from inside a decoder, so one that
+/// does not match is left out with one line in the log and its loader falls back (the built-in font, a
+/// placeholder picture, silence). Without a manifest (a build whose assets were never listed) files load
+/// unchecked, said once. The check guards against a damaged install, not against a changed one on purpose, so
+/// the hash is XXH128 (as xxh128sum writes it): no cryptographic library is loaded for it.
 /// </summary>
 internal static class AssetCheck
 {
-    public const string FileName = "assets.sha256";
+    public const string FileName = "assets.xxh128";
+
+    /// <summary>The manifest of earlier builds (SHA-256): beside a program that looks for <see cref="FileName"/> it is a mixed install.</summary>
+    public const string OldFileName = "assets.sha256";
+
+    /// <summary>Bytes in a hash, and hex digits in the manifest's.</summary>
+    public const int HashBytes = 16, HashDigits = 2 * HashBytes;
+
     public const long MaxManifestBytes = 1024L * 1024;
     public const int MaxEntries = 10_000;
 
@@ -53,7 +62,9 @@ internal static class AssetCheck
                 var info = new FileInfo(path);
                 if (!info.Exists)
                 {
-                    Log.Info($"No asset manifest {path}: the fonts, pictures and sounds load unchecked");
+                    string old = Path.Combine(root, OldFileName);
+                    if (File.Exists(old)) Log.Error($"The asset manifest {old} is of an earlier build (tools/asset-manifest.sh writes {FileName}); the fonts, pictures and sounds load unchecked");
+                    else Log.Info($"No asset manifest {path}: the fonts, pictures and sounds load unchecked");
                     return;
                 }
                 if (info.Length > MaxManifestBytes) throw new InvalidDataException($"{info.Length} bytes, more than the {MaxManifestBytes} a manifest may be");
@@ -66,7 +77,7 @@ internal static class AssetCheck
         }
     }
 
-    /// <summary>The manifest's lines, "HASH  PATH" as sha256sum writes them: the paths (with /) and their hashes.</summary>
+    /// <summary>The manifest's lines, "HASH  PATH" as xxh128sum writes them: the paths (with /) and their hashes.</summary>
     public static Dictionary<string, byte[]> Parse(byte[] text)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -87,18 +98,18 @@ internal static class AssetCheck
             string line = raw.TrimEnd('\r');
             if (line.Length == 0) continue;
             if (result.Count >= MaxEntries) throw new InvalidDataException($"more than {MaxEntries} files");
-            // "<64 hex digits><space><space or *><path>"
-            if (line.Length < 67 || line[64] != ' ' || line[65] is not (' ' or '*')) throw new InvalidDataException($"line {number} is not a hash and a path");
+            // "<32 hex digits><space><space or *><path>"
+            if (line.Length < HashDigits + 3 || line[HashDigits] != ' ' || line[HashDigits + 1] is not (' ' or '*')) throw new InvalidDataException($"line {number} is not a hash and a path");
             byte[] hash;
             try
             {
-                hash = Convert.FromHexString(line.AsSpan(0, 64));
+                hash = Convert.FromHexString(line.AsSpan(0, HashDigits));
             }
             catch (FormatException)
             {
-                throw new InvalidDataException($"line {number} has no SHA-256 in hex");
+                throw new InvalidDataException($"line {number} has no hash in hex");
             }
-            string path = line[66..];
+            string path = line[(HashDigits + 2)..];
             if (path.StartsWith('/') || path.Split('/').Any(p => p is "" or "." or "..")) throw new InvalidDataException($"line {number}: '{path}' is not a path inside the assets");
             if (!result.TryAdd(path, hash)) throw new InvalidDataException($"line {number}: '{path}' is listed twice");
         }
@@ -144,7 +155,7 @@ internal static class AssetCheck
                     long length = contents?.LongLength ?? new FileInfo(full).Length;
                     if (length > MaxAssetBytes) throw new IOException($"it is {length} bytes, more than the {MaxAssetBytes} a shipped file may be");
                     byte[] data = contents ?? File.ReadAllBytes(full);
-                    actual = SHA256.HashData(data);
+                    actual = Hash(data);
                     CheckedBytes += data.Length;
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -155,13 +166,16 @@ internal static class AssetCheck
                 CheckedFiles++;
                 checkedTicks += Stopwatch.GetTimestamp() - start;
                 ok = actual.AsSpan().SequenceEqual(expected);
-                why ??= ok ? null : "its SHA-256 does not match the asset manifest (a damaged or changed file)";
+                why ??= ok ? null : "its hash does not match the asset manifest (a damaged or changed file)";
             }
             if (!ok && !verdicts.ContainsKey(full)) Log.Error($"Left out {full}: {why}; {instead}");
             verdicts[full] = ok;
             return ok;
         }
     }
+
+    /// <summary>The file's hash as the manifest holds it: XXH128, its bytes in the order xxh128sum prints them.</summary>
+    public static byte[] Hash(ReadOnlySpan<byte> contents) => XxHash128.Hash(contents);
 
     /// <summary>One line on what the checks cost so far, for the start-up log.</summary>
     public static void LogCost()

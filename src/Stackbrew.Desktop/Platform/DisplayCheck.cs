@@ -16,16 +16,23 @@ internal static class DisplayCheck
         string? display = environment("DISPLAY");
         if (string.IsNullOrWhiteSpace(display)) return false;
         if (!TryParse(display, out string host, out int number)) return false;
+        if (host is "" or "unix")
+        {
+            string path = $"/tmp/.X11-unix/X{number}";
+            // X servers listen on the file socket and, on Linux, on an abstract one of the same name
+            return Connects(path) || (OperatingSystem.IsLinux() && Connects("\0" + path));
+        }
+        return TcpConnects(host, 6000 + number);
+    }
+
+    // The managed sockets are named only in methods of their own: compiling a method that names them loads
+    // their libraries (about 1 MB resident for the whole run), even when that line never runs.
+    private static bool TcpConnects(string host, int port)
+    {
         try
         {
-            if (host is "" or "unix")
-            {
-                string path = $"/tmp/.X11-unix/X{number}";
-                // X servers listen on the file socket and, on Linux, on an abstract one of the same name
-                return Connects(path) || (OperatingSystem.IsLinux() && Connects("\0" + path));
-            }
             using var tcp = new TcpClient();
-            return tcp.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(2)) && tcp.Connected;
+            return tcp.ConnectAsync(host, port).Wait(TimeSpan.FromSeconds(2)) && tcp.Connected;
         }
         catch (Exception e) when (e is SocketException or AggregateException or IOException or ArgumentException)
         {
@@ -51,9 +58,10 @@ internal static class DisplayCheck
     /// Whether an X server listens on the local socket. On Linux the C library's own socket calls answer it: the
     /// managed sockets would load and start the runtime's whole network layer before the window, for one connect.
     /// </summary>
-    internal static bool Connects(string path)
+    internal static bool Connects(string path) => OperatingSystem.IsLinux() ? LinuxSocket.Connects(path) : ManagedConnects(path);
+
+    private static bool ManagedConnects(string path)
     {
-        if (OperatingSystem.IsLinux()) return LinuxSocket.Connects(path);
         try
         {
             using var s = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);

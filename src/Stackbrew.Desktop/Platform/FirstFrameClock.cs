@@ -22,11 +22,7 @@ internal sealed class FirstFrameClock : Behaviour
     }
 
     /// <summary>Milliseconds since the process started, as the system counts it.</summary>
-    public static double SinceProcessStart()
-    {
-        using var self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
-    }
+    public static double SinceProcessStart() => ProcessStats.SinceStart();
 
     protected override void Start() => StartCoroutine(AfterFirstFrame());
 

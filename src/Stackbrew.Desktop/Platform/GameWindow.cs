@@ -356,14 +356,13 @@ internal sealed class GameWindow : IDisposable
     /// <summary>How long the player waited for the first picture, from the start of the process.</summary>
     private static void LogStartTime()
     {
-        using var self = System.Diagnostics.Process.GetCurrentProcess();
-        Log.Info($"First frame shown {(DateTime.Now - self.StartTime).TotalMilliseconds:F0} ms after start");
+        Log.Info($"First frame shown {ProcessStats.SinceStart():F0} ms after start");
     }
 
     private static void LogMemory()
     {
-        using var self = System.Diagnostics.Process.GetCurrentProcess();
-        Log.Info($"Resident memory {self.WorkingSet64 / (1024 * 1024)} MB (peak {self.PeakWorkingSet64 / (1024 * 1024)} MB), managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB");
+        var (resident, peak) = ProcessStats.Memory();
+        Log.Info($"Resident memory {resident / (1024 * 1024)} MB (peak {peak / (1024 * 1024)} MB), managed heap {GC.GetTotalMemory(false) / (1024 * 1024)} MB");
     }
 
     /// <summary>Asks the loop to end after this frame (a terminal's Ctrl+C or a polite kill), so quit hooks still run.</summary>

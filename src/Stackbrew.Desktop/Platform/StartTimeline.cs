@@ -49,9 +49,5 @@ internal static class StartTimeline
         Log.Info($"Start-up timeline (ms): {Describe()}; garbage collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
 
     /// <summary>Milliseconds since the process started, as the system counts it.</summary>
-    public static double SinceProcessStart()
-    {
-        using var self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
-    }
+    public static double SinceProcessStart() => ProcessStats.SinceStart();
 }

@@ -27,14 +27,15 @@ public sealed class NavAgent : Behaviour
 
     // every awake walker, in the order they woke: the order in which the others' pushes add up
     private static readonly List<NavAgent> agents = new();
-    private static WalkerGrid walkers = new(), movers = new();
+    private static readonly WalkerGrid walkers = new(), movers = new();
     private static long woken;
     // the widest walker there has been, and whether any was given a width that is no number at all: the grid
     // answers only for widths it can reach
     private static float widest = DefaultRadius;
     private static bool brokenWidth;
-    private static readonly List<NavAgent> near = new();
-    private static readonly List<(long order, Vector3 push)> pushes = new();
+    private static readonly List<NavAgent> near = new(WalkerGrid.Room);
+    private static readonly List<(long order, Vector3 push)> pushes = new(WalkerGrid.Room);
+    private static readonly Comparison<(long order, Vector3 push)> byWake = static (a, b) => a.order.CompareTo(b.order);
 
     private readonly List<Vector3> corners = new();
     private readonly List<float> tail = new();
@@ -137,7 +138,7 @@ public sealed class NavAgent : Behaviour
         {
             lastStep = value;
             bool followable = Followable(value);
-            if (followable == (inMoving.grid != null) || inAll.grid == null) return;
+            if (followable == movers.Holds(inMoving) || !walkers.Holds(inAll)) return;
             if (followable) movers.Add(inMoving);
             else movers.Remove(inMoving);
         }
@@ -219,8 +220,8 @@ public sealed class NavAgent : Behaviour
     private static void ResetWalkers()
     {
         agents.Clear();
-        walkers = new WalkerGrid();
-        movers = new WalkerGrid();
+        walkers.Clear();
+        movers.Clear();
         widest = DefaultRadius;
         brokenWidth = false;
         findNeighboursInGrid = true;
@@ -370,7 +371,7 @@ public sealed class NavAgent : Behaviour
             pushes.Add((other.wokeAt, right * side * (room - dist)));
         }
         // the pushes add up in the order the walkers woke, whichever way they were found, so the sum is the same
-        if (!inWakeOrder && pushes.Count > 1) CollectionsMarshal.AsSpan(pushes).Sort(static (a, b) => a.order.CompareTo(b.order));
+        if (!inWakeOrder) InWakeOrder(CollectionsMarshal.AsSpan(pushes));
         var push = Vector3.Zero;
         for (int i = 0; i < pushes.Count; i++) push += pushes[i].push;
         if (push == Vector3.Zero) return pos;
@@ -381,6 +382,27 @@ public sealed class NavAgent : Behaviour
         int floor = g.FloorOf(moved);
         if (floor < 0 || next >= corners.Count || !g.IsStraightWalkable(floor, moved, corners[next])) return pos;
         return moved;
+    }
+
+    // a few by insertion, a crowd by the library's sort with a delegate made once; neither allocates
+    private static void InWakeOrder(Span<(long order, Vector3 push)> items)
+    {
+        if (items.Length > 12)
+        {
+            items.Sort(byWake);
+            return;
+        }
+        for (int i = 1; i < items.Length; i++)
+        {
+            var item = items[i];
+            int j = i - 1;
+            while (j >= 0 && items[j].order > item.order)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+            items[j + 1] = item;
+        }
     }
 
     // only a walker at least this fast can be one that another waits behind: a margin over the follow speed

@@ -16,6 +16,7 @@ internal sealed class WalkerGrid
     {
         public readonly NavAgent walker = walker;
         public WalkerGrid? grid;
+        public int epoch;
         public bool moved;
         public int bucket = NotFiled, slot, cellX, cellZ;
         public long mark;
@@ -24,18 +25,22 @@ internal sealed class WalkerGrid
     /// <summary>How wide a cell is, in world units: the width of two walkers side by side and a little room.</summary>
     public const float CellSize = 1f;
 
-    /// <summary>The widest question answered from the cells, in cells each way; a wider one looks at every walker.</summary>
+    /// <summary>The widest question answered from the cells, in cells across; a wider one looks at every walker.</summary>
     public const int MostCellsAcross = 9;
 
     // a walker this far out (or at no finite point at all) is kept apart and handed to every question
     private const float Far = 1e6f;
     private const int BucketCount = 512, BucketRoom = 4;
+
+    /// <summary>Room made at the start in the lists a crowd fills, so that a crowd does not make them grow.</summary>
+    public const int Room = 256;
     private const int Apart = -2, NotFiled = -1;
 
     private readonly List<Entry>[] buckets = new List<Entry>[BucketCount];
     private readonly List<Entry> apart = new();
-    private readonly List<Entry> moved = new();
+    private readonly List<Entry> moved = new(Room);
     private long question;
+    private int epoch;
 
     public WalkerGrid()
     {
@@ -44,28 +49,43 @@ internal sealed class WalkerGrid
         for (int i = 0; i < BucketCount; i++) buckets[i] = new List<Entry>(BucketRoom);
     }
 
-    public int Count { get; private set; }
+    /// <summary>Whether the entry is filed here (and not from before the grid was last emptied).</summary>
+    public bool Holds(Entry e) => e.grid == this && e.epoch == epoch;
 
     public void Add(Entry e)
     {
-        if (e.grid == this) return;
+        if (Holds(e)) return;
+        // not held: in none of this grid's lists, whatever it says of the grid it was in before
         e.grid = this;
-        Count++;
+        e.epoch = epoch;
+        e.bucket = NotFiled;
+        e.moved = false;
         File(e, e.walker.transform.position);
     }
 
     public void Remove(Entry e)
     {
-        if (e.grid != this) return;
+        if (!Holds(e)) return;
         Unfile(e);
         e.grid = null;
-        Count--;
+    }
+
+    /// <summary>
+    /// Empties the grid for a new start of the engine, keeping the room its lists have grown to; walkers filed
+    /// before are no longer in it, whatever they do.
+    /// </summary>
+    public void Clear()
+    {
+        foreach (var bucket in buckets) bucket.Clear();
+        apart.Clear();
+        moved.Clear();
+        epoch++;
     }
 
     /// <summary>The walker's transform changed: it is filed again before the next question.</summary>
     public static void Moved(Entry e)
     {
-        if (e.moved || e.grid is not { } grid) return;
+        if (e.moved || e.grid is not { } grid || !grid.Holds(e)) return;
         e.moved = true;
         grid.moved.Add(e);
     }
@@ -109,7 +129,7 @@ internal sealed class WalkerGrid
         {
             var e = moved[i];
             e.moved = false;
-            if (e.grid != this) continue;
+            if (!Holds(e)) continue;
             var p = e.walker.transform.position;
             if (!Filed(p))
             {

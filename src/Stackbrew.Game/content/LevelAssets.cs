@@ -53,16 +53,16 @@ public static partial class LevelAssets
                 if (mini != letter) Log.Error($"Level {number}: mini level '{mini}' follows no '{letter}' (level-{number:00}-{letter}.json is missing)");
                 letter = (char)(mini + 1);
             }
-            all.Add(new LevelData
-            {
-                name = $"level-{number:00}",
-                miniLevel = minis.Values.Select(ReadMap).ToArray(),
-            });
+            // a map is read when its level is first played (or checked): the start reads only the level it shows
+            var level = new LevelData { name = $"level-{number:00}" };
+            string[] paths = minis.Values.ToArray();
+            level.ReadMapsOnFirstUse(() => Array.ConvertAll(paths, ReadMap));
+            all.Add(level);
         }
         return new LevelsScriptableWrapper(all);
     }
 
-    /// <summary>A map's text; one that cannot be read becomes an empty text, which the board reports as a broken map.</summary>
+    /// <summary>A map's text; one that cannot be read becomes an empty text (and a line in the log), which the board reports as a broken map.</summary>
     private static string ReadMap(string path)
     {
         try

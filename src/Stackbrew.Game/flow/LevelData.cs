@@ -6,8 +6,30 @@ public sealed class LevelData
     public int uniqueLevelId;
     public bool useSpecialCard = true;
 
-    /// <summary>The Tiled JSON text of each mini level, in play order.</summary>
-    public string[] miniLevel = Array.Empty<string>();
+    /// <summary>
+    /// The Tiled JSON text of each mini level, in play order. A level of the shipped catalogue reads its maps when
+    /// they are first asked for (<see cref="ReadMapsOnFirstUse"/>), so a start reads only the level it plays.
+    /// </summary>
+    public string[] miniLevel
+    {
+        get => pending?.Value ?? maps;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            maps = value;
+            pending = null;
+        }
+    }
+
+    private string[] maps = Array.Empty<string>();
+    private Lazy<string[]>? pending;
+
+    /// <summary>The maps are what <paramref name="read"/> answers, read once, on the first thread that asks for them.</summary>
+    public void ReadMapsOnFirstUse(Func<string[]> read)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        pending = new Lazy<string[]>(read, LazyThreadSafetyMode.ExecutionAndPublication);
+    }
 
     public bool isLevelEnable = true;
     public int levelOrder;

@@ -41,13 +41,6 @@ public static class LevelMapReader
             throw new LevelMapException(levelName, miniLevel, $"the map has {cards} cards; a mini level holds at most {maxCards}, more than the board area can show");
     }
 
-    private static readonly JsonSerializerOptions options = new()
-    {
-        PropertyNameCaseInsensitive = true,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
-
     private static readonly TileMapJsonCompression decoder = new();
 
     /// <summary>Parses the text and checks its layers' sizes; anything that is not a usable map fails with a <see cref="LevelMapException"/>.</summary>
@@ -59,7 +52,7 @@ public static class LevelMapReader
         TiledMap? map;
         try
         {
-            map = JsonSerializer.Deserialize<TiledMap>(text, options);
+            map = JsonSerializer.Deserialize(text, LevelMapContext.Default.TiledMap);
         }
         catch (JsonException e)
         {

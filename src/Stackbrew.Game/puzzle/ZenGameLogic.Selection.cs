@@ -129,7 +129,8 @@ public partial class ZenGameLogic
         }
         gameplay.Trigger3CardMatched(merged);
         if (step.special) gameplay.TriggerRewardSpecialCardMatched(merged);
-        // the reports are over: the step and its cards serve the next merge
+        // the reports are over: the step serves the next merge, holding on to no card or board meanwhile
+        step.Forget();
         gameplay.mergeSteps.Push(step);
 
         // every merge step checks: an earlier triple's animation may end after the last one's
@@ -166,5 +167,12 @@ public partial class ZenGameLogic
         public bool special;
 
         public MergeStep(int cards) => merged = new CardView[cards];
+
+        public void Forget()
+        {
+            Array.Clear(merged);
+            board = null!;
+            card = null!;
+        }
     }
 }

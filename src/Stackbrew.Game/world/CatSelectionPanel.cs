@@ -97,6 +97,13 @@ public sealed class CatSelectionPanel : Behaviour
         ClearRows();
     }
 
+    protected override void OnDestroy()
+    {
+        // the pets kept for later purchases go with the panel that would have made them again
+        while (petsAtHome.TryPop(out var pet))
+            if (!pet.destroyed) SceneObject.Destroy(pet.sceneObject);
+    }
+
     /// <summary>Builds the rows from the stored prices; during the second tutorial the pointer then moves onto the first buy button.</summary>
     public void DataSyncInRow()
     {

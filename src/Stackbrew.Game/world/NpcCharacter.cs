@@ -51,6 +51,7 @@ public sealed partial class NpcCharacter : Behaviour
     private bool paysNothing;
     private bool gone;
     private bool ordering;
+    private WaitForSeconds? orderWait;
 
     // the place in the counter's line walked to (or stood at) last, and whether the customer stands there waiting
     private int lineSpot = -1;
@@ -191,10 +192,11 @@ public sealed partial class NpcCharacter : Behaviour
         if (Manager == null) return transform.position;
         if (totalcountofTable() > 0)
         {
-            var floors = new List<int>(3);
+            Span<int> floors = stackalloc int[3];
+            int count = 0;
             for (int f = 0; f < 3; f++)
-                if (Manager.chekpointsList.FloorList(f)!.Count > 0) floors.Add(f);
-            CheckpointFloorAssign(floors[Rng.Range(0, floors.Count)]);
+                if (Manager.chekpointsList.FloorList(f)!.Count > 0) floors[count++] = f;
+            CheckpointFloorAssign(floors[Rng.Range(0, count)]);
             rotationvalue = checkpoint!.rotationValue;
             return checkpoint.pos;
         }
@@ -282,7 +284,7 @@ public sealed partial class NpcCharacter : Behaviour
             DoAnimatorTrigger(CharacterAnimations.Idle);
             // the counter is in front: the customer orders facing it
             transform.TurnTo(new Vector3(0, Manager?.orderHeading ?? 0f, 0), 0.2f);
-            yield return new WaitForSeconds(Manager?.waitTimeforOrder ?? 0f);
+            yield return OrderWait(Manager?.waitTimeforOrder ?? 0f);
             if (totalcountofTable() > 0 || HasFreeStandingPlace()) break;
         }
         // ordered: the next in line steps up to the counter
@@ -292,6 +294,13 @@ public sealed partial class NpcCharacter : Behaviour
         isStandnearcafeOrder = true;
         targetDestination = destinationAvailability();
         m_Agent.SetDestination(targetDestination);
+    }
+
+    // the wait at the counter, made again only when the cafe's ordering time has changed
+    private WaitForSeconds OrderWait(float seconds)
+    {
+        if (orderWait == null || orderWait.Seconds != seconds) orderWait = new WaitForSeconds(seconds);
+        return orderWait;
     }
 
     private IEnumerator standneartable() => Stay(CharacterAnimations.Sit, rotationvalue);

@@ -49,16 +49,16 @@ public static class StoredRecord
         ArgumentException.ThrowIfNullOrEmpty(key);
         ArgumentNullException.ThrowIfNull(current);
         ArgumentNullException.ThrowIfNull(firstRun);
-        string stored = Prefs.GetString(key, "");
         lock (gate)
         {
-            if (stored.Length > 0 && readBack.TryGetValue(key, out var known) && ReferenceEquals(known.text, stored)
-                && Write(key, current) && buffer.WrittenSpan.SequenceEqual(known.Bytes))
+            if (readBack.TryGetValue(key, out var known) && known.Span.Length > 0 && Prefs.HoldsString(key, known.Span)
+                && Write(key, current) && buffer.WrittenSpan.SequenceEqual(known.Span))
                 return current;
         }
+        string stored = Prefs.GetString(key, "");
         if (!string.IsNullOrEmpty(stored) && TryRead(stored, problem, out var record, out _))
         {
-            lock (gate) Known(key).Set(Encoding.UTF8.GetBytes(stored), stored);
+            lock (gate) Known(key).Set(Encoding.UTF8.GetBytes(stored));
             return record!;
         }
         return Load(key, RecordJson.ToJson(firstRun), problem);
@@ -68,8 +68,8 @@ public static class StoredRecord
     /// Stores the record under <paramref name="key"/> once its text reads back as the record (and passes
     /// <paramref name="problem"/>, the check its reader makes): a text the next start would refuse is never
     /// written over the stored one, which is kept, and the log says why. The text is written into a buffer kept
-    /// for all saves first: a record saved again unchanged (the same text that read back before) is neither
-    /// read back nor made into a string again, so it allocates nothing, and a changed one the text it stores.
+    /// for all saves first: a record saved again unchanged (the same text that read back before) is not read back
+    /// again, and the store keeps the text as those bytes, so no string of it is made.
     /// </summary>
     public static void Save<T>(string key, T record, Func<T, string?>? problem = null)
         where T : class
@@ -79,27 +79,43 @@ public static class StoredRecord
         {
             if (!Write(key, record)) return;
             var bytes = buffer.WrittenSpan;
-            if (readBack.TryGetValue(key, out var known) && bytes.SequenceEqual(known.Bytes))
+            if (readBack.TryGetValue(key, out var known) && bytes.SequenceEqual(known.Span))
             {
                 // this very text read back before; the store may need it again (a new store, or one cleared)
-                if (Prefs.GetString(key, "") != known.text) Prefs.SetString(key, known.text);
+                if (!Prefs.HoldsString(key, bytes)) Prefs.SetUtf8String(key, bytes);
                 Prefs.Save();
                 return;
             }
-            string text = Encoding.UTF8.GetString(bytes);
-            if (!ReadsBack(text, problem, out string? why))
+            if (!ReadsBack(bytes, problem, out string? why))
             {
                 Log.Error($"The record '{key}' is not saved: its text would not read back ({why}); the stored one is kept");
                 return;
             }
-            Known(key).Set(bytes, text);
-            Store(key, text);
+            Known(key).Set(bytes);
+            // kept by the store as these bytes: no string is made until someone reads the key
+            Prefs.SetUtf8String(key, bytes);
+            Prefs.Save();
         }
     }
 
     /// <summary>The record's text into the kept buffer; false (and the log says why) when it has none.</summary>
     private static bool Write<T>(string key, T record)
     {
+        if (RecordWriteContext.Default.GetTypeInfo(typeof(T)) is JsonTypeInfo<T> made)
+        {
+            buffer.ResetWrittenCount();
+            writer.Reset(buffer);
+            try
+            {
+                JsonSerializer.Serialize(writer, record, made);
+                writer.Flush();
+                return true;
+            }
+            catch (Exception e) when (e is ArgumentException or JsonException or InvalidOperationException)
+            {
+                // an amount that is no number: the records' own writer has a form for it, as before
+            }
+        }
         buffer.ResetWrittenCount();
         writer.Reset(buffer);
         try
@@ -115,43 +131,17 @@ public static class StoredRecord
         }
     }
 
-    private static void Store(string key, string text)
-    {
-        Prefs.SetString(key, text);
-        Prefs.Save();
-    }
-
     // the save's own text buffer and writer (the records' form: RecordJson's, unindented), and per key the last
     // text that read back, as bytes and as the string stored; saves may come from more than one thread in tests
     private static readonly object gate = new();
     private static readonly ArrayBufferWriter<byte> buffer = new(4096);
     private static readonly Utf8JsonWriter writer = new(buffer, new JsonWriterOptions { Encoder = RecordJson.Options.Encoder, Indented = false });
-    private static readonly Dictionary<string, KnownText> readBack = new();
+    private static readonly Dictionary<string, Utf8Text> readBack = new();
 
-    private static KnownText Known(string key)
+    private static Utf8Text Known(string key)
     {
-        if (!readBack.TryGetValue(key, out var known)) readBack[key] = known = new KnownText();
+        if (!readBack.TryGetValue(key, out var known)) readBack[key] = known = new Utf8Text();
         return known;
-    }
-
-    /// <summary>The last text of a key that read back, as the string stored and as bytes in a buffer kept for the key.</summary>
-    private sealed class KnownText
-    {
-        private byte[] bytes = Array.Empty<byte>();
-        private int length;
-
-        public string text = "";
-
-        public ReadOnlySpan<byte> Bytes => bytes.AsSpan(0, length);
-
-        public void Set(ReadOnlySpan<byte> utf8, string stored)
-        {
-            // grown with room to spare, as amounts gain digits a few at a time
-            if (bytes.Length < utf8.Length) bytes = new byte[utf8.Length + utf8.Length / 4];
-            utf8.CopyTo(bytes);
-            length = utf8.Length;
-            text = stored;
-        }
     }
 
     // the read-back's options: the records' own, with their objects and lists made from kept ones
@@ -170,8 +160,8 @@ public static class StoredRecord
 
         public JsonSerializerOptions Options(JsonSerializerOptions recordOptions)
         {
-            var resolver = new DefaultJsonTypeInfoResolver();
-            resolver.Modifiers.Add(Keep);
+            // the records' generated readers first, as the records' own options have them
+            var resolver = JsonTypeInfoResolver.Combine(RecordReadContext.Default, new DefaultJsonTypeInfoResolver()).WithAddedModifier(Keep);
             return new JsonSerializerOptions(recordOptions) { TypeInfoResolver = resolver };
         }
 
@@ -219,11 +209,16 @@ public static class StoredRecord
     /// away at once, so its objects and lists are taken from those of earlier read-backs (each one's every member
     /// is written by the text, which holds every member) instead of being made anew.
     /// </summary>
-    private static bool ReadsBack<T>(string text, Func<T, string?>? problem, out string? why)
+    private static bool ReadsBack<T>(ReadOnlySpan<byte> utf8, Func<T, string?>? problem, out string? why)
         where T : class
     {
         readBackShelves.Rewind();
-        if (!RecordJson.TryFromJson(text, readBackOptions, out T? record, out why)) return false;
+        // read from the bytes the store keeps; they are the string's own UTF-8, unless they are not UTF-8 at all,
+        // when the string made of them (as a store of strings would hold it) is what is read
+        bool read = System.Text.Unicode.Utf8.IsValid(utf8)
+            ? RecordJson.TryFromJson(utf8, readBackOptions, out T? record, out why)
+            : RecordJson.TryFromJson(Encoding.UTF8.GetString(utf8), readBackOptions, out record, out why);
+        if (!read) return false;
         why = problem?.Invoke(record!);
         return why == null;
     }

@@ -35,6 +35,9 @@ public class CafeUpdateBench
         host = new HeadlessHost(seed: 5, rethrowExceptions: true);
         Log.ClearSinks();
         Fill(Customers, Pets);
+        // the cafe before this one and the building of this one leave garbage: collected now, not in the frames
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         if (told) return;
         told = true;
         var customers = host.Scene.FindAll<NpcCharacter>();

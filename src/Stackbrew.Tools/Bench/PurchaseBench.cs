@@ -72,6 +72,8 @@ public class PurchaseBench
     [IterationSetup(Target = nameof(Buy))]
     public void Open()
     {
+        // the headless host notes every sound for the tests and the window notes none: its growing list is not a purchase's
+        host.Sounds.Clear();
         // money for any number of doublings of the price
         world.UpdateValueData(Upgradevaluetype.money, null, new IdleCurrency(1e300));
         panel.Show();
@@ -99,6 +101,7 @@ public class PurchaseBench
     [IterationSetup(Target = nameof(Upgrade))]
     public void BackToFirstLevel()
     {
+        host.Sounds.Clear();
         world.UpdateValueData(Upgradevaluetype.money, null, new IdleCurrency(1e300));
         var entry = UpgradeTrack.For(upgrade.type)!.Entry(world.npcCharactersdata._mydata);
         entry.levelnumber = firstLevel.levelnumber;

@@ -91,6 +91,8 @@ public class PuzzleBench
     [Benchmark]
     public int TapAndUndoPlayedOut()
     {
+        // the headless host notes every sound for the tests and the window notes none: its growing list is not a tap's
+        host.Sounds.Clear();
         played.OnCardClicked(tapCard);
         host.Run(PlayOutSeconds);
         int held = played.mergeholderList.Count;
@@ -106,6 +108,7 @@ public class PuzzleBench
     [Benchmark]
     public int PressTapAndUndoPlayedOut()
     {
+        host.Sounds.Clear();
         host.Tap(tapCard.sceneObject);
         host.Run(PlayOutSeconds);
         int held = played.mergeholderList.Count;

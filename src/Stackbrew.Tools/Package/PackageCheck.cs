@@ -13,7 +13,7 @@ namespace Stackbrew.Tools.Package;
 public static class PackageCheck
 {
     /// <summary>Files of the assets that say the whole folder came along.</summary>
-    public static readonly string[] AssetFiles = ["assets/pictures/pictures.json", "assets/assets.sha256", "assets/data/cafe.json", "assets/fonts/OFL.txt", "assets/icon/stackbrew-256.png", "assets/CREDITS.md"];
+    public static readonly string[] AssetFiles = ["assets/pictures/pictures.json", "assets/assets.xxh128", "assets/data/cafe.json", "assets/fonts/OFL.txt", "assets/icon/stackbrew-256.png", "assets/CREDITS.md"];
 
     public static List<string> Problems(IReadOnlyList<PackageEntry> entries, PackageLayout layout)
     {

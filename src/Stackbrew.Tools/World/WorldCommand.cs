@@ -17,7 +17,7 @@ public static class WorldCommand
             Console.Error.WriteLine("usage: stackbrew-tools world check [CAFE_JSON [TASKS_JSON]]");
             return 2;
         }
-        string path = args.Length == 2 ? args[1] : Path.Combine("assets", "data", CafeLayout.FileName);
+        string path = args.Length >= 2 ? args[1] : Path.Combine("assets", "data", CafeLayout.FileName);
         CafeLayout layout;
         try
         {

@@ -61,4 +61,35 @@ public class LevelAssetsTests
         Assert.Equal("level-02-a.json+level-02-b.json|level-01-a.json", string.Join("|", catalogue.levels.Select(Maps)));
         Assert.Empty(host.Log.Errors);
     }
+
+    [Theory]
+    // a map the start never asked for is read when its level is played: the text it has then
+    [InlineData("edited", "{\"file\":\"edited\"}", null)]
+    // one gone or too large by then is the empty text the board reports as a broken map, with the same line as before
+    [InlineData("deleted", "", "cannot be read")]
+    [InlineData("huge", "", "a mini level's map holds at most")]
+    public void AMapIsReadWhenItsLevelIsFirstAskedFor(string change, string read, string? logged)
+    {
+        var host = new HeadlessHost();
+        using var folder = new TempFolder();
+        var catalogue = Load(folder, "level-01-a.json", "level-02-a.json", "level-02-b.json");
+        string path = Path.Combine(folder.Path, "levels", "level-02-b.json");
+        switch (change)
+        {
+            case "edited": File.WriteAllText(path, read); break;
+            case "deleted": File.Delete(path); break;
+            case "huge":
+                using (var f = File.OpenWrite(path)) f.SetLength(LevelAssets.MaxMapBytes + 1);
+                break;
+        }
+
+        Assert.Equal("{\"file\":\"level-01-a.json\"}", Assert.Single(catalogue.AllLevels[0].miniLevel));
+        Assert.Empty(host.Log.Errors);
+        var second = catalogue.AllLevels[1].miniLevel;
+        Assert.Equal(new[] { "{\"file\":\"level-02-a.json\"}", read }, second);
+        // read once: asked again, the level answers the same maps without reading the folder again
+        Assert.Same(second, catalogue.AllLevels[1].miniLevel);
+        if (logged == null) Assert.Empty(host.Log.Errors);
+        else Assert.True(host.Log.ContainsError(logged), string.Join("\n", host.Log.Errors.Select(e => e.Message)));
+    }
 }

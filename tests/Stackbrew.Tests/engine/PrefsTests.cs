@@ -460,4 +460,43 @@ public sealed class PrefsTests : IDisposable
         }
         return buffer.ToArray();
     }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("plain")]
+    [InlineData("{\"name\":\"caf\u00e9 \\\"q\\\" <a> & \\u0001\"}")]
+    [InlineData("\ud83d\ude00 \u2615 \u00a0")]
+    public void ATextSetAsUtf8IsTheStringItSpellsToEveryReaderAndInTheFile(string text)
+    {
+        new HeadlessHost();
+        string path = Path.Combine(dir, "prefs.json");
+        var store = new AtomicFilePrefsStore(path);
+        var utf8 = System.Text.Encoding.UTF8.GetBytes(text);
+        store.Set("other", PrefValue.Of(1));
+        store.SetUtf8("record", utf8);
+        Assert.True(store.HoldsString("record", utf8));
+        Assert.False(store.HoldsString("record", System.Text.Encoding.UTF8.GetBytes(text + " ")));
+        Assert.False(store.HoldsString("other", utf8));
+        store.FlushNow();
+        Assert.Equal(FormerWriter(new() { ["other"] = PrefValue.Of(1), ["record"] = PrefValue.Of(text) }), File.ReadAllBytes(path));
+        // the same text again changes nothing, so nothing is written
+        store.SetUtf8("record", utf8);
+        Assert.False(store.IsDirty);
+        Assert.True(store.TryGet("record", out var read));
+        Assert.Equal(PrefValue.Of(text), read);
+        Assert.Equal(PrefValue.Of(text), store.Snapshot()["record"]);
+        Assert.True(store.HoldsString("record", utf8));
+        Assert.Equal(text, new AtomicFilePrefsStore(path).Snapshot()["record"].StringValue);
+
+        // a string set over it is what the key holds from then on, in memory and in the file
+        store.Set("record", PrefValue.Of("later"));
+        Assert.False(store.HoldsString("record", utf8));
+        Assert.True(store.HoldsString("record", "later"u8));
+        store.FlushNow();
+        Assert.Equal("later", new AtomicFilePrefsStore(path).Snapshot()["record"].StringValue);
+        store.SetUtf8("record", utf8);
+        Assert.True(store.Delete("record"));
+        Assert.False(store.TryGet("record", out _));
+        Assert.False(store.HoldsString("record", utf8));
+    }
 }

@@ -578,4 +578,34 @@ public class PetsTests
         }
         return seen;
     }
+
+    [Fact]
+    public void PetsThatWentHomeWaitForTheNextPurchaseAndGoWithThePanel()
+    {
+        var pc = new PetsCafe(life: 1000f);
+        // the panel has been shown, as it is before any purchase
+        pc.Open();
+        var first = pc.BuyOrSpawn();
+        var second = pc.BuyOrSpawn();
+        // their lives start with their first frame
+        pc.host.Step();
+        foreach (var pet in new[] { first, second }) pet.deadTimer = 0f;
+        pc.host.Step(2);
+        Assert.Equal(2, pc.panel.petsAtHomeCount);
+        Assert.Empty(pc.Pets());
+        // the last one home comes back first; a purchase with none at home makes a new pet
+        Assert.Same(second, pc.BuyOrSpawn());
+        Assert.Same(first, pc.BuyOrSpawn());
+        var third = pc.BuyOrSpawn();
+        Assert.DoesNotContain(third, new[] { first, second });
+        pc.host.Step();
+        third.deadTimer = 0f;
+        pc.host.Step(2);
+        Assert.Equal(1, pc.panel.petsAtHomeCount);
+
+        SceneObject.Destroy(pc.panel.sceneObject);
+        pc.host.Step();
+        Assert.True(third.destroyed);
+        Assert.False(first.destroyed || second.destroyed);
+    }
 }

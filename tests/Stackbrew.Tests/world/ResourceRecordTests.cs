@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Stackbrew.Currency;
 using Stackbrew.Engine;
 using Stackbrew.World;
@@ -222,6 +223,40 @@ public class ResourceRecordTests
         Assert.Equal(stars, data._mydata.stars);
         // a record read anew is the caller's own, not the default record nor the one it held
         Assert.NotSame(data._defaultdata, data._mydata);
+    }
+
+    public static TheoryData<string, object> RecordsOfEveryKind() => new()
+    {
+        { "ItemData", new SaveItemData { catDeadTime = float.MaxValue, stars = -0f, money = new IdleCurrency(9.999999999999998, 2_000_000_000), gems = float.Epsilon, petsCount = 1e-7f, zengamelevelnumber = 16_777_217f, nextUpgradeItemNumber = int.MinValue, availableItemNumbers = { 0, -1, int.MaxValue }, lastQuitUtc = "\u0001 caf\u00e9 \"q\" </a> \u2615 \ud83d\ude00" } },
+        { "ItemData", new SaveItemData() },
+        {
+            "CharactersData", new SaveSpawnData
+            {
+                spawnCountPerCriteria = 3,
+                NPCFOODCONSUMTION = { new CalculationData { defaultupgradeValue = new IdleCurrency(1.5, -3), cost = new IdleCurrency(123456789.123, 0), levelnumber = 2.5f } },
+                NPCSTAYTIME = { new CalculationData(), new CalculationData { upgradeValue = new IdleCurrency(7, 300) } },
+                FOODEARNING = { new CalculationData { defaultcost = new IdleCurrency(0.1, 0) } },
+                PETEARNING = { new CalculationData { levelnumber = 1e30f } },
+                catcostdata = { new IdleCurrency(100), new IdleCurrency(2.5, 12) },
+            }
+        },
+        { "TaskData", new saveTaskData { currentActiveDay = 4, sliderProgressionValue = 0.333333343f, taskdata = { new Tasks { Day = 1, taskDetails = { new TaskDetails { upgradeItemID = 7, requredStars = 2.75f, taskType = 1 } } } } } },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordsOfEveryKind))]
+    public void ARecordIsStoredInTheRecordsFormLetterForLetter(string key, object record)
+    {
+        new HeadlessHost();
+        // the form a record has always had: what the records' own options write
+        string form = JsonSerializer.Serialize(record, record.GetType(), RecordJson.Options);
+        switch (record)
+        {
+            case SaveItemData r: StoredRecord.Save(key, r); break;
+            case SaveSpawnData r: StoredRecord.Save(key, r); break;
+            case saveTaskData r: StoredRecord.Save(key, r); break;
+        }
+        Assert.Equal(form, Prefs.GetString(key));
     }
 
     [Fact]

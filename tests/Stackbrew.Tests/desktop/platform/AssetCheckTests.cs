@@ -1,8 +1,9 @@
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 using Stackbrew.Desktop.Platform;
 using Stackbrew.Engine;
 using Stackbrew.Tests.Content;
+using Stackbrew.Tools;
 
 namespace Stackbrew.Tests.Desktop.Platform;
 
@@ -44,7 +45,7 @@ public sealed class AssetCheckTests : IDisposable
         string path = Path.Combine(folder.Path, "fonts", "Face.ttf");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, font);
-        File.WriteAllText(Path.Combine(folder.Path, AssetCheck.FileName), $"{Convert.ToHexString(SHA256.HashData(font)).ToLowerInvariant()}  fonts/Face.ttf\n");
+        File.WriteAllText(Path.Combine(folder.Path, AssetCheck.FileName), $"{Convert.ToHexString(XxHash128.Hash(font)).ToLowerInvariant()}  fonts/Face.ttf\n");
         switch (damage)
         {
             case "flipped": font[1000] ^= 0x10; File.WriteAllBytes(path, font); break;
@@ -75,7 +76,7 @@ public sealed class AssetCheckTests : IDisposable
         string path = Path.Combine(folder.Path, "sounds", "tap.wav");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, sound);
-        File.WriteAllText(Path.Combine(folder.Path, AssetCheck.FileName), $"{Convert.ToHexString(SHA256.HashData(sound))}  sounds/tap.wav\r\n");
+        File.WriteAllText(Path.Combine(folder.Path, AssetCheck.FileName), $"{Convert.ToHexString(XxHash128.Hash(sound))}  sounds/tap.wav\r\n");
         AssetCheck.Use(folder.Path);
         Assert.True(AssetCheck.Trusted(path, "silent"));
         Assert.True(AssetCheck.Trusted(path, sound, "silent"));
@@ -85,12 +86,13 @@ public sealed class AssetCheckTests : IDisposable
 
     [Theory]
     [InlineData("abc  fonts/a.ttf")]
-    [InlineData("zz00000000000000000000000000000000000000000000000000000000000000  fonts/a.ttf")]
-    [InlineData("0000000000000000000000000000000000000000000000000000000000000000 fonts/a.ttf")]
-    [InlineData("0000000000000000000000000000000000000000000000000000000000000000  ../etc/passwd")]
-    [InlineData("0000000000000000000000000000000000000000000000000000000000000000  /etc/passwd")]
-    [InlineData("0000000000000000000000000000000000000000000000000000000000000000  fonts//a.ttf")]
-    [InlineData("0000000000000000000000000000000000000000000000000000000000000000  a\n0000000000000000000000000000000000000000000000000000000000000000  a")]
+    [InlineData("0000000000000000000000000000000000000000000000000000000000000000  fonts/a.ttf")]
+    [InlineData("zz000000000000000000000000000000  fonts/a.ttf")]
+    [InlineData("00000000000000000000000000000000 fonts/a.ttf")]
+    [InlineData("00000000000000000000000000000000  ../etc/passwd")]
+    [InlineData("00000000000000000000000000000000  /etc/passwd")]
+    [InlineData("00000000000000000000000000000000  fonts//a.ttf")]
+    [InlineData("00000000000000000000000000000000  a\n00000000000000000000000000000000  a")]
     public void AManifestThatIsNotOneIsRefusedAndThenNothingIsCheckedSaidOnce(string text)
     {
         var host = new HeadlessHost();
@@ -101,5 +103,48 @@ public sealed class AssetCheckTests : IDisposable
         AssetCheck.Use(folder.Path);
         Assert.True(AssetCheck.Trusted(file, "left out"));
         Assert.Contains("cannot be used", Assert.Single(host.Log.Errors).Message);
+    }
+
+    [Fact]
+    public void TheToolsManifestIsWhatXxh128sumWritesAndTheWindowTrustsEveryFileItLists()
+    {
+        var host = new HeadlessHost();
+        using var folder = new TempFolder();
+        folder.Write("sounds/tap.wav", "abc");
+        folder.Write("fonts/Face.ttf", "");
+        folder.Write("pictures/cards/a b.png", "abc");
+        folder.Write("pictures/pictures.json", "{}");
+        folder.Write("data/cafe.json", "{}");
+        folder.Write(AssetManifest.OldFileName, "earlier");
+
+        Assert.Equal((AssetCheck.FileName, AssetCheck.OldFileName), (AssetManifest.FileName, AssetManifest.OldFileName));
+        Assert.Equal(3, AssetManifest.Write(folder.Path));
+
+        // the lines of `xxh128sum` run over the same files, in byte order of the paths
+        Assert.Equal(
+            "99aa06d3014798d86001c324468d497f  fonts/Face.ttf\n" +
+            "06b05ab6733a618578af5f94892f3950  pictures/cards/a b.png\n" +
+            "06b05ab6733a618578af5f94892f3950  sounds/tap.wav\n",
+            File.ReadAllText(Path.Combine(folder.Path, AssetCheck.FileName)));
+        Assert.False(File.Exists(Path.Combine(folder.Path, AssetManifest.OldFileName)));
+        AssetCheck.Use(folder.Path);
+        Assert.All(new[] { "sounds/tap.wav", "fonts/Face.ttf", "pictures/cards/a b.png" }, f => Assert.True(AssetCheck.Trusted(Path.Combine(folder.Path, f), "left out"), f));
+        folder.Write("sounds/tap.wav", "abd");
+        Assert.False(AssetCheck.Trusted(Path.Combine(folder.Path, "sounds/tap.wav"), [.. "abd"u8], "silent"));
+        Assert.Empty(host.Log.Errors);
+    }
+
+    [Fact]
+    public void AnEarlierBuildsManifestAloneLoadsEverythingUncheckedSayingSo()
+    {
+        var host = new HeadlessHost();
+        using var folder = new TempFolder();
+        folder.Write(AssetCheck.OldFileName, new string('0', 64) + "  fonts/a.ttf\n");
+        string file = folder.Write("fonts/a.ttf", "x");
+        AssetCheck.Use(folder.Path);
+        Assert.True(AssetCheck.Trusted(file, "left out"));
+        var line = Assert.Single(host.Log.Errors).Message;
+        Assert.Contains(AssetCheck.OldFileName, line);
+        Assert.Contains("load unchecked", line);
     }
 }

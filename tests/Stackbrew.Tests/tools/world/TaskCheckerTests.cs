@@ -67,6 +67,9 @@ public class TaskCheckerTests
             Assert.Equal(1, WorldCommand.Run(["check", cafePath, path]));
             File.WriteAllText(path, "{\"door\": 3}");
             Assert.Equal(1, WorldCommand.Run(["check", cafePath, path]));
+            // the cafe named beside the tasks is the one checked, not the shipped one
+            File.WriteAllText(path, "{}");
+            Assert.Equal(1, WorldCommand.Run(["check", path, tasksPath]));
         }
         finally
         {
