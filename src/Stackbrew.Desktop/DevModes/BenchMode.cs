@@ -141,7 +141,7 @@ internal static class BenchMode
         string built = asked.built is int n ? $"{n} items built" : "everything built";
         string pets = cafe.pets > 0 ? $" and {cafe.pets} pets walking" : "";
         Console.WriteLine($"live cafe, {built}, {cafe.customers} customers in{pets} (update + draw submission): median {Median(cafe.submit):F3} ms, 95th percentile {Percentile(cafe.submit, 0.95):F3} ms (update alone {Median(cafe.update):F3} ms), whole frame median {Median(cafe.whole):F3} ms, {Median(cafe.bytes):F0} B per frame (mean {Mean(cafe.bytes):F0} B)");
-        Console.WriteLine($"live cafe draw: {cafe.triangles} triangles in {cafe.draws} mesh draws per frame (median)");
+        Console.WriteLine($"live cafe draw: {cafe.triangles} triangles in {cafe.draws} mesh draws per frame (median); UI: {cafe.uiHeld} of its {cafe.uiCorners} corners drawn from the picture of its still part (median)");
         if (cafe.bare is not BareFigures bare || bare.submit.Count == 0) return;
         double os = Median(cafe.submit), ow = Median(cafe.whole), bs = Median(bare.submit), bw = Median(bare.whole), ws = Median(bare.worldSubmit), ww = Median(bare.worldWhole);
         Console.WriteLine($"bare raylib loop drawing the same frame ({cafe.bareTriangles} triangles, {cafe.bareBillboards} pictures, the UI as one picture): submission median {bs:F3} ms, whole frame median {bw:F3} ms; ratio {os / bs:F2}x submission, {ow / bw:F2}x whole frame");
@@ -189,6 +189,8 @@ internal static class BenchMode
         int pets = scene.FindAll<RoamingPets>().Count == 0 ? 0 : asked.pets;
         var triangles = new List<double>(frames);
         var draws = new List<double>(frames);
+        var uiHeld = new List<double>(frames);
+        var uiCorners = new List<double>(frames);
         var bare = new BareFigures(new List<double>(frames), new List<double>(frames), new List<double>(frames), new List<double>(frames));
         // the bare loop draws what one frame of ours sent: its triangles as still meshes, its pictures, its UI as one picture
         window.World.CopyNextFrame = true;
@@ -210,6 +212,8 @@ internal static class BenchMode
             {
                 triangles.Add(window.World.LastTriangles);
                 draws.Add(window.World.LastDraws);
+                uiHeld.Add(window.Ui.LastHeldCorners);
+                uiCorners.Add(window.Ui.LastCorners);
             });
             MeasureBare(copy, null, w, h, n, bare.worldSubmit, bare.worldWhole);
             MeasureBare(copy, ui, w, h, n, bare.submit, bare.whole);
@@ -217,7 +221,7 @@ internal static class BenchMode
         Raylib.UnloadRenderTexture(ui);
         scene.Quit();
         Prefs.Store = keep;
-        return new CafeFigures(inCafe, pets, update, submit, whole, bytes, Median(triangles), Median(draws), bare, copy?.Triangles ?? 0, copy?.Billboards.Count ?? 0);
+        return new CafeFigures(inCafe, pets, update, submit, whole, bytes, Median(triangles), Median(draws), bare, copy?.Triangles ?? 0, copy?.Billboards.Count ?? 0, Median(uiHeld), Median(uiCorners));
     }
 
     /// <summary>
@@ -255,7 +259,7 @@ internal static class BenchMode
     /// <summary>The cafe to measure: items built (null for all), customers brought in and pets walking.</summary>
     internal readonly record struct CafeBench(int? built, int customers, int pets);
 
-    private readonly record struct CafeFigures(int customers, int pets, List<double> update, List<double> submit, List<double> whole, List<double> bytes, double triangles, double draws, BareFigures? bare = null, int bareTriangles = 0, int bareBillboards = 0);
+    private readonly record struct CafeFigures(int customers, int pets, List<double> update, List<double> submit, List<double> whole, List<double> bytes, double triangles, double draws, BareFigures? bare = null, int bareTriangles = 0, int bareBillboards = 0, double uiHeld = 0, double uiCorners = 0);
 
     /// <summary>
     /// Frames split as the targets are stated: update alone, update plus draw submission (the batch flushed, before

@@ -384,9 +384,12 @@ internal sealed class GameWindow : IDisposable
     {
         PixelSpace.Use(targetWidth, targetHeight);
         Raylib.ClearBackground(BarColor);
-        var view = fit.ViewPixels;
-        Raylib.DrawRectangle(view.x, view.y, view.width, view.height, UiRenderer.ToRaylib(Engine.Color.FromHex("#FFF4E3"), 1f));
-        World.Draw(scene, fit, targetWidth, targetHeight);
+        // the world fills the canvas area with its camera's background; a scene without a camera has a cream canvas
+        if (!World.Draw(scene, fit, targetWidth, targetHeight))
+        {
+            var view = fit.ViewPixels;
+            Raylib.DrawRectangle(view.x, view.y, view.width, view.height, UiRenderer.ToRaylib(Engine.Color.FromHex("#FFF4E3"), 1f));
+        }
         // the end of the world's 3D pass puts raylib's own window scale back
         PixelSpace.Use(targetWidth, targetHeight);
         Ui.Draw(scene, fit, targetHeight);
@@ -399,6 +402,7 @@ internal sealed class GameWindow : IDisposable
         Audio?.Dispose();
         Gamepad?.Dispose();
         World.Dispose();
+        Ui.Dispose();
         Fonts.Dispose();
         Atlas.Dispose();
         Raylib.CloseWindow();

@@ -13,7 +13,7 @@ namespace Stackbrew.Desktop.Render;
 /// rectangles (raylib's scissor does not nest, so the renderer keeps the current one and only changes it when an
 /// element's clip differs). Images, texts and particles each have their own drawer.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     private readonly QuadBatch batch = new();
     private readonly ScissorState scissor = new();
@@ -21,6 +21,7 @@ internal sealed class UiRenderer
     private readonly ImageDrawer images;
     private readonly TextDrawer texts;
     private readonly UiParticleDrawer particles;
+    private readonly UiStillLayer still = new();
     private int frame;
 
     public UiRenderer(PictureAtlas atlas, FontSet fonts)
@@ -32,6 +33,12 @@ internal sealed class UiRenderer
 
     public int LastItemCount { get; private set; }
 
+    /// <summary>How many corners of the last frame's UI were drawn from the picture of its still part.</summary>
+    public int LastHeldCorners => still.LastHeld;
+
+    /// <summary>How many corners the last frame's UI has in all.</summary>
+    public int LastCorners => batch.Corners.Length;
+
     /// <summary>The UI into the window, whose framebuffer is as high as raylib says.</summary>
     public void Draw(Scene scene, in CanvasFit fit) => Draw(scene, fit, Raylib.GetRenderHeight());
 
@@ -42,14 +49,14 @@ internal sealed class UiRenderer
         LastItemCount = items.Count;
         tints.Collect(scene);
         Rlgl.DisableBackfaceCulling();
-        batch.Begin();
-        scissor.Begin(fit, targetHeight);
+        var view = fit.ViewPixels;
+        batch.Begin((view.x, view.y, view.width, view.height));
+        scissor.Begin(fit);
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
             if (item.groupAlpha <= 0.002f) continue;
-            if (scissor.Change(item.clip, fit)) batch.Break();
-            scissor.Apply();
+            if (scissor.Change(item.clip, fit)) batch.Clip(scissor.Wanted);
             switch (item.element)
             {
                 case Image image: images.Draw(image, item.groupAlpha, fit, tints); break;
@@ -57,11 +64,15 @@ internal sealed class UiRenderer
                 case ParticleSystem system: particles.Draw(system, item.groupAlpha, fit); break;
             }
         }
-        batch.End();
-        scissor.End();
+        // the picture is kept for the window alone: a screenshot's larger target or a picture being drawn into is
+        // drawn in full
+        bool window = targetHeight == Raylib.GetRenderHeight() && Rlgl.GetActiveFramebuffer() == 0;
+        still.Present(batch, (view.x, view.y, view.width, view.height), targetHeight, window);
         Rlgl.EnableBackfaceCulling();
         if (++frame % 300 == 0) texts.DropStaleTexts();
     }
+
+    public void Dispose() => still.Dispose();
 
     /// <summary>The engine's colour as raylib's, for the window's own fills.</summary>
     internal static RColor ToRaylib(EColor c, float alpha) => RaylibColors.From(c, alpha);

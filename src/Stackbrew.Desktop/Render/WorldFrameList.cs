@@ -52,33 +52,33 @@ internal sealed class WorldFrameList
         bool flat = t is RectTransform;
         var drawnAt = world;
         var moment = pose;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c.destroyed) continue;
-            if (c is Canvas) inCanvas = true;
-            else if (c is Animator a && !flat)
-            {
-                // a character's model: the model's own move over where it stands
-                kind = a.table.kind;
-                moment = CharacterPoses.Begin(kind, a.currentState, a.stateTime);
-                drawnAt = CharacterPoses.Pose(moment, CharacterRig.Model, out shown) * t.localToWorldMatrix;
-            }
-        }
+        // one pass over the components; a canvas or a model's animator met after what it changes puts that right
+        int firstShape = shapes.Count, firstParticles = particles.Count;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (c.destroyed) continue;
             switch (c)
             {
-                case ShapeRenderer s when s.enabled && !flat:
-                    shapes.Add(kind == null ? new PlacedShape(s, t.localToWorldMatrix, true) : new PlacedShape(s, drawnAt, shown));
+                case ShapeRenderer s:
+                    if (s.enabled && !flat) shapes.Add(kind == null ? new PlacedShape(s, t.localToWorldMatrix, true) : new PlacedShape(s, drawnAt, shown));
                     break;
-                case ParticleSystem p when p.enabled && !flat && !inCanvas:
-                    particles.Add(p);
+                case ParticleSystem p:
+                    if (p.enabled && !flat && !inCanvas) particles.Add(p);
                     break;
                 case WorldSprite sp:
                     sprites.Add(sp);
+                    break;
+                case Canvas:
+                    inCanvas = true;
+                    particles.RemoveRange(firstParticles, particles.Count - firstParticles);
+                    break;
+                case Animator a when !flat:
+                    // a character's model: the model's own move over where it stands
+                    kind = a.table.kind;
+                    moment = CharacterPoses.Begin(kind, a.currentState, a.stateTime);
+                    drawnAt = CharacterPoses.Pose(moment, CharacterRig.Model, out shown) * t.localToWorldMatrix;
+                    for (int k = firstShape; k < shapes.Count; k++) shapes[k] = new PlacedShape(shapes[k].shape, drawnAt, shown);
                     break;
             }
         }

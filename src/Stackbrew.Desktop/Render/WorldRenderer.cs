@@ -113,11 +113,11 @@ internal sealed class WorldRenderer : IDisposable
 
     internal WorldFrameCopy? Copied { get; private set; }
 
-    /// <summary>Fills the canvas area with the camera's background and draws the world; nothing without a camera.</summary>
-    public void Draw(Scene scene, in CanvasFit fit, int targetWidth, int targetHeight)
+    /// <summary>Fills the canvas area with the camera's background and draws the world; nothing (false) without a camera.</summary>
+    public bool Draw(Scene scene, in CanvasFit fit, int targetWidth, int targetHeight)
     {
         var cam = WorldCamera.main;
-        if (cam == null) return;
+        if (cam == null) return false;
         var view = fit.ViewPixels;
         Raylib.DrawRectangle(view.x, view.y, view.width, view.height, RaylibColors.From(cam.backgroundColor, 1f));
         pixelsPerUnit = cam.orthographicSize > 0f ? view.height / (2f * cam.orthographicSize) : float.PositiveInfinity;
@@ -163,6 +163,7 @@ internal sealed class WorldRenderer : IDisposable
         Raylib.EndMode3D();
         // the 2D pass that follows covers the whole target again
         Rlgl.Viewport(0, 0, targetWidth, targetHeight);
+        return true;
     }
 
     public void Dispose()

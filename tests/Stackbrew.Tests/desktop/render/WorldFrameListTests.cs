@@ -106,4 +106,43 @@ public class WorldFrameListTests
         Assert.All(frame.Shapes, p => Assert.True(p.shown));
         Assert.Equal(so.transform.localToWorldMatrix, shapeKept ? frame.Shapes[0].objectToWorld : so.transform.localToWorldMatrix);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnObjectsComponentsCountWhateverTheirOrder(bool shapeAndParticlesFirst)
+    {
+        var host = new HeadlessHost(step: 0.05f);
+        // a model whose own object carries a shape, and a world object carrying particles and a canvas
+        var model = new SceneObject("model");
+        model.transform.localPosition = new Vector3(1, 0, 2);
+        var hud = new SceneObject("hud");
+        ShapeRenderer shape;
+        ParticleSystem steam;
+        if (shapeAndParticlesFirst)
+        {
+            shape = model.AddComponent<ShapeRenderer>();
+            model.AddComponent<Animator>().Play(A.Walk);
+            steam = hud.AddComponent<ParticleSystem>();
+            hud.AddComponent<Canvas>();
+        }
+        else
+        {
+            model.AddComponent<Animator>().Play(A.Walk);
+            shape = model.AddComponent<ShapeRenderer>();
+            hud.AddComponent<Canvas>();
+            steam = hud.AddComponent<ParticleSystem>();
+        }
+        host.Step(5);
+
+        var frame = new WorldFrameList();
+        frame.Collect(host.Scene);
+        var animator = model.GetComponent<Animator>()!;
+        var posed = CharacterPoses.Pose(animator.table.kind, animator.currentState, animator.stateTime, R.Model, out _) * model.transform.localToWorldMatrix;
+        var placed = Assert.Single(frame.Shapes, p => p.shape == shape);
+        // the shape is drawn through its model's pose, and particles on a canvas's object stay off the world
+        Assert.Equal(posed, placed.objectToWorld);
+        Assert.NotEqual(model.transform.localToWorldMatrix, placed.objectToWorld);
+        Assert.DoesNotContain(steam, frame.Particles);
+    }
 }
