@@ -130,10 +130,13 @@ internal sealed class GameWindow : IDisposable
         }, TaskCreationOptions.LongRunning);
         // the monitor is known only once a window exists: open hidden, size it, then show it; a size asked for
         // is checked against the largest monitor first, as the display refuses (or crashes on) a larger window.
+        // A size asked for that every display can hold opens at that size at once: resizing the window would
+        // cost a blank frame at the new size before the first (see SettleSize), and the check comes right after.
         // A high-DPI monitor gets a framebuffer of its own pixels, which the frame is drawn at (see PixelSpace)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
         StartTimeline.Mark("before InitWindow");
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Stackbrew");
+        var opening = WindowSizing.Opening(size);
+        Raylib.InitWindow(opening.width, opening.height, "Stackbrew");
         StartTimeline.Mark("InitWindow");
         if (!Raylib.IsWindowReady())
         {
@@ -151,7 +154,7 @@ internal sealed class GameWindow : IDisposable
                 Raylib.CloseWindow();
                 return null;
             }
-            Raylib.SetWindowSize(width, height);
+            if (opening != (width, height)) Raylib.SetWindowSize(width, height);
         }
         else
         {
@@ -186,7 +189,7 @@ internal sealed class GameWindow : IDisposable
         }
         StartTimeline.Mark("scene awaited");
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        SettleSize();
+        if (opening != (Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) SettleSize();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         StartTimeline.Mark("shown");
         WindowIcon.Apply(read.Icon);

@@ -38,6 +38,17 @@ internal static class WindowSizing
         return (Math.Max(width, GameWindow.MinWidth), Math.Max(height, GameWindow.MinHeight));
     }
 
+    /// <summary>The longest side a window may open at before the monitors are known: every GL driver draws that large.</summary>
+    public const int SafeOpeningSide = 4096;
+
+    /// <summary>
+    /// The size the window opens at, before the monitors are known: a size asked for when neither side is over
+    /// <see cref="SafeOpeningSide"/> (then checked with <see cref="TooLarge"/> before the window is shown), else
+    /// the default size, which the window is changed from once the monitors are known.
+    /// </summary>
+    public static (int width, int height) Opening((int width, int height)? asked) =>
+        asked is var (w, h) && w <= SafeOpeningSide && h <= SafeOpeningSide ? (w, h) : (GameWindow.DefaultWidth, GameWindow.DefaultHeight);
+
     /// <summary>
     /// Why a window of the size asked for cannot open on these monitors (a side past the largest monitor's, or
     /// past <see cref="CommandLine.MaxWindowSide"/> when no monitor is known), or none when it fits.

@@ -53,4 +53,20 @@ public class WindowSizingTests
         Assert.True(w >= GameWindow.MinWidth && h >= GameWindow.MinHeight, $"{w}x{h}");
         if (expectedWidth > 0) Assert.Equal((expectedWidth, expectedHeight), (w, h));
     }
+
+    [Theory]
+    // a size asked for opens at once when every driver can hold it; a larger one, or none, opens at the default
+    // size and is changed once the monitors are known (a size past them is refused before the window shows)
+    [InlineData(720, 1280, 720, 1280)]
+    [InlineData(1, 1, 1, 1)]
+    [InlineData(WindowSizing.SafeOpeningSide, WindowSizing.SafeOpeningSide, WindowSizing.SafeOpeningSide, WindowSizing.SafeOpeningSide)]
+    [InlineData(WindowSizing.SafeOpeningSide + 1, 600, GameWindow.DefaultWidth, GameWindow.DefaultHeight)]
+    [InlineData(600, WindowSizing.SafeOpeningSide + 1, GameWindow.DefaultWidth, GameWindow.DefaultHeight)]
+    [InlineData(16384, 16384, GameWindow.DefaultWidth, GameWindow.DefaultHeight)]
+    [InlineData(0, 0, GameWindow.DefaultWidth, GameWindow.DefaultHeight)]
+    public void TheWindowOpensAtASizeAskedForOnlyWhenEveryDriverHoldsIt(int askedWidth, int askedHeight, int expectedWidth, int expectedHeight)
+    {
+        (int, int)? asked = askedWidth > 0 ? (askedWidth, askedHeight) : null;
+        Assert.Equal((expectedWidth, expectedHeight), WindowSizing.Opening(asked));
+    }
 }
