@@ -13,6 +13,7 @@ public static class Program
         ["puzzle"] = typeof(PuzzleBench),
         ["merge"] = typeof(MergeBench),
         ["purchase"] = typeof(PurchaseBench),
+        ["bill"] = typeof(BillBench),
         ["restack"] = typeof(RestackBench),
         ["flow"] = typeof(FlowBench),
         ["nav"] = typeof(NavBench),
