@@ -36,12 +36,14 @@ public static class StoredRecord
     }
 
     /// <summary>
-    /// The record stored under <paramref name="key"/> for a caller that holds <paramref name="current"/>: when the
-    /// store still holds the very text that last read back under the key (stored by <see cref="Save"/> or read by
-    /// a reload) and <paramref name="current"/> writes exactly that text, <paramref name="current"/> is that record
-    /// and is answered as it is, without reading the text again. Otherwise the stored record is read as
-    /// <see cref="Load"/> reads it; the first-run record <paramref name="firstRun"/> is made into text only when
-    /// it is needed.
+    /// The record stored under <paramref name="key"/> for a caller that holds <paramref name="current"/>, answered
+    /// as <see cref="Load"/> would answer it; <paramref name="current"/> itself is that answer, and nothing is
+    /// read again, when the store holds the very text this record last came from (stored by <see cref="Save"/>,
+    /// read by a reload, or nothing stored and the first-run record <paramref name="firstRun"/> used) and
+    /// <paramref name="current"/> writes exactly the text of the record that text gave (with nothing stored, the
+    /// text <paramref name="firstRun"/> writes too). A text changed in the store by anything else, an upgrade
+    /// saved, a record deleted or kept aside as unreadable, or a live record changed and not saved, is read again.
+    /// The first-run record is made into text only when it is needed.
     /// </summary>
     public static T Reload<T>(string key, T current, T firstRun, Func<T, string?>? problem = null)
         where T : class
@@ -51,17 +53,57 @@ public static class StoredRecord
         ArgumentNullException.ThrowIfNull(firstRun);
         lock (gate)
         {
-            if (readBack.TryGetValue(key, out var known) && known.Span.Length > 0 && Prefs.HoldsString(key, known.Span)
-                && Write(key, current) && buffer.WrittenSpan.SequenceEqual(known.Span))
+            if (lastRead.TryGetValue(key, out var last) && last.StillHeld(key) && Writes(key, current, last.record.Span)
+                && (!last.nothingStored || Writes(key, firstRun, last.record.Span)))
                 return current;
         }
         string stored = Prefs.GetString(key, "");
         if (!string.IsNullOrEmpty(stored) && TryRead(stored, problem, out var record, out _))
         {
-            lock (gate) Known(key).Set(Encoding.UTF8.GetBytes(stored));
+            lock (gate)
+            {
+                var storedText = Known(key);
+                storedText.Set(Encoding.UTF8.GetBytes(stored));
+                Remember(key, record!, storedText.Span, nothingStored: false);
+            }
             return record!;
         }
-        return Load(key, RecordJson.ToJson(firstRun), problem);
+        lock (gate) lastRead.Remove(key);
+        var loaded = Load(key, RecordJson.ToJson(firstRun), problem);
+        // nothing stored: the first-run record is the answer until something is (a text kept aside stays stored)
+        if (string.IsNullOrEmpty(stored)) lock (gate) Remember(key, loaded, ReadOnlySpan<byte>.Empty, nothingStored: true);
+        return loaded;
+    }
+
+    /// <summary>Whether the record writes exactly <paramref name="text"/> (into the kept buffer).</summary>
+    private static bool Writes<T>(string key, T record, ReadOnlySpan<byte> text) => Write(key, record) && buffer.WrittenSpan.SequenceEqual(text);
+
+    private static void Remember<T>(string key, T record, ReadOnlySpan<byte> storedText, bool nothingStored)
+    {
+        if (!Write(key, record))
+        {
+            lastRead.Remove(key);
+            return;
+        }
+        if (!lastRead.TryGetValue(key, out var last)) lastRead[key] = last = new LastRead();
+        last.record.Set(buffer.WrittenSpan);
+        last.stored.Set(storedText);
+        last.nothingStored = nothingStored;
+    }
+
+    /// <summary>
+    /// Per key, what the store held when the record was last read or saved: the stored text (or nothing stored)
+    /// and the text the record made of it writes.
+    /// </summary>
+    private sealed class LastRead
+    {
+        public readonly Utf8Text stored = new();
+        public readonly Utf8Text record = new();
+        public bool nothingStored;
+
+        public bool StillHeld(string key) => nothingStored
+            ? Prefs.HoldsString(key, ReadOnlySpan<byte>.Empty) || !Prefs.HasKey(key)
+            : stored.Span.Length > 0 && Prefs.HoldsString(key, stored.Span);
     }
 
     /// <summary>
@@ -83,6 +125,7 @@ public static class StoredRecord
             {
                 // this very text read back before; the store may need it again (a new store, or one cleared)
                 if (!Prefs.HoldsString(key, bytes)) Prefs.SetUtf8String(key, bytes);
+                Stored(key, bytes);
                 Prefs.Save();
                 return;
             }
@@ -94,8 +137,18 @@ public static class StoredRecord
             Known(key).Set(bytes);
             // kept by the store as these bytes: no string is made until someone reads the key
             Prefs.SetUtf8String(key, bytes);
+            Stored(key, bytes);
             Prefs.Save();
         }
+    }
+
+    // the store holds the record's own text now: the live record saved is the answer of the next reload
+    private static void Stored(string key, ReadOnlySpan<byte> text)
+    {
+        if (!lastRead.TryGetValue(key, out var last)) lastRead[key] = last = new LastRead();
+        last.record.Set(text);
+        last.stored.Set(text);
+        last.nothingStored = false;
     }
 
     /// <summary>The record's text into the kept buffer; false (and the log says why) when it has none.</summary>
@@ -137,6 +190,7 @@ public static class StoredRecord
     private static readonly ArrayBufferWriter<byte> buffer = new(4096);
     private static readonly Utf8JsonWriter writer = new(buffer, new JsonWriterOptions { Encoder = RecordJson.Options.Encoder, Indented = false });
     private static readonly Dictionary<string, Utf8Text> readBack = new();
+    private static readonly Dictionary<string, LastRead> lastRead = new();
 
     private static Utf8Text Known(string key)
     {
