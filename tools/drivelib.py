@@ -87,8 +87,11 @@ class Game:
     def dump(self):
         """What the screen offers now."""
         before = os.path.getmtime(self.dump_path) if os.path.exists(self.dump_path) else 0
-        self.key("F10")
-        for _ in range(100):
+        # a key sent while a starting game's window is still hidden, before its first frame, is never seen:
+        # the key is sent again each second until the dump comes
+        for tick in range(100):
+            if tick % 20 == 0:
+                self.key("F10")
             time.sleep(0.05)
             if os.path.exists(self.dump_path) and os.path.getmtime(self.dump_path) != before:
                 with open(self.dump_path) as f:

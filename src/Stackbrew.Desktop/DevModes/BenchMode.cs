@@ -203,6 +203,12 @@ internal static class BenchMode
         PixelSpace.Use(w, h);
         window.Ui.Draw(scene, PixelSpace.FitFor(window.Fit, w, h), h);
         Raylib.EndTextureMode();
+        // drawn from a plain copy: llvmpipe makes every frame that reads a render picture once drawn into wait for
+        // the world drawn before it, which would charge the bare loop for a wait of the driver's own
+        var uiImage = Raylib.LoadImageFromTexture(ui.Texture);
+        var uiPicture = Raylib.LoadTextureFromImage(uiImage);
+        Raylib.UnloadImage(uiImage);
+        Raylib.UnloadRenderTexture(ui);
         // ours and the bare loops take turns in short runs, so that the machine's changing load falls on both alike
         const int Turns = 10;
         for (int turn = 0; turn < Turns && copy != null; turn++)
@@ -216,9 +222,9 @@ internal static class BenchMode
                 uiCorners.Add(window.Ui.LastCorners);
             });
             MeasureBare(copy, null, w, h, n, bare.worldSubmit, bare.worldWhole);
-            MeasureBare(copy, ui, w, h, n, bare.submit, bare.whole);
+            MeasureBare(copy, uiPicture, w, h, n, bare.submit, bare.whole);
         }
-        Raylib.UnloadRenderTexture(ui);
+        Raylib.UnloadTexture(uiPicture);
         scene.Quit();
         Prefs.Store = keep;
         return new CafeFigures(inCafe, pets, update, submit, whole, bytes, Median(triangles), Median(draws), bare, copy?.Triangles ?? 0, copy?.Billboards.Count ?? 0, Median(uiHeld), Median(uiCorners));
@@ -228,7 +234,7 @@ internal static class BenchMode
     /// A bare raylib loop drawing a copied world frame: the still meshes with the same lighting, the same pictures
     /// facing the camera and, when given, the UI as one full-window picture. Submission and whole frame, as ours.
     /// </summary>
-    private static void MeasureBare(WorldFrameCopy copy, RenderTexture2D? ui, int w, int h, int frames, List<double> submit, List<double> whole)
+    private static void MeasureBare(WorldFrameCopy copy, Texture2D? ui, int w, int h, int frames, List<double> submit, List<double> whole)
     {
         var view = copy.View;
         var bg = new Raylib_cs.Color(255, 244, 227, 255);
@@ -245,7 +251,8 @@ internal static class BenchMode
             foreach (var b in copy.Billboards) Raylib.DrawBillboardPro(copy.Camera, b.texture, b.source, b.at, b.up, b.size, b.origin, b.rotation, b.tint);
             Raylib.EndMode3D();
             Rlgl.Viewport(0, 0, w, h);
-            if (ui is RenderTexture2D picture) Raylib.DrawTextureRec(picture.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
+            // stored bottom row first, as the render picture it was copied from
+            if (ui is Texture2D picture) Raylib.DrawTextureRec(picture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
             Rlgl.DrawRenderBatchActive();
             submit.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             Raylib.EndDrawing();
