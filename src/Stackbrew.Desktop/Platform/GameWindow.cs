@@ -37,6 +37,8 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Where F10 writes the screen dump for the driving scripts; none switches the key off.</summary>
     public string? DriveDumpPath { get; set; }
 
+    private LateMipmaps? lateMipmaps;
+
     private GameWindow(string? assetsDir, string? screenshotDir, WindowAssets read)
     {
         Assets = assetsDir;
@@ -49,9 +51,11 @@ internal sealed class GameWindow : IDisposable
             scratchDir = Directory.CreateTempSubdirectory("stackbrew-f12-").FullName;
             RedirectF12(scratchDir);
         }
-        Atlas = new PictureAtlas(read.Atlas);
+        // the pictures' and letters' smaller levels go up after the first frame (see SendLateMipmaps)
+        lateMipmaps = LateMipmaps.Open();
+        Atlas = new PictureAtlas(read.Atlas, lateMipmaps);
         StartTimeline.Mark("atlas uploaded");
-        Fonts = new FontSet(assetsDir, read.Fonts);
+        Fonts = new FontSet(assetsDir, read.Fonts, lateMipmaps);
         StartTimeline.Mark("fonts uploaded");
         Ui = new UiRenderer(Atlas, Fonts);
         World = new WorldRenderer(Atlas);
@@ -326,6 +330,7 @@ internal sealed class GameWindow : IDisposable
                 LogStartTime();
                 StartTimeline.Write();
                 StartupJitProfile.Stop();
+                SendLateMipmaps();
                 OpenGamepad();
                 LogMemory();
                 AssetCheck.LogCost();
@@ -354,6 +359,17 @@ internal sealed class GameWindow : IDisposable
         }
         double now = Raylib.GetTime();
         nextFrame = now - nextFrame > FrameSeconds ? now + FrameSeconds : nextFrame + FrameSeconds;
+    }
+
+    /// <summary>
+    /// The pictures' and letters' smaller levels, once the first frame is shown: until now they were drawn
+    /// bilinearly from their full-size level alone, from the next frame on trilinearly as ever.
+    /// </summary>
+    private void SendLateMipmaps()
+    {
+        lateMipmaps?.SendAll();
+        lateMipmaps?.Dispose();
+        lateMipmaps = null;
     }
 
     /// <summary>How long the player waited for the first picture, from the start of the process.</summary>
@@ -406,6 +422,7 @@ internal sealed class GameWindow : IDisposable
         Gamepad?.Dispose();
         World.Dispose();
         Ui.Dispose();
+        lateMipmaps?.Dispose();
         Fonts.Dispose();
         Atlas.Dispose();
         Raylib.CloseWindow();

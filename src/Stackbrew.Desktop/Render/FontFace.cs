@@ -24,18 +24,21 @@ internal sealed class FontFace : IDisposable
     {
     }
 
-    /// <summary>Puts letters rasterised by <see cref="Rasterise"/> on the GPU: on the window's thread, once it is open.</summary>
-    public FontFace(FontRaster raster, string path, FontWeight weight)
+    /// <summary>
+    /// Puts letters rasterised by <see cref="Rasterise"/> on the GPU: on the window's thread, once it is open. With
+    /// <paramref name="late"/> the sheet's smaller levels follow when it sends them.
+    /// </summary>
+    public FontFace(FontRaster raster, string path, FontWeight weight, LateMipmaps? late = null)
     {
         Weight = weight;
-        Font font = Upload(raster);
+        Font font = Upload(raster, late);
         owned = font.GlyphCount > 0 && font.Texture.Id != 0;
         if (!owned)
         {
             if (!AssetCheck.LeftOut(path)) Log.Error($"Could not load font {path}; using the built-in font");
             font = Raylib.GetFontDefault();
         }
-        else
+        else if (font.Texture.Mipmaps > 1)
         {
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         }
@@ -63,7 +66,7 @@ internal sealed class FontFace : IDisposable
 
     public FontWeight Weight { get; }
 
-    public Font Font { get; }
+    public Font Font { get; private set; }
 
     public Texture2D Texture => Font.Texture;
 
@@ -133,13 +136,30 @@ internal sealed class FontFace : IDisposable
         return new FontRaster(font, atlas);
     }
 
+    /// <summary>The sheet's smaller levels came up later: its letters are drawn trilinearly from now on.</summary>
+    private void Sent(Texture2D whole)
+    {
+        if (!owned || Font.Texture.Id != whole.Id) return;
+        var font = Font;
+        font.Texture = whole;
+        Font = font;
+        Raylib.SetTextureFilter(whole, TextureFilter.Trilinear);
+    }
+
     /// <summary>The rasterised font with its sheet on the GPU (the sheet's memory released), or none.</summary>
-    private static unsafe Font Upload(FontRaster raster)
+    private unsafe Font Upload(FontRaster raster, LateMipmaps? late)
     {
         if (raster.Sheet.Data == null) return default;
         var font = raster.Font;
-        font.Texture = Raylib.LoadTextureFromImage(raster.Sheet);
-        Raylib.UnloadImage(raster.Sheet);
+        if (late != null)
+        {
+            font.Texture = late.Upload(raster.Sheet, Sent);
+        }
+        else
+        {
+            font.Texture = Raylib.LoadTextureFromImage(raster.Sheet);
+            Raylib.UnloadImage(raster.Sheet);
+        }
         if (font.Texture.Id == 0)
         {
             Raylib.UnloadFont(font);

@@ -18,14 +18,17 @@ internal sealed class FontSet : IDisposable
     {
     }
 
-    /// <summary>The set with the weights in use already rasterised by <see cref="RasteriseUsed"/> (in its order).</summary>
-    public FontSet(string? assetsDir, IReadOnlyList<FontRaster>? rasterised)
+    /// <summary>
+    /// The set with the weights in use already rasterised by <see cref="RasteriseUsed"/> (in its order); with
+    /// <paramref name="late"/> their sheets' smaller levels follow when it sends them.
+    /// </summary>
+    public FontSet(string? assetsDir, IReadOnlyList<FontRaster>? rasterised, LateMipmaps? late = null)
     {
         dir = Folder(assetsDir);
         for (int i = 0; i < Used.Length; i++)
         {
             var w = Used[i];
-            if (rasterised != null && i < rasterised.Count) faces[(int)w] = new FontFace(rasterised[i], FaceFile(dir, w), w);
+            if (rasterised != null && i < rasterised.Count) faces[(int)w] = new FontFace(rasterised[i], FaceFile(dir, w), w, late);
             else _ = this[w];
         }
     }

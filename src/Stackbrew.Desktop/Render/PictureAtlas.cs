@@ -34,13 +34,16 @@ internal sealed class PictureAtlas : IDisposable
     {
     }
 
-    /// <summary>Puts the pages read by <see cref="Prepare"/> on the GPU: on the window's thread, once it is open.</summary>
-    public PictureAtlas(AtlasPreparation prepared)
+    /// <summary>
+    /// Puts the pages read by <see cref="Prepare"/> on the GPU: on the window's thread, once it is open. With
+    /// <paramref name="late"/> the shipped pages' smaller levels follow when it sends them.
+    /// </summary>
+    public PictureAtlas(AtlasPreparation prepared, LateMipmaps? late = null)
     {
         ArgumentNullException.ThrowIfNull(prepared);
         picturesDir = prepared.PicturesDir;
         string? why = prepared.Why;
-        if (prepared.Index is { } index && UploadPrebuilt(index, prepared.Pages, out why))
+        if (prepared.Index is { } index && UploadPrebuilt(index, prepared.Pages, late, out why))
         {
             regions = prepared.Regions ?? Regions(index.Placements, index.Pages.Select(p => (p.Width, p.Height)).ToList());
             return;
@@ -123,7 +126,7 @@ internal sealed class PictureAtlas : IDisposable
     }
 
     /// <summary>Uploads the decoded pages (every image is released), or says why they cannot be used.</summary>
-    private bool UploadPrebuilt(AtlasIndex index, IReadOnlyList<Image> images, out string? why)
+    private bool UploadPrebuilt(AtlasIndex index, IReadOnlyList<Image> images, LateMipmaps? late, out string? why)
     {
         why = null;
         for (int i = 0; i < index.Pages.Count; i++)
@@ -133,7 +136,11 @@ internal sealed class PictureAtlas : IDisposable
             var texture = default(Texture2D);
             unsafe
             {
-                if (image.Data != null)
+                if (image.Data != null && late != null)
+                {
+                    texture = late.Upload(image, Sent);
+                }
+                else if (image.Data != null)
                 {
                     texture = Raylib.LoadTextureFromImage(image);
                     Raylib.UnloadImage(image);
@@ -142,12 +149,14 @@ internal sealed class PictureAtlas : IDisposable
             if (why != null) continue;
             if (texture.Id == 0 || texture.Width != page.Width || texture.Height != page.Height)
             {
+                late?.Drop(texture);
                 if (texture.Id != 0) Raylib.UnloadTexture(texture);
                 Dispose();
                 why = $"the page {Path.Combine(picturesDir, AtlasBuilder.Folder, page.File)} is missing or not {page.Width}x{page.Height}";
                 continue;
             }
-            Filter(texture);
+            if (texture.Mipmaps > 1) Filter(texture);
+            else Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
             pages.Add(texture);
         }
         if (why != null)
@@ -156,6 +165,15 @@ internal sealed class PictureAtlas : IDisposable
             return false;
         }
         return true;
+    }
+
+    /// <summary>A page whose smaller levels came up later: drawn trilinearly from now on.</summary>
+    private void Sent(Texture2D whole)
+    {
+        int at = pages.FindIndex(p => p.Id == whole.Id);
+        if (at < 0) return;
+        pages[at] = whole;
+        Filter(whole);
     }
 
     private static Dictionary<string, AtlasRegion> Regions(IEnumerable<AtlasPlacement> placements, IReadOnlyList<(int width, int height)> sizes)
