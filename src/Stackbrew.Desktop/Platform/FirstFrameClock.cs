@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics;
 using Stackbrew.Engine;
 
 namespace Stackbrew.Desktop.Platform;
@@ -21,15 +20,12 @@ internal sealed class FirstFrameClock : Behaviour
         so.AddComponent<FirstFrameClock>().scene = scene;
     }
 
-    /// <summary>Milliseconds since the process started, as the system counts it.</summary>
-    public static double SinceProcessStart() => ProcessStats.SinceStart();
-
     protected override void Start() => StartCoroutine(AfterFirstFrame());
 
     private IEnumerator AfterFirstFrame()
     {
         yield return new WaitForEndOfFrame();
-        Log.Info($"First frame of the {scene} shown {SinceProcessStart():F0} ms after start");
+        Log.Info($"First frame of the {scene} shown {ProcessStats.SinceStart():F0} ms after start");
         SceneObject.Destroy(sceneObject);
     }
 }

@@ -29,7 +29,7 @@ internal static class StartTimeline
     public static string Describe()
     {
         long now = Stopwatch.GetTimestamp();
-        double sinceStart = SinceProcessStart();
+        double sinceStart = ProcessStats.SinceStart();
         int n = Math.Min(Volatile.Read(ref count), Capacity);
         var sorted = marks[..n];
         Array.Sort(sorted, (a, b) => a.ticks.CompareTo(b.ticks));
@@ -47,7 +47,4 @@ internal static class StartTimeline
     /// <summary>Logs the marks (once the first frame is shown).</summary>
     public static void Write() =>
         Log.Info($"Start-up timeline (ms): {Describe()}; garbage collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
-
-    /// <summary>Milliseconds since the process started, as the system counts it.</summary>
-    public static double SinceProcessStart() => ProcessStats.SinceStart();
 }
